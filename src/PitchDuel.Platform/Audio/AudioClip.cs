@@ -2,7 +2,7 @@ namespace PitchDuel.Platform;
 
 /// <summary>
 /// A sound held in memory as mono 32-bit float PCM samples in the range -1 to 1.
-/// Clips are immutable once made; sources play them (see <see cref="AudioSource"/>).
+/// Clips are immutable once made; audio sources play them.
 /// </summary>
 public sealed class AudioClip
 {
