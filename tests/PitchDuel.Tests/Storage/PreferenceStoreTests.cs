@@ -1,0 +1,342 @@
+using Microsoft.Data.Sqlite;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private static readonly DateTime FixedNow = new(2026, 12, 23, 7, 15, 0, DateTimeKind.Utc);
+
+    private readonly TempFolder _dir = new();
+    private readonly GameLog _log = new(null, toConsole: false);
+
+    public void Dispose() => _dir.Dispose();
+
+    private string StorePath => _dir.File("progress.sqlite");
+
+    private PreferenceStore Open(string? path = null) => PreferenceStore.Open(path ?? StorePath, _log, () => FixedNow);
+
+    private static void Exec(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private int LogLinesContaining(string text) => _log.Messages.Count(m => m.Contains(text, StringComparison.Ordinal));
+
+    [Fact]
+    public void IntsAndStrings_SurviveCloseAndReopen()
+    {
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(StorePath, store.FilePath);
+            store.SetInt("cash", 1500);
+            store.SetInt("cash", 2750);
+            store.SetInt("low", int.MinValue);
+            store.SetInt("high", int.MaxValue);
+            store.SetString("PlayerName", "Tova Brightwater");
+            store.SetString("highscoreTable", "{\"list\":[{\"team\":\"PAK\",\"wins\":3}]}\nsecond line");
+            store.SetString("blank", "");
+        }
+
+        using var reopened = Open();
+        Assert.Equal(2750, reopened.GetInt("cash"));
+        Assert.Equal(int.MinValue, reopened.GetInt("low"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("high"));
+        Assert.Equal("Tova Brightwater", reopened.GetString("PlayerName"));
+        Assert.Equal("{\"list\":[{\"team\":\"PAK\",\"wins\":3}]}\nsecond line", reopened.GetString("highscoreTable"));
+        Assert.True(reopened.HasKey("blank"));
+        Assert.Equal("", reopened.GetString("blank"));
+        Assert.Empty(_log.Messages);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]
+    [InlineData(-0f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.MinValue)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void Float_ReadsBackBitForBit_AfterReopen(float value)
+    {
+        using (var store = Open()) store.SetFloat("progress", value);
+
+        using var reopened = Open();
+        Assert.True(reopened.HasKey("progress"));
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reopened.GetFloat("progress")));
+    }
+
+    [Fact]
+    public void NeverWrittenKeys_ReadAsZeroOrEmpty_AndTheExplicitDefault()
+    {
+        using var store = Open();
+        store.SetInt("cash", 10);
+
+        Assert.False(store.HasKey("oppoOut"));
+        Assert.Equal(0, store.GetInt("oppoOut"));
+        Assert.Equal(37, store.GetInt("oppoOut", 37));
+        Assert.Equal(0f, store.GetFloat("progress"));
+        Assert.Equal("", store.GetString("PlayerName"));
+        Assert.Equal(10, store.GetInt("cash", 37));
+    }
+
+    [Fact]
+    public void KeyHoldingAnotherType_ReadsAsNeverWrittenForTheAskedType()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("number", 5);
+            store.SetFloat("fraction", 2.5f);
+            store.SetString("text", "7");
+            store.SetInt("retyped", 9);
+            store.SetString("retyped", "nine");
+        }
+
+        using var reopened = Open();
+        Assert.Equal(0f, reopened.GetFloat("number"));
+        Assert.Equal("", reopened.GetString("number"));
+        Assert.Equal(0, reopened.GetInt("fraction"));
+        Assert.Equal(-1, reopened.GetInt("text", -1));
+        Assert.Equal(0, reopened.GetInt("retyped"));
+        Assert.Equal("nine", reopened.GetString("retyped"));
+    }
+
+    [Theory]
+    [InlineData("a'; DROP TABLE x; --")]
+    [InlineData("x'); DROP TABLE preferences; --")]
+    [InlineData("\"quoted\" and 'single'")]
+    [InlineData("$key")]
+    [InlineData("Selected Avatar")]
+    [InlineData("")]
+    [InlineData("ключ ✓ 🏏")]
+    public void UnusualKeys_AreStoredAndReadBack(string key)
+    {
+        using (var store = Open())
+        {
+            store.SetString(key, key + " = 1; --");
+            store.SetInt("cash", 300);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(key + " = 1; --", reopened.GetString(key));
+        Assert.Equal(300, reopened.GetInt("cash"));
+    }
+
+    [Fact]
+    public void KeysDifferingOnlyInCase_AreSeparateValues()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("cash", 1);
+            store.SetInt("Cash", 2);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("cash"));
+        Assert.Equal(2, reopened.GetInt("Cash"));
+    }
+
+    [Fact]
+    public void CommittedSets_SurviveAKill_ButAnOpenTransactionDoesNot()
+    {
+        string copyFolder = _dir.File("after-kill");
+        Directory.CreateDirectory(copyFolder);
+        string copyPath = Path.Combine(copyFolder, "progress.sqlite");
+
+        using (var store = Open())
+        {
+            store.SetInt("cash", 1500);
+            store.SetFloat("progress", 42.5f);
+            store.SetString("PlayerName", "Tova Brightwater");
+
+            var raw = new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString();
+            using var writer = new SqliteConnection(raw);
+            writer.Open();
+            // A tiny page cache makes the unfinished transaction spill its pages into the WAL file,
+            // so the copy really holds uncommitted data that recovery has to ignore.
+            Exec(writer, "PRAGMA cache_size=10");
+            long walBefore = new FileInfo(StorePath + "-wal").Length;
+            using var transaction = writer.BeginTransaction();
+            using var insert = writer.CreateCommand();
+            insert.Transaction = transaction;
+            insert.CommandText = "INSERT INTO preferences (key, kind, value) VALUES ($key, 3, $value)";
+            var key = insert.Parameters.Add("$key", SqliteType.Text);
+            insert.Parameters.AddWithValue("$value", new string('x', 1000));
+            for (int i = 0; i < 400; i++)
+            {
+                key.Value = "ghost" + i;
+                insert.ExecuteNonQuery();
+            }
+            Assert.True(new FileInfo(StorePath + "-wal").Length > walBefore, "the open transaction should have reached the WAL file");
+
+            // The files as a killed process leaves them.
+            foreach (string suffix in new[] { "", "-wal", "-shm" })
+                if (File.Exists(StorePath + suffix)) File.Copy(StorePath + suffix, copyPath + suffix);
+        }
+
+        using var recovered = Open(copyPath);
+        Assert.True(recovered.IsPersistent);
+        Assert.Equal(1500, recovered.GetInt("cash"));
+        Assert.Equal(42.5f, recovered.GetFloat("progress"));
+        Assert.Equal("Tova Brightwater", recovered.GetString("PlayerName"));
+        Assert.False(recovered.HasKey("ghost0"));
+        Assert.False(recovered.HasKey("ghost399"));
+        Assert.Empty(_log.Messages);
+    }
+
+    public static TheoryData<string> DamagedFiles => new() { "random bytes", "text file with a stray WAL", "damaged pages" };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFile_IsMovedAsideUnderADatedName_AndAFreshStoreStarts(string damage)
+    {
+        byte[]? walBytes = null;
+        switch (damage)
+        {
+            case "random bytes":
+                var bytes = new byte[8192];
+                new Random(20261223).NextBytes(bytes);
+                File.WriteAllBytes(StorePath, bytes);
+                break;
+            case "text file with a stray WAL":
+                File.WriteAllText(StorePath, "cash=1500\ntrophy=40\n");
+                walBytes = [1, 2, 3, 4, 5];
+                File.WriteAllBytes(StorePath + "-wal", walBytes);
+                break;
+            default:
+                using (var store = Open())
+                    for (int i = 0; i < 300; i++) store.SetString("select" + i, new string('b', 200));
+                using (var file = new FileStream(StorePath, FileMode.Open))
+                {
+                    file.Position = 4096; // the second page: the table's first b-tree page
+                    file.Write(Enumerable.Repeat((byte)0xA5, 4096).ToArray());
+                }
+                break;
+        }
+        byte[] oldBytes = File.ReadAllBytes(StorePath);
+        string movedTo = StorePath + ".corrupt-20261223-071500";
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("select0"));
+            store.SetInt("cash", 250);
+        }
+
+        Assert.Equal(oldBytes, File.ReadAllBytes(movedTo));
+        if (walBytes is not null) Assert.Equal(walBytes, File.ReadAllBytes(movedTo + "-wal"));
+        Assert.Equal(1, _log.Messages.Count(m => m.Contains("damaged") && m.Contains(movedTo)));
+        using var reopened = Open();
+        Assert.Equal(250, reopened.GetInt("cash"));
+    }
+
+    [Fact]
+    public void SecondDamagedFileInTheSameSecond_GetsItsOwnName()
+    {
+        string movedTo = StorePath + ".corrupt-20261223-071500";
+        File.WriteAllText(movedTo, "an earlier damaged store");
+        File.WriteAllText(StorePath, "not a database");
+
+        using (Open()) { }
+
+        Assert.Equal("an earlier damaged store", File.ReadAllText(movedTo));
+        Assert.Equal("not a database", File.ReadAllText(movedTo + "-1"));
+    }
+
+    public static TheoryData<string> UnwritablePlaces => new() { "under a regular file", "a folder in the file's place" };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePlaces))]
+    public void UnwritablePlace_GivesAnInMemoryStore_AndSaysSo(string place)
+    {
+        string path;
+        if (place == "under a regular file")
+        {
+            File.WriteAllText(_dir.File("blocker"), "a file, not a folder");
+            path = Path.Combine(_dir.File("blocker"), "progress.sqlite");
+        }
+        else
+        {
+            path = StorePath;
+            Directory.CreateDirectory(path);
+        }
+
+        using var store = Open(path);
+        store.SetInt("cash", 800);
+        store.Save();
+
+        Assert.False(store.IsPersistent);
+        Assert.Null(store.FilePath);
+        Assert.Equal(800, store.GetInt("cash"));
+        Assert.Equal(1, LogLinesContaining("cannot be used"));
+        Assert.True(place == "under a regular file" ? File.Exists(_dir.File("blocker")) : Directory.Exists(path));
+    }
+
+    [Fact]
+    public void WriteFailure_IsLoggedOnce_KeepsValuesInMemory_AndWritesThemWhenTheFileRecovers()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("cash", 100);
+            Exec(store.Connection!, "PRAGMA query_only=ON"); // every write now fails as on a full disk
+
+            store.SetInt("cash", 200);
+            store.SetString("PlayerName", "Juno Hale");
+            store.Save();
+
+            Assert.Equal(200, store.GetInt("cash"));
+            Assert.Equal("Juno Hale", store.GetString("PlayerName"));
+            Assert.Equal(1, LogLinesContaining("could not be written"));
+
+            Exec(store.Connection!, "PRAGMA query_only=OFF");
+            store.SetInt("cash", 200); // unchanged in memory, yet still owed to the file
+            Assert.Equal(1, LogLinesContaining("is being written"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(200, reopened.GetInt("cash"));
+        Assert.Equal("Juno Hale", reopened.GetString("PlayerName"));
+    }
+
+    [Fact]
+    public void RemovedFile_IsWrittenAgainFromMemory()
+    {
+        // Windows does not let an open file be deleted, so the fault cannot happen there.
+        if (OperatingSystem.IsWindows()) return;
+
+        using (var store = Open())
+        {
+            store.SetInt("cash", 100);
+            store.SetString("PlayerName", "Juno Hale");
+            Directory.Delete(_dir.Path, recursive: true);
+
+            store.SetInt("trophy", 30);
+
+            Assert.True(File.Exists(StorePath));
+            Assert.Equal(1, LogLinesContaining("disappeared"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(100, reopened.GetInt("cash"));
+        Assert.Equal("Juno Hale", reopened.GetString("PlayerName"));
+        Assert.Equal(30, reopened.GetInt("trophy"));
+    }
+
+    [Fact]
+    public void InMemoryStore_KeepsValuesWithoutAFile()
+    {
+        using var store = PreferenceStore.InMemory(_log);
+        store.SetFloat("progress", 12.25f);
+        store.Save();
+
+        Assert.False(store.IsPersistent);
+        Assert.Null(store.FilePath);
+        Assert.Equal(12.25f, store.GetFloat("progress"));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir.Path));
+    }
+}
