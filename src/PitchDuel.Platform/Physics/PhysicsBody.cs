@@ -53,6 +53,10 @@ public sealed class PhysicsBody
     /// Position of the body's centre in world coordinates. Setting it teleports the body: nothing between
     /// the old and the new place is touched, but contacts at the new place begin in the next step.
     /// </summary>
+    /// <remarks>
+    /// A body carried along by setting its position each step skips through a wall once a single move is
+    /// longer than the wall's thickness plus the body's own size.
+    /// </remarks>
     public Vector3 Position
     {
         get => _rigid is null ? _position : ToNumerics(_rigid.Position);

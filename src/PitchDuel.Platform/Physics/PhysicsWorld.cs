@@ -115,10 +115,17 @@ public sealed class PhysicsWorld : IDisposable
     public static Vector3 Reflect(Vector3 direction, Vector3 normal)
         => direction - 2f * Vector3.Dot(direction, normal) * normal;
 
-    /// <summary>Releases the simulation's unmanaged memory; the world and its bodies are unusable afterwards.</summary>
+    /// <summary>
+    /// Releases the simulation's unmanaged memory. Its bodies count as removed: they keep their last
+    /// state for reading, and the world cannot be stepped or given bodies any more.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
+        // Bodies read their pose from the simulation's memory, so take it out of them before freeing it.
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i].MarkRemoved();
+        _bodies.Clear();
         _disposed = true;
         _world.Dispose();
     }

@@ -252,6 +252,23 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void DisposedWorld_LeavesItsBodiesReadable_AndRefusesToStep()
+    {
+        var world = new PhysicsWorld(Vector3.Zero);
+        var ball = AddBall(world, Vector3.Zero);
+        ball.Velocity = new Vector3(1, 0, 0);
+        world.Step(Dt);
+        Vector3 last = ball.Position;
+
+        world.Dispose();
+
+        Assert.Equal(last, ball.Position);
+        Assert.Equal(0, world.BodyCount);
+        Assert.Throws<ObjectDisposedException>(() => world.Step(Dt));
+        Assert.Throws<InvalidOperationException>(() => ball.Enabled = true);
+    }
+
+    [Fact]
     public void TwoIdenticalRallies_GiveBitIdenticalPoses_After500Steps()
     {
         float[] first = Rally.Run(500);
