@@ -1,0 +1,165 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using static PitchDuel.Platform.JitterConversions;
+
+namespace PitchDuel.Platform;
+
+/// <summary>
+/// A rigid-body simulation in world coordinates (y up, world units, seconds). Steps run on the
+/// calling thread and are deterministic: two worlds built and stepped the same way give bit-identical
+/// poses. Bodies never fall asleep, so a resting body reacts to the next push or teleport at once.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private const int InitialContactCapacity = 64;
+
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private PhysicsContact[] _contacts = new PhysicsContact[InitialContactCapacity];
+    private int _contactCount;
+    private bool _disposed;
+
+    /// <summary>Creates an empty world with the given gravity (world units per second squared).</summary>
+    public PhysicsWorld(Vector3 gravity)
+    {
+        _world = new World
+        {
+            // Sleeping bodies miss contact begins for a step after a teleport; the ball is teleported every step.
+            AllowDeactivation = false,
+            Gravity = ToJitter(gravity),
+        };
+    }
+
+    /// <summary>Acceleration of gravity in world units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => ToNumerics(_world.Gravity);
+        set => _world.Gravity = ToJitter(value);
+    }
+
+    /// <summary>Bodies added and not yet removed, enabled or not.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>
+    /// Contacts that began during the last <see cref="Step"/>, one entry per side: a ball touching a wall
+    /// gives one entry with the ball as <see cref="PhysicsContact.Self"/> and one with the wall.
+    /// A touch that lasts over several steps is reported only in the step it began.
+    /// </summary>
+    public int ContactCount => _contactCount;
+
+    internal World Jitter
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _world;
+        }
+    }
+
+    /// <summary>
+    /// Adds a body with its centre at <paramref name="position"/> and orientation <paramref name="rotation"/>
+    /// (world coordinates). It starts enabled, at rest, with <see cref="PhysicsBody.DefaultMass"/>, gravity on and no locks.
+    /// </summary>
+    public PhysicsBody AddBody(ColliderShape shape, Vector3 position, Quaternion rotation, BodyMotion motion, object? userData = null)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var body = new PhysicsBody(this, shape, position, rotation, motion, userData);
+        _bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>Takes a body out of the world for good; it keeps its last state for reading but cannot be enabled again.</summary>
+    /// <exception cref="ArgumentException">The body does not belong to this world or was already removed.</exception>
+    public void RemoveBody(PhysicsBody body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_bodies.Remove(body))
+            throw new ArgumentException("the body is not in this world", nameof(body));
+        body.MarkRemoved();
+    }
+
+    /// <summary>
+    /// Advances the simulation by <paramref name="dt"/> seconds: forces added since the last step act over
+    /// this one, then bodies move and collide. Afterwards <see cref="ContactCount"/> and
+    /// <see cref="GetContact"/> list the contacts that began in this step.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="dt"/> is not positive and finite.</exception>
+    public void Step(float dt)
+    {
+        if (!float.IsFinite(dt) || dt <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "step length must be positive and finite");
+        ObjectDisposedException.ThrowIf(_disposed, this);
+
+        _contactCount = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i].ApplyPendingForce(dt);
+        _world.Step(dt, multiThread: false);
+    }
+
+    /// <summary>A contact that began during the last <see cref="Step"/>; <paramref name="index"/> runs from 0 to <see cref="ContactCount"/> − 1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is outside that range.</exception>
+    public PhysicsContact GetContact(int index)
+    {
+        if ((uint)index >= (uint)_contactCount)
+            throw new ArgumentOutOfRangeException(nameof(index), index, "no such contact in the last step");
+        return _contacts[index];
+    }
+
+    /// <summary>
+    /// Mirrors <paramref name="direction"/> on the plane with unit normal <paramref name="normal"/>:
+    /// d − 2 (d · n) n. The length of the direction is kept; the normal is not normalised here.
+    /// </summary>
+    public static Vector3 Reflect(Vector3 direction, Vector3 normal)
+        => direction - 2f * Vector3.Dot(direction, normal) * normal;
+
+    /// <summary>
+    /// Releases the simulation's unmanaged memory. Its bodies count as removed: they keep their last
+    /// state for reading, and the world cannot be stepped or given bodies any more.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        // Bodies read their pose from the simulation's memory, so take it out of them before freeing it.
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i].MarkRemoved();
+        _bodies.Clear();
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    // Runs inside Jitter's step, once for each of the two bodies of a new contact pair. The arbiter's
+    // contact data is only valid during the callback, so everything needed is copied out here.
+    internal void RecordContactBegin(PhysicsBody self, Arbiter arbiter)
+    {
+        var selfRigid = self.Rigid;
+        bool selfIsFirst = ReferenceEquals(arbiter.Body1, selfRigid);
+        var otherRigid = selfIsFirst ? arbiter.Body2 : arbiter.Body1;
+        if (otherRigid.Tag is not PhysicsBody other) return;
+
+        ref ContactData data = ref arbiter.Handle.Data;
+        ref ContactData.Contact contact = ref FirstValidContact(ref data);
+
+        // Jitter's normal points from its first body towards its second, and which body comes first
+        // depends on creation order, so turn it to face the reporting body.
+        Vector3 normal = ToNumerics(contact.Normal);
+        if (selfIsFirst) normal = -normal;
+        Vector3 onFirst = ToNumerics(arbiter.Body1.Position) + ToNumerics(contact.RelativePosition1);
+        Vector3 onSecond = ToNumerics(arbiter.Body2.Position) + ToNumerics(contact.RelativePosition2);
+
+        if (_contactCount == _contacts.Length)
+            Array.Resize(ref _contacts, _contacts.Length * 2);
+        _contacts[_contactCount++] = new PhysicsContact(self, other, (onFirst + onSecond) * 0.5f, normal);
+    }
+
+    private static ref ContactData.Contact FirstValidContact(ref ContactData data)
+    {
+        if ((data.UsageMask & ContactData.MaskContact0) != 0) return ref data.Contact0;
+        if ((data.UsageMask & ContactData.MaskContact1) != 0) return ref data.Contact1;
+        if ((data.UsageMask & ContactData.MaskContact2) != 0) return ref data.Contact2;
+        if ((data.UsageMask & ContactData.MaskContact3) != 0) return ref data.Contact3;
+        return ref data.Contact0;
+    }
+}

@@ -1,0 +1,406 @@
+using System.Numerics;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Physics;
+
+public sealed class PhysicsWorldTests
+{
+    private const float Dt = 0.02f;
+    private const float BallRadius = 0.03f;
+    private const float BallSpeed = 2.5f;
+    private const float WallThickness = 0.2f;
+    private const float WallFace = 0.5f;
+
+    public static TheoryData<Vector3, bool> WallSides()
+    {
+        var data = new TheoryData<Vector3, bool>();
+        foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            data.Add(side, true);
+            data.Add(side, false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WallSides))]
+    public void ContactBegin_FiresOncePerSide_WithNormalsFacingEachBody_WhenTranslatedBallReachesWall(Vector3 towardsWall, bool wallCreatedFirst)
+    {
+        using var world = new PhysicsWorld(Vector3.Zero);
+        PhysicsBody wall, ball;
+        if (wallCreatedFirst)
+        {
+            wall = AddWall(world, towardsWall);
+            ball = AddBall(world, -towardsWall * 0.02f);
+        }
+        else
+        {
+            ball = AddBall(world, -towardsWall * 0.02f);
+            wall = AddWall(world, towardsWall);
+        }
+
+        var begins = new List<PhysicsContact>();
+        for (int i = 0; i < 30 && begins.Count == 0; i++)
+        {
+            ball.Position += towardsWall * BallSpeed * Dt;
+            world.Step(Dt);
+            Collect(world, begins);
+        }
+        // Hold the ball against the wall: the touch persists and must not begin again.
+        Vector3 touching = ball.Position;
+        for (int i = 0; i < 50; i++)
+        {
+            ball.Position = touching;
+            world.Step(Dt);
+            Collect(world, begins);
+        }
+
+        Assert.Equal(2, begins.Count);
+        var ballSide = Assert.Single(begins, c => c.Self == ball);
+        var wallSide = Assert.Single(begins, c => c.Self == wall);
+        Assert.Same(wall, ballSide.Other);
+        Assert.Same(ball, wallSide.Other);
+        AssertClose(-towardsWall, ballSide.Normal, 1e-3f);
+        AssertClose(towardsWall, wallSide.Normal, 1e-3f);
+        Assert.Equal(WallFace, Vector3.Dot(ballSide.Point, towardsWall), 0.02f);
+        AssertClose(-towardsWall, PhysicsWorld.Reflect(towardsWall, ballSide.Normal), 1e-3f);
+    }
+
+    public static TheoryData<Vector3, Vector3, Vector3> Reflections() => new()
+    {
+        { new(0, 0, 1), new(0, 0, -1), new(0, 0, -1) },
+        { new(-1, 0, 0.8f), new(0, 0, -1), new(-1, 0, -0.8f) },
+        { new(1, 0, 0), new(-1, 0, 0), new(-1, 0, 0) },
+        // Moving along the wall is left alone.
+        { new(1, 0, 0), new(0, 0, 1), new(1, 0, 0) },
+        // A normal tilted up, as a ball sunk into the ground meets a wall's lower edge, lifts the direction.
+        { new(0, 0, 1), new(0, 0.6f, -0.8f), new(0, 0.96f, -0.28f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reflections))]
+    public void Reflect_MirrorsDirectionOnNormal(Vector3 direction, Vector3 normal, Vector3 expected)
+    {
+        AssertClose(expected, PhysicsWorld.Reflect(direction, normal), 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(AxisLock.None, false)]
+    [InlineData(AxisLock.PositionY, true)]
+    [InlineData(AxisLock.PositionY | AxisLock.Rotation, true)]
+    public void BallOnGround_KeepsItsHeightExactly_OnlyWhenYIsLocked(AxisLock locks, bool holdsHeight)
+    {
+        using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
+        AddGround(world);
+        var ball = AddBall(world, new Vector3(0, BallRadius, 0));
+        ball.UseGravity = true;
+        ball.Locks = locks;
+
+        bool heightHeld = true;
+        for (int i = 0; i < 300; i++)
+        {
+            if (i % 50 == 10) ball.AddForce(new Vector3(0.5f, 3f, 0));
+            if (i % 50 == 30) ball.AddForce(new Vector3(0, -3f, 0.5f));
+            ball.Position += new Vector3(0.2f * Dt, 0, 0);
+            world.Step(Dt);
+            heightHeld &= ball.Position.Y == BallRadius;
+        }
+
+        Assert.Equal(holdsHeight, heightHeld);
+        if (holdsHeight) Assert.Equal(0f, ball.Velocity.Y);
+    }
+
+    [Theory]
+    [InlineData(BodyMotion.Dynamic, true, 0.1f)]
+    [InlineData(BodyMotion.Kinematic, true, 0f)]
+    [InlineData(BodyMotion.Dynamic, false, 0f)]
+    public void AddForce_ChangesVelocityInTheNextStepOnly_ForAnEnabledDynamicBody(BodyMotion motion, bool enabled, float expectedVelocityX)
+    {
+        using var world = new PhysicsWorld(Vector3.Zero);
+        var ball = AddBall(world, Vector3.Zero);
+        ball.Mass = 0.2f;
+        ball.Motion = motion;
+        ball.Enabled = enabled;
+
+        // 1 N on 0.2 kg over 0.02 s is 0.1 units/s.
+        ball.AddForce(new Vector3(1f, 0, 0));
+        world.Step(Dt);
+        float afterForce = ball.Velocity.X;
+        world.Step(Dt);
+        float afterNextStep = ball.Velocity.X;
+
+        Assert.Equal(expectedVelocityX, afterForce, expectedVelocityX * 0.01f);
+        // The force is spent: later steps only lose a trace to damping.
+        Assert.InRange(afterNextStep, expectedVelocityX * 0.99f, afterForce);
+    }
+
+    [Fact]
+    public void AddForce_SumsForcesAddedBeforeOneStep()
+    {
+        using var world = new PhysicsWorld(Vector3.Zero);
+        var ball = AddBall(world, Vector3.Zero);
+
+        ball.AddForce(new Vector3(1f, 0, 0));
+        ball.AddForce(new Vector3(1f, 0, -2f));
+        world.Step(Dt);
+
+        AssertClose(new Vector3(2f, 0, -2f) * Dt / PhysicsBody.DefaultMass, ball.Velocity, 1e-3f);
+    }
+
+    [Fact]
+    public void BallTeleportedIntoWall_AfterRestingLong_GetsItsContactBeginInTheFirstStep()
+    {
+        using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
+        AddGround(world);
+        var wall = AddWall(world, Vector3.UnitZ);
+        var ball = AddBall(world, new Vector3(0, BallRadius, 0));
+        ball.UseGravity = true;
+        for (int i = 0; i < 150; i++) world.Step(Dt);
+
+        ball.Position = new Vector3(0, ball.Position.Y, WallFace - BallRadius + 0.01f);
+        world.Step(Dt);
+        var begins = new List<PhysicsContact>();
+        Collect(world, begins);
+
+        Assert.Contains(begins, c => c.Self == ball && c.Other == wall);
+    }
+
+    [Fact]
+    public void KinematicBall_GetsNoContacts_WithStaticWalls()
+    {
+        using var world = new PhysicsWorld(Vector3.Zero);
+        AddWall(world, Vector3.UnitZ);
+        var ball = AddBall(world, Vector3.Zero);
+        ball.IsKinematic = true;
+
+        int contacts = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            ball.Position += Vector3.UnitZ * BallSpeed * Dt;
+            world.Step(Dt);
+            contacts += world.ContactCount;
+        }
+
+        Assert.Equal(0, contacts);
+    }
+
+    [Fact]
+    public void KinematicBall_StaysFrozen_EvenWithTheVelocityItHadWhenDynamic()
+    {
+        using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
+        var ball = AddBall(world, new Vector3(0, 1, 0));
+        ball.Velocity = new Vector3(1, 0, 0);
+
+        ball.IsKinematic = true;
+        for (int i = 0; i < 10; i++) world.Step(Dt);
+        Vector3 frozenAt = ball.Position;
+        ball.IsKinematic = false;
+
+        Assert.Equal(new Vector3(0, 1, 0), frozenAt);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        Assert.Equal(BodyMotion.Dynamic, ball.Motion);
+    }
+
+    [Fact]
+    public void DisabledBall_GetsNoContacts_AndComesBackWhereItWasWithItsSettings()
+    {
+        using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
+        AddGround(world);
+        var wall = AddWall(world, Vector3.UnitZ);
+        var ball = AddBall(world, new Vector3(0, BallRadius, 0));
+        ball.Locks = AxisLock.PositionY;
+        ball.UseGravity = true;
+        world.Step(Dt);
+
+        ball.Enabled = false;
+        int contactsWhileDisabled = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            ball.Position += Vector3.UnitZ * BallSpeed * Dt;
+            world.Step(Dt);
+            contactsWhileDisabled += world.ContactCount;
+        }
+        // Now inside the wall's face: back in the world, the touch begins in the next step.
+        ball.Position = new Vector3(0, BallRadius, WallFace - BallRadius + 0.01f);
+        ball.Enabled = true;
+        world.Step(Dt);
+        var begins = new List<PhysicsContact>();
+        Collect(world, begins);
+
+        Assert.Equal(0, contactsWhileDisabled);
+        Assert.Equal(3, world.BodyCount);
+        Assert.Contains(begins, c => c.Self == ball && c.Other == wall);
+        Assert.Equal(BallRadius, ball.Position.Y);
+        Assert.Equal(AxisLock.PositionY, ball.Locks);
+    }
+
+    [Fact]
+    public void RemovedBody_LeavesTheCount_GetsNoContacts_AndCannotBeEnabledAgain()
+    {
+        using var world = new PhysicsWorld(Vector3.Zero);
+        AddWall(world, Vector3.UnitZ);
+        var ball = AddBall(world, new Vector3(0, 0, WallFace));
+
+        world.RemoveBody(ball);
+        world.Step(Dt);
+
+        Assert.Equal(1, world.BodyCount);
+        Assert.Equal(0, world.ContactCount);
+        Assert.False(ball.Enabled);
+        Assert.Throws<InvalidOperationException>(() => ball.Enabled = true);
+        Assert.Throws<ArgumentException>(() => world.RemoveBody(ball));
+    }
+
+    [Fact]
+    public void DisposedWorld_LeavesItsBodiesReadable_AndRefusesToStep()
+    {
+        var world = new PhysicsWorld(Vector3.Zero);
+        var ball = AddBall(world, Vector3.Zero);
+        ball.Velocity = new Vector3(1, 0, 0);
+        world.Step(Dt);
+        Vector3 last = ball.Position;
+
+        world.Dispose();
+
+        Assert.Equal(last, ball.Position);
+        Assert.Equal(0, world.BodyCount);
+        Assert.Throws<ObjectDisposedException>(() => world.Step(Dt));
+        Assert.Throws<InvalidOperationException>(() => ball.Enabled = true);
+    }
+
+    [Fact]
+    public void TwoIdenticalRallies_GiveBitIdenticalPoses_After500Steps()
+    {
+        float[] first = Rally.Run(500);
+        float[] second = Rally.Run(500);
+
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void Step_DoesNotAllocate_OnceWarmedUp()
+    {
+        using var rally = new Rally();
+        for (int i = 0; i < 200; i++) rally.Step();
+        int bouncesBefore = rally.Bounces;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) rally.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(rally.Bounces - bouncesBefore >= 4, "the measured steps should include wall contacts");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void GetContact_Throws_OutsideTheLastStepsContacts()
+    {
+        using var world = new PhysicsWorld(Vector3.Zero);
+        world.Step(Dt);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.GetContact(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.GetContact(-1));
+    }
+
+    private static PhysicsBody AddBall(PhysicsWorld world, Vector3 position)
+    {
+        var ball = world.AddBody(new SphereShape(BallRadius), position, Quaternion.Identity, BodyMotion.Dynamic, "ball");
+        ball.UseGravity = false;
+        return ball;
+    }
+
+    // A thick wall whose face towards the origin lies WallFace from it; it reaches well below the
+    // ground so that a ball resting on the ground meets its face, not its lower edge.
+    private static PhysicsBody AddWall(PhysicsWorld world, Vector3 outwards)
+    {
+        bool alongX = outwards.X != 0;
+        var size = alongX ? new Vector3(WallThickness, 1f, 4f) : new Vector3(4f, 1f, WallThickness);
+        return world.AddBody(new BoxShape(size), outwards * (WallFace + WallThickness / 2), Quaternion.Identity, BodyMotion.Static, "bounds");
+    }
+
+    private static PhysicsBody AddGround(PhysicsWorld world)
+        => world.AddBody(new BoxShape(new Vector3(4f, 0.2f, 4f)), new Vector3(0, -0.1f, 0), Quaternion.Identity, BodyMotion.Static, "ground");
+
+    private static void Collect(PhysicsWorld world, List<PhysicsContact> into)
+    {
+        for (int i = 0; i < world.ContactCount; i++) into.Add(world.GetContact(i));
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance)
+    {
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    }
+
+    /// <summary>
+    /// A ball carried by translation inside a box of four walls on a ground, bouncing on each wall it
+    /// begins to touch, pushed now and then, with a loose box tumbling beside it: the way the game drives
+    /// the world, in a form that never ends.
+    /// </summary>
+    private sealed class Rally : IDisposable
+    {
+        private readonly PhysicsWorld _world = new(new Vector3(0, -9.81f, 0));
+        private readonly PhysicsBody _ball;
+        private readonly PhysicsBody _crate;
+        private readonly object _bounds = "bounds";
+        private Vector3 _direction = new(1f, 0, 0.8f);
+        private int _steps;
+
+        public Rally()
+        {
+            AddGround(_world);
+            foreach (var (centre, size) in new[]
+            {
+                (new Vector3(1.3f, 0, 0), new Vector3(0.2f, 1f, 2f)),
+                (new Vector3(-1.3f, 0, 0), new Vector3(0.2f, 1f, 2f)),
+                (new Vector3(0, 0, 0.6f), new Vector3(3f, 1f, 0.2f)),
+                (new Vector3(0, 0, -0.6f), new Vector3(3f, 1f, 0.2f)),
+            })
+            {
+                _world.AddBody(new BoxShape(size), centre, Quaternion.Identity, BodyMotion.Static, _bounds);
+            }
+            _ball = _world.AddBody(new SphereShape(BallRadius), new Vector3(0, BallRadius, 0), Quaternion.Identity, BodyMotion.Dynamic, "ball");
+            _ball.Mass = 0.1f;
+            _ball.Locks = AxisLock.PositionY;
+            _crate = _world.AddBody(new BoxShape(new Vector3(0.1f, 0.1f, 0.1f)), new Vector3(0.5f, 0.4f, 0.3f),
+                Quaternion.CreateFromYawPitchRoll(0.3f, 0.5f, 0.1f), BodyMotion.Dynamic, "crate");
+        }
+
+        public int Bounces { get; private set; }
+
+        public static float[] Run(int steps)
+        {
+            using var rally = new Rally();
+            var poses = new float[steps * 10];
+            for (int i = 0; i < steps; i++)
+            {
+                rally.Step();
+                Vector3 b = rally._ball.Position, c = rally._crate.Position;
+                Quaternion q = rally._crate.Rotation;
+                float[] pose = [b.X, b.Y, b.Z, c.X, c.Y, c.Z, q.X, q.Y, q.Z, q.W];
+                pose.CopyTo(poses, i * 10);
+            }
+            return poses;
+        }
+
+        public void Step()
+        {
+            // The frame loop keeps asserting the ball's state every frame; unchanged values must cost nothing.
+            _ball.IsKinematic = false;
+            _ball.Locks = AxisLock.PositionY;
+            if (++_steps % 60 == 0) _ball.AddForce(_direction * BallSpeed);
+            Vector3 p = _ball.Position;
+            _ball.Position = p + new Vector3(_direction.X * BallSpeed * Dt, 0, _direction.Z * BallSpeed * Dt);
+            _world.Step(Dt);
+            for (int i = 0; i < _world.ContactCount; i++)
+            {
+                var contact = _world.GetContact(i);
+                if (contact.Self != _ball || !ReferenceEquals(contact.Other.UserData, _bounds)) continue;
+                _direction = PhysicsWorld.Reflect(_direction, contact.Normal);
+                Bounces++;
+                break;
+            }
+        }
+
+        public void Dispose() => _world.Dispose();
+    }
+}
