@@ -1,0 +1,265 @@
+using System.Numerics;
+
+namespace PitchDuel.Platform;
+
+/// <summary>Settings of a <see cref="HeadlessHost"/>.</summary>
+public sealed class HeadlessOptions
+{
+    /// <summary>Seed of the engine's random numbers.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Folder of the store; null makes a fresh temporary folder that is deleted with the host.</summary>
+    public string? StoreFolder { get; init; }
+
+    /// <summary>Size of the imagined window in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Size of the imagined window in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Real seconds each frame accounts for.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>Also write the debug log to the console.</summary>
+    public bool LogToConsole { get; init; }
+}
+
+/// <summary>
+/// Runs a game without a window: frames are stepped with a chosen frame time, input is scripted and
+/// goes through the same pointer path a mouse takes, sound is only tracked, URLs are recorded, and the
+/// store lives in a temporary folder. Tests play the game through it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly IGame _game;
+    private readonly HeadlessOptions _options;
+    private readonly InputFrame _input = new();
+    private readonly List<OneShot> _shots = new();
+    private bool _ownsFolder;
+    private bool _disposed;
+
+    /// <summary>Starts the game on its first scene.</summary>
+    public HeadlessHost(IGame game, HeadlessOptions? options = null)
+    {
+        _game = game;
+        _options = options ?? new HeadlessOptions();
+        FrameTime = _options.FrameTime;
+        if (_options.StoreFolder == null)
+        {
+            StoreFolder = Path.Combine(Path.GetTempPath(), "pitch-duel-test-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(StoreFolder);
+            _ownsFolder = true;
+        }
+        else
+        {
+            StoreFolder = _options.StoreFolder;
+            Directory.CreateDirectory(StoreFolder);
+        }
+        Log = new GameLog(null, _options.LogToConsole);
+        Urls = new RecordingUrlOpener();
+        Store = PreferenceStore.Open(StoreFile, Log);
+        Engine = new Engine(game, new EngineServices { Store = Store, Log = Log, Urls = Urls, Seed = _options.Seed });
+        Engine.SetScreenSize(_options.Width, _options.Height);
+        Engine.Start();
+    }
+
+    /// <summary>The engine driven by this host.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The debug log (kept in memory).</summary>
+    public GameLog Log { get; }
+
+    /// <summary>Addresses the game asked to open.</summary>
+    public RecordingUrlOpener Urls { get; }
+
+    /// <summary>The store the game uses.</summary>
+    public PreferenceStore Store { get; }
+
+    /// <summary>Folder holding the store file.</summary>
+    public string StoreFolder { get; }
+
+    /// <summary>The store's file.</summary>
+    public string StoreFile => Path.Combine(StoreFolder, "progress.sqlite");
+
+    /// <summary>Real seconds each stepped frame accounts for.</summary>
+    public float FrameTime { get; set; }
+
+    /// <summary>One-shots played since the host started, in order.</summary>
+    public IReadOnlyList<OneShot> OneShots => _shots;
+
+    /// <summary>The active scene.</summary>
+    public Scene Scene => Engine.ActiveScene!;
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Frame(FrameTime, _input);
+            _input.ClearEdges();
+            Engine.Audio.TakeOneShots(_shots);
+            if (_shots.Count > 10_000) _shots.RemoveRange(0, 5_000);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails naming <paramref name="what"/> after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"'{what}' did not happen within {maxFrames} frames ({maxFrames * FrameTime:0.##} s)");
+    }
+
+    /// <summary>The live object with this name; throws when there is none.</summary>
+    public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"no object named '{name}' in scene '{Scene.Name}'");
+
+    /// <summary>True when the object with this name is shown.</summary>
+    public bool IsShown(string name) => Find(name).ActiveInHierarchy;
+
+    /// <summary>The text of the label named <paramref name="name"/>.</summary>
+    public string Label(string name) => Find(name).GetComponent<Label>()?.text ?? throw new InvalidOperationException($"'{name}' has no label");
+
+    /// <summary>The screen point (pixels) at the centre of a user-interface object.</summary>
+    public Vector2 ScreenPointOf(GameObject o)
+    {
+        var rect = o.Rect ?? throw new InvalidOperationException($"'{o.Name}' is not a user-interface object");
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        var canvas = root.GetComponent<Canvas>() ?? throw new InvalidOperationException($"'{o.Name}' is not on a canvas");
+        return canvas.CanvasToScreen(rect.WorldRect.Center, Engine.ScreenWidth, Engine.ScreenHeight);
+    }
+
+    /// <summary>
+    /// Clicks the shown control named <paramref name="name"/> as a mouse would: the pointer moves to its
+    /// centre, presses and releases in one frame. Fails when the control is hidden, not interactable
+    /// or covered by something else at that point.
+    /// </summary>
+    public void Click(string name)
+    {
+        var target = FindShownControl(name);
+        var p = ScreenPointOf(target.gameObject);
+        var hit = UiSystem.OwningControl(Engine.Ui.HitTest(p));
+        if (hit != target)
+        {
+            var what = Engine.Ui.HitTest(p);
+            throw new InvalidOperationException($"'{name}' is covered at its centre by '{what?.ToString() ?? "nothing"}'");
+        }
+        if (!target.interactable) throw new InvalidOperationException($"'{name}' is not interactable");
+        _input.PointerPosition = p;
+        _input.ButtonsPressed |= 1;
+        _input.ButtonsReleased |= 1;
+        _input.ButtonsHeld &= ~1;
+        Step();
+    }
+
+    /// <summary>Clicks a control by name once more than <see cref="Click"/> checks: the same, for readable scripts.</summary>
+    public void ClickAll(params string[] names)
+    {
+        foreach (var n in names) Click(n);
+    }
+
+    private Selectable FindShownControl(string name)
+    {
+        Selectable? found = null;
+        foreach (var o in Scene.AllObjects())
+        {
+            if (o.Name != name || !o.ActiveInHierarchy) continue;
+            var s = o.GetComponent<Selectable>();
+            if (s == null) continue;
+            if (found != null) throw new InvalidOperationException($"two shown controls are named '{name}'");
+            found = s;
+        }
+        if (found != null) return found;
+        var any = Scene.Find(name);
+        throw new InvalidOperationException(any == null ? $"no control named '{name}'" : $"'{name}' is not shown");
+    }
+
+    /// <summary>Moves the pointer (screen pixels) without pressing; takes effect in the next stepped frame.</summary>
+    public void PointerMove(Vector2 screen) => _input.PointerPosition = screen;
+
+    /// <summary>Presses the primary pointer button at a screen point; takes effect in the next stepped frame.</summary>
+    public void PointerDown(Vector2 screen)
+    {
+        _input.PointerPosition = screen;
+        _input.ButtonsPressed |= 1;
+        _input.ButtonsHeld |= 1;
+    }
+
+    /// <summary>Releases the primary pointer button; takes effect in the next stepped frame.</summary>
+    public void PointerUp()
+    {
+        _input.ButtonsReleased |= 1;
+        _input.ButtonsHeld &= ~1;
+    }
+
+    /// <summary>Turns the wheel by notches over the pointer's position, in the next stepped frame.</summary>
+    public void Wheel(float notches) => _input.WheelDelta += notches;
+
+    /// <summary>Types text into the selected field, in one frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var ch in text) _input.Typed.Add(ch);
+        Step();
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void PressKey(Key key)
+    {
+        _input.KeysPressed.Add(key);
+        _input.KeysHeld.Add(key);
+        Step();
+        _input.KeysHeld.Remove(key);
+    }
+
+    /// <summary>Adds a touch to the next frame.</summary>
+    public void Touch(Touch touch) => _input.Touches.Add(touch);
+
+    /// <summary>
+    /// Ends this host and starts the same game again on the same store, as a player restarting the game.
+    /// The new host owns the temporary folder from now on.
+    /// </summary>
+    public HeadlessHost Restart(int? seed = null)
+    {
+        bool owned = _ownsFolder;
+        _ownsFolder = false;
+        Dispose();
+        var next = new HeadlessHost(_game, new HeadlessOptions
+        {
+            Seed = seed ?? _options.Seed,
+            StoreFolder = StoreFolder,
+            Width = _options.Width,
+            Height = _options.Height,
+            FrameTime = _options.FrameTime,
+            LogToConsole = _options.LogToConsole,
+        });
+        next._ownsFolder = owned;
+        return next;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Store.Dispose();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(StoreFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

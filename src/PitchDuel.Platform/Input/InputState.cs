@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace PitchDuel.Platform;
+
+/// <summary>Keyboard keys the game and the hosts know.</summary>
+public enum Key
+{
+    None, Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+}
+
+/// <summary>Phase of a touch in this frame.</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+/// <summary>One finger on the screen: position in screen pixels (origin top-left, y down).</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
+
+/// <summary>
+/// What the host saw of the input devices during one frame. Hosts fill one and hand it to
+/// <see cref="Engine.Frame"/>; a scripted headless host builds them by hand.
+/// </summary>
+public sealed class InputFrame
+{
+    /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
+    public Vector2 PointerPosition;
+
+    /// <summary>Buttons held at the end of the frame (bit per button, 0 = primary).</summary>
+    public int ButtonsHeld;
+
+    /// <summary>Buttons that went down during the frame.</summary>
+    public int ButtonsPressed;
+
+    /// <summary>Buttons that went up during the frame.</summary>
+    public int ButtonsReleased;
+
+    /// <summary>Wheel notches turned this frame (positive: away from the user).</summary>
+    public float WheelDelta;
+
+    /// <summary>Touches, in the platform's order.</summary>
+    public readonly List<Touch> Touches = new(4);
+
+    /// <summary>Keys held at the end of the frame.</summary>
+    public readonly HashSet<Key> KeysHeld = new();
+
+    /// <summary>Keys that went down this frame.</summary>
+    public readonly HashSet<Key> KeysPressed = new();
+
+    /// <summary>Characters typed this frame.</summary>
+    public readonly List<char> Typed = new(8);
+
+    /// <summary>Forgets this frame's edges (presses, releases, wheel, typing), keeping what is held.</summary>
+    public void ClearEdges()
+    {
+        ButtonsPressed = ButtonsReleased = 0;
+        WheelDelta = 0;
+        KeysPressed.Clear();
+        Typed.Clear();
+        for (int i = Touches.Count - 1; i >= 0; i--)
+        {
+            var t = Touches[i];
+            if (t.Phase == TouchPhase.Ended) Touches.RemoveAt(i);
+            else if (t.Phase != TouchPhase.Stationary) Touches[i] = t with { Phase = TouchPhase.Stationary };
+        }
+    }
+}
+
+/// <summary>This frame's input as the game reads it. Screen positions are pixels, origin top-left, y down.</summary>
+public sealed class InputState
+{
+    private readonly InputFrame _frame = new();
+    private readonly char[] _typed = new char[64];
+    private int _typedCount;
+
+    /// <summary>Pointer position in screen pixels.</summary>
+    public Vector2 PointerPosition => _frame.PointerPosition;
+
+    /// <summary>True while the pointer button is held.</summary>
+    public bool GetPointer(int button) => (_frame.ButtonsHeld & (1 << button)) != 0;
+
+    /// <summary>True in the frame the pointer button went down (a first touch counts as button 0).</summary>
+    public bool GetPointerDown(int button) => (_frame.ButtonsPressed & (1 << button)) != 0;
+
+    /// <summary>True in the frame the pointer button went up.</summary>
+    public bool GetPointerUp(int button) => (_frame.ButtonsReleased & (1 << button)) != 0;
+
+    /// <summary>Wheel notches this frame.</summary>
+    public float WheelDelta => _frame.WheelDelta;
+
+    /// <summary>Current touches in the platform's order.</summary>
+    public IReadOnlyList<Touch> Touches => _frame.Touches;
+
+    /// <summary>True while the key is held.</summary>
+    public bool GetKey(Key key) => _frame.KeysHeld.Contains(key);
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => _frame.KeysPressed.Contains(key);
+
+    /// <summary>Characters typed this frame.</summary>
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
+
+    internal void Apply(InputFrame f)
+    {
+        _frame.PointerPosition = f.PointerPosition;
+        _frame.ButtonsHeld = f.ButtonsHeld;
+        _frame.ButtonsPressed = f.ButtonsPressed;
+        _frame.ButtonsReleased = f.ButtonsReleased;
+        _frame.WheelDelta = f.WheelDelta;
+        _frame.Touches.Clear();
+        _frame.Touches.AddRange(f.Touches);
+        _frame.KeysHeld.Clear();
+        foreach (var k in f.KeysHeld) _frame.KeysHeld.Add(k);
+        _frame.KeysPressed.Clear();
+        foreach (var k in f.KeysPressed) _frame.KeysPressed.Add(k);
+        _typedCount = Math.Min(f.Typed.Count, _typed.Length);
+        for (int i = 0; i < _typedCount; i++) _typed[i] = f.Typed[i];
+    }
+}

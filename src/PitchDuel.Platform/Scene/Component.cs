@@ -1,0 +1,84 @@
+namespace PitchDuel.Platform;
+
+/// <summary>
+/// Behaviour or data attached to a <see cref="GameObject"/>. Engine calls arrive through the hook
+/// interfaces (<see cref="IFrameHook"/> and its siblings); a switched-off component gets no frame or
+/// physics-step calls. Services of the running engine are reachable through the properties below.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject gameObject { get; internal set; } = null!;
+
+    /// <summary>The transform of <see cref="gameObject"/>.</summary>
+    public Transform transform => gameObject.Transform;
+
+    /// <summary>Switched on: receives frame and physics-step calls while its object is shown.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            OnEnabledChanged();
+        }
+    }
+
+    /// <summary>True while switched on and the object is shown in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && gameObject.ActiveInHierarchy;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool Destroyed;
+
+    /// <summary>The engine running this component's scene.</summary>
+    protected Engine Engine => gameObject.Scene?.Engine ?? throw new InvalidOperationException($"'{gameObject.Name}' is not in a running scene");
+
+    /// <summary>Scaled and unscaled frame and physics times.</summary>
+    protected GameTime Time => Engine.Time;
+
+    /// <summary>Pointer, touch and keyboard state of this frame.</summary>
+    protected InputState Input => Engine.Input;
+
+    /// <summary>The persistent preference store.</summary>
+    protected PreferenceStore Store => Engine.Store;
+
+    /// <summary>The engine's seeded random numbers.</summary>
+    protected GameRandom Random => Engine.Random;
+
+    /// <summary>The debug log.</summary>
+    protected GameLog Log => Engine.Log;
+
+    /// <summary>Scene loading, URLs and quitting.</summary>
+    protected Engine App => Engine;
+
+    /// <summary>
+    /// Runs the component's own parameterless method <paramref name="methodName"/> after
+    /// <paramref name="delaySeconds"/> seconds of scaled time. An unknown name throws at once.
+    /// </summary>
+    public void Invoke(string methodName, float delaySeconds) => Engine.DelayedCalls.Schedule(this, methodName, delaySeconds);
+
+    /// <summary>Cancels every pending delayed call of this component.</summary>
+    public void CancelInvoke() => gameObject.Scene?.Engine.DelayedCalls.CancelAll(this);
+
+    /// <summary>True while a delayed call of <paramref name="methodName"/> is pending for this component.</summary>
+    public bool IsInvoking(string methodName) => gameObject.Scene?.Engine.DelayedCalls.IsPending(this, methodName) ?? false;
+
+    /// <summary>Another component of the same object.</summary>
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    /// <summary>Copies the component for a template copy; references into the copied tree are remapped afterwards.</summary>
+    protected internal virtual Component CloneForCopy() => (Component)MemberwiseClone();
+
+    /// <summary>Called after <see cref="enabled"/> changed.</summary>
+    protected virtual void OnEnabledChanged() { }
+
+    /// <summary>Platform components join engine subsystems (physics, audio) here when they enter a live scene.</summary>
+    internal virtual void AttachToScene(Scene scene) { }
+
+    /// <summary>Platform components leave engine subsystems here when removed.</summary>
+    internal virtual void DetachFromScene(Scene scene) { }
+}

@@ -1,0 +1,200 @@
+namespace PitchDuel.Platform;
+
+/// <summary>What the host hands the engine: the outside world seen through our own interfaces.</summary>
+public sealed class EngineServices
+{
+    /// <summary>The persistent preference store.</summary>
+    public required PreferenceStore Store { get; init; }
+
+    /// <summary>The debug log.</summary>
+    public required GameLog Log { get; init; }
+
+    /// <summary>Opens web pages in the system browser.</summary>
+    public required IUrlOpener Urls { get; init; }
+
+    /// <summary>Seed of the engine's random numbers.</summary>
+    public int Seed { get; init; } = Environment.TickCount;
+}
+
+/// <summary>
+/// Runs a game: loads its scenes and steps them frame by frame. One frame, in this order:
+/// <list type="number">
+/// <item>start hooks of components whose objects are now shown;</item>
+/// <item>input, then user-interface events (hover, press, click bindings, typing; the selected control is updated here);</item>
+/// <item>physics steps, each of 0.02 s of scaled time, as many as the scaled frame time allows:
+/// physics-step hooks, the world step, then contact hooks;</item>
+/// <item>frame hooks (animators among them) in the order their components were created;</item>
+/// <item>due delayed calls;</item>
+/// <item>structural changes: removed objects leave the hierarchy, a requested scene load happens;</item>
+/// <item>audio bookkeeping; then the host draws.</item>
+/// </list>
+/// </summary>
+public sealed class Engine
+{
+    private readonly IGame _game;
+    private int? _sceneToLoad;
+
+    /// <summary>Creates an engine for <paramref name="game"/>; call <see cref="Start"/> to load the first scene.</summary>
+    public Engine(IGame game, EngineServices services)
+    {
+        _game = game;
+        if (game.Scenes.Count == 0) throw new ArgumentException("the game has no scenes", nameof(game));
+        Store = services.Store;
+        Log = services.Log;
+        Urls = services.Urls;
+        Random = new GameRandom(services.Seed);
+        Time = new GameTime();
+        DelayedCalls = new DelayedCalls(Time);
+        Input = new InputState();
+        Audio = new AudioSystem();
+        Ui = new UiSystem(this);
+    }
+
+    /// <summary>Scaled and real time.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>Pending delayed calls.</summary>
+    public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>What plays: sources, one-shots and the mixer.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The user-interface event system.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The persistent preference store.</summary>
+    public PreferenceStore Store { get; }
+
+    /// <summary>The debug log.</summary>
+    public GameLog Log { get; }
+
+    /// <summary>Opens web pages.</summary>
+    public IUrlOpener Urls { get; }
+
+    /// <summary>Seeded random numbers.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The scene now loaded.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>The game's scenes in build order.</summary>
+    public IReadOnlyList<SceneDefinition> Scenes => _game.Scenes;
+
+    /// <summary>Width of the window's drawing area in pixels.</summary>
+    public int ScreenWidth { get; private set; } = 1280;
+
+    /// <summary>Height of the window's drawing area in pixels.</summary>
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>True once the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The camera that draws the 3D view and converts pointer positions (the first camera tagged "MainCamera").</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    /// <summary>Sets the size of the drawing area in pixels.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Loads the first scene of the build order.</summary>
+    public void Start()
+    {
+        if (ActiveScene != null) throw new InvalidOperationException("the engine has already started");
+        LoadSceneNow(0);
+    }
+
+    /// <summary>Loads the scene with this build index at the end of the current frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _game.Scenes.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene {buildIndex}: the build has {_game.Scenes.Count}");
+        _sceneToLoad = buildIndex;
+    }
+
+    /// <summary>Opens an http or https address in the system browser; other addresses are refused and logged.</summary>
+    public bool OpenUrl(string url) => Urls.Open(url);
+
+    /// <summary>Asks the host to close the game at the end of this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds; the host has set this frame's input first.</summary>
+    public void Frame(float realDeltaSeconds, InputFrame input)
+    {
+        var scene = ActiveScene ?? throw new InvalidOperationException("call Start before running frames");
+        if (!(realDeltaSeconds >= 0f)) realDeltaSeconds = 0f;
+        float real = MathF.Min(realDeltaSeconds, Time.MaxFrameTime);
+        Time.UnscaledDeltaTime = real;
+        Time.UnscaledNow += real;
+        float scaled = real * Time.TimeScale;
+        Time.FrameCount++;
+
+        scene.RunPendingStarts();
+
+        Input.Apply(input);
+        Ui.ProcessEvents();
+
+        Time.PhysicsAccumulator += scaled;
+        while (Time.PhysicsAccumulator >= GameTime.FixedStep - 1e-6f)
+        {
+            Time.PhysicsAccumulator -= GameTime.FixedStep;
+            Time.DeltaTime = GameTime.FixedStep;
+            var hooks = scene.PhysicsHooks;
+            int n = hooks.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = hooks[i];
+                if (!c.Destroyed && c.IsActiveAndEnabled) ((IPhysicsStepHook)c).OnPhysicsStep();
+            }
+            scene.Physics.Step(GameTime.FixedStep);
+            Time.PhysicsStepCount++;
+        }
+        Time.Now += scaled;
+        Time.DeltaTime = scaled;
+
+        var frameHooks = scene.FrameHooks;
+        int count = frameHooks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = frameHooks[i];
+            if (!c.Destroyed && c.IsActiveAndEnabled) ((IFrameHook)c).OnFrame();
+        }
+
+        DelayedCalls.RunDue();
+        Ui.LateLayout();
+        scene.ApplyRemovals();
+        if (_sceneToLoad is int next)
+        {
+            _sceneToLoad = null;
+            LoadSceneNow(next);
+        }
+        Audio.Advance(real);
+    }
+
+    private void LoadSceneNow(int index)
+    {
+        ActiveScene?.Unload();
+        DelayedCalls.Clear();
+        MainCamera = null;
+        Audio.Clear();
+        Ui.Clear();
+        var def = _game.Scenes[index];
+        var scene = new Scene(this, def.Name, index);
+        ActiveScene = scene;
+        scene.BeginBuild();
+        try
+        {
+            def.Build(scene);
+        }
+        finally
+        {
+            scene.EndBuild();
+        }
+        Log.Write($"scene '{def.Name}' loaded");
+    }
+}

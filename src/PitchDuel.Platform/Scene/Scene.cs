@@ -1,0 +1,339 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace PitchDuel.Platform;
+
+/// <summary>What a game hands the engine: its scenes in build order (index 0 loads first).</summary>
+public interface IGame
+{
+    /// <summary>The scenes in build order.</summary>
+    IReadOnlyList<SceneDefinition> Scenes { get; }
+}
+
+/// <summary>A scene of the build: its name and the code that fills a fresh scene with its content.</summary>
+public sealed record SceneDefinition(string Name, Action<Scene> Build);
+
+/// <summary>
+/// A loaded scene: its objects and the hook lists the engine runs. Objects created or removed while a
+/// frame runs join the hook lists at once (new components get calls from the next phase on) and leave
+/// them at the end of the frame, so no loop over a hook list is broken by its own body.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _pendingCreated = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<GameObject> _pendingRemoval = new();
+    internal readonly List<Component> FrameHooks = new();
+    internal readonly List<Component> PhysicsHooks = new();
+    private int _batchDepth;
+
+    internal Scene(Engine engine, string name, int buildIndex)
+    {
+        Engine = engine;
+        Name = name;
+        BuildIndex = buildIndex;
+        Physics = new PhysicsScene(this);
+    }
+
+    /// <summary>The engine running the scene.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The scene's name.</summary>
+    public string Name { get; }
+
+    /// <summary>Index of the scene in the game's build order.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>The scene's physics world and its bodies.</summary>
+    public PhysicsScene Physics { get; }
+
+    /// <summary>Root objects in creation order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Creates a 3D object, at the root or under <paramref name="parent"/> (local pose zero).</summary>
+    public GameObject Create(string name, GameObject? parent = null) => CreateObject(name, parent, ui: false);
+
+    /// <summary>Creates a user-interface object with a <see cref="RectTransform"/>.</summary>
+    public GameObject CreateUi(string name, GameObject? parent = null) => CreateObject(name, parent, ui: true);
+
+    /// <summary>
+    /// Creates a template: an object outside the live hierarchy that is never updated or drawn and is
+    /// only copied with <see cref="Instantiate(GameObject, GameObject?)"/>. Children created under it belong to it.
+    /// </summary>
+    public GameObject CreateTemplate(string name, bool ui = false)
+    {
+        var t = new GameObject(name, this, ui) { IsTemplate = true };
+        return t;
+    }
+
+    private GameObject CreateObject(string name, GameObject? parent, bool ui)
+    {
+        var o = new GameObject(name, this, ui);
+        if (parent != null) parent.AttachChild(o);
+        else _roots.Add(o);
+        return o;
+    }
+
+    /// <summary>
+    /// Copies a template (or any object) with its children and components, under <paramref name="parent"/>
+    /// (or at the root) with the original's local pose. References between objects and components
+    /// inside the copied tree point to the copies; references outside stay as they were.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, GameObject? parent = null)
+    {
+        _batchDepth++;
+        try
+        {
+            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            var copy = CloneTree(original, map);
+            if (parent != null) parent.AttachChild(copy);
+            else _roots.Add(copy);
+            RemapReferences(map);
+            RegisterTree(copy);
+            return copy;
+        }
+        finally
+        {
+            _batchDepth--;
+            FlushCreated();
+        }
+    }
+
+    /// <summary>Copies <paramref name="original"/> and places the copy at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        _batchDepth++;
+        try
+        {
+            var copy = Instantiate(original, parent);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+            return copy;
+        }
+        finally
+        {
+            _batchDepth--;
+            FlushCreated();
+        }
+    }
+
+    /// <summary>
+    /// Removes an object with its children: it stops being shown, updated and touched at once, its
+    /// pending delayed calls are dropped, and it leaves the hierarchy at the end of the frame.
+    /// </summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        MarkDestroyed(obj);
+        _pendingRemoval.Add(obj);
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            Engine.DelayedCalls.CancelAll(c);
+            c.DetachFromScene(this);
+        }
+        foreach (var child in obj.Children) MarkDestroyed(child);
+    }
+
+    /// <summary>The first live object with this name anywhere in the scene, depth first, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            if (r.IsDestroyed) continue;
+            if (r.Name == name) return r;
+            var d = r.FindDescendant(name);
+            if (d != null && !d.IsDestroyed) return d;
+        }
+        return null;
+    }
+
+    /// <summary>Every live object of the scene, depth first (allocates; for tools and tests).</summary>
+    public List<GameObject> AllObjects()
+    {
+        var list = new List<GameObject>();
+        foreach (var r in _roots) Collect(r, list);
+        return list;
+        static void Collect(GameObject o, List<GameObject> list)
+        {
+            if (o.IsDestroyed) return;
+            list.Add(o);
+            foreach (var c in o.Children) Collect(c, list);
+        }
+    }
+
+    internal void AddRoot(GameObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
+    internal void BeginBuild() => _batchDepth++;
+
+    internal void EndBuild()
+    {
+        _batchDepth--;
+        FlushCreated();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (InTemplate(c.gameObject)) return;
+        Register(c);
+        _pendingCreated.Add(c);
+        if (_batchDepth == 0) FlushCreated();
+    }
+
+    private static bool InTemplate(GameObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.IsTemplate) return true;
+        }
+        return false;
+    }
+
+    private void Register(Component c)
+    {
+        if (c is IFrameHook) FrameHooks.Add(c);
+        if (c is IPhysicsStepHook) PhysicsHooks.Add(c);
+        _pendingStart.Add(c);
+        c.AttachToScene(this);
+    }
+
+    private void RegisterTree(GameObject o)
+    {
+        foreach (var c in o.Components) Register(c);
+        _pendingCreated.AddRange(o.Components);
+        foreach (var child in o.Children) RegisterTree(child);
+    }
+
+    private void FlushCreated()
+    {
+        if (_batchDepth > 0) return;
+        // Creation hooks may create further objects; take them in order until none are left.
+        for (int i = 0; i < _pendingCreated.Count; i++)
+        {
+            var c = _pendingCreated[i];
+            if (c.Created || c.Destroyed) continue;
+            c.Created = true;
+            if (c is ICreatedHook h) h.OnCreated();
+        }
+        _pendingCreated.Clear();
+    }
+
+    /// <summary>Runs the start hooks of components whose objects are now shown (once each).</summary>
+    internal void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Destroyed || c.Started)
+            {
+                _pendingStart.RemoveAt(i--);
+                continue;
+            }
+            if (!c.gameObject.ActiveInHierarchy) continue;
+            c.Started = true;
+            _pendingStart.RemoveAt(i--);
+            if (c is IStartHook h) h.OnStart();
+        }
+    }
+
+    /// <summary>End of frame: objects removed during the frame leave the hierarchy and the hook lists.</summary>
+    internal void ApplyRemovals()
+    {
+        if (_pendingRemoval.Count == 0) return;
+        foreach (var o in _pendingRemoval)
+        {
+            if (o.Parent != null) o.DetachFromParent();
+            else _roots.Remove(o);
+        }
+        _pendingRemoval.Clear();
+        FrameHooks.RemoveAll(static c => c.Destroyed);
+        PhysicsHooks.RemoveAll(static c => c.Destroyed);
+    }
+
+    /// <summary>Removes everything: used when another scene replaces this one.</summary>
+    internal void Unload()
+    {
+        foreach (var r in _roots) MarkDestroyed(r);
+        _roots.Clear();
+        FrameHooks.Clear();
+        PhysicsHooks.Clear();
+        _pendingStart.Clear();
+        _pendingRemoval.Clear();
+    }
+
+    private GameObject CloneTree(GameObject src, Dictionary<object, object> map)
+    {
+        var o = new GameObject(src.Name, this, src.Rect != null) { Tag = src.Tag };
+        o.SetActive(src.ActiveSelf);
+        o.Transform.LocalPosition = src.Transform.LocalPosition;
+        o.Transform.LocalRotation = src.Transform.LocalRotation;
+        o.Transform.LocalScale = src.Transform.LocalScale;
+        if (src.Rect != null) o.Rect!.CopyFrom(src.Rect);
+        map[src] = o;
+        map[src.Transform] = o.Transform;
+        if (src.Rect != null) map[src.Rect] = o.Rect!;
+        var comps = new List<Component>(src.Components.Count);
+        foreach (var c in src.Components)
+        {
+            var cc = c.CloneForCopy();
+            cc.gameObject = o;
+            cc.Created = cc.Started = cc.Destroyed = false;
+            map[c] = cc;
+            comps.Add(cc);
+        }
+        o.ReplaceComponents(comps);
+        foreach (var child in src.Children)
+        {
+            o.AttachChild(CloneTree(child, map));
+        }
+        return o;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
+
+    private static void RemapReferences(Dictionary<object, object> map)
+    {
+        foreach (var value in map.Values)
+        {
+            if (value is not Component c) continue;
+            foreach (var f in ReferenceFieldsOf(c.GetType()))
+            {
+                var v = f.GetValue(c);
+                if (v != null && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+            }
+        }
+    }
+
+    private static FieldInfo[] ReferenceFieldsOf(Type t)
+    {
+        lock (ReferenceFields)
+        {
+            if (ReferenceFields.TryGetValue(t, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var bt = t; bt != null && bt != typeof(object); bt = bt.BaseType)
+            {
+                foreach (var f in bt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    var ft = f.FieldType;
+                    if (f.IsInitOnly) continue;
+                    if (ft == typeof(GameObject) || ft == typeof(Transform) || ft == typeof(RectTransform) || typeof(Component).IsAssignableFrom(ft) || ft == typeof(object))
+                    {
+                        list.Add(f);
+                    }
+                }
+            }
+            var arr = list.ToArray();
+            ReferenceFields[t] = arr;
+            return arr;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+namespace PitchDuel.Platform;
+
+/// <summary>
+/// The clock of the running engine. All durations are in seconds. Scaled times follow
+/// <see cref="TimeScale"/>; at 0, physics and delayed calls stand still and frame hooks still run with
+/// a frame time of 0.
+/// </summary>
+public sealed class GameTime
+{
+    private float _timeScale = 1f;
+
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>The longest real time one frame may account for; a stalled window does not fire a burst of steps.</summary>
+    public float MaxFrameTime { get; set; } = 0.2f;
+
+    /// <summary>Multiplier from real time to game time, 0 or more (0 freezes the game).</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "time scale must be finite and 0 or more");
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Scaled length of the current frame; inside physics-step hooks, the physics step.</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Real length of the current frame (capped by <see cref="MaxFrameTime"/>).</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Scaled length of a physics step (<see cref="FixedStep"/>).</summary>
+    public float FixedDeltaTime => FixedStep;
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double Now { get; internal set; }
+
+    /// <summary>Real seconds since the engine started (sum of capped frame times).</summary>
+    public double UnscaledNow { get; internal set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; internal set; }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long PhysicsStepCount { get; internal set; }
+
+    internal float PhysicsAccumulator;
+}

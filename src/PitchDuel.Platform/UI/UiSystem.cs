@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace PitchDuel.Platform;
+
+/// <summary>
+/// The user-interface event system: hit testing, hover, press and click of controls, dragging of
+/// sliders, scroll bars and scroll views, typing into the selected field, and the "currently selected
+/// control" (the control last pressed; a press on nothing clears it). It runs before the physics steps
+/// and frame hooks of a frame, so they see this frame's selection.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Engine _engine;
+    private readonly List<ScrollView> _scrollViews = new();
+    private Selectable? _pressed;
+    private ScrollView? _draggedView;
+    private Vector2 _lastPointerCanvas;
+
+    internal UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The control last pressed, or null.</summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>The control under the pointer, or null.</summary>
+    public Selectable? Hovered { get; private set; }
+
+    /// <summary>The object the pointer hit last, or null.</summary>
+    public GameObject? PointerTarget { get; private set; }
+
+    /// <summary>Clicks run so far (for tests and tools).</summary>
+    public long ClickCount { get; private set; }
+
+    internal void Register(ScrollView v) => _scrollViews.Add(v);
+
+    internal void Unregister(ScrollView v) => _scrollViews.Remove(v);
+
+    /// <summary>Selects a control as a press would (null clears the selection).</summary>
+    public void Select(Selectable? control)
+    {
+        if (Selected == control) return;
+        if (Selected is InputField old) old.EndEdit();
+        Selected = control;
+    }
+
+    /// <summary>The topmost canvas of the active scene, or null.</summary>
+    public Canvas? TopCanvas()
+    {
+        Canvas? best = null;
+        var scene = _engine.ActiveScene;
+        if (scene == null) return null;
+        foreach (var r in scene.Roots)
+        {
+            if (!r.ActiveInHierarchy) continue;
+            var c = r.GetComponent<Canvas>();
+            if (c != null && (best == null || c.SortOrder >= best.SortOrder)) best = c;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The topmost shown object under a screen point (pixels, origin top-left) whose graphic catches the
+    /// pointer, across the active scene's canvases; null when nothing is hit.
+    /// </summary>
+    public GameObject? HitTest(Vector2 screen)
+    {
+        var scene = _engine.ActiveScene;
+        if (scene == null) return null;
+        GameObject? hit = null;
+        int bestOrder = int.MinValue;
+        foreach (var r in scene.Roots)
+        {
+            if (!r.ActiveInHierarchy) continue;
+            var canvas = r.GetComponent<Canvas>();
+            if (canvas == null || canvas.SortOrder < bestOrder) continue;
+            var p = canvas.ScreenToCanvas(screen, _engine.ScreenWidth, _engine.ScreenHeight);
+            var rootRect = new UiRect(0, 0, canvas.ReferenceWidth, canvas.ReferenceHeight);
+            GameObject? found = null;
+            foreach (var child in r.Children) HitWalk(child, rootRect, rootRect, p, ref found);
+            if (found != null)
+            {
+                hit = found;
+                bestOrder = canvas.SortOrder;
+            }
+        }
+        return hit;
+    }
+
+    private static void HitWalk(GameObject o, UiRect parentRect, UiRect clip, Vector2 p, ref GameObject? found)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.Rect == null) return;
+        var rect = o.Rect.Resolve(parentRect);
+        bool inside = rect.Contains(p) && clip.Contains(p);
+        if (inside)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is Graphic { RaycastTarget: true, enabled: true } || c is Selectable { enabled: true })
+                {
+                    found = o;
+                    break;
+                }
+            }
+        }
+        var childClip = o.GetComponent<RectMask>() != null ? clip.Intersect(rect) : clip;
+        foreach (var child in o.Children) HitWalk(child, rect, childClip, p, ref found);
+    }
+
+    /// <summary>The control that owns <paramref name="o"/>: the nearest selectable on it or its ancestors.</summary>
+    public static Selectable? OwningControl(GameObject? o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var s = p.GetComponent<Selectable>();
+            if (s != null && s.enabled) return s;
+            if (p.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    private static ScrollView? OwningScrollView(GameObject? o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var s = p.GetComponent<ScrollView>();
+            if (s != null && s.enabled) return s;
+        }
+        return null;
+    }
+
+    internal void ProcessEvents()
+    {
+        var input = _engine.Input;
+        var canvas = TopCanvas();
+        var pointer = input.PointerPosition;
+        var canvasPoint = canvas?.ScreenToCanvas(pointer, _engine.ScreenWidth, _engine.ScreenHeight) ?? Vector2.Zero;
+
+        PointerTarget = HitTest(pointer);
+        var under = OwningControl(PointerTarget);
+        Hovered = under;
+
+        if (input.GetPointerDown(0))
+        {
+            _pressed = under is { interactable: true } ? under : null;
+            Select(_pressed);
+            _draggedView = _pressed is null or Button ? OwningScrollView(PointerTarget) : null;
+            _lastPointerCanvas = canvasPoint;
+            DragValue(_pressed, canvasPoint);
+        }
+        else if (input.GetPointer(0))
+        {
+            DragValue(_pressed, canvasPoint);
+            if (_draggedView != null)
+            {
+                var d = canvasPoint - _lastPointerCanvas;
+                // Dragging the content moves it with the pointer: down the screen scrolls up.
+                _draggedView.ScrollBy(new Vector2(-d.X, d.Y));
+            }
+            _lastPointerCanvas = canvasPoint;
+        }
+
+        if (input.WheelDelta != 0f)
+        {
+            var view = OwningScrollView(PointerTarget);
+            if (view != null)
+            {
+                var step = -input.WheelDelta * view.WheelStep;
+                view.ScrollBy(view.Vertical ? new Vector2(0, step) : new Vector2(step, 0));
+            }
+        }
+
+        if (input.GetPointerUp(0))
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            _draggedView = null;
+            if (pressed is Button b && under == b && b.interactable && b.IsActiveAndEnabled)
+            {
+                ClickCount++;
+                b.Click();
+            }
+        }
+
+        if (Selected is InputField field)
+        {
+            if (!field.IsActiveAndEnabled || !field.interactable)
+            {
+                Select(null);
+            }
+            else
+            {
+                var typed = input.TypedText;
+                bool back = input.GetKeyDown(Key.Backspace);
+                if (typed.Length > 0 || back) field.Type(typed, back);
+                if (input.GetKeyDown(Key.Enter)) Select(null);
+            }
+        }
+
+        UpdateStates();
+    }
+
+    private void DragValue(Selectable? control, Vector2 canvasPoint)
+    {
+        if (control?.gameObject.Rect == null) return;
+        var rect = control.gameObject.Rect.WorldRect;
+        switch (control)
+        {
+            case Slider s when s.interactable:
+                s.value = s.minValue + Math.Clamp((canvasPoint.X - rect.X) / MathF.Max(1, rect.Width), 0f, 1f) * (s.maxValue - s.minValue);
+                break;
+            case Scrollbar bar when bar.interactable:
+                float t = bar.Axis == ScrollAxis.Horizontal
+                    ? (canvasPoint.X - rect.X - rect.Width * bar.size / 2f) / MathF.Max(1, rect.Width * (1 - bar.size))
+                    : (rect.YMax - canvasPoint.Y - rect.Height * bar.size / 2f) / MathF.Max(1, rect.Height * (1 - bar.size));
+                bar.value = t;
+                break;
+        }
+    }
+
+    private void UpdateStates()
+    {
+        // Only the controls that changed state matter for drawing; the backend reads State directly.
+        if (_lastHovered != null && _lastHovered != Hovered) _lastHovered.State = _lastHovered.interactable ? ControlState.Normal : ControlState.Disabled;
+        if (Hovered != null) Hovered.State = !Hovered.interactable ? ControlState.Disabled : _pressed == Hovered ? ControlState.Pressed : ControlState.Hovered;
+        _lastHovered = Hovered;
+    }
+
+    private Selectable? _lastHovered;
+
+    /// <summary>Late layout: scroll views place their content after the frame hooks moved their bars.</summary>
+    internal void LateLayout()
+    {
+        for (int i = 0; i < _scrollViews.Count; i++)
+        {
+            var v = _scrollViews[i];
+            if (v.IsActiveAndEnabled) v.ApplyLayout();
+        }
+    }
+
+    internal void Clear()
+    {
+        _scrollViews.Clear();
+        _pressed = null;
+        _draggedView = null;
+        Selected = null;
+        Hovered = null;
+        _lastHovered = null;
+    }
+}
