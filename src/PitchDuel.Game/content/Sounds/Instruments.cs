@@ -31,16 +31,16 @@ internal sealed class FmPluck(int sampleRate, float ratio, float brightness, flo
         var depth = new Decay(brightnessDecay, sampleRate, brightness);
         double carrier = 0, modulator = 0;
         double carrierStep = frequency / (double)sampleRate, modulatorStep = carrierStep * ratio;
-        int attack = Synth.Samples(0.002, sampleRate);
+        int attack = Math.Max(1, Synth.Samples(0.002, sampleRate));
         int gateEnd = Synth.Samples(gate, sampleRate);
         int releaseLength = Math.Max(1, Synth.Samples(release, sampleRate));
         for (int i = 0; i < output.Length; i++)
         {
-            float modulation = depth.Next() * MathF.Sin(Synth.TwoPi * (float)modulator);
-            float value = MathF.Sin(Synth.TwoPi * (float)carrier + modulation);
+            float modulation = depth.Next() * Synth.Sine((float)modulator);
+            float value = Synth.Sine((float)carrier + modulation * (1f / Synth.TwoPi));
             float level = amplitude.Next();
-            if (i < attack) level *= i / (float)attack;
-            if (i >= gateEnd) level *= Fall(1f - (i - gateEnd) / (float)releaseLength);
+            if (i < attack) level *= Synth.Rise(i, attack);
+            if (i >= gateEnd) level *= Synth.Fall(i - gateEnd, releaseLength);
             output[i] += value * level;
             carrier += carrierStep;
             if (carrier >= 1) carrier -= 1;
@@ -48,8 +48,6 @@ internal sealed class FmPluck(int sampleRate, float ratio, float brightness, flo
             if (modulator >= 1) modulator -= Math.Floor(modulator);
         }
     }
-
-    internal static float Fall(float remaining) => remaining <= 0f ? 0f : remaining * remaining;
 }
 
 /// <summary>
@@ -73,8 +71,8 @@ internal sealed class Mallet(int sampleRate, Partial[] partials, float attack, f
             for (int i = 0; i < output.Length; i++)
             {
                 float level = amplitude.Next();
-                if (i < attackLength) level *= i / (float)attackLength;
-                if (i >= gateEnd) level *= FmPluck.Fall(1f - (i - gateEnd) / (float)releaseLength);
+                if (i < attackLength) level *= Synth.Rise(i, attackLength);
+                if (i >= gateEnd) level *= Synth.Fall(i - gateEnd, releaseLength);
                 output[i] += oscillator.Next() * level;
             }
         }
@@ -166,16 +164,8 @@ internal sealed class Kick(int sampleRate, float startFrequency, float endFreque
         for (int i = 0; i < output.Length; i++)
         {
             oscillator.SetFrequency(endFrequency + glide.Next());
-            output[i] += oscillator.Next() * amplitude.Next() * TailFade(i, total, sampleRate);
+            output[i] += oscillator.Next() * amplitude.Next() * Synth.TailFade(i, total, sampleRate);
         }
-    }
-
-    // The last few milliseconds ease to nothing, however much of the decay is left.
-    internal static float TailFade(int index, int total, int sampleRate)
-    {
-        int fade = Synth.Samples(0.005, sampleRate);
-        int left = total - index;
-        return left >= fade ? 1f : MathF.Max(0f, left / (float)fade);
     }
 }
 
@@ -215,7 +205,7 @@ internal sealed class NoiseHit : IInstrument
             float value = band.Process(_noise.Next()) * amplitude.Next();
             if (_toneLevel > 0f) value += tone.Next() * toneAmplitude.Next();
             float rise = i < attack ? i / (float)attack : 1f;
-            output[i] += value * rise * Kick.TailFade(i, total, _sampleRate);
+            output[i] += value * rise * Synth.TailFade(i, total, _sampleRate);
         }
     }
 }
@@ -253,7 +243,7 @@ internal sealed class Knock : IInstrument
         for (int i = 0; i < output.Length; i++)
         {
             float onset = i < rise ? i / (float)rise : 1f;
-            output[i] += band.Process(_noise.Next()) * contact.Next() * onset * Kick.TailFade(i, total, _sampleRate);
+            output[i] += band.Process(_noise.Next()) * contact.Next() * onset * Synth.TailFade(i, total, _sampleRate);
         }
         foreach (var mode in _modes)
         {
@@ -262,7 +252,7 @@ internal sealed class Knock : IInstrument
             for (int i = 0; i < output.Length; i++)
             {
                 float onset = i < rise ? i / (float)rise : 1f;
-                output[i] += oscillator.Next() * amplitude.Next() * onset * Kick.TailFade(i, total, _sampleRate);
+                output[i] += oscillator.Next() * amplitude.Next() * onset * Synth.TailFade(i, total, _sampleRate);
             }
         }
     }

@@ -60,12 +60,12 @@ public static partial class SoundBank
             }
 
             int root = Synth.Note(harmony.Bass);
-            loop.Play(bass, start, 1.5, root, 0.55f);
-            loop.Play(bass, start + 1.5, 0.5, root, 0.35f);
-            loop.Play(bass, start + 2, bar < last ? 1.75 : 1, root, 0.45f);
+            loop.Play(bass, start, 1.5, root, 0.40f);
+            loop.Play(bass, start + 1.5, 0.5, root, 0.26f);
+            loop.Play(bass, start + 2, bar < last ? 1.75 : 1, root, 0.33f);
 
-            loop.Play(kick, start, 0, 0f, 0.6f);
-            loop.Play(kick, start + 2, 0, 0f, 0.4f);
+            loop.Play(kick, start, 0, 0f, 0.45f);
+            loop.Play(kick, start + 2, 0, 0f, 0.30f);
             loop.Play(brush, start + 1, 0, 0f, 0.12f);
             loop.Play(brush, start + 3, 0, 0f, 0.12f);
             for (int step = 0; step < 8; step++)
@@ -112,7 +112,7 @@ public static partial class SoundBank
         int last = bars.Length - 1;
 
         ReadOnlySpan<int> bassSteps = [0, 0, 12, 0, 0, 0, 7, 12];
-        ReadOnlySpan<float> bassVelocity = [0.60f, 0.40f, 0.45f, 0.40f, 0.55f, 0.40f, 0.45f, 0.42f];
+        ReadOnlySpan<float> bassVelocity = [0.45f, 0.30f, 0.34f, 0.30f, 0.41f, 0.30f, 0.34f, 0.32f];
         for (int bar = 0; bar < bars.Length; bar++)
         {
             double start = loop.BarStart(bar);
@@ -130,9 +130,9 @@ public static partial class SoundBank
                 loop.Play(bass, start + step * 0.5, length, root + bassSteps[step], bassVelocity[step]);
             }
 
-            loop.Play(kick, start, 0, 0f, 0.75f);
-            loop.Play(kick, start + 2, 0, 0f, 0.70f);
-            if (bar % 2 == 1) loop.Play(kick, start + 1.5, 0, 0f, 0.45f);
+            loop.Play(kick, start, 0, 0f, 0.60f);
+            loop.Play(kick, start + 2, 0, 0f, 0.55f);
+            if (bar % 2 == 1) loop.Play(kick, start + 1.5, 0, 0f, 0.35f);
 
             loop.Play(snare, start + 1, 0, 0f, 0.5f);
             bool fill = bar % 8 == 7;

@@ -26,7 +26,7 @@ public static partial class SoundBank
         const float length = 0.16f;
         var samples = new float[Synth.Samples(length, SampleRate)];
         var blade = new Knock(SampleRate, 0xB47u,
-            [new(0.42f, 0.30f, 0.010f), new(1f, 0.60f, 0.030f), new(1.83f, 0.45f, 0.021f),
+            [new(0.42f, 0.30f, 0.010f), new(1f, 0.60f, 0.024f), new(1.83f, 0.45f, 0.018f),
              new(2.86f, 0.30f, 0.014f), new(3.91f, 0.18f, 0.009f)],
             Biquad.BandPass(3300, 0.9, SampleRate), contactLevel: 2.2f, contactDecay: 0.0025f, length);
         blade.Render(samples, 380f, 0f, 1f);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PitchDuel.Game.Content;
 
 /// <summary>
@@ -35,8 +37,50 @@ internal static class Synth
         return (octave + 1) * 12 + semitone;
     }
 
+    /// <summary>
+    /// sin(2π · <paramref name="phase"/>), the phase in cycles. Within a few millionths of the exact
+    /// value, far below hearing, and much cheaper than <see cref="MathF.Sin"/>, which matters when
+    /// half a minute of music is built at every start.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sine(float phase)
+    {
+        float x = phase - MathF.Floor(phase + 0.5f);
+        // Fold onto the quarter cycle either side of zero, where the series converges quickly.
+        if (x > 0.25f) x = 0.5f - x;
+        else if (x < -0.25f) x = -0.5f - x;
+        float a = x * TwoPi;
+        float a2 = a * a;
+        return a * (1f + a2 * (-1f / 6f + a2 * (1f / 120f + a2 * (-1f / 5040f + a2 * (1f / 362880f)))));
+    }
+
     /// <summary>Number of samples in the given duration.</summary>
     public static int Samples(double seconds, int sampleRate) => (int)Math.Round(seconds * sampleRate);
+
+    /// <summary>
+    /// Raised-cosine rise over <paramref name="length"/> samples: it leaves and reaches its ends with no
+    /// corner, so the start of a note does not splash energy across the whole spectrum.
+    /// </summary>
+    public static float Rise(int index, int length) =>
+        index >= length ? 1f : 0.5f - 0.5f * MathF.Cos(MathF.PI * index / length);
+
+    /// <summary>Release curve: 1 at the start of a release of <paramref name="length"/> samples, exactly 0 at its end.</summary>
+    public static float Fall(int index, int length)
+    {
+        float remaining = 1f - index / (float)length;
+        return remaining <= 0f ? 0f : remaining * remaining;
+    }
+
+    /// <summary>
+    /// Eases the last five milliseconds of a sound <paramref name="total"/> samples long to nothing,
+    /// however much of its decay is left when it is cut.
+    /// </summary>
+    public static float TailFade(int index, int total, int sampleRate)
+    {
+        int fade = Samples(0.005, sampleRate);
+        int left = total - index;
+        return left >= fade ? 1f : MathF.Max(0f, left / (float)fade);
+    }
 
     /// <summary>Adds <paramref name="source"/>, scaled by <paramref name="gain"/>, into <paramref name="destination"/>.</summary>
     public static void Add(Span<float> destination, ReadOnlySpan<float> source, float gain = 1f)
@@ -82,8 +126,9 @@ internal static class Synth
 
     /// <summary>
     /// Passes samples below <paramref name="threshold"/> untouched and bends anything louder smoothly
-    /// towards full scale without ever reaching it, so coinciding hits round off instead of clipping.
-    /// Having no memory, it keeps a seamless loop seamless.
+    /// towards full scale, never beyond it, so coinciding hits round off instead of clipping. A sample
+    /// at full scale comes out at about threshold + 0.76 × (1 − threshold). Having no memory, it keeps
+    /// a seamless loop seamless.
     /// </summary>
     public static void SoftLimit(Span<float> samples, float threshold)
     {
@@ -170,20 +215,23 @@ internal struct Oscillator
     {
         _waveform = waveform;
         _sampleRate = sampleRate;
+        if (frequency < 0 || frequency >= sampleRate / 2.0)
+            throw new ArgumentOutOfRangeException(nameof(frequency), "frequency must lie between 0 and half the sample rate");
         _phase = phase - Math.Floor(phase);
         _increment = frequency / sampleRate;
     }
 
     /// <summary>Changes the pitch from the next sample on, for glides, sweeps and vibrato.</summary>
-    public void SetFrequency(double frequency) => _increment = frequency / _sampleRate;
+    public void SetFrequency(double frequency) => _increment = Math.Clamp(frequency / _sampleRate, 0.0, 0.5);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         double t = _phase;
         double dt = _increment;
         float value = _waveform switch
         {
-            Waveform.Sine => MathF.Sin(Synth.TwoPi * (float)t),
+            Waveform.Sine => Synth.Sine((float)t),
             Waveform.Triangle => 1f - 4f * MathF.Abs((float)Wrap(t + 0.25) - 0.5f),
             Waveform.Square => (t < 0.5 ? 1f : -1f) + Blep(t, dt) - Blep(Wrap(t + 0.5), dt),
             _ => SawAt(Wrap(t + 0.5), dt),
@@ -192,11 +240,15 @@ internal struct Oscillator
         return value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float SawAt(double u, double dt) => (float)(2.0 * u - 1.0) - Blep(u, dt);
 
-    private static double Wrap(double phase) => phase - Math.Floor(phase);
+    // Phases only ever step forward by less than a cycle, so one subtraction keeps them in [0, 1).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Wrap(double phase) => phase >= 1.0 ? phase - 1.0 : phase;
 
     // Polynomial correction that smooths a unit step at phase 0 over one sample either side.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Blep(double t, double dt)
     {
         if (dt <= 0) return 0f;
@@ -222,6 +274,7 @@ internal struct Oscillator
 internal readonly record struct Adsr(float Attack, float Decay, float Sustain, float Release)
 {
     /// <summary>Level <paramref name="time"/> seconds after the note starts, the key held for <paramref name="gate"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float At(float time, float gate)
     {
         if (time < gate) return Held(time);
@@ -235,6 +288,7 @@ internal readonly record struct Adsr(float Attack, float Decay, float Sustain, f
     /// <summary>Seconds from the start of the note until it falls silent.</summary>
     public float Length(float gate) => gate + Release;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Held(float time)
     {
         if (time < Attack) return time / Attack;
@@ -258,6 +312,7 @@ internal struct Decay
         _level = level;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         float value = _level;
@@ -274,6 +329,7 @@ internal struct Noise
     public Noise(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>Next value, uniform in [-1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         uint x = _state;
@@ -294,6 +350,7 @@ internal struct OnePole
     public OnePole(float cutoff, int sampleRate) =>
         _coefficient = 1f - MathF.Exp(-Synth.TwoPi * cutoff / sampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float LowPass(float input) => _state += _coefficient * (input - _state);
 
     public float HighPass(float input) => input - LowPass(input);
@@ -334,6 +391,7 @@ internal struct Biquad
         return new Biquad(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float input)
     {
         float output = _b0 * input + _z1;
