@@ -521,6 +521,28 @@ public sealed class PixelCanvas
     }
 
     /// <summary>
+    /// Varies brightness smoothly by up to ±<paramref name="amount"/> (0..1) with seeded value noise whose cells
+    /// are <paramref name="cellWidth"/> x <paramref name="cellHeight"/> pixels: patchy grass with square cells,
+    /// wood grain with tall thin ones. Transparency is kept.
+    /// </summary>
+    public void AddMottle(int seed, float cellWidth, float cellHeight, float amount, int octaves = 3)
+    {
+        if (cellWidth <= 0 || cellHeight <= 0) throw new ArgumentOutOfRangeException(nameof(cellWidth), "noise cells need a positive size");
+        float sx = 1f / cellWidth, sy = 1f / cellHeight;
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = (y * Width + x) * 4;
+            float a = _px[i + 3];
+            if (a <= 0) continue;
+            float k = 1 + (Noise((x + 0.5f) * sx, (y + 0.5f) * sy, seed, octaves) - 0.5f) * 2f * amount;
+            _px[i] = Math.Clamp(_px[i] * k, 0, a);
+            _px[i + 1] = Math.Clamp(_px[i + 1] * k, 0, a);
+            _px[i + 2] = Math.Clamp(_px[i + 2] * k, 0, a);
+        }
+    }
+
+    /// <summary>
     /// Smooth seeded value noise in 0..1 at (x, y), measured in noise cells (one lattice cell per unit);
     /// <paramref name="octaves"/> layers of halving size are summed for a natural look.
     /// </summary>
