@@ -63,6 +63,7 @@ public sealed class Paint
     /// <summary>One colour everywhere.</summary>
     public static Paint Solid(Color32 color) => new(color);
 
+    /// <summary>Lets a plain colour stand wherever a paint is expected.</summary>
     public static implicit operator Paint(Color32 color) => new(color);
 
     /// <summary>Blends from <paramref name="from"/> at (x0, y0) to <paramref name="to"/> at (x1, y1), in canvas pixels; flat beyond both ends.</summary>
