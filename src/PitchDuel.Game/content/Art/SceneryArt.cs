@@ -162,7 +162,7 @@ internal static class SceneryArt
         }
         c.FillRect(0, horizon - 4, W, 6, Color32.Hex("#2A2C50"));
 
-        // Field in perspective: mown bands converging on a point above the horizon, the strip down the middle.
+        // Field seen in depth: mown bands converging on a point above the horizon, the strip down the middle.
         var vanish = V(320, 120);
         for (int i = -10; i < 10; i++)
         {
