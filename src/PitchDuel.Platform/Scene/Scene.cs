@@ -27,6 +27,7 @@ public sealed class Scene
     internal readonly List<Component> FrameHooks = new();
     internal readonly List<Component> PhysicsHooks = new();
     private int _batchDepth;
+    private bool _flushingCreated;
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -215,16 +216,25 @@ public sealed class Scene
 
     private void FlushCreated()
     {
-        if (_batchDepth > 0) return;
-        // Creation hooks may create further objects; take them in order until none are left.
-        for (int i = 0; i < _pendingCreated.Count; i++)
+        // Objects made inside a creation hook join the end of the list this loop is already walking,
+        // so they are created after the hooks queued before them, not in the middle of one.
+        if (_batchDepth > 0 || _flushingCreated) return;
+        _flushingCreated = true;
+        try
         {
-            var c = _pendingCreated[i];
-            if (c.Created || c.Destroyed) continue;
-            c.Created = true;
-            if (c is ICreatedHook h) h.OnCreated();
+            for (int i = 0; i < _pendingCreated.Count; i++)
+            {
+                var c = _pendingCreated[i];
+                if (c.Created || c.Destroyed) continue;
+                c.Created = true;
+                if (c is ICreatedHook h) h.OnCreated();
+            }
+            _pendingCreated.Clear();
         }
-        _pendingCreated.Clear();
+        finally
+        {
+            _flushingCreated = false;
+        }
     }
 
     /// <summary>Runs the start hooks of components whose objects are now shown (once each).</summary>
