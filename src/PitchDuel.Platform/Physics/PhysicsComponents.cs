@@ -196,6 +196,7 @@ public sealed class PhysicsScene
             {
                 if (comps[k] is IContactHook hook && comps[k].enabled && !comps[k].Destroyed)
                 {
+                    if (!comps[k].Started && !Scene.StartIfDue(comps[k])) continue;
                     ContactsDispatched++;
                     hook.OnContactBegin(contact);
                 }

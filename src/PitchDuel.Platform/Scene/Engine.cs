@@ -149,7 +149,7 @@ public sealed class Engine
             for (int i = 0; i < n; i++)
             {
                 var c = hooks[i];
-                if (!c.Destroyed && c.IsActiveAndEnabled) ((IPhysicsStepHook)c).OnPhysicsStep();
+                if (!c.Destroyed && c.IsActiveAndEnabled && Scene.StartIfDue(c)) ((IPhysicsStepHook)c).OnPhysicsStep();
             }
             scene.Physics.Step(GameTime.FixedStep);
             Time.PhysicsStepCount++;
@@ -162,7 +162,7 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var c = frameHooks[i];
-            if (!c.Destroyed && c.IsActiveAndEnabled) ((IFrameHook)c).OnFrame();
+            if (!c.Destroyed && c.IsActiveAndEnabled && Scene.StartIfDue(c)) ((IFrameHook)c).OnFrame();
         }
 
         DelayedCalls.RunDue();

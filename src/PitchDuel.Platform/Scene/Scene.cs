@@ -255,6 +255,18 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Runs the start hook of a component that was created or shown after this frame's starts ran, just
+    /// before its first step, frame or contact call. True when the component still wants that call.
+    /// </summary>
+    internal static bool StartIfDue(Component c)
+    {
+        if (c.Started) return true;
+        c.Started = true;
+        if (c is IStartHook h) h.OnStart();
+        return !c.Destroyed && c.IsActiveAndEnabled;
+    }
+
     /// <summary>End of frame: objects removed during the frame leave the hierarchy and the hook lists.</summary>
     internal void ApplyRemovals()
     {
