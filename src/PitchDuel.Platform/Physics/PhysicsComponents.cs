@@ -35,6 +35,14 @@ public abstract class Collider : Component
 
     internal abstract ColliderShape CreateShape();
 
+    /// <summary>A copy gets a body of its own at the next physics step, never the original's.</summary>
+    protected internal override Component CloneForCopy()
+    {
+        var c = (Collider)base.CloneForCopy();
+        c.Body = null;
+        return c;
+    }
+
     internal override void AttachToScene(Scene scene) => scene.Physics.Add(this);
 
     internal override void DetachFromScene(Scene scene) => scene.Physics.Remove(this);
