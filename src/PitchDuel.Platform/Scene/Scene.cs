@@ -332,6 +332,7 @@ public sealed class Scene
                 var v = f.GetValue(c);
                 if (v != null && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
             }
+            c.RemapCopied(map);
         }
     }
 

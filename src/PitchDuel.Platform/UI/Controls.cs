@@ -21,7 +21,7 @@ public abstract class Selectable : Component
 /// <summary>A button: a press and release over it, while interactable, runs its bindings in order.</summary>
 public sealed class Button : Selectable
 {
-    private readonly List<Binding> _onClick = new();
+    private List<Binding> _onClick = new();
 
     /// <summary>The operations a click runs.</summary>
     public IReadOnlyList<Binding> OnClick => _onClick;
@@ -49,20 +49,14 @@ public sealed class Button : Selectable
         for (int i = 0; i < _onClick.Count; i++) _onClick[i].Invoke();
     }
 
-    protected internal override Component CloneForCopy()
-    {
-        var b = (Button)base.CloneForCopy();
-        typeof(Button).GetField(nameof(_onClick), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(b, new List<Binding>(_onClick));
-        return b;
-    }
+    internal override void RemapCopied(IReadOnlyDictionary<object, object> copies) => _onClick = Binding.CopyFor(_onClick, copies);
 }
 
 /// <summary>A bar showing a value between a minimum and a maximum; when interactable, the pointer drags it.</summary>
 public sealed class Slider : Selectable
 {
     private float _value;
-    private readonly List<Binding> _onValueChanged = new();
+    private List<Binding> _onValueChanged = new();
 
     public Slider() => interactable = false;
 
@@ -103,6 +97,8 @@ public sealed class Slider : Selectable
 
     /// <summary>The operations run on a change of value.</summary>
     public IReadOnlyList<Binding> OnValueChanged => _onValueChanged;
+
+    internal override void RemapCopied(IReadOnlyDictionary<object, object> copies) => _onValueChanged = Binding.CopyFor(_onValueChanged, copies);
 }
 
 /// <summary>Direction a scroll bar runs in.</summary>
@@ -137,8 +133,8 @@ public sealed class Scrollbar : Selectable
 public sealed class InputField : Selectable
 {
     private string _text = "";
-    private readonly List<Binding> _onValueChanged = new();
-    private readonly List<Binding> _onEndEdit = new();
+    private List<Binding> _onValueChanged = new();
+    private List<Binding> _onEndEdit = new();
 
     /// <summary>The text typed.</summary>
     public string text
@@ -188,6 +184,12 @@ public sealed class InputField : Selectable
 
     /// <summary>Operations run when editing ends.</summary>
     public IReadOnlyList<Binding> OnEndEdit => _onEndEdit;
+
+    internal override void RemapCopied(IReadOnlyDictionary<object, object> copies)
+    {
+        _onValueChanged = Binding.CopyFor(_onValueChanged, copies);
+        _onEndEdit = Binding.CopyFor(_onEndEdit, copies);
+    }
 
     internal void EndEdit()
     {
