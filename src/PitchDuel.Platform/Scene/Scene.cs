@@ -79,7 +79,9 @@ public sealed class Scene
     /// <summary>
     /// Copies a template (or any object) with its children and components, under <paramref name="parent"/>
     /// (or at the root) with the original's local pose. References between objects and components
-    /// inside the copied tree point to the copies; references outside stay as they were.
+    /// inside the copied tree point to the copies; references outside stay as they were. Arrays and
+    /// lists of objects, transforms and components are the copy's own, with their entries remapped
+    /// the same way; other fields are copied as they stand.
     /// </summary>
     public GameObject Instantiate(GameObject original, GameObject? parent = null)
     {
@@ -330,11 +332,36 @@ public sealed class Scene
             foreach (var f in ReferenceFieldsOf(c.GetType()))
             {
                 var v = f.GetValue(c);
-                if (v != null && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+                if (v == null) continue;
+                if (v is Array array) f.SetValue(c, RemapArray(array, map));
+                else if (v is System.Collections.IList list && f.FieldType.IsGenericType) f.SetValue(c, RemapList(list, f.FieldType, map));
+                else if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
             }
             c.RemapCopied(map);
         }
     }
+
+    // Arrays and lists of scene references are the copy's own, so changing them leaves the original alone.
+    private static Array RemapArray(Array source, Dictionary<object, object> map)
+    {
+        var copy = (Array)source.Clone();
+        for (int i = 0; i < copy.Length; i++)
+        {
+            var e = copy.GetValue(i);
+            if (e != null && map.TryGetValue(e, out var mapped)) copy.SetValue(mapped, i);
+        }
+        return copy;
+    }
+
+    private static System.Collections.IList RemapList(System.Collections.IList source, Type listType, Dictionary<object, object> map)
+    {
+        var copy = (System.Collections.IList)Activator.CreateInstance(listType, source.Count)!;
+        foreach (var e in source) copy.Add(e != null && map.TryGetValue(e, out var mapped) ? mapped : e);
+        return copy;
+    }
+
+    private static bool IsSceneReference(Type t)
+        => t == typeof(GameObject) || t == typeof(Transform) || t == typeof(RectTransform) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
 
     private static FieldInfo[] ReferenceFieldsOf(Type t)
     {
@@ -347,11 +374,9 @@ public sealed class Scene
                 foreach (var f in bt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     var ft = f.FieldType;
-                    if (f.IsInitOnly) continue;
-                    if (ft == typeof(GameObject) || ft == typeof(Transform) || ft == typeof(RectTransform) || typeof(Component).IsAssignableFrom(ft) || ft == typeof(object))
-                    {
-                        list.Add(f);
-                    }
+                    bool container = (ft.IsSZArray && IsSceneReference(ft.GetElementType()!))
+                        || (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>) && IsSceneReference(ft.GetGenericArguments()[0]));
+                    if (container || (!f.IsInitOnly && IsSceneReference(ft))) list.Add(f);
                 }
             }
             var arr = list.ToArray();
