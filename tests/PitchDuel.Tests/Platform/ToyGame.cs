@@ -32,6 +32,7 @@ internal class Probe : Component, ICreatedHook, IStartHook, IFrameHook, IPhysics
     public Action<Probe>? EachFrame;
     public Action<Probe>? EachStep;
     public Action<Probe>? WhenPinged;
+    public Action<Probe>? WhenStarted;
     public readonly List<Contact> Contacts = new();
     public readonly List<float> FrameDeltas = new();
     public int Frames;
@@ -51,6 +52,7 @@ internal class Probe : Component, ICreatedHook, IStartHook, IFrameHook, IPhysics
     void IStartHook.OnStart()
     {
         Trace.Add(Id + ".start");
+        WhenStarted?.Invoke(this);
     }
 
     void IFrameHook.OnFrame()
