@@ -153,7 +153,7 @@ public sealed class Scene
             if (r.IsDestroyed) continue;
             if (r.Name == name) return r;
             var d = r.FindDescendant(name);
-            if (d != null && !d.IsDestroyed) return d;
+            if (d != null) return d;
         }
         return null;
     }
