@@ -228,4 +228,134 @@ public sealed class CopyTests
         host.StepSeconds(0.5f);
         Assert.Equal(2, trace.Count(t => t == "copy.Pong"));
     }
+
+    [Fact]
+    public void RemovingAnObject_TakesItsChildrenOutAtOnce_AndOutOfTheHierarchyAtTheEndOfTheFrame()
+    {
+        var trace = new List<string>();
+        GameObject parent = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            Probe.On(s.Create("Remover"), trace, "remover", p =>
+            {
+                if (p.Frames == 2) p.gameObject.Scene!.Destroy(parent);
+            });
+            parent = s.Create("Parent");
+            var child = s.Create("Child", parent);
+            child.AddComponent<BoxCollider>();
+            Probe.On(child, trace, "child");
+            Probe.On(s.Create("Grandchild", child), trace, "grandchild");
+        }, frameTime: GameTime.FixedStep);
+
+        host.Step();
+        Assert.Equal(1, host.Scene.Physics.World.BodyCount);
+        host.Step();
+
+        Assert.Null(host.Scene.Find("Child"));
+        Assert.Null(host.Scene.Find("Grandchild"));
+        Assert.DoesNotContain(parent, host.Scene.Roots);
+        Assert.True(parent.IsDestroyed && parent.Children[0].IsDestroyed && parent.Children[0].Children[0].IsDestroyed);
+        Assert.Equal(0, host.Scene.Physics.World.BodyCount);
+        // Removed by the first component in frame 2: the children get no frame call in that frame.
+        Assert.Equal(1, trace.Count(t => t == "child.frame"));
+        Assert.Equal(1, trace.Count(t => t == "grandchild.frame"));
+
+        host.Step(3);
+        Assert.Equal(1, trace.Count(t => t == "child.frame"));
+        Assert.Equal(5, trace.Count(t => t == "remover.frame"));
+    }
+
+    [Fact]
+    public void RemovedObject_IsNoLongerFound_WhileALiveOneOfTheSameNameIs()
+    {
+        GameObject container = null!, template = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            container = s.CreateUi("Container");
+            template = s.CreateUi("Row", container);
+            template.SetActive(false);
+        });
+        var first = host.Scene.Instantiate(template, container);
+        var second = host.Scene.Instantiate(template, container);
+        host.Scene.Destroy(template);
+        host.Scene.Destroy(first);
+
+        Assert.Same(second, host.Scene.Find("Row"));
+        Assert.Same(second, container.FindChild("Row"));
+        Assert.Same(second, container.FindDescendant("Row"));
+        host.Step();
+        Assert.Same(second, Assert.Single(container.Children));
+    }
+
+    [Fact]
+    public void RowsCopiedFromAHiddenTemplate_SitAtTheirAnchoredPositions_WithTheirOwnLabels()
+    {
+        GameObject container = null!, template = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            var canvas = Ui.Canvas(s);
+            container = s.CreateUi("highscoreEntryContainer", canvas);
+            template = s.CreateUi("highscoreEntryTemplate", container);
+            template.Rect!.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800, 200));
+            s.CreateUi("nameText", template).AddComponent<Label>();
+        });
+        template.SetActive(false);
+        var rows = new List<GameObject>();
+        for (int n = 0; n < 9; n++)
+        {
+            var row = host.Scene.Instantiate(template, container);
+            row.Rect!.AnchoredPosition = new Vector2(0, -220 * n);
+            row.SetActive(true);
+            row.FindChild("nameText")!.GetComponent<Label>()!.text = "T" + n;
+            rows.Add(row);
+        }
+        host.Step();
+
+        Assert.Same(template, container.FindChild("highscoreEntryTemplate"));
+        Assert.False(template.ActiveInHierarchy);
+        Assert.Equal("", template.FindChild("nameText")!.GetComponent<Label>()!.text);
+        for (int n = 0; n < 9; n++)
+        {
+            Assert.True(rows[n].ActiveInHierarchy);
+            Assert.Equal(new Vector2(0, -220 * n), rows[n].Rect!.AnchoredPosition);
+            Assert.Equal(new Vector2(800, 200), rows[n].Rect!.SizeDelta);
+            Assert.Equal("T" + n, rows[n].FindChild("nameText")!.GetComponent<Label>()!.text);
+        }
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i == 0 ? template : rows[i - 1]), container.Children);
+    }
+
+    private sealed class PopupRemover : Component, IStartHook
+    {
+        void IStartHook.OnStart()
+        {
+            Time.TimeScale = 1f;
+            Invoke(nameof(Remove), 1f);
+        }
+
+        private void Remove() => gameObject.Scene!.Destroy(gameObject);
+    }
+
+    [Fact]
+    public void PopUpCopiedWhileTheGameIsFrozen_StartsAndRemovesItselfOneSecondLater()
+    {
+        GameObject template = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            template = s.CreateTemplate("Popup");
+            template.AddComponent<PopupRemover>();
+        });
+        host.Engine.Time.TimeScale = 0f;
+        host.Step(10);
+
+        host.Scene.Instantiate(template);
+        host.Step();
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.NotNull(host.Scene.Find("Popup"));
+
+        host.StepSeconds(0.98f);
+        Assert.NotNull(host.Scene.Find("Popup"));
+        host.StepSeconds(0.04f);
+        Assert.Null(host.Scene.Find("Popup"));
+        Assert.DoesNotContain(host.Scene.Roots, r => r.Name == "Popup");
+    }
 }
