@@ -247,6 +247,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Engine.Dispose();
         Store.Dispose();
         if (_ownsFolder)
         {

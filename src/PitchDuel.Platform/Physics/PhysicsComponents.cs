@@ -164,11 +164,20 @@ public sealed class PhysicsScene
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
     private PhysicsWorld? _world;
+    private bool _disposed;
 
     internal PhysicsScene(Scene scene) => _scene = scene;
 
     /// <summary>The world, made on first use.</summary>
-    public PhysicsWorld World => _world ??= new PhysicsWorld(new Vector3(0, -9.81f, 0));
+    /// <exception cref="ObjectDisposedException">The scene has been unloaded.</exception>
+    public PhysicsWorld World
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _world ??= new PhysicsWorld(new Vector3(0, -9.81f, 0));
+        }
+    }
 
     /// <summary>Contact begins dispatched so far.</summary>
     public long ContactsDispatched { get; private set; }
@@ -183,6 +192,16 @@ public sealed class PhysicsScene
             World.RemoveBody(c.Body);
             c.Body = null;
         }
+    }
+
+    /// <summary>Frees the world's unmanaged memory once the scene is unloaded and its colliders removed.</summary>
+    internal void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _colliders.Clear();
+        _world?.Dispose();
+        _world = null;
     }
 
     internal void Step(float dt)

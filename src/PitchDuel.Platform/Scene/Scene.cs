@@ -292,6 +292,7 @@ public sealed class Scene
         PhysicsHooks.Clear();
         _pendingStart.Clear();
         _pendingRemoval.Clear();
+        Physics.Dispose();
     }
 
     private GameObject CloneTree(GameObject src, Dictionary<object, object> map)
