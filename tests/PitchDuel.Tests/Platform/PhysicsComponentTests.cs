@@ -171,4 +171,37 @@ public sealed class PhysicsComponentTests
         Assert.Equal("North", contact.Other.Name);
         Assert.True(ball.direction.Z < 0, "the ball bounced back");
     }
+
+    private sealed class Loader : Component
+    {
+        public void Next() => App.LoadScene(1);
+    }
+
+    [Fact]
+    public void UnloadedScenes_ReleaseTheirPhysicsWorld_OnASceneLoadAndWhenTheHostEnds()
+    {
+        Loader loader = null!;
+        var game = new ToyGame(
+            s =>
+            {
+                Wall(s, "North", 0.6f);
+                loader = s.Create("Loader").AddComponent<Loader>();
+            },
+            s => Wall(s, "South", -0.6f));
+        var host = new HeadlessHost(game);
+        host.Step(2);
+        var first = host.Scene;
+        Assert.Equal(1, first.Physics.World.BodyCount);
+
+        loader.Next();
+        host.Step(2);
+        var second = host.Scene;
+        Assert.NotSame(first, second);
+        Assert.Throws<ObjectDisposedException>(() => first.Physics.World);
+        Assert.Equal(1, second.Physics.World.BodyCount);
+
+        host.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => second.Physics.World);
+        Assert.Throws<ObjectDisposedException>(() => host.Step());
+    }
 }
