@@ -60,19 +60,38 @@ public sealed class Slider : Selectable
 
     public Slider() => interactable = false;
 
-    /// <summary>Smallest value.</summary>
-    public float minValue { get; set; }
+    private float _minValue;
+    private float _maxValue = 1f;
 
-    /// <summary>Largest value.</summary>
-    public float maxValue { get; set; } = 1f;
+    /// <summary>Smallest value; moving it pulls the value along when it would fall outside.</summary>
+    public float minValue
+    {
+        get => _minValue;
+        set
+        {
+            _minValue = value;
+            this.value = _value;
+        }
+    }
 
-    /// <summary>The value, kept between <see cref="minValue"/> and <see cref="maxValue"/>.</summary>
+    /// <summary>Largest value; moving it pulls the value along when it would fall outside.</summary>
+    public float maxValue
+    {
+        get => _maxValue;
+        set
+        {
+            _maxValue = value;
+            this.value = _value;
+        }
+    }
+
+    /// <summary>The value, kept between <see cref="minValue"/> and <see cref="maxValue"/> (not a number reads as the minimum).</summary>
     public float value
     {
         get => _value;
         set
         {
-            float v = Math.Clamp(value, minValue, MathF.Max(minValue, maxValue));
+            float v = float.IsNaN(value) ? _minValue : Math.Clamp(value, _minValue, MathF.Max(_minValue, _maxValue));
             if (v == _value) return;
             _value = v;
             for (int i = 0; i < _onValueChanged.Count; i++) _onValueChanged[i].Invoke(v);
