@@ -86,6 +86,10 @@ internal class Probe : Component, ICreatedHook, IStartHook, IFrameHook, IPhysics
     public void Pong() => Trace.Add(Id + ".Pong");
     public void Late() => Trace.Add(Id + ".Late");
     public void Early() => Trace.Add(Id + ".Early");
+    public float Taken;
+
+    public void Take(float value) => Taken = value;
+
     public void Pick(int n) => Trace.Add(Id + ".Pick(" + n + ")");
     private void Hidden() => Trace.Add(Id + ".Hidden");
     public void Selected() => Trace.Add(Id + ".Selected:" + (Engine.Ui.Selected?.gameObject.Name ?? "none"));
