@@ -63,6 +63,7 @@ public sealed class Paint
     /// <summary>One colour everywhere.</summary>
     public static Paint Solid(Color32 color) => new(color);
 
+    /// <summary>Lets a plain colour stand wherever a paint is expected.</summary>
     public static implicit operator Paint(Color32 color) => new(color);
 
     /// <summary>Blends from <paramref name="from"/> at (x0, y0) to <paramref name="to"/> at (x1, y1), in canvas pixels; flat beyond both ends.</summary>
@@ -117,6 +118,7 @@ public sealed class Paint
     }
 
     /// <summary>The premultiplied colour at the pixel centre (x, y).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Vector4 Sample(float x, float y)
     {
         switch (_kind)
@@ -223,7 +225,9 @@ public sealed class PixelCanvas
     // Premultiplied RGBA in 0..1, four floats per pixel, row 0 at the top.
     private readonly float[] _px;
     private float[]? _clip;
-    private float[] _rowCoverage;
+    private float[]? _coverage;
+    private readonly float[] _rowCoverage;
+    private readonly float[] _rowRun;
     private (float X, int Winding)[] _crossings = new (float, int)[64];
 
     /// <summary>Creates a fully transparent canvas of the given size in pixels.</summary>
@@ -234,6 +238,7 @@ public sealed class PixelCanvas
         Height = height;
         _px = new float[width * height * 4];
         _rowCoverage = new float[width + 1];
+        _rowRun = new float[width + 1];
     }
 
     /// <summary>Width in pixels.</summary>
@@ -279,6 +284,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Fills the rectangle with top-left corner (x, y) and size w x h pixels; fractional edges are partly covered.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillRect(float x, float y, float w, float h, Paint paint)
     {
         if (w <= 0 || h <= 0) return;
@@ -368,6 +374,7 @@ public sealed class PixelCanvas
     /// Draws connected line segments through <paramref name="points"/>, <paramref name="thickness"/> pixels wide
     /// with round joins and caps; overlapping segments are painted once, so translucent lines stay even.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Paint paint)
     {
         if (points.Length == 0) return;
@@ -376,17 +383,38 @@ public sealed class PixelCanvas
             FillCircle(points[0].X, points[0].Y, thickness / 2, paint);
             return;
         }
-        var shape = new Polyline(points.ToArray(), thickness / 2);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in points)
+        // Each segment only visits its own bounding box; the largest coverage per pixel is kept and painted once.
+        _coverage ??= new float[Width * Height];
+        float half = thickness / 2, r = half + 1;
+        int ux0 = Width, uy0 = Height, ux1 = 0, uy1 = 0;
+        for (int k = 0; k < points.Length - 1; k++)
         {
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
+            var a = points[k];
+            var b = points[k + 1];
+            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - r)), x1 = Math.Min(Width, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + r));
+            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - r)), y1 = Math.Min(Height, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + r));
+            ux0 = Math.Min(ux0, x0);
+            uy0 = Math.Min(uy0, y0);
+            ux1 = Math.Max(ux1, x1);
+            uy1 = Math.Max(uy1, y1);
+            for (int py = y0; py < y1; py++)
+            for (int px = x0; px < x1; px++)
+            {
+                float c = 0.5f - (SegmentDistance(px + 0.5f, py + 0.5f, a.X, a.Y, b.X, b.Y) - half);
+                if (c <= 0) continue;
+                int i = py * Width + px;
+                _coverage[i] = MathF.Max(_coverage[i], MathF.Min(1f, c));
+            }
         }
-        float r = thickness / 2 + 1;
-        Rasterize(ref shape, minX - r, minY - r, maxX + r, maxY + r, paint, 0);
+        for (int py = uy0; py < uy1; py++)
+        for (int px = ux0; px < ux1; px++)
+        {
+            int i = py * Width + px;
+            float c = _coverage[i];
+            if (c <= 0) continue;
+            _coverage[i] = 0;
+            Blend(px, py, c, paint);
+        }
     }
 
     /// <summary>
@@ -444,6 +472,7 @@ public sealed class PixelCanvas
     /// Fills several closed contours as one shape; with <see cref="FillRule.EvenOdd"/>, or with a contour wound
     /// the opposite way under <see cref="FillRule.NonZero"/>, an inner contour cuts a hole.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillContours(IReadOnlyList<Vector2[]> contours, Paint paint, FillRule rule = FillRule.NonZero)
     {
         const int SubRows = 8;
@@ -464,22 +493,36 @@ public sealed class PixelCanvas
             }
         }
         if (edges.Count == 0) return;
+        edges.Sort((p, q) => p.Y0.CompareTo(q.Y0));
         if (_crossings.Length < edges.Count) _crossings = new (float, int)[edges.Count * 2];
 
         int row0 = Math.Max(0, (int)MathF.Floor(minY)), row1 = Math.Min(Height, (int)MathF.Ceiling(maxY));
         int col0 = Math.Max(0, (int)MathF.Floor(minX)), col1 = Math.Min(Width, (int)MathF.Ceiling(maxX));
         if (col0 >= col1) return;
+        // Partly covered end pixels go straight into acc; whole pixels between them are a running sum in run.
         var acc = _rowCoverage;
+        var run = _rowRun;
+        // Only edges spanning the current pixel row are tested: most shapes have a handful per row.
+        var active = new List<int>();
+        int next = 0;
         for (int py = row0; py < row1; py++)
         {
+            while (next < edges.Count && edges[next].Y0 < py + 1) active.Add(next++);
+            int kept = 0;
+            for (int k = 0; k < active.Count; k++)
+                if (edges[active[k]].Y1 > py) active[kept++] = active[k];
+            active.RemoveRange(kept, active.Count - kept);
+            if (active.Count < 2) continue;
             Array.Clear(acc, col0, col1 - col0 + 1);
+            Array.Clear(run, col0, col1 - col0 + 1);
             bool any = false;
             for (int s = 0; s < SubRows; s++)
             {
                 float sy = py + (s + 0.5f) / SubRows;
                 int n = 0;
-                foreach (var e in edges)
+                foreach (int k in active)
                 {
+                    var e = edges[k];
                     if (sy < e.Y0 || sy >= e.Y1) continue;
                     _crossings[n++] = (e.X0 + (sy - e.Y0) * (e.X1 - e.X0) / (e.Y1 - e.Y0), e.W);
                 }
@@ -491,13 +534,18 @@ public sealed class PixelCanvas
                     winding += _crossings[k].Winding;
                     bool inside = rule == FillRule.EvenOdd ? ((k + 1) & 1) == 1 : winding != 0;
                     if (!inside) continue;
-                    AddSpan(acc, _crossings[k].X, _crossings[k + 1].X, col0, col1, 1f / SubRows);
+                    AddSpan(acc, run, _crossings[k].X, _crossings[k + 1].X, col0, col1, 1f / SubRows);
                     any = true;
                 }
             }
             if (!any) continue;
+            float sum = 0;
             for (int px = col0; px < col1; px++)
-                if (acc[px] > 0) Blend(px, py, MathF.Min(1f, acc[px]), paint);
+            {
+                sum += run[px];
+                float cover = acc[px] + sum;
+                if (cover > 1e-4f) Blend(px, py, MathF.Min(1f, cover), paint);
+            }
         }
     }
 
@@ -505,6 +553,7 @@ public sealed class PixelCanvas
     /// Adds a fine seeded grain: every pixel's brightness moves by up to ±<paramref name="amount"/> (0..1) of
     /// full scale; transparency is kept. The same seed gives the same grain.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddGrain(int seed, float amount)
     {
         for (int y = 0; y < Height; y++)
@@ -525,20 +574,54 @@ public sealed class PixelCanvas
     /// are <paramref name="cellWidth"/> x <paramref name="cellHeight"/> pixels: patchy grass with square cells,
     /// wood grain with tall thin ones. Transparency is kept.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddMottle(int seed, float cellWidth, float cellHeight, float amount, int octaves = 3)
     {
         if (cellWidth <= 0 || cellHeight <= 0) throw new ArgumentOutOfRangeException(nameof(cellWidth), "noise cells need a positive size");
-        float sx = 1f / cellWidth, sy = 1f / cellHeight;
+        var row = new float[Width];
+        float weight = 0;
+        for (int o = 0; o < octaves; o++) weight += 1f / (1 << o);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
         {
-            int i = (y * Width + x) * 4;
-            float a = _px[i + 3];
-            if (a <= 0) continue;
-            float k = 1 + (Noise((x + 0.5f) * sx, (y + 0.5f) * sy, seed, octaves) - 0.5f) * 2f * amount;
-            _px[i] = Math.Clamp(_px[i] * k, 0, a);
-            _px[i + 1] = Math.Clamp(_px[i + 1] * k, 0, a);
-            _px[i + 2] = Math.Clamp(_px[i + 2] * k, 0, a);
+            Array.Clear(row);
+            for (int o = 0; o < octaves; o++)
+            {
+                // Same lattice as Noise(): along a row the four corner values only change when a cell is crossed.
+                int oseed = seed + o * 1013;
+                float scale = 1 << o, amp = 1f / (1 << o) / weight;
+                float sx = scale / cellWidth, ny = (y + 0.5f) * scale / cellHeight;
+                int iy = (int)MathF.Floor(ny);
+                float fy = ny - iy;
+                fy = fy * fy * (3 - 2 * fy);
+                int lastIx = int.MinValue;
+                float a = 0, b = 0, c = 0, d = 0;
+                for (int x = 0; x < Width; x++)
+                {
+                    float nx = (x + 0.5f) * sx;
+                    int ix = (int)MathF.Floor(nx);
+                    if (ix != lastIx)
+                    {
+                        a = Hash01(ix, iy, oseed);
+                        b = Hash01(ix + 1, iy, oseed);
+                        c = Hash01(ix, iy + 1, oseed);
+                        d = Hash01(ix + 1, iy + 1, oseed);
+                        lastIx = ix;
+                    }
+                    float fx = nx - ix;
+                    fx = fx * fx * (3 - 2 * fx);
+                    row[x] += amp * (a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy);
+                }
+            }
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                float al = _px[i + 3];
+                if (al <= 0) continue;
+                float k = 1 + (row[x] - 0.5f) * 2f * amount;
+                _px[i] = Math.Clamp(_px[i] * k, 0, al);
+                _px[i + 1] = Math.Clamp(_px[i + 1] * k, 0, al);
+                _px[i + 2] = Math.Clamp(_px[i + 2] * k, 0, al);
+            }
         }
     }
 
@@ -561,6 +644,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Composites <paramref name="source"/> over this canvas with its top-left corner at pixel (x, y), scaled by <paramref name="opacity"/> (0..1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawCanvas(PixelCanvas source, int x, int y, float opacity = 1)
     {
         for (int sy = 0; sy < source.Height; sy++)
@@ -583,31 +667,41 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Copies the pixels into a new straight-alpha texture called <paramref name="name"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture ToTexture(string name)
     {
         var rgba = new byte[Width * Height * 4];
         for (int i = 0; i < rgba.Length; i += 4)
         {
-            var c = ToColor(_px[i], _px[i + 1], _px[i + 2], _px[i + 3]);
-            rgba[i] = c.R;
-            rgba[i + 1] = c.G;
-            rgba[i + 2] = c.B;
-            rgba[i + 3] = c.A;
+            float a = _px[i + 3];
+            if (a <= 0) continue;
+            float k = 255f / a;
+            rgba[i] = ToByte(_px[i] * k);
+            rgba[i + 1] = ToByte(_px[i + 1] * k);
+            rgba[i + 2] = ToByte(_px[i + 2] * k);
+            rgba[i + 3] = ToByte(a * 255f);
         }
         return new Texture(name, Width, Height, rgba);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte ToByte(float v)
+    {
+        int n = (int)(v + 0.5f);
+        return (byte)(n < 0 ? 0 : n > 255 ? 255 : n);
     }
 
     private static Color32 ToColor(float r, float g, float b, float a)
     {
         if (a <= 0) return Color32.Transparent;
-        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return new Color32(B(r / a), B(g / a), B(b / a), B(a));
+        float k = 255f / a;
+        return new Color32(ToByte(r * k), ToByte(g * k), ToByte(b * k), ToByte(a * 255f));
     }
 
     // Length of [lo, hi) inside the pixel [p, p + 1).
     private static float Overlap(int p, float lo, float hi) => MathF.Max(0, MathF.Min(p + 1, hi) - MathF.Max(p, lo));
 
-    private static void AddSpan(float[] acc, float xa, float xb, int col0, int col1, float weight)
+    private static void AddSpan(float[] acc, float[] run, float xa, float xb, int col0, int col1, float weight)
     {
         xa = MathF.Max(xa, col0);
         xb = MathF.Min(xb, col1);
@@ -619,7 +713,8 @@ public sealed class PixelCanvas
             return;
         }
         acc[ia] += (ia + 1 - xa) * weight;
-        for (int i = ia + 1; i < ib; i++) acc[i] += weight;
+        run[ia + 1] += weight;
+        run[ib] -= weight;
         if (ib < col1) acc[ib] += (xb - ib) * weight;
     }
 
@@ -664,6 +759,7 @@ public sealed class PixelCanvas
 
     // Walks the pixels of a bounding box and covers each by the shape's signed distance at its centre:
     // fully inside half a pixel in, empty half a pixel out, a linear ramp between (or across `feather` pixels).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rasterize<T>(ref T shape, float minX, float minY, float maxX, float maxY, Paint paint, float feather) where T : struct, IDistance
     {
         int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(Width, (int)MathF.Ceiling(maxX));
@@ -675,7 +771,7 @@ public sealed class PixelCanvas
             float d = shape.Distance(px + 0.5f, py + 0.5f);
             float c = 0.5f - d * inv;
             if (c <= 0) continue;
-            Blend(px, py, MathF.Min(1f, c), paint);
+            Blend(px, py, c < 1f ? c : 1f, paint);
         }
     }
 
@@ -703,6 +799,7 @@ public sealed class PixelCanvas
 
     private interface IDistance
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         // Signed distance in pixels from the point to the shape's edge, negative inside.
         float Distance(float x, float y);
     }
@@ -748,8 +845,10 @@ public sealed class PixelCanvas
             float dx = x - _cx, dy = y - _cy;
             float lx = MathF.Abs(dx * _cos + dy * _sin), ly = MathF.Abs(-dx * _sin + dy * _cos);
             float qx = lx - _hx + _r, qy = ly - _hy + _r;
-            float ox = MathF.Max(qx, 0), oy = MathF.Max(qy, 0);
-            float d = MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - _r;
+            // Plain comparisons: MathF.Max/Min pay for NaN and signed-zero rules this never needs.
+            float ox = qx > 0 ? qx : 0, oy = qy > 0 ? qy : 0;
+            float inner = qx > qy ? qx : qy;
+            float d = MathF.Sqrt(ox * ox + oy * oy) + (inner < 0 ? inner : 0) - _r;
             return _band > 0 ? MathF.Abs(d + _band / 2) - _band / 2 : d;
         }
     }
@@ -785,17 +884,6 @@ public sealed class PixelCanvas
     private readonly struct Capsule(float x0, float y0, float x1, float y1, float halfWidth) : IDistance
     {
         public float Distance(float x, float y) => SegmentDistance(x, y, x0, y0, x1, y1) - halfWidth;
-    }
-
-    private readonly struct Polyline(Vector2[] points, float halfWidth) : IDistance
-    {
-        public float Distance(float x, float y)
-        {
-            float best = float.MaxValue;
-            for (int i = 0; i < points.Length - 1; i++)
-                best = MathF.Min(best, SegmentDistance(x, y, points[i].X, points[i].Y, points[i + 1].X, points[i + 1].Y));
-            return best - halfWidth;
-        }
     }
 
     private readonly struct Arc : IDistance

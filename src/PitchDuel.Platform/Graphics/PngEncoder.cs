@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace PitchDuel.Platform;
 
-/// <summary>Writes textures as PNG files (8-bit RGBA, no interlacing), so pictures made in code can be inspected.</summary>
+/// <summary>Writes textures as PNG files (8-bit RGBA, no interlacing), so pictures made in code can be viewed and checked.</summary>
 public static class PngEncoder
 {
     private static readonly uint[] CrcTable = BuildCrcTable();

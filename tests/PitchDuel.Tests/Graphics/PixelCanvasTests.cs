@@ -276,4 +276,50 @@ public class PixelCanvasTests
         Assert.InRange(dst.GetPixel(4, 4).A, 126, 129);
         Assert.Equal(Red, dst.GetPixel(9, 9));
     }
+
+    [Theory]
+    [InlineData(0, 35, 20, 20, 35)]
+    [InlineData(90, 20, 35, 35, 20)]
+    public void A_turned_ellipse_lies_along_its_turned_long_axis(float degrees, int inX, int inY, int outX, int outY)
+    {
+        var c = new PixelCanvas(40, 40);
+        c.FillEllipse(20, 20, 18, 5, Red, degrees);
+        Assert.Equal(255, c.GetPixel(inX, inY).A);
+        Assert.Equal(0, c.GetPixel(outX, outY).A);
+    }
+
+    [Fact]
+    public void A_feathered_circle_fades_over_a_wider_band_than_a_sharp_one()
+    {
+        int PartlyCovered(float feather)
+        {
+            var c = new PixelCanvas(64, 64);
+            c.FillCircle(32, 32, 20, Red, feather);
+            return Enumerable.Range(0, 64).Count(x => c.GetPixel(x, 32).A is > 0 and < 255);
+        }
+        Assert.True(PartlyCovered(10) >= 4 * PartlyCovered(0));
+    }
+
+    [Fact]
+    public void Mottle_varies_brightness_smoothly_but_keeps_transparency()
+    {
+        var c = new PixelCanvas(64, 8);
+        c.FillRect(0, 0, 48, 8, new Color32(100, 150, 100));
+        c.AddMottle(3, 16, 16, 0.3f);
+        var row = Enumerable.Range(0, 48).Select(x => (int)c.GetPixel(x, 4).G).ToArray();
+        Assert.True(row.Max() - row.Min() > 10);
+        Assert.All(row.Zip(row.Skip(1)), p => Assert.InRange(Math.Abs(p.First - p.Second), 0, 6));
+        Assert.Equal(0, c.GetPixel(60, 4).A);
+    }
+
+    [Fact]
+    public void A_conic_sweep_is_brightest_just_before_it_comes_round_again()
+    {
+        var c = new PixelCanvas(40, 40);
+        c.FillCircle(20, 20, 18, Paint.Conic(20, 20, 0, new GradientStop(0, Color32.Black), new GradientStop(1, Color32.White)));
+        // 0 degrees points right; the sweep turns clockwise on screen, so just above the start it is nearly done.
+        Assert.True(c.GetPixel(34, 19).R > 230);
+        Assert.True(c.GetPixel(34, 21).R < 25);
+        Assert.InRange(c.GetPixel(5, 20).R, 110, 145);
+    }
 }

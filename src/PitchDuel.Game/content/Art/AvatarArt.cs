@@ -331,7 +331,7 @@ internal static class AvatarArt
         }
 
         // Brows: a frown tips their inner ends down.
-        var brow = f.HairColor.A == 0 || f.Hair == Hair.Bald && f.HairColor == Grey ? f.HairColor.Darken(0.2f) : f.HairColor.Darken(0.3f);
+        var brow = f.HairColor.Darken(f.HairColor == Grey ? 0.2f : 0.3f);
         float by = ey - 20;
         foreach (int s in new[] { -1, 1 })
         {

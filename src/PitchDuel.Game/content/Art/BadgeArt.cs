@@ -45,7 +45,7 @@ internal static class BadgeArt
         mask.FillPolygon(inner, Color32.White);
         c.SetClip(mask);
         look.Motif(c, look);
-        // A gloss across the top half gives the emblem a enamel-pin look.
+        // A gloss across the top half gives the emblem an enamel-pin look.
         c.FillEllipse(C - 20, 40, 150, 70, Color32.White.WithAlpha(34), -8);
         c.SetClip(null);
         c.DrawPolyline(Close(inner), 3, look.Rim.Darken(0.35f));

@@ -77,11 +77,17 @@ public sealed class GameArt
     /// <summary>One emblem per team in <see cref="TeamCodes"/> order, 256 x 256 each.</summary>
     public IReadOnlyList<Sprite> TeamBadges { get; }
 
+    /// <summary>Match-length button, 256 x 96, when chosen: navy pill with a gold glowing border.</summary>
     public Sprite SelectLevel { get; }
+    /// <summary>Match-length button, 256 x 96, when not chosen.</summary>
     public Sprite UnselectLevel { get; }
+    /// <summary>Entry-fee button, 256 x 96, when chosen: green pill with a gold glowing border.</summary>
     public Sprite SelectCash { get; }
+    /// <summary>Entry-fee button, 256 x 96, when not chosen.</summary>
     public Sprite UnselectCash { get; }
+    /// <summary>Avatar tile, 192 x 192, when chosen: gold border, glow and star.</summary>
     public Sprite SelectAvatar { get; }
+    /// <summary>Avatar tile, 192 x 192, when not chosen.</summary>
     public Sprite UnselectAvatar { get; }
 
     /// <summary>Shot buttons when chosen: 0 the left shot, 1 the off shot.</summary>
@@ -93,18 +99,25 @@ public sealed class GameArt
     /// <summary>Rounded panel, 128 x 128, with a border inside a 32-pixel margin so it can be stretched in nine slices.</summary>
     public Sprite Panel { get; }
 
+    /// <summary>General button, 256 x 96.</summary>
     public Sprite Button { get; }
+    /// <summary>Gold glow, 256 x 96, laid over <see cref="Button"/>; clear in the middle.</summary>
     public Sprite ButtonHighlight { get; }
+    /// <summary>Icons, 128 x 128 each, on round cream tokens.</summary>
     public Sprite SoundOn { get; }
     public Sprite SoundOff { get; }
     public Sprite MusicOn { get; }
     public Sprite MusicOff { get; }
+    /// <summary>Carousel arrows, 128 x 128 gold tokens.</summary>
     public Sprite ArrowLeft { get; }
     public Sprite ArrowRight { get; }
+    /// <summary>Reward icons, 128 x 128, transparent around.</summary>
     public Sprite Trophy { get; }
     public Sprite Coin { get; }
     public Sprite Star { get; }
+    /// <summary>A pointing gloved hand with tap ripples, 128 x 128: the drag hint.</summary>
     public Sprite Finger { get; }
+    /// <summary>A gold padlock, 128 x 128, for things not yet open.</summary>
     public Sprite Lock { get; }
 
     /// <summary>Ten bat faces, 64 x 256, opaque, from plain willow (0) to the grandest finish (9); the blade's length runs down the texture.</summary>

@@ -111,7 +111,7 @@ internal static class GearArt
         {
             case 0:
                 c.FillStripes(0, 0, PitchSize, PitchSize, Palette.PitchMid, Palette.Pitch, 64);
-                c.AddMottle(71, 48, 48, 0.16f, 4);
+                c.AddMottle(71, 48, 48, 0.16f, 3);
                 c.AddMottle(72, 5, 5, 0.05f, 1);
                 Strip(c, Color32.Hex("#CDB77E"), worn: 0.9f, seed: 3);
                 break;
@@ -129,7 +129,7 @@ internal static class GearArt
                 Strip(c, Color32.Hex("#E6D7A6"), worn: 0.3f, seed: 5);
                 // Pools of floodlight from the four corners, and dusk beyond them.
                 foreach (var (x, y) in new[] { (80f, 80f), (432f, 80f), (80f, 432f), (432f, 432f) })
-                    c.FillRect(0, 0, PitchSize, PitchSize, Paint.Radial(x, y, 230, 230, new GradientStop(0, Color32.Hex("#F2F8FF").WithAlpha(60)), new GradientStop(1, Color32.Hex("#F2F8FF").WithAlpha(0))));
+                    c.FillCircle(x, y, 230, Paint.Radial(x, y, 230, Color32.Hex("#F2F8FF").WithAlpha(60), Color32.Hex("#F2F8FF").WithAlpha(0)));
                 c.FillRect(0, 0, PitchSize, PitchSize, Paint.Radial(256, 256, 380, 380, new GradientStop(0.5f, Color32.Hex("#061828").WithAlpha(0)), new GradientStop(1, Color32.Hex("#061828").WithAlpha(140))));
                 break;
         }

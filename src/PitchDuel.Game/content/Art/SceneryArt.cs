@@ -26,8 +26,8 @@ internal static class SceneryArt
         var mask = new PixelCanvas(W, H);
         mask.FillPolygon(field, Color32.White);
         c.SetClip(mask);
-        c.FillRect(0, 0, W, H, Paint.Stripes(Palette.Pitch, Palette.PitchMid, 22, 90));
-        c.FillRect(0, 0, W, H, Paint.Radial(cx, 130, 200, 200, new GradientStop(0, Color32.White.WithAlpha(40)), new GradientStop(1, Palette.PitchDeep.WithAlpha(120))));
+        c.FillRect(cx - 140, 0, 280, H, Paint.Stripes(Palette.Pitch, Palette.PitchMid, 22, 90));
+        c.FillRect(cx - 140, 0, 280, H, Paint.Radial(cx, 130, 200, 200, new GradientStop(0, Color32.White.WithAlpha(40)), new GradientStop(1, Palette.PitchDeep.WithAlpha(120))));
         Stumps(c, cx, 70, 1.1f);
         Bat(c, cx, 150, -40, 0.95f);
         Bat(c, cx, 150, 40, 0.95f);
@@ -162,7 +162,7 @@ internal static class SceneryArt
         }
         c.FillRect(0, horizon - 4, W, 6, Color32.Hex("#2A2C50"));
 
-        // Field in perspective: mown bands converging on a point above the horizon, the strip down the middle.
+        // Field seen in depth: mown bands converging on a point above the horizon, the strip down the middle.
         var vanish = V(320, 120);
         for (int i = -10; i < 10; i++)
         {

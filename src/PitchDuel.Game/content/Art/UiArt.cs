@@ -61,29 +61,36 @@ internal static class UiArt
         c.StrokeCircle(cx, cy, 80, 5, selected ? Palette.CreamLight : Palette.NavyLight);
         var ink = selected ? Palette.Navy : Palette.CreamLight;
 
-        // The swing: from the bat at lower right, round over the top, to an arrowhead at the left.
-        var arc = new List<Vector2>();
-        const float r = 48, ax = 98, ay = 104;
-        for (int i = 0; i <= 24; i++)
+        // The swing: a swoosh that grows from the bat at lower right, over the top, to an arrowhead at the left.
+        const float ax = 96, ay = 104, r = 50, from = 50, to = 195;
+        const int steps = 32;
+        var outer = new List<Vector2>();
+        var inner = new List<Vector2>();
+        for (int i = 0; i <= steps; i++)
         {
-            float a = (40 - 210f * i / 24) * MathF.PI / 180f;
-            arc.Add(V(ax + r * MathF.Cos(a), ay + r * 0.85f * MathF.Sin(a)));
+            float t = i / (float)steps;
+            float a = (from - (from + 360 - to) * t) * MathF.PI / 180f;
+            float half = 2 + 8 * t;
+            outer.Add(V(ax + (r + half) * MathF.Cos(a), ay + (r + half) * 0.9f * MathF.Sin(a)));
+            inner.Add(V(ax + (r - half) * MathF.Cos(a), ay + (r - half) * 0.9f * MathF.Sin(a)));
         }
-        var end = arc[^1];
-        var dir = Vector2.Normalize(arc[^1] - arc[^3]);
+        inner.Reverse();
+        Vector2[] swoosh = [.. outer, .. inner];
+        var end = (outer[^1] + inner[0]) / 2;
+        var dir = Vector2.Normalize(end - (outer[^3] + inner[2]) / 2);
         var n = new Vector2(-dir.Y, dir.X);
-        Vector2[] head = [end + dir * 22, end + n * 17 - dir * 4, end - n * 17 - dir * 4];
-        Vector2[] trail = [.. arc.Take(arc.Count - 1)];
-        var bat = BatShape(arc[0].X + 6, arc[0].Y + 16, -30);
+        Vector2[] head = [end + dir * 24, end + n * 20 - dir * 2, end - n * 20 - dir * 2];
+        var start = (outer[0] + inner[^1]) / 2;
+        var bat = Scale(BatShape(start.X - 2, start.Y + 8, -35), start.X - 2, start.Y + 8, 1.12f);
         if (!left)
         {
-            trail = MirrorX(trail, cx);
+            swoosh = MirrorX(swoosh, cx);
             head = MirrorX(head, cx);
             bat = MirrorX(bat, cx);
         }
-        c.DrawPolyline(trail, 14, ink);
+        c.FillPolygon(swoosh, ink);
         c.FillPolygon(head, ink);
-        c.DrawPolyline(Closed(head), 4, ink);
+        c.DrawPolyline(Closed(head), 3, ink);
         c.FillPolygon(bat, selected ? Palette.Willow.Darken(0.05f) : Palette.Willow);
         c.DrawPolyline(Closed(bat), 3, ink);
         return c.ToTexture(name);
