@@ -139,7 +139,8 @@ public static class UiKit
         ribbon.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(size.X - 40, 96), new Vector2(0.5f, 1f));
         ribbon.AddComponent(new Image { Color = Navy, CornerRadius = 26, RaycastTarget = false });
         var label = scene.CreateUi(card.Name + "_title_text", ribbon);
-        label.Rect!.Stretch(24, 0, 24, 0);
+        // Clear of the back arrow at the ribbon's left end, and as far in on the right so the title stays centred.
+        label.Rect!.Stretch(110, 0, 110, 0);
         return label.AddComponent(new Label { text = text, FontSize = TitleSize, Bold = true, Color = Gold, Shadow = TextShadow });
     }
 
@@ -204,6 +205,31 @@ public static class UiKit
         var button = go.AddComponent(new Button());
         if (caption.Length > 0) Caption(scene, go, caption, textSize, textColor ?? CreamLight).Shadow = TextShadow;
         return button;
+    }
+
+    /// <summary>A large menu tile: an icon on the left and a bold caption (child <c>name + "_label"</c>) on the right.</summary>
+    public static Button Tile(Scene scene, GameObject parent, string name, string caption, Sprite icon, float x, float y, float w, float h,
+        ButtonStyle style = ButtonStyle.Secondary, float textSize = HeadingSize)
+    {
+        var button = Button(scene, parent, name, caption, x, y, w, h, style, textSize);
+        var label = button.gameObject.FindChild(name + "_label")!;
+        float iconSize = h * 0.62f;
+        label.Rect!.Stretch(iconSize + 44, 4, 16, 4);
+        var pic = scene.CreateUi(name + "_icon", button.gameObject);
+        pic.Rect!.Place(new Vector2(0, 0.5f), new Vector2(24 + iconSize / 2f, 0), new Vector2(iconSize, iconSize));
+        pic.AddComponent(new Image { sprite = icon, Fit = ImageFit.PreserveAspect, RaycastTarget = false });
+        return button;
+    }
+
+    /// <summary>A spinner picture that turns once a second while it is shown.</summary>
+    public static Image Spinner(Scene scene, GameObject parent, string name, float x, float y, float size)
+    {
+        var image = Picture(scene, parent, name, GameContent.Shared.Art.Spinner, x, y, size, size);
+        var turn = image.gameObject.AddComponent(new Animator());
+        var t = image.gameObject.Transform;
+        turn.AddState(new AnimationState("spin", 1f, (_, p) => t.LocalEulerAngles = new Vector3(0, 0, -360f * p), loop: true));
+        turn.Play("spin");
+        return image;
     }
 
     /// <summary>A square button showing only an icon, with a round dark plate behind it.</summary>
