@@ -93,6 +93,19 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_offer_screens_next_button_clicks_twice_and_leads_a_named_player_to_the_main_menu()
+    {
+        _run.ShowOnly("offer_panel");
+
+        Host.Click("offers_continue_btn");
+
+        Assert.True(Host.IsShown("MainMenu"));
+        Assert.False(Host.IsShown("offer_panel"));
+        Assert.False(Host.IsShown("profileEditPanel"));
+        Assert.Equal(2, Clicks());
+    }
+
+    [Fact]
     public void The_privacy_notice_opens_the_policy_and_the_read_me_in_the_browser_and_stays_open()
     {
         _run.ShowOnly("privacy_panel");
