@@ -328,7 +328,7 @@ public sealed class UiTests
         // notches per frame (negative: towards the user, scrolling down), position afterwards (0 top, 1 bottom)
         { new[] { -1f }, 160f / 700f },
         { new[] { -2f, 1f }, 160f / 700f },
-        { new[] { -3f, -3f }, 960f / 700f > 1 ? 1f : 960f / 700f },
+        { new[] { -3f, -3f }, 1f },
         { new[] { -50f }, 1f },
         { new[] { -50f, 2f }, 1f - 320f / 700f },
         { new[] { 5f }, 0f },
