@@ -481,4 +481,40 @@ public sealed class UiTests
         Assert.Equal(value, slider.value, 1e-3f);
         Assert.Equal(value, m.Probe.Taken, 1e-3f);
     }
+
+    [Fact]
+    public void FirstTouch_PressesAndClicks_AsThePrimaryPointer()
+    {
+        using var m = Menu.Build();
+        var input = m.Host.Engine.Input;
+        var at = Screen(PlayCentre, 1280, 720);
+
+        m.Host.Touch(new Touch(3, at, TouchPhase.Began));
+        m.Host.Step();
+        Assert.Equal("frame sees Play", m.Trace[^1]);
+        Assert.True(input.GetPointer(0));
+        m.Host.Step();
+        Assert.True(input.GetPointer(0));
+        Assert.False(input.GetPointerDown(0));
+        Assert.Equal(TouchPhase.Stationary, Assert.Single(input.Touches).Phase);
+
+        m.Host.Touch(new Touch(3, at, TouchPhase.Ended));
+        m.Host.Step();
+        Assert.True(input.GetPointerUp(0));
+        Assert.Equal(1, m.Clicks(1));
+        m.Host.Step();
+        Assert.Empty(input.Touches);
+        Assert.False(input.GetPointer(0));
+    }
+
+    [Fact]
+    public void ButtonOperations_StillRun_WhileTheGameIsFrozen()
+    {
+        using var m = Menu.Build();
+        m.Host.Engine.Time.TimeScale = 0f;
+
+        m.Host.Click("Play");
+
+        Assert.Equal(1, m.Clicks(1));
+    }
 }
