@@ -517,4 +517,22 @@ public sealed class UiTests
 
         Assert.Equal(1, m.Clicks(1));
     }
+
+    [Fact]
+    public void BindingAnOperationThatDoesNotExist_FailsWhenTheBindingIsMade()
+    {
+        var probe = new Probe();
+        var button = new Button();
+
+        var unknown = Assert.Throws<ArgumentException>(() => button.Bind(probe, "Play_btn"));
+        var noArgument = Assert.Throws<ArgumentException>(() => button.Bind(probe, nameof(Probe.Pick)));
+        var noValue = Assert.Throws<ArgumentException>(() => new Slider().BindValueChanged(probe, nameof(Probe.Ping)));
+
+        Assert.Equal("Probe has no operation 'Play_btn()' to call by name (Parameter 'name')", unknown.Message);
+        Assert.Contains("'Pick()'", noArgument.Message);
+        Assert.Contains("'Ping(Single)'", noValue.Message);
+        Assert.Empty(button.OnClick);
+        button.Bind(probe, nameof(Probe.Pick), 4);
+        Assert.Equal("Probe.Pick(4)", button.OnClick[0].ToString());
+    }
 }
