@@ -108,7 +108,9 @@ public static class PitchContent
         ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(BallRadius * 2), material = new Material("ball", Color32.Hex("#B3202A")) });
         ball.AddComponent(new SphereCollider { Radius = BallRadius });
         // Heavy enough that a strike's push only nudges the body; the rally's speed is the translation.
-        ball.AddComponent(new Rigidbody { mass = 1f, isKinematic = true });
+        var body = ball.AddComponent(new Rigidbody());
+        body.mass = 1f;
+        body.isKinematic = true;
 
         var batMat = new Material("bat", Color32.Hex("#E8C98A"));
         var player = Batsman(scene, "player_batsman", BatMovementScript.StartSpot, Color32.Hex("#1F4E9A"), batMat, facing: -1f,
@@ -120,7 +122,7 @@ public static class PitchContent
         player.AddComponent(new BatMovementScript { ball = ball, bat = playerBat, direction = Vector3.Zero });
         player.AddComponent(new drag());
         ai.AddComponent(new AiMovement { ball = ball, AITimeGap = 0.5f, AIPaddleSpeed = 0.5f });
-        ball.AddComponent(new BallMovementScript { rb = ball.GetRequiredComponent<Rigidbody>(), ballSpeed = 2.5f });
+        ball.AddComponent(new BallMovementScript { rb = body, ballSpeed = 2.5f });
         var score = ball.AddComponent(new detectors { aianim = aiAnim, playeranim = playerAnim, ball = ball, lights = lights });
 
         var markings = ZoneOutlines(scene, score, lights);
