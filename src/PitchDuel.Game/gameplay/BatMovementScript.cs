@@ -32,7 +32,7 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
     private const float LeftSwing = 0.695f;
     private const float OffStrike = 0.864f;
     private const float OffSwing = 0.576f;
-    private const double PastPlayer = 1.01;
+    private const float PastPlayer = 1.01f;
 
     void ICreatedHook.OnCreated() => instance = this;
 
@@ -50,7 +50,7 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
 
     void IFrameHook.OnFrame()
     {
-        if (BallX() >= PastPlayer)
+        if (ball.Transform.Position.X >= PastPlayer)
         {
             var ai = AiMovement.instance!;
             ai.aiCounter = 0;
@@ -171,8 +171,6 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
     {
         shots_btn[index].GetRequiredComponent<Image>().sprite = sprites[index];
     }
-
-    private double BallX() => ball.Transform.Position.X;
 
     // The offsets are added in double precision to the single-precision positions: a ball on the very edge
     // of the blade is judged by the decimal edge, not by its nearest float.
