@@ -7,11 +7,12 @@ namespace PitchDuel.Tests.Gameplay;
 /// <summary>A headless host running the pitch harness, with the moves the rally tests make.</summary>
 public sealed class PitchSession : IDisposable
 {
-    public PitchSession(int seed = 7, float frameTime = 1f / 60f)
+    public PitchSession(int seed = 7, float frameTime = 1f / 60f, Action<PreferenceStore>? stored = null)
     {
         var game = new PitchTestGame();
         Host = new HeadlessHost(game, new HeadlessOptions { Seed = seed, FrameTime = frameTime });
         H = game.Harness!;
+        stored?.Invoke(Host.Store);
         // The first frame runs the start hooks: the game controller switches play off, the bats and the
         // scoreboard take their first state.
         Host.Step();
@@ -60,6 +61,17 @@ public sealed class PitchSession : IDisposable
 
     /// <summary>Seconds until the scoreboard's pending delayed call of <paramref name="method"/>, or null.</summary>
     public double? Pending(string method) => Host.Engine.DelayedCalls.TimeUntil(Score, method);
+
+    /// <summary>Live copies of a pop-up template in the scene.</summary>
+    public int Copies(string name)
+    {
+        int n = 0;
+        foreach (var o in Host.Scene.Roots)
+        {
+            if (o.Name == name && !o.IsDestroyed) n++;
+        }
+        return n;
+    }
 
     public int OneShots(string clip) => Host.Engine.Audio.OneShotCounts.TryGetValue(clip, out var n) ? n : 0;
 
