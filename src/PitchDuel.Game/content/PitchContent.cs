@@ -118,10 +118,11 @@ public static class PitchContent
         var ai = Batsman(scene, "ai_batsman", AiMovement.StartSpot, Color32.Hex("#9A1F2E"), new Material("ai_bat", Color32.Hex("#D9B878")), facing: 1f,
             bladeFrom: -0.05f, bladeTo: 0.3f, new[] { "aiBat", "aiLeftShot", "AiofShot" }, out var aiBat);
 
-        // The play controllers, in the order their frame steps run after the game controller's.
+        // The play controllers, in the order their frame steps run after the game controller's: both bats decide
+        // on their strokes, then the drag input moves the batsman, then the scoreboard reads where the ball is.
         player.AddComponent(new BatMovementScript { ball = ball, bat = playerBat, direction = Vector3.Zero });
-        player.AddComponent(new drag());
         ai.AddComponent(new AiMovement { ball = ball, AITimeGap = 0.5f, AIPaddleSpeed = 0.5f });
+        player.AddComponent(new drag());
         ball.AddComponent(new BallMovementScript { rb = body, ballSpeed = 2.5f });
         var score = ball.AddComponent(new detectors { aianim = aiAnim, playeranim = playerAnim, ball = ball, lights = lights });
 

@@ -11,7 +11,7 @@ public sealed class AiBatTests
     {
         var s = new PitchSession();
         s.StartMatch();
-        s.H.Switch.enabled = false;
+        s.Game.enabled = false;
         s.Ball.enabled = false;
         s.Ball.rb.isKinematic = true;
         s.Ai.isActive = sliding;

@@ -7,10 +7,11 @@ using PitchDuel.Platform;
 namespace PitchDuel.Tests.Gameplay;
 
 /// <summary>
-/// A one-scene game for tests and the match simulator: the real pitch and play components, a game
-/// controller whose other scene references are throw-away objects, a small match display (the two
-/// shot buttons, the score labels, the finger hint) and <see cref="PlaySwitch"/> standing in for the game
-/// controller's frame loop. This file is shared with the bench project.
+/// A one-scene game for tests and the match simulator: the real pitch and play components, the game
+/// controller (whose frame step switches play on and off and runs the clock) with its other scene
+/// references filled by throw-away objects, a small match display (the two shot buttons, the score
+/// labels, the finger hint) and <see cref="MatchEnding"/> standing in for the match endings. This file is
+/// shared with the bench project.
 /// </summary>
 public sealed class PitchTestGame : IGame
 {
@@ -27,7 +28,7 @@ public sealed class PitchHarness
 {
     public required PitchObjects Pitch { get; init; }
     public required GameManager Game { get; init; }
-    public required PlaySwitch Switch { get; init; }
+    public required MatchEnding Ending { get; init; }
     public required GameObject LeftShotButton { get; init; }
     public required GameObject OffShotButton { get; init; }
     public required GameObject Finger { get; init; }
@@ -47,7 +48,7 @@ public sealed class PitchHarness
         // The game controller comes first, so its frame step runs before the play components', as in the game scene.
         var gmObject = scene.Create("GameManager");
         var gm = gmObject.AddComponent(new GameManager());
-        var playSwitch = gmObject.AddComponent(new PlaySwitch());
+        var ending = gmObject.AddComponent(new MatchEnding());
 
         var grounds = new[]
         {
@@ -103,7 +104,7 @@ public sealed class PitchHarness
         {
             Pitch = pitch,
             Game = gm,
-            Switch = playSwitch,
+            Ending = ending,
             LeftShotButton = left,
             OffShotButton = off,
             Finger = finger,
@@ -169,11 +170,11 @@ public sealed class PitchHarness
 }
 
 /// <summary>
-/// Stands in for the game controller's frame step where rallies need it: the play switch (the ball, the
-/// opponent and the drag input on while <see cref="GameManager.isGamePlay"/>, the ball frozen otherwise), the
-/// one-second clock, and the three endings, which here only stop play and mark the match over.
+/// Stands in for the match endings where the game controller does not settle them: once a side has lost ten
+/// wickets, or time is up while play runs, it stops play and the clock and marks the match over. Sitting
+/// after the game controller, it leaves alone any match that controller has already ended.
 /// </summary>
-public sealed class PlaySwitch : Component, IFrameHook
+public sealed class MatchEnding : Component, IFrameHook
 {
     /// <summary>Matches that have ended since the scene was built.</summary>
     public int MatchesEnded { get; private set; }
@@ -181,23 +182,6 @@ public sealed class PlaySwitch : Component, IFrameHook
     void IFrameHook.OnFrame()
     {
         var gm = GameManager.instance!;
-        var ball = BallMovementScript.instance!;
-        bool play = gm.isGamePlay;
-        gm.Playerdrag.GetRequiredComponent<drag>().enabled = play;
-        gm.Ai.GetRequiredComponent<AiMovement>().enabled = play;
-        ball.enabled = play;
-        ball.rb.isKinematic = !play;
-
-        if (gm.isTimerActive)
-        {
-            gm.timer_tc += Time.DeltaTime;
-            if (gm.timer_tc >= 1f)
-            {
-                gm.timer_tc -= 1f;
-                gm.timer_secs -= 1;
-            }
-        }
-
         var score = detectors.instance!;
         if (score.isGameOver) return;
         if (score.ai_out >= 10 || score.player_out >= 10 || (gm.isGamePlay && gm.timer_secs <= 0))

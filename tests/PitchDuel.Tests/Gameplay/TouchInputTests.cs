@@ -168,8 +168,8 @@ public sealed class TouchInputTests
         s.Step();
 
         Assert.Equal(hellos + 2, Count(s, "hello"));
-        // Two new touches in the first frame; both still down and one ending in the second.
-        Assert.Equal(touches + 5, Count(s, "touch"));
+        // Two new touches in the first frame; in the second the ending touch takes its finger's place beside the other.
+        Assert.Equal(touches + 4, Count(s, "touch"));
         Assert.Equal(default, swiper.initTouch);
         Assert.False(swiper.swiped);
     }

@@ -126,7 +126,7 @@ public sealed class DismissalTests
         s.StartMatch();
         BowlAtOpponentsWicket(s);
         // Keep the rally running through the frozen spell, as if the ball were still loose.
-        s.H.Switch.enabled = false;
+        s.Game.enabled = false;
         s.Ball.enabled = true;
         s.Ball.rb.isKinematic = false;
 
@@ -200,7 +200,7 @@ public sealed class DismissalTests
         s.StartMatch(2);
         s.Game.isGamePlay = false;
         s.Step();
-        s.H.Switch.enabled = false;
+        s.Game.enabled = false;
         s.Ai.enabled = true;
         s.Ai.aIplayModes = 0;
         s.Ball.BatHitTheBall();
@@ -240,7 +240,7 @@ public sealed class DismissalTests
         else
         {
             s.Game.timer_secs = 0;
-            // Keep the stand-in frame loop from ending the match on time before the dismissal.
+            // Keep the match from ending on time before the dismissal.
             s.Score.isGameOver = true;
         }
         s.Game.gpaiteamname.text = "last opponent";
