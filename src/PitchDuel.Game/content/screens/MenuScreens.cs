@@ -47,6 +47,7 @@ internal static class MenuScreens
         var modePrev = IconButton(s, free, "mode_prev_btn", art.ArrowLeft, -310, 45, 84);
         var modeNext = IconButton(s, free, "mode_next_btn", art.ArrowRight, 310, 45, 84);
         var freeMatch = Button(s, free, "free_match_btn", "PLAY FREE MATCH", 0, -108, 440, 84, ButtonStyle.Secondary);
+        freeMatch.Bind(gm, "free_matchbtn");
         p.Carousels.HorizontalScrollBar = bar;
         p.Carousels.freematch = freeMatch;
 
