@@ -47,7 +47,7 @@ internal static class PaidMatchScreens
         back.Bind(p.Gm, "back", 8);
 
         Picture(s, card, "lobby_trophy_icon", p.Art.Trophy, -150, 205, 140, 140);
-        gm.championtrophytext = Text(s, card, "championtrophytext", "0", 90, 205, 320, 110, 96, GoldDeep, HAlign.Left, bold: true);
+        gm.championtrophytext = Text(s, card, "championtrophytext", "0", 110, 205, 380, 120, 96, GoldDeep, HAlign.Left, bold: true);
         Text(s, card, "lobby_trophy_caption", "YOUR TROPHIES", 0, 125, 500, 40, 28, NavyMid, bold: true);
 
         Text(s, card, "lobby_league_caption", "LEAGUE", -330, 70, 380, 36, 26, NavyMid, HAlign.Left, bold: true);
