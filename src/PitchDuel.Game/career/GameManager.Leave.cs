@@ -27,6 +27,8 @@ public sealed partial class GameManager
         // The prompt can still be answered in the seconds between an ending and its result; that match
         // is already settled and its result on the way, so the answer only closes the prompt.
         if (det.isGameOver) return;
+        // Left in the ready second before play: the forfeited match must not start behind its result.
+        if (IsInvoking(nameof(delay_game))) CancelInvoke();
 
         OpenEnding();
         det.isGameOver = true;

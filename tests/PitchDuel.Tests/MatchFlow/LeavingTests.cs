@@ -139,4 +139,27 @@ public sealed class LeavingTests
         Assert.Equal(1, gm.totalWin);
         Assert.Equal(0, gm.totalLoss);
     }
+
+    [Fact]
+    public void Leaving_in_the_ready_second_before_play_forfeits_the_match_and_play_never_starts()
+    {
+        using var m = MatchSession.AtMainMenu(saved: store => store.SetFloat("progress", 30));
+        var h = m.Host;
+        var gm = m.Gm;
+        h.Click("free_match_btn");
+        h.StepSeconds(3.2f);
+        Assert.True(h.IsShown("Hud"));
+        Assert.False(gm.isGamePlay);
+
+        h.Click("leave_btn");
+        h.Click("leave_yes_btn");
+        Assert.Equal("20/100", h.Label("xpFiller_text"));
+        m.WaitForResult();
+        Assert.True(h.IsShown("gameOver_Panel"));
+        Assert.False(h.IsShown("Hud"));
+        Assert.False(gm.isGamePlay);
+        Assert.False(gm.isTimerActive);
+        Assert.True(m.Score.isGameOver);
+        Assert.Equal(20f, h.Store.GetFloat("progress"));
+    }
 }
