@@ -67,6 +67,7 @@ public sealed partial class GameManager : IFrameHook
         Countdown[1].SetActive(false);
         // A warning left from the last seconds of the previous match must not greet the next one.
         timewarning.SetActive(false);
+        anim.enabled = false;
     }
 
     /// <summary>Puts the clock back to the match length without starting or stopping it.</summary>

@@ -138,4 +138,16 @@ public class SoundSettingsTests
         run.Host.Step();
         Assert.Equal(0f, Level(run, "sfxVolume"));
     }
+
+    [Fact]
+    public void ReapplyingTheSwitchesEachFrame_DoesNotAllocate()
+    {
+        using var run = OnSettings();
+        run.Host.Click("sound_on_btn");
+        run.Host.Step(5);
+        var step = (IFrameHook)run.Sound;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) step.OnFrame();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }

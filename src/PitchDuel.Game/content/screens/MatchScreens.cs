@@ -222,7 +222,7 @@ internal static class MatchScreens
         panel.SetActive(false);
         gm.match_loadingpanel = panel;
 
-        Picture(s, panel, "loading_title", p.Art.Title, 0, 260, 760, 297);
+        TitleEmblem(s, panel, "loading_title", 0, 260, 760);
         Spinner(s, panel, "loading_spinner", 0, -20, 170);
         LightText(s, panel, "loading_text", "GETTING THE PITCH READY", 0, -140, 1000, 56, HeadingSize, bold: true);
         var box = Box(s, panel, "loading_tip_box", 0, -330, 1400, 170, NavyMid, Gold, 28).gameObject;
