@@ -77,6 +77,7 @@ internal static class MatchScreens
         gm.time_text = LightText(s, clock, "time_text", "01:30", 0, 0, 250, 90, 64, Gold, bold: true);
 
         var leave = Button(s, hud, "leave_btn", "LEAVE", -85, 360, 150, 76, ButtonStyle.Quiet, 30);
+        leave.Bind(gm, "match_leave");
         var soundOn = IconButton(s, hud, "gameplay_sound_on_btn", art.SoundOn, 85, 360, 76);
         var soundOff = IconButton(s, hud, "gameplay_sound_off_btn", art.SoundOff, 85, 360, 76);
         soundOn.Bind(p.Sound, "gameplaymusicon");
@@ -189,6 +190,7 @@ internal static class MatchScreens
         gm.gocashout.SetActive(false);
 
         gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -400, 380, ButtonHeight, ButtonStyle.Primary);
+        gm.rematch.Bind(gm, "Rematch_btn");
         var menu = Button(s, card, "result_menu_btn", "MENU", 220, -400, 380, ButtonHeight, ButtonStyle.Quiet);
         menu.Bind(p.Gm, "Menu_btn");
     }
@@ -258,6 +260,7 @@ internal static class MatchScreens
         gm.tutosteps[1].SetActive(false);
         gm.tutosteps[2].SetActive(false);
         var next = Button(s, card, "tuto_next_btn", "NEXT", 0, -290, 400, ButtonHeight, ButtonStyle.Primary);
+        next.Bind(gm, "got_btn");
     }
 
     private static GameObject TutorialStep(Scene s, GameObject card, int index, Sprite picture, string heading, string text)

@@ -49,6 +49,7 @@ internal static class MenuScreens
         var modeNext = IconButton(s, free, "mode_next_btn", art.ArrowRight, 310, 45, 84);
         modeNext.Bind(p.Carousels, "NextButton");
         var freeMatch = Button(s, free, "free_match_btn", "PLAY FREE MATCH", 0, -108, 440, 84, ButtonStyle.Secondary);
+        freeMatch.Bind(gm, "free_matchbtn");
         p.Carousels.HorizontalScrollBar = bar;
         p.Carousels.freematch = freeMatch;
 
