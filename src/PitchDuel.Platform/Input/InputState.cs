@@ -70,7 +70,7 @@ public sealed class InputFrame
 public sealed class InputState
 {
     private readonly InputFrame _frame = new();
-    private readonly char[] _typed = new char[64];
+    private char[] _typed = new char[64];
     private int _typedCount;
 
     /// <summary>Pointer position in screen pixels.</summary>
@@ -113,7 +113,9 @@ public sealed class InputState
         foreach (var k in f.KeysHeld) _frame.KeysHeld.Add(k);
         _frame.KeysPressed.Clear();
         foreach (var k in f.KeysPressed) _frame.KeysPressed.Add(k);
-        _typedCount = Math.Min(f.Typed.Count, _typed.Length);
+        // A paste or a stalled frame can bring more characters than usual; none of them is dropped.
+        if (f.Typed.Count > _typed.Length) _typed = new char[Math.Max(f.Typed.Count, _typed.Length * 2)];
+        _typedCount = f.Typed.Count;
         for (int i = 0; i < _typedCount; i++) _typed[i] = f.Typed[i];
     }
 }

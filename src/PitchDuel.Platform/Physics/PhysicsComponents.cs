@@ -35,6 +35,14 @@ public abstract class Collider : Component
 
     internal abstract ColliderShape CreateShape();
 
+    /// <summary>A copy gets a body of its own at the next physics step, never the original's.</summary>
+    protected internal override Component CloneForCopy()
+    {
+        var c = (Collider)base.CloneForCopy();
+        c.Body = null;
+        return c;
+    }
+
     internal override void AttachToScene(Scene scene) => scene.Physics.Add(this);
 
     internal override void DetachFromScene(Scene scene) => scene.Physics.Remove(this);
@@ -156,11 +164,20 @@ public sealed class PhysicsScene
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
     private PhysicsWorld? _world;
+    private bool _disposed;
 
     internal PhysicsScene(Scene scene) => _scene = scene;
 
     /// <summary>The world, made on first use.</summary>
-    public PhysicsWorld World => _world ??= new PhysicsWorld(new Vector3(0, -9.81f, 0));
+    /// <exception cref="ObjectDisposedException">The scene has been unloaded.</exception>
+    public PhysicsWorld World
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _world ??= new PhysicsWorld(new Vector3(0, -9.81f, 0));
+        }
+    }
 
     /// <summary>Contact begins dispatched so far.</summary>
     public long ContactsDispatched { get; private set; }
@@ -175,6 +192,16 @@ public sealed class PhysicsScene
             World.RemoveBody(c.Body);
             c.Body = null;
         }
+    }
+
+    /// <summary>Frees the world's unmanaged memory once the scene is unloaded and its colliders removed.</summary>
+    internal void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _colliders.Clear();
+        _world?.Dispose();
+        _world = null;
     }
 
     internal void Step(float dt)
@@ -196,6 +223,7 @@ public sealed class PhysicsScene
             {
                 if (comps[k] is IContactHook hook && comps[k].enabled && !comps[k].Destroyed)
                 {
+                    if (!comps[k].Started && !Scene.StartIfDue(comps[k])) continue;
                     ContactsDispatched++;
                     hook.OnContactBegin(contact);
                 }
