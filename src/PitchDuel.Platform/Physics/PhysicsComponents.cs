@@ -84,7 +84,8 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private Vector3 _velocity;
 
-    internal PhysicsBody? Body => gameObject.GetComponent<Collider>()?.Body;
+    // Settings given in an object initializer arrive before the component is attached; they wait for the body.
+    internal PhysicsBody? Body => gameObject?.GetComponent<Collider>()?.Body;
 
     /// <summary>Frozen: moved only by the transform.</summary>
     public bool isKinematic
