@@ -170,6 +170,7 @@ internal static class PaidMatchScreens
         gm.cashButtons = objects;
         Text(s, card, "fee_note", "Bigger fees open as you climb the leagues.", 0, -165, 1000, 44, 28, NavyMid);
         gm.nextBtn = Button(s, card, "nextBtn", "CONTINUE", 0, -290, 420, ButtonHeight, ButtonStyle.Primary).gameObject;
+        gm.nextBtn.GetRequiredComponent<Button>().Bind(gm, "Next_btn", 0);
 
         var popUp = Box(s, card, "cashoutPopUp", 0, -30, 900, 420, Navy, Gold, 30).gameObject;
         LightText(s, popUp, "cashout_heading", "NOT ENOUGH CASH", 0, 120, 820, 60, HeadingSize + 4, Gold, bold: true);
