@@ -221,8 +221,20 @@ public sealed class HeadlessHost : IDisposable
         _input.KeysHeld.Remove(key);
     }
 
-    /// <summary>Adds a touch to the next frame.</summary>
-    public void Touch(Touch touch) => _input.Touches.Add(touch);
+    /// <summary>
+    /// Puts a finger's touch (screen pixels) into the next frame, replacing that finger's earlier state;
+    /// the first finger presses and releases as the primary pointer does.
+    /// </summary>
+    public void Touch(Touch touch)
+    {
+        for (int i = 0; i < _input.Touches.Count; i++)
+        {
+            if (_input.Touches[i].FingerId != touch.FingerId) continue;
+            _input.Touches[i] = touch;
+            return;
+        }
+        _input.Touches.Add(touch);
+    }
 
     /// <summary>
     /// Ends this host and starts the same game again on the same store, as a player restarting the game.

@@ -143,7 +143,14 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Applies a force (newtons, world axes) over the next physics step.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Body?.AddForce(force);
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        // Before its first physics step the object has no body yet; the force waits for it.
+        if (Body is { } b) b.AddForce(force);
+        else _pendingForce += force;
+    }
+
+    private Vector3 _pendingForce;
 
     internal void ApplyTo(PhysicsBody b)
     {
@@ -152,6 +159,8 @@ public sealed class Rigidbody : Component
         b.Locks = _constraints;
         b.Motion = _kinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic;
         b.Velocity = _velocity;
+        if (_pendingForce != Vector3.Zero) b.AddForce(_pendingForce);
+        _pendingForce = Vector3.Zero;
     }
 }
 

@@ -19,7 +19,8 @@ public sealed class EngineServices
 /// <summary>
 /// Runs a game: loads its scenes and steps them frame by frame. One frame, in this order:
 /// <list type="number">
-/// <item>start hooks of components whose objects are now shown;</item>
+/// <item>start hooks of components whose objects are now shown (a component created or shown later in
+/// the frame starts just before its first step, frame or contact call);</item>
 /// <item>input, then user-interface events (hover, press, click bindings, typing; the selected control is updated here);</item>
 /// <item>physics steps, each of 0.02 s of scaled time, as many as the scaled frame time allows:
 /// physics-step hooks, the world step, then contact hooks;</item>

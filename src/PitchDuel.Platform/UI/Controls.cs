@@ -274,8 +274,10 @@ public sealed class ScrollView : Component
         float w = own.Width, h = own.Height;
         // Rows added at run time below the content's own size still count.
         float top = own.YMax, left = own.X;
-        foreach (var child in Content.Children)
+        var children = Content.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.Rect == null || child.IsDestroyed) continue;
             var r = child.Rect.Resolve(own);
             w = MathF.Max(w, r.XMax - left);

@@ -204,4 +204,24 @@ public sealed class PhysicsComponentTests
         Assert.Throws<ObjectDisposedException>(() => second.Physics.World);
         Assert.Throws<ObjectDisposedException>(() => host.Step());
     }
+
+    [Fact]
+    public void ForceAddedBeforeTheFirstPhysicsStep_StillPushesTheBody()
+    {
+        GameObject ball = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            ball = s.Create("Ball");
+            ball.AddComponent<SphereCollider>().Radius = 0.03f;
+            var rb = ball.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.AddForce(new Vector3(50, 0, 0));
+        }, frameTime: GameTime.FixedStep);
+
+        host.Step();
+
+        // 50 N for one 0.02 s step on 1 kg: 1 m/s (less the world's slight damping).
+        Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.velocity.X, 0.01f);
+        Assert.True(ball.Transform.Position.X > 0f);
+    }
 }

@@ -229,4 +229,16 @@ public sealed class TimingTests
         Assert.Throws<ArgumentOutOfRangeException>(() => time.TimeScale = scale);
         Assert.Equal(1f, time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    public void MaxFrameTime_RefusesValuesThatAreNotMoreThanZero(float seconds)
+    {
+        var time = new GameTime();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => time.MaxFrameTime = seconds);
+        Assert.Contains("frame time", e.Message);
+        Assert.Equal(0.2f, time.MaxFrameTime);
+    }
 }

@@ -328,7 +328,7 @@ public sealed class UiTests
         // notches per frame (negative: towards the user, scrolling down), position afterwards (0 top, 1 bottom)
         { new[] { -1f }, 160f / 700f },
         { new[] { -2f, 1f }, 160f / 700f },
-        { new[] { -3f, -3f }, 960f / 700f > 1 ? 1f : 960f / 700f },
+        { new[] { -3f, -3f }, 1f },
         { new[] { -50f }, 1f },
         { new[] { -50f, 2f }, 1f - 320f / 700f },
         { new[] { 5f }, 0f },
@@ -480,5 +480,59 @@ public sealed class UiTests
 
         Assert.Equal(value, slider.value, 1e-3f);
         Assert.Equal(value, m.Probe.Taken, 1e-3f);
+    }
+
+    [Fact]
+    public void FirstTouch_PressesAndClicks_AsThePrimaryPointer()
+    {
+        using var m = Menu.Build();
+        var input = m.Host.Engine.Input;
+        var at = Screen(PlayCentre, 1280, 720);
+
+        m.Host.Touch(new Touch(3, at, TouchPhase.Began));
+        m.Host.Step();
+        Assert.Equal("frame sees Play", m.Trace[^1]);
+        Assert.True(input.GetPointer(0));
+        m.Host.Step();
+        Assert.True(input.GetPointer(0));
+        Assert.False(input.GetPointerDown(0));
+        Assert.Equal(TouchPhase.Stationary, Assert.Single(input.Touches).Phase);
+
+        m.Host.Touch(new Touch(3, at, TouchPhase.Ended));
+        m.Host.Step();
+        Assert.True(input.GetPointerUp(0));
+        Assert.Equal(1, m.Clicks(1));
+        m.Host.Step();
+        Assert.Empty(input.Touches);
+        Assert.False(input.GetPointer(0));
+    }
+
+    [Fact]
+    public void ButtonOperations_StillRun_WhileTheGameIsFrozen()
+    {
+        using var m = Menu.Build();
+        m.Host.Engine.Time.TimeScale = 0f;
+
+        m.Host.Click("Play");
+
+        Assert.Equal(1, m.Clicks(1));
+    }
+
+    [Fact]
+    public void BindingAnOperationThatDoesNotExist_FailsWhenTheBindingIsMade()
+    {
+        var probe = new Probe();
+        var button = new Button();
+
+        var unknown = Assert.Throws<ArgumentException>(() => button.Bind(probe, "Play_btn"));
+        var noArgument = Assert.Throws<ArgumentException>(() => button.Bind(probe, nameof(Probe.Pick)));
+        var noValue = Assert.Throws<ArgumentException>(() => new Slider().BindValueChanged(probe, nameof(Probe.Ping)));
+
+        Assert.Equal("Probe has no operation 'Play_btn()' to call by name (Parameter 'name')", unknown.Message);
+        Assert.Contains("'Pick()'", noArgument.Message);
+        Assert.Contains("'Ping(Single)'", noValue.Message);
+        Assert.Empty(button.OnClick);
+        button.Bind(probe, nameof(Probe.Pick), 4);
+        Assert.Equal("Probe.Pick(4)", button.OnClick[0].ToString());
     }
 }

@@ -54,6 +54,7 @@ internal static class EconomyScreens
         var card = Card(s, panel, "rewards_card", 1720, 900, 0, -50);
         Title(s, card, "REWARDS");
         var back = BackButton(s, card, "back_rewards_btn");
+        back.Bind(p.Gm, "back", 5);
 
         int rows = Rewards.Length;
         var bars = new Slider[rows];
@@ -110,6 +111,7 @@ internal static class EconomyScreens
         var card = Card(s, panel, "shop_card", 1500, 860);
         Title(s, card, "BAT SHOP");
         var back = BackButton(s, card, "back_shop_btn");
+        back.Bind(gm, "back", 9);
 
         var (strip, bar) = Carousel(s, card, "bat_carousel", -250, 30, BatPageWidth, BatPageHeight, Bats.Length);
         carousels.HorizontalScrollBar2 = bar;
@@ -127,8 +129,10 @@ internal static class EconomyScreens
             carousels.playerthumbnail.Add(page);
         }
         carousels.previousarrow2 = IconButton(s, card, "bat_prev_btn", art.ArrowLeft, -640, 30, 96);
+        carousels.previousarrow2.Bind(carousels, "PreviousButton2");
         carousels.previousarrow2.interactable = false;
         carousels.nextarrow2 = IconButton(s, card, "bat_next_btn", art.ArrowRight, 140, 30, 96);
+        carousels.nextarrow2.Bind(carousels, "NextButton2");
 
         var buy = s.CreateUi("buy_btn", card);
         buy.Rect!.Place(new(0.5f, 0.5f), new(480, 190), new(420, 110));

@@ -190,6 +190,7 @@ internal static class MatchScreens
 
         gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -400, 380, ButtonHeight, ButtonStyle.Primary);
         var menu = Button(s, card, "result_menu_btn", "MENU", 220, -400, 380, ButtonHeight, ButtonStyle.Quiet);
+        menu.Bind(p.Gm, "Menu_btn");
     }
 
     private static GameObject Ribbon(Scene s, GameObject card, string name, string text, Color32 fill, Color32 ink)
@@ -281,6 +282,8 @@ internal static class MatchScreens
         Text(s, card, "leave_text", "Leaving now counts as a loss: a paid match costs you trophies and experience.",
             0, 25, 800, 150, BodySize, Ink, wrap: true);
         var no = Button(s, card, "leave_no_btn", "KEEP PLAYING", -200, -150, 360, ButtonHeight, ButtonStyle.Quiet);
+        no.Bind(p.Gm, "no", 2);
         var yes = Button(s, card, "leave_yes_btn", "LEAVE", 200, -150, 360, ButtonHeight, ButtonStyle.Danger);
+        yes.Bind(p.Gm, "Yes", 2);
     }
 }

@@ -46,22 +46,30 @@ internal static class MenuScreens
         ModePage(p, strip, 2, art.Trophy, "WICKET BONUS", "$30 for every wicket");
         ModePage(p, strip, 3, art.Lock, "LOCKED", "Not open for free play");
         var modePrev = IconButton(s, free, "mode_prev_btn", art.ArrowLeft, -310, 45, 84);
+        modePrev.Bind(p.Carousels, "PreviousButton");
         var modeNext = IconButton(s, free, "mode_next_btn", art.ArrowRight, 310, 45, 84);
+        modeNext.Bind(p.Carousels, "NextButton");
         var freeMatch = Button(s, free, "free_match_btn", "PLAY FREE MATCH", 0, -108, 440, 84, ButtonStyle.Secondary);
         p.Carousels.HorizontalScrollBar = bar;
         p.Carousels.freematch = freeMatch;
 
         var profile = Tile(s, menu, "profile_btn", "PROFILE", art.PlayerAvatars[0], 265, 300, 400, 165, textSize: 36);
+        profile.Bind(gm, "profile_btn");
         FollowAvatar(profile.gameObject.FindChild("profile_btn_icon")!);
         var shop = Tile(s, menu, "shop_btn", "SHOP", art.Coin, 695, 300, 400, 165, textSize: 36);
         shop.Bind(gm, "shop_btn");
         var rewards = Tile(s, menu, "rewards_btn", "REWARDS", art.Star, 265, 105, 400, 165, textSize: 36);
         rewards.Bind(gm, "addcash_btn");
         var ranking = Tile(s, menu, "ranking_btn", "RANKING", art.Trophy, 695, 105, 400, 165, textSize: 36);
+        ranking.Bind(gm, "credit_btn");
         var tutorial = Tile(s, menu, "tutorial_btn", "TUTORIAL", art.Finger, 265, -90, 400, 165, textSize: 36);
+        tutorial.Bind(gm, "tuto_btn");
         var settings = Tile(s, menu, "settings_btn", "SETTINGS", art.MusicOn, 695, -90, 400, 165, textSize: 36);
+        settings.Bind(gm, "SettingBtn");
         var rate = Button(s, menu, "rate_btn", "RATE US", 265, -270, 400, 100, ButtonStyle.Quiet);
+        rate.Bind(gm, "Rate_Us");
         var quit = Button(s, menu, "quit_btn", "QUIT", 695, -270, 400, 100, ButtonStyle.Danger);
+        quit.Bind(gm, "quit_btn");
     }
 
     private static void ModePage(ScreenParts p, GameObject strip, int index, Sprite icon, string title, string detail)
@@ -122,6 +130,7 @@ internal static class MenuScreens
         var card = Card(s, panel, "settings_card", 1000, 640);
         Title(s, card, "SETTINGS");
         var back = BackButton(s, card, "back_settings_btn");
+        back.Bind(p.Gm, "back", 4);
 
         Text(s, card, "settings_music_caption", "MUSIC", -220, 110, 380, 60, 36, Navy, HAlign.Left, bold: true);
         var musicOn = Tile(s, card, "music_on_btn", "ON", art.MusicOn, 240, 110, 260, 96, ButtonStyle.Secondary, 36);
@@ -165,6 +174,7 @@ internal static class MenuScreens
         var card = Card(s, panel, "howto_card", 1560, 880, 0, -50);
         Title(s, card, "HOW TO PLAY");
         var back = BackButton(s, card, "back_howto_btn");
+        back.Bind(p.Gm, "back", 7);
 
         HowToSection(s, card, "howto_move", -375, 165, art.Finger, "MOVE",
             "Hold and drag anywhere on the pitch to slide your batsman across. Get in line with the ball and he plays it as it arrives.");
@@ -207,6 +217,7 @@ internal static class MenuScreens
             Offer(s, card, 2, 500, art.Star, "DOUBLE CASH", "Every paid win pays twice as much."),
         };
         var next = Button(s, card, "offers_continue_btn", "CONTINUE", 0, -350, 420, ButtonHeight, ButtonStyle.Primary);
+        next.Bind(gm, "Next_btn", 5);
     }
 
     private static Button Offer(Scene s, GameObject card, int index, float x, Sprite picture, string name, string text)
@@ -230,8 +241,11 @@ internal static class MenuScreens
             "Welcome to Pitch Duel! Your career (cash, trophies, level and settings) is kept only on this computer. The game has no accounts and sends nothing over the network; it opens a web page only when you ask it to. Please read our privacy policy, then accept to start playing.",
             0, 80, 1040, 260, BodySize, Ink, wrap: true);
         var policy = Button(s, card, "privacy_policy_btn", "PRIVACY POLICY", -270, -120, 480, 84, ButtonStyle.Quiet);
+        policy.Bind(p.Gm, "privacy_btn");
         var readMe = Button(s, card, "privacy_readme_btn", "READ ME", 270, -120, 480, 84, ButtonStyle.Quiet);
+        readMe.Bind(p.Gm, "Read_btn");
         var accept = Button(s, card, "privacy_accept_btn", "ACCEPT AND CONTINUE", 0, -260, 620, 100, ButtonStyle.Primary);
+        accept.Bind(p.Gm, "Accept_btn");
     }
 
     public static void BuildPrompts(ScreenParts p)
@@ -247,7 +261,9 @@ internal static class MenuScreens
         Text(s, rateCard, "rate_text", "Enjoying Pitch Duel? A quick rating on the store page helps other players find it.",
             0, 25, 800, 150, BodySize, Ink, wrap: true);
         var rateNo = Button(s, rateCard, "rate_no_btn", "NOT NOW", -200, -150, 340, ButtonHeight, ButtonStyle.Quiet);
+        rateNo.Bind(gm, "no", 3);
         var rateYes = Button(s, rateCard, "rate_yes_btn", "RATE NOW", 200, -150, 340, ButtonHeight, ButtonStyle.Primary);
+        rateYes.Bind(gm, "Yes", 3);
 
         var quit = Screen(s, p.Canvas, "Quit_panel", veil: true);
         quit.SetActive(false);
@@ -257,6 +273,8 @@ internal static class MenuScreens
         Text(s, quitCard, "quit_text", "Your progress is saved. Do you want to leave Pitch Duel now?",
             0, 25, 800, 150, BodySize, Ink, wrap: true);
         var quitNo = Button(s, quitCard, "quit_no_btn", "STAY", -200, -150, 340, ButtonHeight, ButtonStyle.Quiet);
+        quitNo.Bind(gm, "no", 0);
         var quitYes = Button(s, quitCard, "quit_yes_btn", "QUIT", 200, -150, 340, ButtonHeight, ButtonStyle.Danger);
+        quitYes.Bind(gm, "Yes", 0);
     }
 }

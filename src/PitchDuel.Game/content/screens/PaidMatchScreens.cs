@@ -44,6 +44,7 @@ internal static class PaidMatchScreens
         var card = Card(s, panel, "lobby_card", 1200, 820);
         Title(s, card, "PAID MATCH");
         var back = BackButton(s, card, "back_lobby_btn");
+        back.Bind(p.Gm, "back", 8);
 
         Picture(s, card, "lobby_trophy_icon", p.Art.Trophy, -150, 205, 140, 140);
         gm.championtrophytext = Text(s, card, "championtrophytext", "0", 90, 205, 320, 110, 96, GoldDeep, HAlign.Left, bold: true);
@@ -57,6 +58,7 @@ internal static class PaidMatchScreens
         LeagueRow(s, card, 2, -162, "Titan Cricketers", "2000 and more", "up to $10000");
 
         var next = Button(s, card, "lobby_next_btn", "CHOOSE YOUR TEAM", 0, -300, 560, ButtonHeight, ButtonStyle.Primary);
+        next.Bind(p.Gm, "Next_btn", 2);
     }
 
     private static void LeagueRow(Scene s, GameObject card, int index, float y, string league, string band, string fees)
@@ -77,6 +79,7 @@ internal static class PaidMatchScreens
         var card = Card(s, panel, "team_card", 1300, 820);
         Title(s, card, "CHOOSE YOUR TEAM");
         var back = BackButton(s, card, "back_team_btn");
+        back.Bind(p.Gm, "back", 10);
 
         var (strip, bar) = Carousel(s, card, "team_carousel", 0, 40, TeamPageWidth, TeamPageHeight, TeamNames.Length);
         carousels.HorizontalScrollBar1 = bar;
@@ -88,10 +91,13 @@ internal static class PaidMatchScreens
             carousels.teamthumbnails.Add(page);
         }
         carousels.previousarrow1 = IconButton(s, card, "team_prev_btn", p.Art.ArrowLeft, -400, 40, 96);
+        carousels.previousarrow1.Bind(carousels, "PreviousButton1");
         carousels.previousarrow1.interactable = false;
         carousels.nextarrow1 = IconButton(s, card, "team_next_btn", p.Art.ArrowRight, 400, 40, 96);
+        carousels.nextarrow1.Bind(carousels, "NextButton1");
 
         var next = Button(s, card, "team_choice_next_btn", "TEAM SHEET", 0, -320, 460, ButtonHeight, ButtonStyle.Primary);
+        next.Bind(p.Gm, "Next_btn", 3);
     }
 
     private static void BuildTeamSheet(ScreenParts p)
@@ -105,6 +111,7 @@ internal static class PaidMatchScreens
         gm.teamranktitle = Title(s, card, "RANKING");
         gm.teamranktitle.gameObject.Name = "teamranktitle";
         gm.teambackbtn = BackButton(s, card, "teambackbtn").gameObject;
+        gm.teambackbtn.GetRequiredComponent<Button>().Bind(gm, "back", 11);
 
         gm.teamtitle = Text(s, card, "teamtitle", TeamNames[0], -210, 270, 700, 56, HeadingSize + 4, Navy, HAlign.Left, bold: true);
 
@@ -136,6 +143,7 @@ internal static class PaidMatchScreens
         scoring.SetActive(false);
 
         var next = Button(s, card, "team_sheet_next_btn", "NEXT", 0, -390, 400, ButtonHeight, ButtonStyle.Primary);
+        next.Bind(gm, "Next_btn", 4);
     }
 
     private static float RowY(int k) => 205 - 55 * k;
@@ -151,6 +159,7 @@ internal static class PaidMatchScreens
         var card = Card(s, panel, "fee_card", 1300, 820);
         Title(s, card, "ENTRY FEE");
         var back = BackButton(s, card, "back_fee_btn");
+        back.Bind(p.Gm, "back", 3);
 
         Text(s, card, "fee_line", "Win and take home twice your fee.", 0, 235, 1000, 50, BodySize, Navy, bold: true);
         var buttons = new Button[Fees.Length];
@@ -193,6 +202,7 @@ internal static class PaidMatchScreens
         var card = Card(s, panel, "length_card", 1100, 700);
         Title(s, card, "MATCH LENGTH");
         var back = BackButton(s, card, "back_length_btn");
+        back.Bind(p.Gm, "back", 2);
 
         string[] clocks = ["03:30", "05:00", "07:00"];
         string[] kinds = ["QUICK", "STANDARD", "LONG"];
@@ -208,6 +218,7 @@ internal static class PaidMatchScreens
         gm.levelButtons = buttons;
         Text(s, card, "length_note", "Pick how long the match clock runs.", 0, -95, 900, 44, 28, Ink);
         var next = Button(s, card, "length_next_btn", "FIND OPPONENT", 0, -230, 480, ButtonHeight, ButtonStyle.Primary);
+        next.Bind(p.Gm, "Next_btn", 1);
     }
 
     private static void BuildOpponentSearch(ScreenParts p)
@@ -221,5 +232,6 @@ internal static class PaidMatchScreens
         Spinner(s, card, "search_spinner", 0, 40, 200);
         Text(s, card, "search_text", "Looking for a worthy rival...", 0, -110, 800, 50, 34, Navy, bold: true);
         var cancel = Button(s, card, "opponent_cancel_btn", "CANCEL", 0, -210, 340, ButtonHeight, ButtonStyle.Quiet);
+        cancel.Bind(p.Gm, "Cancel_btn");
     }
 }

@@ -27,6 +27,7 @@ internal static class RankingScreen
         var card = Card(s, panel, "ranking_card", 1200, 880, 0, -50);
         Title(s, card, "TEAM RANKING");
         var back = BackButton(s, card, "back_ranking_btn");
+        back.Bind(gm, "back", 6);
 
         Text(s, card, "ranking_team_caption", "TEAM", -200, 255, 300, 50, BodySize, NavyMid, bold: true);
         Text(s, card, "ranking_wins_caption", "PAID WINS", 308, 255, 260, 50, BodySize, NavyMid, bold: true);
