@@ -36,6 +36,7 @@ internal static class MenuScreens
         gm.menuleaguetext = LightText(s, league, "menuleaguetext", "Master Competitors", 40, 0, 520, 70, 38, Gold, bold: true);
 
         var match = Button(s, menu, "match_btn", "PLAY MATCH", -510, -85, 640, 110, ButtonStyle.Primary, 48);
+        match.Bind(gm, "Search_match");
 
         var free = Box(s, menu, "free_match_block", -510, -330, 720, 330, HudGlass, Gold, 28).gameObject;
         LightText(s, free, "free_match_heading", "FREE MATCH REWARD", 0, 130, 640, 44, 32, Gold, bold: true);
@@ -57,7 +58,9 @@ internal static class MenuScreens
         profile.Bind(gm, "profile_btn");
         FollowAvatar(profile.gameObject.FindChild("profile_btn_icon")!);
         var shop = Tile(s, menu, "shop_btn", "SHOP", art.Coin, 695, 295, 400, 190, textSize: 36);
+        shop.Bind(gm, "shop_btn");
         var rewards = Tile(s, menu, "rewards_btn", "REWARDS", art.Star, 265, 65, 400, 190, textSize: 36);
+        rewards.Bind(gm, "addcash_btn");
         var ranking = Tile(s, menu, "ranking_btn", "RANKING", art.Trophy, 695, 65, 400, 190, textSize: 36);
         ranking.Bind(gm, "credit_btn");
         var tutorial = Tile(s, menu, "tutorial_btn", "TUTORIAL", art.Finger, 265, -165, 400, 190, textSize: 36);
