@@ -91,6 +91,8 @@ internal static class MatchScreens
         var offShot = SpriteButton(s, hud, "off_shot_btn", art.ShotUnselected[1], "", 760, -360, 200, 200);
         LightText(s, offShot.gameObject, "off_shot_caption", "OFF SHOT", 0, -130, 240, 44, 30, bold: true);
         p.PlayerBat.shots_btn = [leftShot.gameObject, offShot.gameObject];
+        leftShot.Bind(p.PlayerBat, "OnClickLeftShot");
+        offShot.Bind(p.PlayerBat, "OnClickOffShot");
 
         var finger = Group(s, hud, "finger", 0, -330, 360, 260);
         Picture(s, finger, "finger_picture", art.Finger, 0, 40, 160, 160);
