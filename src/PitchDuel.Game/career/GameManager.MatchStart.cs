@@ -166,6 +166,8 @@ public sealed partial class GameManager
         ShowRandomTip();
         isModeOn = saveFreeMode;
         gameOver_Panel.SetActive(false);
+        // The scores screen of a paid loss would otherwise cover the pitch for the whole rematch.
+        playername_panel.SetActive(false);
         match_loadingpanel.SetActive(true);
         Start_timer();
         det.isGameOver = false;

@@ -224,6 +224,7 @@ public sealed class PaidMatchTests
 
         string opponent = h.Label("opponentfieldtext");
         h.Click("rematch_btn");
+        Assert.False(h.IsShown("playername_panel"));
         Assert.Equal(cash - 2000, gm.cash);
         Assert.Equal(cash - 2000, h.Store.GetInt("cash"));
         Assert.False(h.IsShown("gocashout"));
@@ -239,6 +240,23 @@ public sealed class PaidMatchTests
         Assert.Equal(1, gm.totalWin);
         Assert.Equal(2, gm.totalMatch);
         Assert.Equal(3, gm.totalLoss);
+    }
+
+    [Fact]
+    public void After_a_paid_loss_the_menu_button_leads_through_the_ranking_board_back_to_the_main_menu()
+    {
+        using var m = MatchSession.AtMainMenu(saved: store => Cash(store, 3000));
+        var h = m.Host;
+        m.StartPaidMatch(fee: 1000);
+        m.LoseLastWicket(playerRuns: 2, opponentRuns: 6);
+        m.WaitForResult();
+        Assert.True(h.IsShown("playername_panel"));
+
+        h.Click("result_menu_btn");
+        Assert.True(h.IsShown("leaderboard_panel"));
+        Assert.False(h.IsShown("playername_panel"));
+        h.Click("back_ranking_btn");
+        Assert.True(h.IsShown("MainMenu"));
     }
 
     /// <summary>Trophies and the league they open: ground material, ground layout and the entry fees on offer.</summary>
