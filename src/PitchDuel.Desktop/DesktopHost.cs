@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
+using System.Runtime.InteropServices;
 using PitchDuel.Platform;
 using Raylib_cs;
 
@@ -45,6 +45,8 @@ public sealed unsafe class DesktopHost : IDisposable
     private Scene? _drawnScene;
     private bool _captureNext;
     private bool _disposed;
+    private volatile bool _stopRequested;
+    private readonly List<PosixSignalRegistration> _signals = new(2);
 
     private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store)
     {
@@ -67,7 +69,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
         if (options.Audio)
         {
-            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            NativeChatter.Silenced(Raylib.InitAudioDevice);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             _audioDeviceOpen = true;
             if (Raylib.IsAudioDeviceReady())
             {
@@ -81,6 +85,22 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         if (options.Smoke != null) _smoke = new SmokeRecorder(options.Smoke, log);
+
+        // Ctrl+C in the terminal or a polite kill closes the window like its close button does.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    _stopRequested = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
 
         Engine = new Engine(game, new EngineServices
         {
@@ -100,7 +120,7 @@ public sealed unsafe class DesktopHost : IDisposable
     public GameLog Log { get; }
 
     /// <summary>True once the player closed the window, the game asked to quit, or a smoke run is over.</summary>
-    public bool ShouldClose => Raylib.WindowShouldClose() || Engine.QuitRequested || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false);
+    public bool ShouldClose => _stopRequested || Raylib.WindowShouldClose() || Engine.QuitRequested || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false);
 
     /// <summary>True while the sound device plays the game's audio.</summary>
     public bool PlaysSound => _audio != null;
@@ -325,6 +345,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var registration in _signals) registration.Dispose();
         _audioOutput?.Dispose();
         if (_audioDeviceOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         _sceneRenderer.Dispose();
