@@ -44,6 +44,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _audioDeviceOpen;
     private Scene? _drawnScene;
     private bool _captureNext;
+    private bool _screenshotRequested;
     private bool _disposed;
     private volatile bool _stopRequested;
     private readonly List<PosixSignalRegistration> _signals = new(2);
@@ -234,7 +235,8 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _inputReader.Read(_input);
-        bool screenshot = _input.KeysPressed.Contains(Key.F12);
+        bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
+        _screenshotRequested = false;
         Engine.Frame(frameSeconds, _input);
         _input.ClearEdges();
 
@@ -270,6 +272,9 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.EndDrawing();
         if (screenshot) RemoveLibraryCaptures();
     }
+
+    /// <summary>Saves the next frame as a screenshot, as F12 does.</summary>
+    internal void RequestScreenshot() => _screenshotRequested = true;
 
     /// <summary>The frame captured by <see cref="RunFrameAndCapture"/>.</summary>
     internal ScreenCapture? LastCapture { get; private set; }
