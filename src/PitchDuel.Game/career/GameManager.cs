@@ -342,6 +342,8 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         if (filler >= 1) xpFiller = filler;
         int count = store.GetInt("fillerCount");
         if (count >= 1) fillerCount = count;
+        // The bar is as long as the stored level needs; a returning player's bar would otherwise read full.
+        slider.maxValue = xpFiller;
         slider.value = progress;
 
         privacy_read = store.GetInt("privacy");

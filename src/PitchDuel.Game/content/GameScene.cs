@@ -2,10 +2,117 @@ using PitchDuel.Platform;
 
 namespace PitchDuel.Game.Content;
 
-/// <summary>The game scene: the pitch, the match display and every screen around it.</summary>
+/// <summary>The game scene: the game controller, the pitch, the sound, and every screen around the match.</summary>
 public static class GameScene
 {
+    /// <summary>Cash a new player starts with: enough for a few paid matches at the smaller fees.</summary>
+    public const int StartingCash = 5000;
+
     public static void Build(Scene scene)
     {
+        var content = GameContent.Shared;
+        var art = content.Art;
+
+        // Frame steps run in creation order, and the game controller's step (play switch, clock, endings) must come
+        // before the bats, the drag input, the ball and scoring, the sound switches and the carousels.
+        var gm = scene.Create("GameManager").AddComponent(new GameManager
+        {
+            cash = StartingCash,
+            sounds = content.Sounds.ToArray(),
+            batmaterials = content.BatMaterials.ToArray(),
+            pitchMaterial = content.PitchMaterials.ToArray(),
+            playerAvatar = art.PlayerAvatars.ToArray(),
+            aiAvatar = art.OpponentAvatars.ToArray(),
+            aiFreeAvatar = art.Robot,
+            selectLevelSprite = art.SelectLevel,
+            unselectLevelSprite = art.UnselectLevel,
+            selectCashBtn = art.SelectCash,
+            unselectCashBtn = art.UnselectCash,
+            selectAvatarBtn = art.SelectAvatar,
+            unselectAvatarBtn = art.UnselectAvatar,
+        });
+
+        var pitch = PitchContent.Build(scene, content.PitchMaterials[0]);
+        var batRenderer = pitch.PlayerBat.GetComponent<MeshRenderer>();
+        if (batRenderer != null) batRenderer.material = content.BatMaterials[0];
+        gm.Playerdrag = pitch.PlayerBatsman;
+        gm.Ai = pitch.AiBatsman;
+        gm.ballScript = pitch.Ball;
+        gm.bat = pitch.PlayerBat;
+        gm.pitch = pitch.Pitch;
+        gm.ready_prefab = pitch.ReadyPrefab;
+
+        var score = pitch.Ball.GetRequiredComponent<detectors>();
+        score.six_prefab = pitch.SixPrefab;
+        score.four_prefab = pitch.FourPrefab;
+        score.out_prefab = pitch.OutPrefab;
+        score.playerScript = pitch.PlayerBatsman;
+        var playerBat = pitch.PlayerBatsman.GetRequiredComponent<BatMovementScript>();
+        playerBat.anim = pitch.PlayerBatsman.GetRequiredComponent<Animator>();
+        playerBat.selectLevelSprite = art.ShotSelected.ToArray();
+        playerBat.unselectLevelSprite = art.ShotUnselected.ToArray();
+        var aiBat = pitch.AiBatsman.GetRequiredComponent<AiMovement>();
+        aiBat.anim = pitch.AiBatsman.GetRequiredComponent<Animator>();
+
+        var audio = scene.Create("Audio");
+        gm.sfxsource = scene.Create("sfxsource", audio).AddComponent(new AudioSource { OutputGroup = "SFX" });
+        gm.musicSource = scene.Create("musicSource", audio).AddComponent(new AudioSource { OutputGroup = "Music", loop = true });
+        var mixer = new AudioMixer();
+        mixer.AddGroup("Music", "musicVolume", 0f);
+        mixer.AddGroup("SFX", "sfxVolume", 0f);
+        scene.Engine.Audio.UseMixer(mixer);
+        var sound = scene.Create("MixerController").AddComponent(new MixerController { audioMixer = mixer, on = art.SoundOn, off = art.SoundOff });
+
+        var carousels = scene.Create("SliderMenu").AddComponent(new SliderMenu { Enable_Show_ScrollBar = true });
+
+        var parts = new ScreenParts
+        {
+            Scene = scene,
+            Canvas = UiKit.Canvas(scene, "Canvas"),
+            Content = content,
+            Gm = gm,
+            Sound = sound,
+            Carousels = carousels,
+            Score = score,
+            PlayerBat = playerBat,
+            Drag = pitch.PlayerBatsman.GetRequiredComponent<drag>(),
+        };
+
+        // Drawing order, bottom first: the match display under every menu, the result panel over the scores screen
+        // it can share the screen with, the profile bar over the menus, and the loading screen and prompts on top.
+        MatchScreens.BuildHud(parts);
+        MatchScreens.BuildMatchOver(parts);
+        MenuScreens.BuildMainMenu(parts);
+        ProfileScreens.Build(parts);
+        MenuScreens.BuildSettings(parts);
+        MenuScreens.BuildHowToPlay(parts);
+        EconomyScreens.BuildRewards(parts);
+        EconomyScreens.BuildShop(parts);
+        RankingScreen.Build(parts);
+        PaidMatchScreens.Build(parts);
+        MatchScreens.BuildResult(parts);
+        MenuScreens.BuildOffers(parts);
+        MenuScreens.BuildPrivacy(parts);
+        MenuScreens.BuildProfileBar(parts);
+        MatchScreens.BuildLoading(parts);
+        MatchScreens.BuildFirstMatchTutorial(parts);
+        MenuScreens.BuildPrompts(parts);
+        MatchScreens.BuildLeavePrompt(parts);
     }
+}
+
+/// <summary>What the screen builders of the game scene share: the scene, its canvas, the assets and the controllers they wire.</summary>
+internal sealed class ScreenParts
+{
+    public required Scene Scene { get; init; }
+    public required GameObject Canvas { get; init; }
+    public required GameContent Content { get; init; }
+    public required GameManager Gm { get; init; }
+    public required MixerController Sound { get; init; }
+    public required SliderMenu Carousels { get; init; }
+    public required detectors Score { get; init; }
+    public required BatMovementScript PlayerBat { get; init; }
+    public required drag Drag { get; init; }
+
+    public GameArt Art => Content.Art;
 }

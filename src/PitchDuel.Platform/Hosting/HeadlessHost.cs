@@ -138,18 +138,21 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Clicks the shown control named <paramref name="name"/> as a mouse would: the pointer moves to its
-    /// centre, presses and releases in one frame. Fails when the control is hidden, not interactable
-    /// or covered by something else at that point.
+    /// centre, presses and releases in one frame. Fails when the control is hidden, switched off, not
+    /// interactable or covered by something else at that point.
     /// </summary>
     public void Click(string name)
     {
         var target = FindShownControl(name);
+        if (!target.enabled) throw new InvalidOperationException($"'{name}' is switched off");
         var p = ScreenPointOf(target.gameObject);
         var hit = UiSystem.OwningControl(Engine.Ui.HitTest(p));
         if (hit != target)
         {
             var what = Engine.Ui.HitTest(p);
-            throw new InvalidOperationException($"'{name}' is covered at its centre by '{what?.ToString() ?? "nothing"}'");
+            throw new InvalidOperationException(what == null
+                ? $"'{name}' cannot be reached at its centre: it lies outside the window or its clipping mask"
+                : $"'{name}' is covered at its centre by '{what}'");
         }
         if (!target.interactable) throw new InvalidOperationException($"'{name}' is not interactable");
         _input.PointerPosition = p;
@@ -218,8 +221,20 @@ public sealed class HeadlessHost : IDisposable
         _input.KeysHeld.Remove(key);
     }
 
-    /// <summary>Adds a touch to the next frame.</summary>
-    public void Touch(Touch touch) => _input.Touches.Add(touch);
+    /// <summary>
+    /// Puts a finger's touch (screen pixels) into the next frame, replacing that finger's earlier state;
+    /// the first finger presses and releases as the primary pointer does.
+    /// </summary>
+    public void Touch(Touch touch)
+    {
+        for (int i = 0; i < _input.Touches.Count; i++)
+        {
+            if (_input.Touches[i].FingerId != touch.FingerId) continue;
+            _input.Touches[i] = touch;
+            return;
+        }
+        _input.Touches.Add(touch);
+    }
 
     /// <summary>
     /// Ends this host and starts the same game again on the same store, as a player restarting the game.
@@ -247,6 +262,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Engine.Dispose();
         Store.Dispose();
         if (_ownsFolder)
         {

@@ -38,7 +38,7 @@ public sealed class InputFrame
     /// <summary>Wheel notches turned this frame (positive: away from the user).</summary>
     public float WheelDelta;
 
-    /// <summary>Touches, in the platform's order.</summary>
+    /// <summary>Touches, in the platform's order; the first one also drives the primary pointer (button 0).</summary>
     public readonly List<Touch> Touches = new(4);
 
     /// <summary>Keys held at the end of the frame.</summary>
@@ -70,7 +70,7 @@ public sealed class InputFrame
 public sealed class InputState
 {
     private readonly InputFrame _frame = new();
-    private readonly char[] _typed = new char[64];
+    private char[] _typed = new char[64];
     private int _typedCount;
 
     /// <summary>Pointer position in screen pixels.</summary>
@@ -100,6 +100,27 @@ public sealed class InputState
     /// <summary>Characters typed this frame.</summary>
     public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
 
+    // The first finger is the primary pointer, so a touch screen presses, drags and clicks as a mouse does.
+    private void PressWithFirstTouch(Touch t)
+    {
+        _frame.PointerPosition = t.Position;
+        switch (t.Phase)
+        {
+            case TouchPhase.Began:
+                _frame.ButtonsPressed |= 1;
+                _frame.ButtonsHeld |= 1;
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                _frame.ButtonsHeld |= 1;
+                break;
+            case TouchPhase.Ended:
+                _frame.ButtonsReleased |= 1;
+                _frame.ButtonsHeld &= ~1;
+                break;
+        }
+    }
+
     internal void Apply(InputFrame f)
     {
         _frame.PointerPosition = f.PointerPosition;
@@ -109,11 +130,14 @@ public sealed class InputState
         _frame.WheelDelta = f.WheelDelta;
         _frame.Touches.Clear();
         _frame.Touches.AddRange(f.Touches);
+        if (f.Touches.Count > 0) PressWithFirstTouch(f.Touches[0]);
         _frame.KeysHeld.Clear();
         foreach (var k in f.KeysHeld) _frame.KeysHeld.Add(k);
         _frame.KeysPressed.Clear();
         foreach (var k in f.KeysPressed) _frame.KeysPressed.Add(k);
-        _typedCount = Math.Min(f.Typed.Count, _typed.Length);
+        // A paste or a stalled frame can bring more characters than usual; none of them is dropped.
+        if (f.Typed.Count > _typed.Length) _typed = new char[Math.Max(f.Typed.Count, _typed.Length * 2)];
+        _typedCount = f.Typed.Count;
         for (int i = 0; i < _typedCount; i++) _typed[i] = f.Typed[i];
     }
 }

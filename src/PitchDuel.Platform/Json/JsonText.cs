@@ -33,7 +33,11 @@ public static class JsonText
     {
         value = default;
         error = null;
-        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = "the text is empty";
+            return false;
+        }
         try
         {
             value = JsonSerializer.Deserialize<T>(text, options ?? Default);

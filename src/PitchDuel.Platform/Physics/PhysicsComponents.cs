@@ -35,6 +35,14 @@ public abstract class Collider : Component
 
     internal abstract ColliderShape CreateShape();
 
+    /// <summary>A copy gets a body of its own at the next physics step, never the original's.</summary>
+    protected internal override Component CloneForCopy()
+    {
+        var c = (Collider)base.CloneForCopy();
+        c.Body = null;
+        return c;
+    }
+
     internal override void AttachToScene(Scene scene) => scene.Physics.Add(this);
 
     internal override void DetachFromScene(Scene scene) => scene.Physics.Remove(this);
@@ -76,7 +84,8 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private Vector3 _velocity;
 
-    internal PhysicsBody? Body => gameObject.GetComponent<Collider>()?.Body;
+    // Settings given in an object initializer arrive before the component is attached; they wait for the body.
+    internal PhysicsBody? Body => gameObject?.GetComponent<Collider>()?.Body;
 
     /// <summary>Frozen: moved only by the transform.</summary>
     public bool isKinematic
@@ -134,7 +143,14 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Applies a force (newtons, world axes) over the next physics step.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Body?.AddForce(force);
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        // Before its first physics step the object has no body yet; the force waits for it.
+        if (Body is { } b) b.AddForce(force);
+        else _pendingForce += force;
+    }
+
+    private Vector3 _pendingForce;
 
     internal void ApplyTo(PhysicsBody b)
     {
@@ -143,6 +159,8 @@ public sealed class Rigidbody : Component
         b.Locks = _constraints;
         b.Motion = _kinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic;
         b.Velocity = _velocity;
+        if (_pendingForce != Vector3.Zero) b.AddForce(_pendingForce);
+        _pendingForce = Vector3.Zero;
     }
 }
 
@@ -156,11 +174,20 @@ public sealed class PhysicsScene
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
     private PhysicsWorld? _world;
+    private bool _disposed;
 
     internal PhysicsScene(Scene scene) => _scene = scene;
 
     /// <summary>The world, made on first use.</summary>
-    public PhysicsWorld World => _world ??= new PhysicsWorld(new Vector3(0, -9.81f, 0));
+    /// <exception cref="ObjectDisposedException">The scene has been unloaded.</exception>
+    public PhysicsWorld World
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _world ??= new PhysicsWorld(new Vector3(0, -9.81f, 0));
+        }
+    }
 
     /// <summary>Contact begins dispatched so far.</summary>
     public long ContactsDispatched { get; private set; }
@@ -175,6 +202,16 @@ public sealed class PhysicsScene
             World.RemoveBody(c.Body);
             c.Body = null;
         }
+    }
+
+    /// <summary>Frees the world's unmanaged memory once the scene is unloaded and its colliders removed.</summary>
+    internal void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _colliders.Clear();
+        _world?.Dispose();
+        _world = null;
     }
 
     internal void Step(float dt)
@@ -196,6 +233,7 @@ public sealed class PhysicsScene
             {
                 if (comps[k] is IContactHook hook && comps[k].enabled && !comps[k].Destroyed)
                 {
+                    if (!comps[k].Started && !Scene.StartIfDue(comps[k])) continue;
                     ContactsDispatched++;
                     hook.OnContactBegin(contact);
                 }

@@ -22,8 +22,11 @@ public sealed class GameRandom
         if (max < min) (min, max) = (max, min);
         // NextDouble never returns 1.0; draw on a grid that includes both ends.
         const int steps = 1 << 24;
-        float t = _rng.Next(steps + 1) / (float)steps;
-        return min + (max - min) * t;
+        int k = _rng.Next(steps + 1);
+        // min + (max - min) rounds away from max for many pairs, so the top of the grid is max itself.
+        if (k == steps) return max;
+        float v = min + (max - min) * (k / (float)steps);
+        return v > max ? max : v;
     }
 
     /// <summary>A float from 0 to 1, both ends included.</summary>

@@ -73,6 +73,12 @@ public abstract class Component
     /// <summary>Copies the component for a template copy; references into the copied tree are remapped afterwards.</summary>
     protected internal virtual Component CloneForCopy() => (Component)MemberwiseClone();
 
+    /// <summary>
+    /// Called on a fresh copy once the whole tree is copied, with the map from originals to copies,
+    /// for state the field remapping cannot see (bindings held in lists).
+    /// </summary>
+    internal virtual void RemapCopied(IReadOnlyDictionary<object, object> copies) { }
+
     /// <summary>Called after <see cref="enabled"/> changed.</summary>
     protected virtual void OnEnabledChanged() { }
 

@@ -19,7 +19,8 @@ public sealed class EngineServices
 /// <summary>
 /// Runs a game: loads its scenes and steps them frame by frame. One frame, in this order:
 /// <list type="number">
-/// <item>start hooks of components whose objects are now shown;</item>
+/// <item>start hooks of components whose objects are now shown (a component created or shown later in
+/// the frame starts just before its first step, frame or contact call);</item>
 /// <item>input, then user-interface events (hover, press, click bindings, typing; the selected control is updated here);</item>
 /// <item>physics steps, each of 0.02 s of scaled time, as many as the scaled frame time allows:
 /// physics-step hooks, the world step, then contact hooks;</item>
@@ -29,10 +30,11 @@ public sealed class EngineServices
 /// <item>audio bookkeeping; then the host draws.</item>
 /// </list>
 /// </summary>
-public sealed class Engine
+public sealed class Engine : IDisposable
 {
     private readonly IGame _game;
     private int? _sceneToLoad;
+    private bool _disposed;
 
     /// <summary>Creates an engine for <paramref name="game"/>; call <see cref="Start"/> to load the first scene.</summary>
     public Engine(IGame game, EngineServices services)
@@ -105,6 +107,7 @@ public sealed class Engine
     /// <summary>Loads the first scene of the build order.</summary>
     public void Start()
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (ActiveScene != null) throw new InvalidOperationException("the engine has already started");
         LoadSceneNow(0);
     }
@@ -126,6 +129,7 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds; the host has set this frame's input first.</summary>
     public void Frame(float realDeltaSeconds, InputFrame input)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var scene = ActiveScene ?? throw new InvalidOperationException("call Start before running frames");
         if (!(realDeltaSeconds >= 0f)) realDeltaSeconds = 0f;
         float real = MathF.Min(realDeltaSeconds, Time.MaxFrameTime);
@@ -149,7 +153,7 @@ public sealed class Engine
             for (int i = 0; i < n; i++)
             {
                 var c = hooks[i];
-                if (!c.Destroyed && c.IsActiveAndEnabled) ((IPhysicsStepHook)c).OnPhysicsStep();
+                if (!c.Destroyed && c.IsActiveAndEnabled && Scene.StartIfDue(c)) ((IPhysicsStepHook)c).OnPhysicsStep();
             }
             scene.Physics.Step(GameTime.FixedStep);
             Time.PhysicsStepCount++;
@@ -162,7 +166,7 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var c = frameHooks[i];
-            if (!c.Destroyed && c.IsActiveAndEnabled) ((IFrameHook)c).OnFrame();
+            if (!c.Destroyed && c.IsActiveAndEnabled && Scene.StartIfDue(c)) ((IFrameHook)c).OnFrame();
         }
 
         DelayedCalls.RunDue();
@@ -174,6 +178,19 @@ public sealed class Engine
             LoadSceneNow(next);
         }
         Audio.Advance(real);
+    }
+
+    /// <summary>Unloads the running scene, releasing its physics memory; the engine runs no more frames.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        ActiveScene?.Unload();
+        ActiveScene = null;
+        DelayedCalls.Clear();
+        MainCamera = null;
+        Audio.Clear();
+        Ui.Clear();
     }
 
     private void LoadSceneNow(int index)

@@ -106,21 +106,23 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>The direct child with this name, or null.</summary>
+    /// <summary>The direct child with this name, or null; removed children are not found.</summary>
     public GameObject? FindChild(string name)
     {
         foreach (var c in _children)
         {
-            if (c.Name == name) return c;
+            if (c.Name == name && !c.IsDestroyed) return c;
         }
         return null;
     }
 
-    /// <summary>The first descendant with this name, depth first, or null.</summary>
+    /// <summary>The first descendant with this name, depth first, or null; removed objects are not found.</summary>
     public GameObject? FindDescendant(string name)
     {
         foreach (var c in _children)
         {
+            // A removed object stays in its parent's list until the end of the frame; its subtree is gone too.
+            if (c.IsDestroyed) continue;
             if (c.Name == name) return c;
             var found = c.FindDescendant(name);
             if (found != null) return found;

@@ -27,6 +27,7 @@ public sealed class Scene
     internal readonly List<Component> FrameHooks = new();
     internal readonly List<Component> PhysicsHooks = new();
     private int _batchDepth;
+    private bool _flushingCreated;
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -78,7 +79,9 @@ public sealed class Scene
     /// <summary>
     /// Copies a template (or any object) with its children and components, under <paramref name="parent"/>
     /// (or at the root) with the original's local pose. References between objects and components
-    /// inside the copied tree point to the copies; references outside stay as they were.
+    /// inside the copied tree point to the copies; references outside stay as they were. Arrays and
+    /// lists of objects, transforms and components are the copy's own, with their entries remapped
+    /// the same way; other fields are copied as they stand.
     /// </summary>
     public GameObject Instantiate(GameObject original, GameObject? parent = null)
     {
@@ -150,7 +153,7 @@ public sealed class Scene
             if (r.IsDestroyed) continue;
             if (r.Name == name) return r;
             var d = r.FindDescendant(name);
-            if (d != null && !d.IsDestroyed) return d;
+            if (d != null) return d;
         }
         return null;
     }
@@ -215,16 +218,25 @@ public sealed class Scene
 
     private void FlushCreated()
     {
-        if (_batchDepth > 0) return;
-        // Creation hooks may create further objects; take them in order until none are left.
-        for (int i = 0; i < _pendingCreated.Count; i++)
+        // Objects made inside a creation hook join the end of the list this loop is already walking,
+        // so they are created after the hooks queued before them, not in the middle of one.
+        if (_batchDepth > 0 || _flushingCreated) return;
+        _flushingCreated = true;
+        try
         {
-            var c = _pendingCreated[i];
-            if (c.Created || c.Destroyed) continue;
-            c.Created = true;
-            if (c is ICreatedHook h) h.OnCreated();
+            for (int i = 0; i < _pendingCreated.Count; i++)
+            {
+                var c = _pendingCreated[i];
+                if (c.Created || c.Destroyed) continue;
+                c.Created = true;
+                if (c is ICreatedHook h) h.OnCreated();
+            }
+            _pendingCreated.Clear();
         }
-        _pendingCreated.Clear();
+        finally
+        {
+            _flushingCreated = false;
+        }
     }
 
     /// <summary>Runs the start hooks of components whose objects are now shown (once each).</summary>
@@ -243,6 +255,18 @@ public sealed class Scene
             _pendingStart.RemoveAt(i--);
             if (c is IStartHook h) h.OnStart();
         }
+    }
+
+    /// <summary>
+    /// Runs the start hook of a component that was created or shown after this frame's starts ran, just
+    /// before its first step, frame or contact call. True when the component still wants that call.
+    /// </summary>
+    internal static bool StartIfDue(Component c)
+    {
+        if (c.Started) return true;
+        c.Started = true;
+        if (c is IStartHook h) h.OnStart();
+        return !c.Destroyed && c.IsActiveAndEnabled;
     }
 
     /// <summary>End of frame: objects removed during the frame leave the hierarchy and the hook lists.</summary>
@@ -268,6 +292,7 @@ public sealed class Scene
         PhysicsHooks.Clear();
         _pendingStart.Clear();
         _pendingRemoval.Clear();
+        Physics.Dispose();
     }
 
     private GameObject CloneTree(GameObject src, Dictionary<object, object> map)
@@ -308,10 +333,36 @@ public sealed class Scene
             foreach (var f in ReferenceFieldsOf(c.GetType()))
             {
                 var v = f.GetValue(c);
-                if (v != null && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+                if (v == null) continue;
+                if (v is Array array) f.SetValue(c, RemapArray(array, map));
+                else if (v is System.Collections.IList list && f.FieldType.IsGenericType) f.SetValue(c, RemapList(list, f.FieldType, map));
+                else if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
             }
+            c.RemapCopied(map);
         }
     }
+
+    // Arrays and lists of scene references are the copy's own, so changing them leaves the original alone.
+    private static Array RemapArray(Array source, Dictionary<object, object> map)
+    {
+        var copy = (Array)source.Clone();
+        for (int i = 0; i < copy.Length; i++)
+        {
+            var e = copy.GetValue(i);
+            if (e != null && map.TryGetValue(e, out var mapped)) copy.SetValue(mapped, i);
+        }
+        return copy;
+    }
+
+    private static System.Collections.IList RemapList(System.Collections.IList source, Type listType, Dictionary<object, object> map)
+    {
+        var copy = (System.Collections.IList)Activator.CreateInstance(listType, source.Count)!;
+        foreach (var e in source) copy.Add(e != null && map.TryGetValue(e, out var mapped) ? mapped : e);
+        return copy;
+    }
+
+    private static bool IsSceneReference(Type t)
+        => t == typeof(GameObject) || t == typeof(Transform) || t == typeof(RectTransform) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
 
     private static FieldInfo[] ReferenceFieldsOf(Type t)
     {
@@ -324,11 +375,9 @@ public sealed class Scene
                 foreach (var f in bt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     var ft = f.FieldType;
-                    if (f.IsInitOnly) continue;
-                    if (ft == typeof(GameObject) || ft == typeof(Transform) || ft == typeof(RectTransform) || typeof(Component).IsAssignableFrom(ft) || ft == typeof(object))
-                    {
-                        list.Add(f);
-                    }
+                    bool container = (ft.IsSZArray && IsSceneReference(ft.GetElementType()!))
+                        || (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>) && IsSceneReference(ft.GetGenericArguments()[0]));
+                    if (container || (!f.IsInitOnly && IsSceneReference(ft))) list.Add(f);
                 }
             }
             var arr = list.ToArray();

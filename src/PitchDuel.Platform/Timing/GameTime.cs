@@ -12,8 +12,22 @@ public sealed class GameTime
     /// <summary>Length of one physics step in scaled seconds.</summary>
     public const float FixedStep = 0.02f;
 
-    /// <summary>The longest real time one frame may account for; a stalled window does not fire a burst of steps.</summary>
-    public float MaxFrameTime { get; set; } = 0.2f;
+    private float _maxFrameTime = 0.2f;
+
+    /// <summary>
+    /// The longest real time in seconds one frame may account for, more than 0 (infinity: no cap); a
+    /// stalled window does not fire a burst of steps.
+    /// </summary>
+    public float MaxFrameTime
+    {
+        get => _maxFrameTime;
+        set
+        {
+            // Zero, negative or NaN would stop or reverse the clock for good.
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "the longest frame time must be more than 0 seconds");
+            _maxFrameTime = value;
+        }
+    }
 
     /// <summary>Multiplier from real time to game time, 0 or more (0 freezes the game).</summary>
     public float TimeScale

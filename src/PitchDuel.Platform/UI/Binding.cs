@@ -51,5 +51,17 @@ public sealed class Binding
         else _callFloat!(Target, value);
     }
 
+    /// <summary>The same operation on another component of the same type (a copy's own component).</summary>
+    internal Binding Retarget(Component target) => new(target, Method, IntArgument, TakesValue);
+
+    /// <summary>Points bindings whose target was copied along with their control at the copied target.</summary>
+    internal static List<Binding> CopyFor(List<Binding> bindings, IReadOnlyDictionary<object, object> copies)
+    {
+        var list = new List<Binding>(bindings.Count);
+        foreach (var b in bindings)
+            list.Add(copies.TryGetValue(b.Target, out var t) && t is Component c ? b.Retarget(c) : b);
+        return list;
+    }
+
     public override string ToString() => IntArgument is int a ? $"{Target.GetType().Name}.{Method}({a})" : $"{Target.GetType().Name}.{Method}()";
 }

@@ -21,7 +21,7 @@ public abstract class Selectable : Component
 /// <summary>A button: a press and release over it, while interactable, runs its bindings in order.</summary>
 public sealed class Button : Selectable
 {
-    private readonly List<Binding> _onClick = new();
+    private List<Binding> _onClick = new();
 
     /// <summary>The operations a click runs.</summary>
     public IReadOnlyList<Binding> OnClick => _onClick;
@@ -49,36 +49,49 @@ public sealed class Button : Selectable
         for (int i = 0; i < _onClick.Count; i++) _onClick[i].Invoke();
     }
 
-    protected internal override Component CloneForCopy()
-    {
-        var b = (Button)base.CloneForCopy();
-        typeof(Button).GetField(nameof(_onClick), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(b, new List<Binding>(_onClick));
-        return b;
-    }
+    internal override void RemapCopied(IReadOnlyDictionary<object, object> copies) => _onClick = Binding.CopyFor(_onClick, copies);
 }
 
 /// <summary>A bar showing a value between a minimum and a maximum; when interactable, the pointer drags it.</summary>
 public sealed class Slider : Selectable
 {
     private float _value;
-    private readonly List<Binding> _onValueChanged = new();
+    private List<Binding> _onValueChanged = new();
 
     public Slider() => interactable = false;
 
-    /// <summary>Smallest value.</summary>
-    public float minValue { get; set; }
+    private float _minValue;
+    private float _maxValue = 1f;
 
-    /// <summary>Largest value.</summary>
-    public float maxValue { get; set; } = 1f;
+    /// <summary>Smallest value; moving it pulls the value along when it would fall outside.</summary>
+    public float minValue
+    {
+        get => _minValue;
+        set
+        {
+            _minValue = value;
+            this.value = _value;
+        }
+    }
 
-    /// <summary>The value, kept between <see cref="minValue"/> and <see cref="maxValue"/>.</summary>
+    /// <summary>Largest value; moving it pulls the value along when it would fall outside.</summary>
+    public float maxValue
+    {
+        get => _maxValue;
+        set
+        {
+            _maxValue = value;
+            this.value = _value;
+        }
+    }
+
+    /// <summary>The value, kept between <see cref="minValue"/> and <see cref="maxValue"/> (not a number reads as the minimum).</summary>
     public float value
     {
         get => _value;
         set
         {
-            float v = Math.Clamp(value, minValue, MathF.Max(minValue, maxValue));
+            float v = float.IsNaN(value) ? _minValue : Math.Clamp(value, _minValue, MathF.Max(_minValue, _maxValue));
             if (v == _value) return;
             _value = v;
             for (int i = 0; i < _onValueChanged.Count; i++) _onValueChanged[i].Invoke(v);
@@ -103,6 +116,8 @@ public sealed class Slider : Selectable
 
     /// <summary>The operations run on a change of value.</summary>
     public IReadOnlyList<Binding> OnValueChanged => _onValueChanged;
+
+    internal override void RemapCopied(IReadOnlyDictionary<object, object> copies) => _onValueChanged = Binding.CopyFor(_onValueChanged, copies);
 }
 
 /// <summary>Direction a scroll bar runs in.</summary>
@@ -137,8 +152,8 @@ public sealed class Scrollbar : Selectable
 public sealed class InputField : Selectable
 {
     private string _text = "";
-    private readonly List<Binding> _onValueChanged = new();
-    private readonly List<Binding> _onEndEdit = new();
+    private List<Binding> _onValueChanged = new();
+    private List<Binding> _onEndEdit = new();
 
     /// <summary>The text typed.</summary>
     public string text
@@ -188,6 +203,12 @@ public sealed class InputField : Selectable
 
     /// <summary>Operations run when editing ends.</summary>
     public IReadOnlyList<Binding> OnEndEdit => _onEndEdit;
+
+    internal override void RemapCopied(IReadOnlyDictionary<object, object> copies)
+    {
+        _onValueChanged = Binding.CopyFor(_onValueChanged, copies);
+        _onEndEdit = Binding.CopyFor(_onEndEdit, copies);
+    }
 
     internal void EndEdit()
     {
@@ -253,8 +274,10 @@ public sealed class ScrollView : Component
         float w = own.Width, h = own.Height;
         // Rows added at run time below the content's own size still count.
         float top = own.YMax, left = own.X;
-        foreach (var child in Content.Children)
+        var children = Content.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.Rect == null || child.IsDestroyed) continue;
             var r = child.Rect.Resolve(own);
             w = MathF.Max(w, r.XMax - left);

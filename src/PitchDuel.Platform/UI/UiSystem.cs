@@ -48,8 +48,11 @@ public sealed class UiSystem
         Canvas? best = null;
         var scene = _engine.ActiveScene;
         if (scene == null) return null;
-        foreach (var r in scene.Roots)
+        // Indexed loops throughout: these walks run every frame and must not box list enumerators.
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var r = roots[i];
             if (!r.ActiveInHierarchy) continue;
             var c = r.GetComponent<Canvas>();
             if (c != null && (best == null || c.SortOrder >= best.SortOrder)) best = c;
@@ -67,15 +70,18 @@ public sealed class UiSystem
         if (scene == null) return null;
         GameObject? hit = null;
         int bestOrder = int.MinValue;
-        foreach (var r in scene.Roots)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var r = roots[i];
             if (!r.ActiveInHierarchy) continue;
             var canvas = r.GetComponent<Canvas>();
             if (canvas == null || canvas.SortOrder < bestOrder) continue;
             var p = canvas.ScreenToCanvas(screen, _engine.ScreenWidth, _engine.ScreenHeight);
             var rootRect = new UiRect(0, 0, canvas.ReferenceWidth, canvas.ReferenceHeight);
             GameObject? found = null;
-            foreach (var child in r.Children) HitWalk(child, rootRect, rootRect, p, ref found);
+            var children = r.Children;
+            for (int k = 0; k < children.Count; k++) HitWalk(children[k], rootRect, rootRect, p, ref found);
             if (found != null)
             {
                 hit = found;
@@ -92,8 +98,10 @@ public sealed class UiSystem
         bool inside = rect.Contains(p) && clip.Contains(p);
         if (inside)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is Graphic { RaycastTarget: true, enabled: true } || c is Selectable { enabled: true })
                 {
                     found = o;
@@ -102,7 +110,8 @@ public sealed class UiSystem
             }
         }
         var childClip = o.GetComponent<RectMask>() != null ? clip.Intersect(rect) : clip;
-        foreach (var child in o.Children) HitWalk(child, rect, childClip, p, ref found);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) HitWalk(children[i], rect, childClip, p, ref found);
     }
 
     /// <summary>The control that owns <paramref name="o"/>: the nearest selectable on it or its ancestors.</summary>

@@ -1,0 +1,171 @@
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+/// <summary>The per-frame step of the game controller, the one-second match clock and its announcements.</summary>
+public sealed partial class GameManager : IFrameHook
+{
+    private const float ZoomSpeed = 2f;
+    private const float ZoomLimit = 57.6f;
+    private const string CountdownState = "timecountdown";
+
+    private drag? _dragControl;
+    private AiMovement? _aiControl;
+    private BallMovementScript? _ballControl;
+
+    // The three endings and the button highlights are settled and drawn by their own parts of the controller.
+    partial void OnOpponentAllOut();
+    partial void OnPlayerAllOut();
+    partial void OnTimeUp(bool playerWins);
+    partial void setLastLevelSprite();
+    partial void setLastCashSprite();
+    partial void setLastAvatarSprite();
+
+    void IFrameHook.OnFrame()
+    {
+        if (cash < 0) cash = 0;
+
+        if (zoom)
+        {
+            var camera = Engine.MainCamera;
+            if (camera != null) camera.fieldOfView = MathF.Min(camera.fieldOfView + ZoomSpeed * Time.DeltaTime, ZoomLimit);
+        }
+
+        SetLeagueLabel();
+
+        if (isGamePlay) AnnounceTime();
+
+        SwitchPlay();
+
+        if (isTimerActive)
+        {
+            timer_tc += Time.DeltaTime;
+            if (timer_tc >= 1f)
+            {
+                // One second a frame at most: a long frame leaves its excess for the frames after it.
+                timer_tc -= 1f;
+                timer_secs -= 1;
+                Update_timer_text();
+            }
+        }
+
+        CheckEndings();
+
+        setLastLevelSprite();
+        setLastCashSprite();
+        setLastAvatarSprite();
+    }
+
+    /// <summary>Loads the clock with the match length and runs it.</summary>
+    public void Start_timer()
+    {
+        timer_tc = 0f;
+        timer_secs = selected_secs;
+        Update_timer_text();
+        isTimerActive = true;
+        Countdown[0].SetActive(false);
+        Countdown[1].SetActive(false);
+        // A warning left from the last seconds of the previous match must not greet the next one.
+        timewarning.SetActive(false);
+    }
+
+    /// <summary>Puts the clock back to the match length without starting or stopping it.</summary>
+    public void Reset_timer()
+    {
+        timer_tc = 0f;
+        timer_secs = selected_secs;
+        Update_timer_text();
+    }
+
+    public void Stop_timer() => isTimerActive = false;
+
+    /// <summary>Writes the clock as minutes and seconds, 01:30 for 90 s.</summary>
+    public void Update_timer_text()
+    {
+        // The count runs on below zero while play waits after a wicket; the clock face stops at zero.
+        int secs = timer_secs < 0 ? 0 : timer_secs;
+        int minutes = secs / 60;
+        int seconds = secs - 60 * minutes;
+        time_text.text = string.Concat("0", NumberText.Of(minutes), seconds <= 9 ? ":0" : ":", NumberText.Of(seconds));
+    }
+
+    public void hidecounttext()
+    {
+        Countdown[0].SetActive(false);
+        Countdown[1].SetActive(false);
+    }
+
+    private void SetLeagueLabel()
+    {
+        // Trophies between the bands (4900 to 5000, 5500 and more) keep the last name written.
+        int t = playertrophy;
+        if (t >= 0 && t <= 999) menuleaguetext.text = "Master Competitors";
+        else if (t >= 1000 && t <= 1999) menuleaguetext.text = "Champions league";
+        else if (t >= 2000 && t <= 4899) menuleaguetext.text = "Titan Cricketers";
+        else if (t >= 5001 && t <= 5499) menuleaguetext.text = "League of Legends";
+    }
+
+    private void AnnounceTime()
+    {
+        if (timer_secs == 60) Announce("60");
+        if (timer_secs == 30) Announce("30");
+        if (timer_secs >= 1 && timer_secs <= 10)
+        {
+            countdowntext.SetNumber(timer_secs);
+            Countdown[0].SetActive(true);
+            Countdown[1].SetActive(true);
+            timewarning.SetActive(true);
+            anim.enabled = true;
+            anim.Play(CountdownState);
+        }
+    }
+
+    private void Announce(string seconds)
+    {
+        countdowntext.text = seconds;
+        Countdown[0].SetActive(true);
+        Countdown[1].SetActive(true);
+        // Every frame of that second repeats the announcement; the first one's hide is the one that counts.
+        if (!IsInvoking(nameof(hidecounttext))) Invoke(nameof(hidecounttext), 1.8f);
+    }
+
+    private void SwitchPlay()
+    {
+        _dragControl ??= Playerdrag.GetRequiredComponent<drag>();
+        _aiControl ??= Ai.GetRequiredComponent<AiMovement>();
+        _ballControl ??= ballScript.GetRequiredComponent<BallMovementScript>();
+        var body = BallMovementScript.instance?.rb;
+        bool play = isGamePlay;
+        _dragControl.enabled = play;
+        _aiControl.enabled = play;
+        _ballControl.enabled = play;
+        if (body != null && body.isKinematic == play) body.isKinematic = !play;
+        if (play && !InLastSeconds())
+        {
+            timewarning.SetActive(false);
+            anim.enabled = false;
+        }
+    }
+
+    private bool InLastSeconds() => timer_secs >= 1 && timer_secs <= 10;
+
+    private void CheckEndings()
+    {
+        var score = detectors.instance;
+        if (score == null || score.isGameOver) return;
+        if (score.ai_out >= 10)
+        {
+            OnOpponentAllOut();
+        }
+        else if (score.player_out >= 10)
+        {
+            OnPlayerAllOut();
+        }
+        else if (isGamePlay && timer_secs <= 0)
+        {
+            Countdown[0].SetActive(false);
+            Countdown[1].SetActive(false);
+            OnTimeUp(score.playerScore > score.aiscore);
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+// Profile and menu screens: the highlight refreshes, the profile view and edit, the privacy notice and
+// its pages, the tutorial, settings, rate and ranking screens, and the common back button.
+public sealed partial class GameManager
+{
+    private const int AvatarCount = 13;
+
+    partial void setLastLevelSprite() => Highlight(levelButtons, selectedbtn, selectLevelSprite, unselectLevelSprite);
+
+    partial void setLastCashSprite() => Highlight(cashButtons, cashbtn, selectCashBtn, unselectCashBtn);
+
+    partial void setLastAvatarSprite() => Highlight(avatarButtons, avatarBtn, selectAvatarBtn, unselectAvatarBtn);
+
+    /// <summary>
+    /// Marks the chosen button of a group. Runs every frame, so it must not allocate; an index outside
+    /// the group (a damaged stored avatar, say) leaves every button plain instead of failing each frame.
+    /// </summary>
+    private static void Highlight(GameObject[] buttons, int chosen, Sprite selected, Sprite plain)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var image = buttons[i].GetComponent<Image>();
+            if (image != null) image.sprite = i == chosen ? selected : plain;
+        }
+    }
+
+    /// <summary>The chosen avatar's picture; a stored index outside the pictures shows the first one.</summary>
+    private Sprite? ChosenAvatar()
+    {
+        if (playerAvatar.Length == 0) return null;
+        return (uint)avatarBtn < (uint)playerAvatar.Length ? playerAvatar[avatarBtn] : playerAvatar[0];
+    }
+
+    public void profile_btn()
+    {
+        Click();
+        MainMenu.SetActive(false);
+        profileInfoPanel.SetActive(true);
+        playerImage.sprite = ChosenAvatar();
+        totalXp_text.text = "XP:" + NumberText.Of(fillerCount);
+        totalLoss_text.SetNumber(totalLoss);
+        totalWin_text.SetNumber(totalWin);
+        totalMatch_text.SetNumber(totalMatch);
+        totalScore_text.SetNumber(totalScore);
+    }
+
+    public void Edit_btn()
+    {
+        Click();
+        profileInfoPanel.SetActive(false);
+        OpenProfileEdit();
+    }
+
+    /// <summary>
+    /// Shows the profile edit with the saved name in the field, so confirming a new avatar alone keeps
+    /// the name instead of saving an empty one over it.
+    /// </summary>
+    private void OpenProfileEdit()
+    {
+        iName.text = menuplayertext.text;
+        ans = iName.text;
+        profileEditPanel.SetActive(true);
+    }
+
+    public void AvatarSelectionBtn(int num)
+    {
+        Click();
+        if (num >= 0 && num < AvatarCount) avatarBtn = num;
+    }
+
+    public void getInput() => ans = iName.text;
+
+    public void Accept_btn()
+    {
+        Click();
+        privacy_read = 1;
+        Store.SetInt("privacy", 1);
+        offer_panel.SetActive(true);
+        privacy_panel.SetActive(false);
+    }
+
+    public void privacy_btn()
+    {
+        Click();
+        App.OpenUrl(GameLinks.PrivacyPolicy);
+    }
+
+    public void Read_btn()
+    {
+        Click();
+        App.OpenUrl(GameLinks.ReadMe);
+    }
+
+    public void tuto_btn()
+    {
+        MainMenu.SetActive(false);
+        tutorial_btnpanel.SetActive(true);
+    }
+
+    public void SettingBtn()
+    {
+        Click();
+        MainMenu.SetActive(false);
+        setting_panel.SetActive(true);
+    }
+
+    public void Rate_Us()
+    {
+        Click();
+        rate_panel.SetActive(true);
+    }
+
+    public void credit_btn()
+    {
+        Click();
+        MainMenu.SetActive(false);
+        leaderboard_panel.SetActive(true);
+        HighscoreTable.instance?.Build();
+    }
+
+    /// <summary>The result panel's menu button: back to the ranking board, with the match state cleared.</summary>
+    public void Menu_btn()
+    {
+        if (MixerController.instance is { isMusicOn: 1 })
+        {
+            musicSource.clip = sounds[4];
+            musicSource.Play();
+        }
+        isnext = 0;
+        searchMatchOn = false;
+        freeMatchOn = false;
+        isModeOn = false;
+        var scoring = detectors.instance;
+        if (scoring != null)
+        {
+            scoring.isPlayercatch = 0;
+            scoring.isAicatch = 0;
+        }
+        Click();
+        if (scoring != null) scoring.isGameOver = false;
+        timer_secs = 0;
+        rematch.interactable = true;
+        gocashout.SetActive(false);
+        gameOver_Panel.SetActive(false);
+        leaderboard_panel.SetActive(true);
+        HighscoreTable.instance?.Build();
+    }
+
+    /// <summary>Leaves the opponent search before the paid start runs; the fee has not been taken yet.</summary>
+    public void Cancel_btn()
+    {
+        Click();
+        Hud.SetActive(false);
+        opponent_load_panel.SetActive(false);
+        MainMenu.SetActive(true);
+        CancelInvoke();
+    }
+
+    public void back(int num)
+    {
+        Click();
+        switch (num)
+        {
+            case 0: Swap(profileInfoPanel, MainMenu); break;
+            case 1: Swap(profileEditPanel, profileInfoPanel); break;
+            case 2: Swap(Timer_panel, cash_panel); break;
+            case 3: Swap(cash_panel, trophy_panel); break;
+            case 4: Swap(setting_panel, MainMenu); break;
+            case 5: Swap(reward_panel, MainMenu); break;
+            case 6: Swap(leaderboard_panel, MainMenu); break;
+            case 7: Swap(tutorial_btnpanel, MainMenu); break;
+            case 8: Swap(trophy_panel, MainMenu); break;
+            case 9: Swap(shop_panel, MainMenu); break;
+            case 10: Swap(team_panel, trophy_panel); break;
+            case 11: Swap(playername_panel, team_panel); break;
+        }
+    }
+
+    private static void Swap(GameObject hide, GameObject show)
+    {
+        hide.SetActive(false);
+        show.SetActive(true);
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using PitchDuel.Platform;
+using static PitchDuel.Game.Content.UiKit;
+
+namespace PitchDuel.Game.Content;
+
+// Controls of these screens, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
+//   Hud:                left_shot_btn, off_shot_btn (BatMovementScript.shots_btn 0 and 1), leave_btn,
+//                       gameplay_sound_on_btn, gameplay_sound_off_btn (MixerController.gameplaymusicbtn 0 and 1, bound
+//                       to the sound switches); the drag hint is "finger"
+//   gameOver_Panel:     rematch_btn (GameManager.rematch), result_menu_btn
+//   match_loadingpanel: no controls (tips_0 .. tips_5)
+//   tuto_panel:         tuto_next_btn (pages tutosteps_0 .. tutosteps_2)
+//   leave_panel:        leave_no_btn, leave_yes_btn
+
+/// <summary>The match display, the match-over banner, the result panel, the loading screen, the first-match tutorial and the leave prompt.</summary>
+internal static class MatchScreens
+{
+    private static readonly string[] Tips =
+    [
+        "Hold and drag anywhere on the pitch to slide your batsman across into the ball's path.",
+        "Tap LEFT SHOT or OFF SHOT before the ball reaches you to send your next hit to that side.",
+        "Land the ball in a glowing zone for 2, 4 or 6 extra runs, but a hit that drops into a catch zone is out.",
+        "Ten wickets and a side is all out. When the clock stops first, the higher score wins and a tie is a loss.",
+        "Paid wins bring trophies. Climb the leagues to open bigger entry fees and new grounds.",
+        "Every bat in the shop adds its own bonus of trophies and cash to each paid win.",
+    ];
+
+    public static void BuildHud(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var score = p.Score;
+        var art = p.Art;
+        var hud = Layer(s, p.Canvas, "Hud");
+        hud.SetActive(false);
+        gm.Hud = hud;
+
+        var player = Box(s, hud, "hud_player_box", -580, 420, 720, 200, HudGlass, Gold, 26).gameObject;
+        Box(s, player, "hud_player_avatar_plate", -270, 0, 160, 160, NavyMid, Gold, 80);
+        gm.Hudplayerimage = Picture(s, player, "Hudplayerimage", art.PlayerAvatars[0], -270, 0, 140, 140);
+        gm.playerfieldtext = LightText(s, player, "playerfieldtext", "Player", -40, 62, 280, 40, 30, align: HAlign.Left, bold: true);
+        gm.pscorebartext = LightText(s, player, "pscorebartext", "Player", -40, 24, 280, 36, 26, Gold, HAlign.Left, bold: true);
+        gm.playerUicash_text = LightText(s, player, "playerUicash_text", "", -40, -12, 280, 32, 20, align: HAlign.Left);
+        LightText(s, player, "hud_player_sixes_caption", "SIXES", -145, -62, 80, 32, 20, Gold, bold: true);
+        score.player_sixes_text = LightText(s, player, "player_sixes_text", "0", -80, -62, 50, 36, 28, bold: true);
+        LightText(s, player, "hud_player_fours_caption", "FOURS", 0, -62, 90, 32, 20, Gold, bold: true);
+        score.player_fours_text = LightText(s, player, "player_fours_text", "0", 70, -62, 50, 36, 28, bold: true);
+        score.playerText = LightText(s, player, "playerText", "0/0", 225, 15, 240, 70, 54, Gold, bold: true);
+        LightText(s, player, "hud_player_score_caption", "RUNS / WICKETS", 225, -50, 240, 30, 18);
+
+        var opponent = Box(s, hud, "hud_ai_box", 580, 420, 720, 200, HudGlass, Gold, 26).gameObject;
+        Box(s, opponent, "hud_ai_avatar_plate", 270, 0, 160, 160, NavyMid, Gold, 80);
+        gm.Hudaiimage = Picture(s, opponent, "Hudaiimage", art.Robot, 270, 0, 140, 140);
+        gm.opponentfieldtext = LightText(s, opponent, "opponentfieldtext", "Robot", 40, 62, 280, 40, 30, align: HAlign.Right, bold: true);
+        gm.aiscorebartext = LightText(s, opponent, "aiscorebartext", "Opponent", 40, 24, 280, 36, 26, Gold, HAlign.Right, bold: true);
+        gm.aiUicash_text = LightText(s, opponent, "aiUicash_text", "", 40, -12, 280, 32, 20, align: HAlign.Right);
+        LightText(s, opponent, "hud_ai_sixes_caption", "SIXES", 0, -62, 80, 32, 20, Gold, bold: true);
+        score.ai_sixes_text = LightText(s, opponent, "ai_sixes_text", "0", 65, -62, 50, 36, 28, bold: true);
+        LightText(s, opponent, "hud_ai_fours_caption", "FOURS", 145, -62, 90, 32, 20, Gold, bold: true);
+        score.ai_fours_text = LightText(s, opponent, "ai_fours_text", "0", 215, -62, 50, 36, 28, bold: true);
+        score.aiText = LightText(s, opponent, "aiText", "0/0", -225, 15, 240, 70, 54, Gold, bold: true);
+        LightText(s, opponent, "hud_ai_score_caption", "RUNS / WICKETS", -225, -50, 240, 30, 18);
+
+        var tags = Layer(s, hud, "hudtags");
+        gm.hudtags = tags;
+        var playerTag = Box(s, tags, "hud_player_batsman", -580, 285, 720, 60, HudGlass, null, 20).gameObject;
+        LightText(s, playerTag, "hud_player_batsman_caption", "BAT", -310, 0, 70, 40, 20, Gold, bold: true);
+        gm.gplayteamname = LightText(s, playerTag, "gplayteamname", "", -90, 0, 380, 44, 28, align: HAlign.Left, bold: true);
+        gm.gplayteamscore = LightText(s, playerTag, "gplayteamscore", "0", 300, 0, 100, 44, 32, Gold, HAlign.Right, bold: true);
+        var aiTag = Box(s, tags, "hud_ai_batsman", 580, 285, 720, 60, HudGlass, null, 20).gameObject;
+        LightText(s, aiTag, "hud_ai_batsman_caption", "BAT", 310, 0, 70, 40, 20, Gold, bold: true);
+        gm.gpaiteamname = LightText(s, aiTag, "gpaiteamname", "", 90, 0, 380, 44, 28, align: HAlign.Right, bold: true);
+        gm.gpaiteamscore = LightText(s, aiTag, "gpaiteamscore", "0", -300, 0, 100, 44, 32, Gold, HAlign.Left, bold: true);
+
+        var clock = Box(s, hud, "hud_clock", 0, 465, 280, 110, HudGlass, Gold, 26).gameObject;
+        gm.time_text = LightText(s, clock, "time_text", "01:30", 0, 0, 250, 90, 64, Gold, bold: true);
+
+        var leave = Button(s, hud, "leave_btn", "LEAVE", -100, 360, 170, 76, ButtonStyle.Quiet, 30);
+        var soundOn = IconButton(s, hud, "gameplay_sound_on_btn", art.SoundOn, 100, 360, 76);
+        var soundOff = IconButton(s, hud, "gameplay_sound_off_btn", art.SoundOff, 100, 360, 76);
+        soundOn.Bind(p.Sound, "gameplaymusicon");
+        soundOff.Bind(p.Sound, "gameplaymusicoff");
+        soundOff.gameObject.SetActive(false);
+        p.Sound.gameplaymusicbtn.Add(soundOn.gameObject);
+        p.Sound.gameplaymusicbtn.Add(soundOff.gameObject);
+
+        var leftShot = SpriteButton(s, hud, "left_shot_btn", art.ShotUnselected[0], "", -760, -360, 200, 200);
+        LightText(s, leftShot.gameObject, "left_shot_caption", "LEFT SHOT", 0, -130, 240, 44, 30, bold: true);
+        var offShot = SpriteButton(s, hud, "off_shot_btn", art.ShotUnselected[1], "", 760, -360, 200, 200);
+        LightText(s, offShot.gameObject, "off_shot_caption", "OFF SHOT", 0, -130, 240, 44, 30, bold: true);
+        p.PlayerBat.shots_btn = [leftShot.gameObject, offShot.gameObject];
+
+        var finger = Group(s, hud, "finger", 0, -330, 360, 260);
+        Picture(s, finger, "finger_picture", art.Finger, 0, 40, 160, 160);
+        LightText(s, finger, "finger_caption", "DRAG TO MOVE", 0, -90, 340, 50, 32, bold: true);
+
+        // A press on any of these is a tap on a control, not the start of a drag.
+        var drag = p.Drag;
+        drag.btn1 = leftShot.gameObject;
+        drag.btn2 = offShot.gameObject;
+        drag.btn3 = leave.gameObject;
+        drag.btn4 = soundOn.gameObject;
+        drag.btn5 = soundOff.gameObject;
+        drag.finger = finger;
+
+        var countdown = Box(s, hud, "Countdown_0", 0, 130, 240, 240, HudGlass, Gold, 120).gameObject;
+        gm.countdowntext = LightText(s, countdown, "countdowntext", "10", 0, 0, 230, 200, 140, Gold, bold: true);
+        var caption = Box(s, hud, "Countdown_1", 0, -35, 420, 64, HudGlass, null, 24).gameObject;
+        LightText(s, caption, "countdown_caption", "SECONDS LEFT", 0, 0, 400, 50, 32, Gold, bold: true);
+        countdown.SetActive(false);
+        caption.SetActive(false);
+        gm.Countdown = [countdown, caption];
+
+        BuildTimeWarning(p, hud);
+    }
+
+    private static void BuildTimeWarning(ScreenParts p, GameObject hud)
+    {
+        var s = p.Scene;
+        var warning = Layer(s, hud, "timewarning");
+        var frame = warning.AddComponent(new Image { Color = Color32.Transparent, Outline = Red, OutlineWidth = 18, RaycastTarget = false });
+        var pulse = warning.AddComponent(new Animator());
+        // The red edge of the last seconds beats twice a second.
+        pulse.AddState(new AnimationState("timecountdown", 0.5f, (_, t) =>
+            frame.Outline = Red.WithAlpha((byte)(90 + 165 * MathF.Sin(t * MathF.PI))), loop: true));
+        pulse.enabled = false;
+        warning.SetActive(false);
+        p.Gm.timewarning = warning;
+        p.Gm.anim = pulse;
+    }
+
+    public static void BuildMatchOver(ScreenParts p)
+    {
+        var s = p.Scene;
+        var banner = Box(s, p.Canvas, "matchOver_text", 0, 140, 900, 180, Navy.WithAlpha(235), Gold, 36).gameObject;
+        LightText(s, banner, "match_over_caption", "MATCH OVER", 0, 0, 860, 150, 96, Gold, bold: true);
+        banner.SetActive(false);
+        p.Gm.matchOver_text = banner;
+    }
+
+    public static void BuildResult(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var art = p.Art;
+        var panel = Screen(s, p.Canvas, "gameOver_Panel");
+        panel.SetActive(false);
+        gm.gameOver_Panel = panel;
+        var card = Card(s, panel, "result_card", 1500, 900, 0, -50);
+
+        var win = Ribbon(s, card, "windefeat_0", "YOU WIN!", Gold, Navy);
+        var loss = Ribbon(s, card, "windefeat_1", "YOU LOST", Red, CreamLight);
+        var lossLine = Text(s, card, "windefeat_2", "So close. Try again!", 0, 310, 900, 40, 34, RedDark, bold: true).gameObject;
+        var winLine = Text(s, card, "windefeat_3", "Well played, champion!", 0, 310, 900, 40, 34, GoldDeep, bold: true).gameObject;
+        loss.SetActive(false);
+        lossLine.SetActive(false);
+        gm.windefeat = [win, loss, lossLine, winLine];
+
+        Box(s, card, "result_player_frame", -400, 200, 190, 190, Navy, Gold, 95);
+        gm.winnerImage = Picture(s, card, "winnerImage", art.PlayerAvatars[0], -400, 200, 170, 170);
+        Box(s, card, "result_ai_frame", 400, 200, 190, 190, Navy, Gold, 95);
+        gm.loserImage = Picture(s, card, "loserImage", art.Robot, 400, 200, 170, 170);
+        Text(s, card, "result_vs", "VS", 0, 200, 160, 90, 64, Navy, bold: true);
+
+        gm.goPlayename = Text(s, card, "goPlayename", "", -400, 78, 560, 50, HeadingSize, Navy, bold: true);
+        gm.goAiname = Text(s, card, "goAiname", "Robot", 400, 78, 560, 50, HeadingSize, Navy, bold: true);
+        gm.playerUiScore = Text(s, card, "playerUiScore", "0/0", -400, 8, 320, 70, 64, GoldDeep, bold: true);
+        gm.oppoUiScore = Text(s, card, "oppoUiScore", "0/0", 400, 8, 320, 70, 64, GoldDeep, bold: true);
+
+        gm.goPlayersixes = StatLine(s, card, "result_player_sixes", "goPlayersixes", "SIXES", -400, -62);
+        gm.goPlayerfours = StatLine(s, card, "result_player_fours", "goPlayerfours", "FOURS", -400, -102);
+        gm.goPlayerXp = StatLine(s, card, "result_player_xp", "goPlayerXp", "XP", -400, -142);
+        gm.goPlayerCash = StatLine(s, card, "result_player_cash", "goPlayerCash", "CASH", -400, -182);
+        gm.goAisixes = StatLine(s, card, "result_ai_sixes", "goAisixes", "SIXES", 400, -62);
+        gm.goAifours = StatLine(s, card, "result_ai_fours", "goAifours", "FOURS", 400, -102);
+        gm.goAiXp = StatLine(s, card, "result_ai_xp", "goAiXp", "XP", 400, -142);
+        gm.goAiCash = StatLine(s, card, "result_ai_cash", "goAiCash", "CASH", 400, -182);
+
+        var trophies = Box(s, card, "gotrophypanel", 0, -257, 1380, 80, Navy, Gold, 24).gameObject;
+        gm.gotrophypanel = trophies;
+        Picture(s, trophies, "result_trophy_icon", art.Trophy, 0, 0, 60, 60);
+        gm.playertrophytext = LightText(s, trophies, "playertrophytext", "+0", -560, 0, 140, 56, 36, Gold, bold: true);
+        gm.gototalPtrophy = LightText(s, trophies, "gototalPtrophy", "Trophies:0", -280, 0, 360, 56, 30, align: HAlign.Left);
+        gm.gototalAitrophy = LightText(s, trophies, "gototalAitrophy", "Trophies:0", 280, 0, 360, 56, 30, align: HAlign.Right);
+        gm.aitrophytext = LightText(s, trophies, "aitrophytext", "+0", 560, 0, 140, 56, 36, Gold, bold: true);
+
+        gm.gocashout = Text(s, card, "gocashout", "Not enough cash left to replay at this fee.", 0, -325, 1000, 36, SmallSize, RedDark, bold: true).gameObject;
+        gm.gocashout.SetActive(false);
+
+        gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -400, 380, ButtonHeight, ButtonStyle.Primary);
+        var menu = Button(s, card, "result_menu_btn", "MENU", 220, -400, 380, ButtonHeight, ButtonStyle.Quiet);
+        menu.Bind(p.Gm, "Menu_btn");
+    }
+
+    private static GameObject Ribbon(Scene s, GameObject card, string name, string text, Color32 fill, Color32 ink)
+    {
+        var size = card.Rect!.SizeDelta;
+        var ribbon = s.CreateUi(name, card);
+        ribbon.Rect!.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(size.X - 40, 96), new Vector2(0.5f, 1f));
+        ribbon.AddComponent(new Image { Color = fill, CornerRadius = 26, RaycastTarget = false });
+        var label = s.CreateUi(name + "_text", ribbon);
+        label.Rect!.Stretch(24, 0, 24, 0);
+        label.AddComponent(new Label { text = text, FontSize = 64, Bold = true, Color = ink });
+        return ribbon;
+    }
+
+    private static Label StatLine(Scene s, GameObject card, string name, string valueName, string caption, float x, float y)
+    {
+        Text(s, card, name + "_caption", caption, x - 160, y, 220, 36, 28, NavyMid, HAlign.Left, bold: true);
+        return Text(s, card, valueName, "0", x + 150, y, 200, 36, 30, Ink, HAlign.Right, bold: true);
+    }
+
+    public static void BuildLoading(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var panel = Screen(s, p.Canvas, "match_loadingpanel");
+        panel.GetRequiredComponent<Image>().Color = Navy;
+        panel.SetActive(false);
+        gm.match_loadingpanel = panel;
+
+        Picture(s, panel, "loading_title", p.Art.Title, 0, 260, 760, 297);
+        Spinner(s, panel, "loading_spinner", 0, -20, 170);
+        LightText(s, panel, "loading_text", "GETTING THE PITCH READY", 0, -140, 1000, 56, HeadingSize, bold: true);
+        var box = Box(s, panel, "loading_tip_box", 0, -330, 1400, 170, NavyMid, Gold, 28).gameObject;
+        LightText(s, box, "loading_tip_caption", "TIP", -620, 0, 100, 50, 34, Gold, bold: true);
+        var tips = new GameObject[Tips.Length];
+        for (int i = 0; i < tips.Length; i++)
+        {
+            var tip = LightText(s, box, "tips_" + i, Tips[i], 60, 0, 1220, 140, BodySize, align: HAlign.Left);
+            tip.Wrap = true;
+            tip.gameObject.SetActive(false);
+            tips[i] = tip.gameObject;
+        }
+        gm.tips = tips;
+    }
+
+    public static void BuildFirstMatchTutorial(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var art = p.Art;
+        var panel = Screen(s, p.Canvas, "tuto_panel", veil: true);
+        panel.SetActive(false);
+        gm.tuto_panel = panel;
+        var card = Card(s, panel, "tuto_card", 1300, 760, 0, 0);
+        Title(s, card, "YOUR FIRST MATCH");
+        gm.tutosteps =
+        [
+            TutorialStep(s, card, 0, art.Finger, "MOVE YOUR BATSMAN",
+                "Hold anywhere on the pitch and drag to slide your batsman across. Stand in the ball's path and he plays it for you."),
+            TutorialStep(s, card, 1, art.ShotUnselected[1], "PICK YOUR SHOT",
+                "Before the ball arrives, tap LEFT SHOT or OFF SHOT to aim your next hit. Land it in a glowing zone for extra runs."),
+            TutorialStep(s, card, 2, art.Trophy, "WIN THE MATCH",
+                "Keep the ball off your stumps. Take ten wickets, or lead when the clock stops, to win. Tap NEXT to start!"),
+        ];
+        gm.tutosteps[1].SetActive(false);
+        gm.tutosteps[2].SetActive(false);
+        var next = Button(s, card, "tuto_next_btn", "NEXT", 0, -290, 400, ButtonHeight, ButtonStyle.Primary);
+    }
+
+    private static GameObject TutorialStep(Scene s, GameObject card, int index, Sprite picture, string heading, string text)
+    {
+        var page = Layer(s, card, "tutosteps_" + index);
+        Text(s, page, "tutosteps_" + index + "_count", NumberText.Of(index + 1) + " / 3", 0, 225, 300, 40, 30, NavyMid, bold: true);
+        Text(s, page, "tutosteps_" + index + "_heading", heading, 0, 165, 1100, 60, 48, Navy, bold: true);
+        Box(s, page, "tutosteps_" + index + "_plate", -420, -20, 240, 240, Navy, Gold, 40);
+        Picture(s, page, "tutosteps_" + index + "_picture", picture, -420, -20, 200, 200);
+        Text(s, page, "tutosteps_" + index + "_text", text, 130, -20, 740, 260, BodySize, Ink, HAlign.Left, wrap: true);
+        return page;
+    }
+
+    public static void BuildLeavePrompt(ScreenParts p)
+    {
+        var s = p.Scene;
+        var panel = Screen(s, p.Canvas, "leave_panel", veil: true);
+        panel.SetActive(false);
+        p.Gm.leave_panel = panel;
+        var card = Card(s, panel, "leave_card", 920, 480, 0, 0);
+        Title(s, card, "LEAVE MATCH");
+        Text(s, card, "leave_text", "Leaving now counts as a loss: a paid match costs you trophies and experience.",
+            0, 25, 800, 150, BodySize, Ink, wrap: true);
+        var no = Button(s, card, "leave_no_btn", "KEEP PLAYING", -200, -150, 360, ButtonHeight, ButtonStyle.Quiet);
+        no.Bind(p.Gm, "no", 2);
+        var yes = Button(s, card, "leave_yes_btn", "LEAVE", 200, -150, 360, ButtonHeight, ButtonStyle.Danger);
+        yes.Bind(p.Gm, "Yes", 2);
+    }
+}

@@ -1,0 +1,277 @@
+using PitchDuel.Platform;
+using static PitchDuel.Game.Content.UiKit;
+
+namespace PitchDuel.Game.Content;
+
+// Controls of these screens, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
+//   MainMenu:          match_btn, free_match_btn (SliderMenu.freematch), mode_prev_btn, mode_next_btn,
+//                      profile_btn, shop_btn, rewards_btn, ranking_btn, tutorial_btn, settings_btn, rate_btn, quit_btn
+//   profile_panel:     no controls (avatar, menuplayertext, xpCount_text, slider "xp_slider", xpFiller_text,
+//                      menutrophytext, playerCashText)
+//   setting_panel:     back_settings_btn, music_on_btn, music_off_btn, sound_on_btn, sound_off_btn (bound to the
+//                      sound switches), music_volume_slider (bound to SetMusicVolume)
+//   tutorial_btnpanel: back_howto_btn
+//   offer_panel:       offer_btn_0, offer_btn_1, offer_btn_2 (GameManager.offerbtns), offers_continue_btn
+//   privacy_panel:     privacy_policy_btn, privacy_readme_btn, privacy_accept_btn
+//   rate_panel:        rate_yes_btn, rate_no_btn
+//   Quit_panel:        quit_yes_btn, quit_no_btn
+
+/// <summary>The main menu, the profile bar, the settings, the how-to-play pages, the offers, the privacy notice and the rate and quit prompts.</summary>
+internal static class MenuScreens
+{
+    private const float ModePageWidth = 500;
+    private const float ModePageHeight = 130;
+
+    public static void BuildMainMenu(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var art = p.Art;
+        var menu = Screen(s, p.Canvas, "MainMenu");
+        gm.MainMenu = menu;
+
+        Picture(s, menu, "main_menu_title", art.Title, -510, 250, 720, 281);
+        var league = Box(s, menu, "main_menu_league", -510, 45, 640, 100, Navy, Gold, 26).gameObject;
+        Picture(s, league, "main_menu_league_icon", art.Trophy, -262, 0, 72, 72);
+        gm.menuleaguetext = LightText(s, league, "menuleaguetext", "Master Competitors", 40, 0, 520, 70, 38, Gold, bold: true);
+
+        var match = Button(s, menu, "match_btn", "PLAY MATCH", -510, -85, 640, 110, ButtonStyle.Primary, 48);
+
+        var free = Box(s, menu, "free_match_block", -510, -330, 720, 330, HudGlass, Gold, 28).gameObject;
+        LightText(s, free, "free_match_heading", "FREE MATCH REWARD", 0, 130, 640, 44, 32, Gold, bold: true);
+        var (strip, bar) = Carousel(s, free, "mode_carousel", 0, 45, ModePageWidth, ModePageHeight, 4);
+        ModePage(p, strip, 0, art.Coin, "HIT BONUS", "$3 for every ball you hit");
+        ModePage(p, strip, 1, art.Star, "RUN BONUS", "Cash for half your runs");
+        ModePage(p, strip, 2, art.Trophy, "WICKET BONUS", "$30 for every wicket");
+        ModePage(p, strip, 3, art.Lock, "LOCKED", "Not open for free play");
+        var modePrev = IconButton(s, free, "mode_prev_btn", art.ArrowLeft, -310, 45, 84);
+        modePrev.Bind(p.Carousels, "PreviousButton");
+        var modeNext = IconButton(s, free, "mode_next_btn", art.ArrowRight, 310, 45, 84);
+        modeNext.Bind(p.Carousels, "NextButton");
+        var freeMatch = Button(s, free, "free_match_btn", "PLAY FREE MATCH", 0, -108, 440, 84, ButtonStyle.Secondary);
+        p.Carousels.HorizontalScrollBar = bar;
+        p.Carousels.freematch = freeMatch;
+
+        var profile = Tile(s, menu, "profile_btn", "PROFILE", art.PlayerAvatars[0], 265, 300, 400, 165, textSize: 36);
+        profile.Bind(gm, "profile_btn");
+        FollowAvatar(profile.gameObject.FindChild("profile_btn_icon")!);
+        var shop = Tile(s, menu, "shop_btn", "SHOP", art.Coin, 695, 300, 400, 165, textSize: 36);
+        var rewards = Tile(s, menu, "rewards_btn", "REWARDS", art.Star, 265, 105, 400, 165, textSize: 36);
+        var ranking = Tile(s, menu, "ranking_btn", "RANKING", art.Trophy, 695, 105, 400, 165, textSize: 36);
+        ranking.Bind(gm, "credit_btn");
+        var tutorial = Tile(s, menu, "tutorial_btn", "TUTORIAL", art.Finger, 265, -90, 400, 165, textSize: 36);
+        tutorial.Bind(gm, "tuto_btn");
+        var settings = Tile(s, menu, "settings_btn", "SETTINGS", art.MusicOn, 695, -90, 400, 165, textSize: 36);
+        settings.Bind(gm, "SettingBtn");
+        var rate = Button(s, menu, "rate_btn", "RATE US", 265, -270, 400, 100, ButtonStyle.Quiet);
+        rate.Bind(gm, "Rate_Us");
+        var quit = Button(s, menu, "quit_btn", "QUIT", 695, -270, 400, 100, ButtonStyle.Danger);
+        quit.Bind(gm, "quit_btn");
+    }
+
+    private static void ModePage(ScreenParts p, GameObject strip, int index, Sprite icon, string title, string detail)
+    {
+        var s = p.Scene;
+        var page = Page(s, strip, "mode_page_" + index, index, ModePageWidth, ModePageHeight);
+        Picture(s, page, "mode_page_" + index + "_icon", icon, -185, 0, 96, 96);
+        LightText(s, page, "mode_page_" + index + "_title", title, 50, 28, 380, 46, 34, Gold, HAlign.Left, bold: true);
+        LightText(s, page, "mode_page_" + index + "_text", detail, 50, -26, 380, 40, 24, align: HAlign.Left);
+        p.Carousels.LevelThumbnails.Add(page);
+    }
+
+    private static void FollowAvatar(GameObject pictureObject)
+    {
+        pictureObject.AddComponent(new AvatarPicture { image = pictureObject.GetRequiredComponent<Image>() });
+    }
+
+    public static void BuildProfileBar(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var art = p.Art;
+        var bar = s.CreateUi("profile_panel", p.Canvas);
+        bar.Rect!.Place(new(0.5f, 1f), new(0, 0), new(CanvasWidth, TopBarHeight), new(0.5f, 1f));
+        bar.AddComponent(new Image { Color = Navy.WithAlpha(242) });
+        gm.profile_panel = bar;
+        var edge = s.CreateUi("profile_panel_edge", bar);
+        edge.Rect!.Place(new(0.5f, 0f), new(0, 0), new(CanvasWidth, 5), new(0.5f, 0f));
+        edge.AddComponent(new Image { Color = Gold, RaycastTarget = false });
+
+        var plate = Box(s, bar, "profile_bar_avatar_plate", -895, 0, 100, 100, NavyMid, Gold, 50).gameObject;
+        FollowAvatar(Picture(s, plate, "profile_bar_avatar", art.PlayerAvatars[0], 0, 0, 88, 88).gameObject);
+
+        gm.menuplayertext = LightText(s, bar, "menuplayertext", "", -560, 24, 540, 46, 34, align: HAlign.Left, bold: true);
+        LightText(s, bar, "profile_bar_level_caption", "LV", -815, -26, 40, 40, 24, Gold, bold: true);
+        Box(s, bar, "profile_bar_level_badge", -760, -26, 64, 44, Gold, GoldDeep, 22);
+        gm.xpCount_text = Text(s, bar, "xpCount_text", "0", -760, -26, 60, 40, 26, Navy, bold: true);
+        gm.slider = Bar(s, bar, "xp_slider", -555, -26, 320, 22, gm.xpFiller, fill: Gold, track: NavyLight);
+        gm.xpFiller_text = LightText(s, bar, "xpFiller_text", "0/100", -290, -26, 190, 40, 24, align: HAlign.Left);
+
+        LightText(s, bar, "profile_bar_wordmark", "PITCH DUEL", 0, 0, 360, 60, 44, Gold, bold: true);
+
+        Picture(s, bar, "profile_bar_trophy_icon", art.Trophy, 400, 0, 60, 60);
+        gm.menutrophytext = LightText(s, bar, "menutrophytext", "0", 520, 0, 150, 56, 38, Gold, HAlign.Left, bold: true);
+        var cash = Box(s, bar, "profile_bar_cash", 780, 0, 320, 76, NavyMid, Gold, 38).gameObject;
+        Picture(s, cash, "profile_bar_cash_icon", art.Coin, -125, 0, 52, 52);
+        gm.playerCashText = LightText(s, cash, "playerCashText", "$" + NumberText.Of(GameScene.StartingCash), 30, 0, 230, 56, 36, align: HAlign.Left, bold: true);
+    }
+
+    public static void BuildSettings(ScreenParts p)
+    {
+        var s = p.Scene;
+        var sound = p.Sound;
+        var art = p.Art;
+        var panel = Screen(s, p.Canvas, "setting_panel");
+        panel.SetActive(false);
+        p.Gm.setting_panel = panel;
+        var card = Card(s, panel, "settings_card", 1000, 640);
+        Title(s, card, "SETTINGS");
+        var back = BackButton(s, card, "back_settings_btn");
+        back.Bind(p.Gm, "back", 4);
+
+        Text(s, card, "settings_music_caption", "MUSIC", -220, 110, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        var musicOn = Tile(s, card, "music_on_btn", "ON", art.MusicOn, 240, 110, 260, 96, ButtonStyle.Secondary, 36);
+        var musicOff = Tile(s, card, "music_off_btn", "OFF", art.MusicOff, 240, 110, 260, 96, ButtonStyle.Quiet, 36);
+        musicOn.Bind(sound, "MusicOff");
+        musicOff.Bind(sound, "MusicOn");
+        musicOff.gameObject.SetActive(false);
+        sound.MusiconBtn = musicOn.gameObject;
+        sound.MusicoffBtn = musicOff.gameObject;
+
+        Text(s, card, "settings_volume_caption", "MUSIC VOLUME", -220, 0, 380, 50, 30, Ink, HAlign.Left);
+        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 0, 300, -40f, 0f, 0f, sound, "SetMusicVolume");
+
+        Text(s, card, "settings_sound_caption", "SOUND EFFECTS", -220, -110, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        var soundOn = Tile(s, card, "sound_on_btn", "ON", art.SoundOn, 240, -110, 260, 96, ButtonStyle.Secondary, 36);
+        var soundOff = Tile(s, card, "sound_off_btn", "OFF", art.SoundOff, 240, -110, 260, 96, ButtonStyle.Quiet, 36);
+        soundOn.Bind(sound, "Audiooff");
+        soundOff.Bind(sound, "AudioOn");
+        soundOff.gameObject.SetActive(false);
+        sound.SoundonBtn = soundOn.gameObject;
+        sound.SoundoffBtn = soundOff.gameObject;
+
+        // The effects switch re-applies its own level every frame, so a level control for effects would be undone
+        // at once; the controller keeps its slider, and it stays out of sight.
+        var sfx = Bar(s, card, "sfx_volume_slider", 240, -180, 300, 36, 0f, -80f);
+        sfx.value = 0f;
+        sfx.gameObject.SetActive(false);
+        sound.sfxSlider = sfx;
+
+        Text(s, card, "settings_hint", "In a match, the speaker button next to the clock switches music and effects off together.",
+            0, -225, 860, 80, SmallSize, NavyMid, wrap: true);
+    }
+
+    public static void BuildHowToPlay(ScreenParts p)
+    {
+        var s = p.Scene;
+        var art = p.Art;
+        var panel = Screen(s, p.Canvas, "tutorial_btnpanel");
+        panel.SetActive(false);
+        p.Gm.tutorial_btnpanel = panel;
+        var card = Card(s, panel, "howto_card", 1560, 880, 0, -50);
+        Title(s, card, "HOW TO PLAY");
+        var back = BackButton(s, card, "back_howto_btn");
+        back.Bind(p.Gm, "back", 7);
+
+        HowToSection(s, card, "howto_move", -375, 165, art.Finger, "MOVE",
+            "Hold and drag anywhere on the pitch to slide your batsman across. Get in line with the ball and he plays it as it arrives.");
+        HowToSection(s, card, "howto_shots", 375, 165, art.ShotUnselected[0], "SHOTS",
+            "Tap LEFT SHOT or OFF SHOT before the ball reaches you to send your next hit to that side of the ground.");
+        HowToSection(s, card, "howto_runs", -375, -145, art.Star, "RUNS",
+            "Every ball you return scores a run. Land it in a glowing zone for 2, 4 or 6 more, but beware the catch zones.");
+        HowToSection(s, card, "howto_wickets", 375, -145, art.Trophy, "WINNING",
+            "Ten wickets and a side is all out. Otherwise the higher score wins when the clock stops; a tie counts as a loss.");
+
+        var career = Box(s, card, "howto_career", 0, -370, 1460, 110, Navy, Gold, 24).gameObject;
+        Picture(s, career, "howto_career_icon", art.Coin, -670, 0, 76, 76);
+        LightText(s, career, "howto_career_text",
+            "Paid matches cost an entry fee and pay twice the fee, trophies and experience for a win. Free matches cost nothing and pay by the reward you pick.",
+            45, 0, 1320, 96, SmallSize, align: HAlign.Left).Wrap = true;
+    }
+
+    private static void HowToSection(Scene s, GameObject card, string name, float x, float y, Sprite icon, string heading, string text)
+    {
+        var box = Box(s, card, name, x, y, 720, 290, CreamLight, CreamShade, 24).gameObject;
+        Picture(s, box, name + "_icon", icon, -270, 40, 120, 120);
+        Text(s, box, name + "_heading", heading, 70, 100, 540, 56, HeadingSize, Navy, HAlign.Left, bold: true);
+        Text(s, box, name + "_text", text, 70, -30, 540, 190, 28, Ink, HAlign.Left, wrap: true);
+    }
+
+    public static void BuildOffers(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var art = p.Art;
+        var panel = Screen(s, p.Canvas, "offer_panel");
+        panel.SetActive(false);
+        gm.offer_panel = panel;
+        var card = Card(s, panel, "offers_card", 1560, 860);
+        Title(s, card, "WELCOME OFFERS");
+        gm.offerbtns = new[]
+        {
+            Offer(s, card, 0, -500, art.Coin, "CASH BUNDLE", "Extra cash for the bigger entry fees."),
+            Offer(s, card, 1, 0, p.Content.BatPictures[9], "GOLDEN BAT", "The grandest finish in the bat shop."),
+            Offer(s, card, 2, 500, art.Star, "DOUBLE CASH", "Every paid win pays twice as much."),
+        };
+        var next = Button(s, card, "offers_continue_btn", "CONTINUE", 0, -350, 420, ButtonHeight, ButtonStyle.Primary);
+        next.Bind(gm, "Next_btn", 5);
+    }
+
+    private static Button Offer(Scene s, GameObject card, int index, float x, Sprite picture, string name, string text)
+    {
+        var box = Box(s, card, "offer_" + index, x, 0, 460, 520, CreamLight, CreamShade, 26).gameObject;
+        Picture(s, box, "offer_" + index + "_picture", picture, 0, 140, 180, 180);
+        Text(s, box, "offer_" + index + "_name", name, 0, 20, 420, 56, HeadingSize, Navy, bold: true);
+        Text(s, box, "offer_" + index + "_text", text, 0, -80, 400, 120, 28, Ink, wrap: true);
+        return Button(s, box, "offer_btn_" + index, "CLAIM", 0, -200, 300, 84, ButtonStyle.Primary);
+    }
+
+    public static void BuildPrivacy(ScreenParts p)
+    {
+        var s = p.Scene;
+        var panel = Screen(s, p.Canvas, "privacy_panel");
+        panel.SetActive(false);
+        p.Gm.privacy_panel = panel;
+        var card = Card(s, panel, "privacy_card", 1200, 760);
+        Title(s, card, "BEFORE YOU PLAY");
+        Text(s, card, "privacy_text",
+            "Welcome to Pitch Duel! Your career (cash, trophies, level and settings) is kept only on this computer. The game has no accounts and sends nothing over the network; it opens a web page only when you ask it to. Please read our privacy policy, then accept to start playing.",
+            0, 80, 1040, 260, BodySize, Ink, wrap: true);
+        var policy = Button(s, card, "privacy_policy_btn", "PRIVACY POLICY", -270, -120, 480, 84, ButtonStyle.Quiet);
+        policy.Bind(p.Gm, "privacy_btn");
+        var readMe = Button(s, card, "privacy_readme_btn", "READ ME", 270, -120, 480, 84, ButtonStyle.Quiet);
+        readMe.Bind(p.Gm, "Read_btn");
+        var accept = Button(s, card, "privacy_accept_btn", "ACCEPT AND CONTINUE", 0, -260, 620, 100, ButtonStyle.Primary);
+        accept.Bind(p.Gm, "Accept_btn");
+    }
+
+    public static void BuildPrompts(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+
+        var rate = Screen(s, p.Canvas, "rate_panel", veil: true);
+        rate.SetActive(false);
+        gm.rate_panel = rate;
+        var rateCard = Card(s, rate, "rate_card", 920, 480, 0, 0);
+        Title(s, rateCard, "RATE THE GAME");
+        Text(s, rateCard, "rate_text", "Enjoying Pitch Duel? A quick rating on the store page helps other players find it.",
+            0, 25, 800, 150, BodySize, Ink, wrap: true);
+        var rateNo = Button(s, rateCard, "rate_no_btn", "NOT NOW", -200, -150, 340, ButtonHeight, ButtonStyle.Quiet);
+        rateNo.Bind(gm, "no", 3);
+        var rateYes = Button(s, rateCard, "rate_yes_btn", "RATE NOW", 200, -150, 340, ButtonHeight, ButtonStyle.Primary);
+        rateYes.Bind(gm, "Yes", 3);
+
+        var quit = Screen(s, p.Canvas, "Quit_panel", veil: true);
+        quit.SetActive(false);
+        gm.Quit_panel = quit;
+        var quitCard = Card(s, quit, "quit_card", 920, 480, 0, 0);
+        Title(s, quitCard, "QUIT GAME");
+        Text(s, quitCard, "quit_text", "Your progress is saved. Do you want to leave Pitch Duel now?",
+            0, 25, 800, 150, BodySize, Ink, wrap: true);
+        var quitNo = Button(s, quitCard, "quit_no_btn", "STAY", -200, -150, 340, ButtonHeight, ButtonStyle.Quiet);
+        quitNo.Bind(gm, "no", 0);
+        var quitYes = Button(s, quitCard, "quit_yes_btn", "QUIT", 200, -150, 340, ButtonHeight, ButtonStyle.Danger);
+        quitYes.Bind(gm, "Yes", 0);
+    }
+}

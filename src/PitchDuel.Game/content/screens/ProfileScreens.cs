@@ -1,0 +1,88 @@
+using PitchDuel.Platform;
+using static PitchDuel.Game.Content.UiKit;
+
+namespace PitchDuel.Game.Content;
+
+// Controls of these screens, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
+//   profileInfoPanel: back_profile_btn, edit_profile_btn
+//   profileEditPanel: back_profile_edit_btn, iName (the name field; bind its value or end-of-edit operation),
+//                     avatar_btn_0 .. avatar_btn_12 (GameManager.avatarButtons), profile_edit_no_btn, profile_edit_yes_btn
+
+/// <summary>The profile view with the career totals, and the profile edit with the name field and the avatar choice.</summary>
+internal static class ProfileScreens
+{
+    public static void Build(ScreenParts p)
+    {
+        BuildView(p);
+        BuildEdit(p);
+    }
+
+    private static void BuildView(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var panel = Screen(s, p.Canvas, "profileInfoPanel");
+        panel.SetActive(false);
+        gm.profileInfoPanel = panel;
+        var card = Card(s, panel, "profile_card", 1200, 800);
+        Title(s, card, "PROFILE");
+        var back = BackButton(s, card, "back_profile_btn");
+        back.Bind(gm, "back", 0);
+
+        Box(s, card, "profile_avatar_frame", -330, 90, 320, 320, Navy, Gold, 40);
+        gm.playerImage = Picture(s, card, "playerImage", p.Art.PlayerAvatars[0], -330, 90, 280, 280);
+        gm.playerName_text = Text(s, card, "playerName_text", "", -330, -130, 460, 60, HeadingSize + 4, Navy, bold: true);
+        var edit = Button(s, card, "edit_profile_btn", "EDIT PROFILE", -330, -260, 400, ButtonHeight, ButtonStyle.Secondary);
+        edit.Bind(gm, "Edit_btn");
+
+        gm.totalXp_text = StatRow(s, card, "profile_level", "LEVEL", "XP:0", 200);
+        gm.totalMatch_text = StatRow(s, card, "profile_matches", "MATCHES", "0", 95);
+        gm.totalWin_text = StatRow(s, card, "profile_wins", "WINS", "0", -10);
+        gm.totalLoss_text = StatRow(s, card, "profile_losses", "LOSSES", "0", -115);
+        gm.totalScore_text = StatRow(s, card, "profile_runs", "RUNS", "0", -220);
+    }
+
+    private static Label StatRow(Scene s, GameObject card, string name, string caption, string value, float y)
+    {
+        var row = Box(s, card, name, 250, y, 560, 88, CreamLight, CreamShade, 20).gameObject;
+        Text(s, row, name + "_caption", caption, -120, 0, 280, 60, BodySize, Navy, HAlign.Left, bold: true);
+        return Text(s, row, name + "_value", value, 170, 0, 180, 60, HeadingSize, GoldDeep, HAlign.Right, bold: true);
+    }
+
+    private static void BuildEdit(ScreenParts p)
+    {
+        var s = p.Scene;
+        var gm = p.Gm;
+        var art = p.Art;
+        var panel = Screen(s, p.Canvas, "profileEditPanel");
+        panel.SetActive(false);
+        gm.profileEditPanel = panel;
+        var card = Card(s, panel, "profile_edit_card", 1500, 820);
+        Title(s, card, "EDIT PROFILE");
+        var back = BackButton(s, card, "back_profile_edit_btn");
+        back.Bind(gm, "back", 1);
+
+        Text(s, card, "profile_edit_name_caption", "NAME", -560, 170, 200, 60, HeadingSize, Navy, HAlign.Left, bold: true);
+        gm.iName = Input(s, card, "iName", "Type your name", 70, 170, 900);
+        gm.iName.BindValueChanged(gm, "getInput");
+
+        Text(s, card, "profile_edit_avatar_caption", "CHOOSE YOUR PICTURE", 0, 90, 800, 44, 30, NavyMid, bold: true);
+        var buttons = new GameObject[art.PlayerAvatars.Count];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            bool firstRow = i < 7;
+            float x = firstRow ? -510 + 170 * i : -425 + 170 * (i - 7);
+            float y = firstRow ? -10 : -180;
+            var button = SpriteButton(s, card, "avatar_btn_" + i, i == 0 ? art.SelectAvatar : art.UnselectAvatar, "", x, y, 150, 150);
+            button.Bind(gm, "AvatarSelectionBtn", i);
+            Picture(s, button.gameObject, "avatar_btn_" + i + "_picture", art.PlayerAvatars[i], 0, 0, 116, 116);
+            buttons[i] = button.gameObject;
+        }
+        gm.avatarButtons = buttons;
+
+        var no = Button(s, card, "profile_edit_no_btn", "CANCEL", -220, -360, 380, ButtonHeight, ButtonStyle.Quiet);
+        no.Bind(gm, "no", 1);
+        var yes = Button(s, card, "profile_edit_yes_btn", "SAVE", 220, -360, 380, ButtonHeight, ButtonStyle.Primary);
+        yes.Bind(gm, "Yes", 1);
+    }
+}

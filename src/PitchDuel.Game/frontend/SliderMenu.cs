@@ -1,0 +1,170 @@
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+/// <summary>
+/// The three carousels of the menus: free-match mode (0), team (1) and bat (2). Each arrow moves its
+/// index by one and sets a target for the carousel's scroll bar; once an arrow has been pressed the bar
+/// glides a fifth of the remaining way to its target every frame.
+/// </summary>
+public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IFrameHook
+{
+    private const int LastMode = 3;
+    private const int LastTeam = 8;
+    private const int LastBat = 9;
+    private const int PriceStep = 50000;
+    private const float Glide = 0.2f;
+
+    public static SliderMenu? instance;
+
+    public Button freematch = null!;
+    public Label buy_btntext = null!;
+    public int btn_cash = 100000;
+    public Button next_btn = null!;
+    public Button nextarrow1 = null!;
+    public Button previousarrow1 = null!;
+    public Button nextarrow2 = null!;
+    public Button previousarrow2 = null!;
+    public bool Enable_Show_ScrollBar;
+    public Scrollbar HorizontalScrollBar = null!;
+    public Scrollbar HorizontalScrollBar1 = null!;
+    public Scrollbar HorizontalScrollBar2 = null!;
+    public float k;
+    public float k1;
+    public float k2;
+    public bool ButtonClicked;
+    public bool ButtonClicked1;
+    public bool ButtonClicked2;
+    public List<GameObject> LevelThumbnails = new();
+    public List<GameObject> teamthumbnails = new();
+    public List<GameObject> playerthumbnail = new();
+    public float ScrollSteps;
+    public float ScrollSteps1;
+    public float ScrollSteps2;
+
+    void ICreatedHook.OnCreated() => instance = this;
+
+    void IStartHook.OnStart()
+    {
+        ScrollSteps = 1f / (LevelThumbnails.Count - 1f);
+        ScrollSteps1 = 1f / (teamthumbnails.Count - 1f);
+        ScrollSteps2 = 1f / (playerthumbnail.Count - 1f);
+
+        // An arrow that points past the end of its carousel starts switched off, so no press can move an
+        // index (or the bat price shown with it) beyond its range.
+        var gm = GameManager.instance;
+        int team = gm?.team_no ?? 0;
+        int bat = gm?.bat_no ?? 0;
+        previousarrow1.interactable = team > 0;
+        nextarrow1.interactable = team < LastTeam;
+        previousarrow2.interactable = bat > 0;
+        nextarrow2.interactable = bat < LastBat;
+    }
+
+    void IFrameHook.OnFrame()
+    {
+        var gm = GameManager.instance;
+        if (gm != null) freematch.interactable = gm.freeMode != LastMode;
+        HorizontalScrollBar.gameObject.SetActive(Enable_Show_ScrollBar);
+        if (ButtonClicked) GlideTo(HorizontalScrollBar, k);
+        if (ButtonClicked1) GlideTo(HorizontalScrollBar1, k1);
+        if (ButtonClicked2) GlideTo(HorizontalScrollBar2, k2);
+    }
+
+    private static void GlideTo(Scrollbar bar, float target) => bar.value += (target - bar.value) * Glide;
+
+    private static float Step(float target, float step) => Math.Clamp(target + step, 0f, 1f);
+
+    /// <summary>Carousel 0, next free-match mode.</summary>
+    public void NextButton()
+    {
+        Log.Write("next");
+        var gm = Game;
+        gm.freeMode = Math.Clamp(gm.freeMode + 1, 0, LastMode);
+        k = Step(k, ScrollSteps);
+        ButtonClicked = true;
+    }
+
+    /// <summary>Carousel 0, previous free-match mode.</summary>
+    public void PreviousButton()
+    {
+        var gm = Game;
+        gm.freeMode = Math.Clamp(gm.freeMode - 1, 0, LastMode);
+        k = Step(k, -ScrollSteps);
+        ButtonClicked = true;
+    }
+
+    /// <summary>Carousel 1, next team.</summary>
+    public void NextButton1()
+    {
+        var gm = Game;
+        previousarrow1.interactable = true;
+        gm.team_no = Math.Clamp(gm.team_no + 1, 0, LastTeam);
+        Log.Write(NumberText.Of(gm.team_no));
+        k1 = Step(k1, ScrollSteps1);
+        ButtonClicked1 = true;
+        if (gm.team_no >= LastTeam) nextarrow1.interactable = false;
+    }
+
+    /// <summary>Carousel 1, previous team.</summary>
+    public void PreviousButton1()
+    {
+        var gm = Game;
+        nextarrow1.interactable = true;
+        gm.team_no = Math.Clamp(gm.team_no - 1, 0, LastTeam);
+        Log.Write(NumberText.Of(gm.team_no));
+        k1 = Step(k1, -ScrollSteps1);
+        ButtonClicked1 = true;
+        if (gm.team_no <= 0) previousarrow1.interactable = false;
+    }
+
+    /// <summary>Carousel 2, next bat: bats 1 to 4 each cost 50000 more than the one before.</summary>
+    public void NextButton2()
+    {
+        var gm = Game;
+        previousarrow2.interactable = true;
+        int before = gm.bat_no;
+        gm.bat_no = Math.Clamp(gm.bat_no + 1, 0, LastBat);
+        if (gm.bat_no != before && gm.bat_no >= 1 && gm.bat_no <= 4)
+        {
+            btn_cash += PriceStep;
+            buy_btntext.SetNumber(btn_cash);
+            btn_cash = Math.Clamp(btn_cash, 150000, 300000);
+        }
+        k2 = Step(k2, ScrollSteps2);
+        ButtonClicked2 = true;
+        if (gm.bat_no >= LastBat) nextarrow2.interactable = false;
+        ShowBatChoice(gm);
+    }
+
+    /// <summary>Carousel 2, previous bat.</summary>
+    public void PreviousButton2()
+    {
+        var gm = Game;
+        int before = gm.bat_no;
+        gm.bat_no -= 1;
+        nextarrow2.interactable = true;
+        gm.bat_no = Math.Clamp(gm.bat_no, 0, LastBat);
+        // At bat 0 there is nothing to go back to; the price must not drop below the first bat's.
+        if (gm.bat_no != before && gm.bat_no >= 0 && gm.bat_no <= 3)
+        {
+            btn_cash -= PriceStep;
+            buy_btntext.SetNumber(btn_cash);
+            btn_cash = Math.Clamp(btn_cash, 100000, 300000);
+        }
+        k2 = Step(k2, -ScrollSteps2);
+        ButtonClicked2 = true;
+        if (gm.bat_no <= 0) previousarrow2.interactable = false;
+        ShowBatChoice(gm);
+    }
+
+    /// <summary>An owned bat goes on with the next button; any other is offered for sale.</summary>
+    private void ShowBatChoice(GameManager gm)
+    {
+        bool owned = gm.isbatselect[gm.bat_no] == 2;
+        next_btn.interactable = owned;
+        gm.buy_btn.SetActive(!owned);
+    }
+
+    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("the carousels need the game controller in the scene");
+}

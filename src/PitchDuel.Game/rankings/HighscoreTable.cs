@@ -1,0 +1,209 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+/// <summary>
+/// The ranking board of the nine teams, counting paid wins. The list lives in the store as JSON under
+/// "highscoreTable"; each build credits a waiting paid-match winner and lays out one row per team from
+/// the board's template row.
+/// </summary>
+public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
+{
+    private const string TableKey = "highscoreTable";
+
+    /// <summary>Where stored text that cannot be read is kept before a fresh list replaces it.</summary>
+    public const string UnreadableKey = "highscoreTable.unreadable";
+
+    /// <summary>Gap between rows, canvas units.</summary>
+    private const float RowSpacing = 220f;
+
+    /// <summary>Team codes of the first list, in its order; <see cref="teamsprites"/> follows the same order.</summary>
+    private static readonly string[] DefaultCodes = { "PAK", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI" };
+
+    public static HighscoreTable? instance;
+
+    private Transform? entryContainer;
+    private Transform? entryTemplate;
+    private List<Transform> highscoreEntryTransformList = new();
+    private int score;
+
+    /// <summary>Team badges for the first list, in the order PAK, IND, ENG, NEW, AUS, SRI, SA, BAN, WI.</summary>
+    public List<Sprite> teamsprites = new();
+
+    private Sprite? tempsprite;
+    public int isinitialize;
+
+    private JsonSerializerOptions? _json;
+
+    /// <summary>The rows laid out by the latest build, top to bottom.</summary>
+    internal IReadOnlyList<Transform> Rows => highscoreEntryTransformList;
+
+    void ICreatedHook.OnCreated() => instance = this;
+
+    void IStartHook.OnStart() => Build();
+
+    /// <summary>
+    /// Credits a waiting paid-match winner, creates the first list when none is stored, and lays the
+    /// rows out again. Rows of the previous build are removed so repeated visits do not pile them up.
+    /// </summary>
+    public void Build()
+    {
+        var container = ChildNamed(gameObject, "highscoreEntryContainer");
+        var template = ChildNamed(container, "highscoreEntryTemplate");
+        entryContainer = container.Transform;
+        entryTemplate = template.Transform;
+        template.SetActive(false);
+        RemoveRows();
+
+        var list = ReadList();
+        // A winner can be waiting before any list exists (the board first shown after the first paid
+        // match); the first list is made then too, so the winner has a row to be credited on.
+        if (list == null && isinitialize == 0)
+        {
+            Log.Write("Initializing table with default values...");
+            for (int i = 0; i < DefaultCodes.Length; i++) AddHighscoreEntry(0, DefaultCodes[i], TeamSprite(i));
+            isinitialize = 1;
+            Store.SetInt("initialize", 1);
+            list = ReadList();
+        }
+
+        var gm = GameManager.instance;
+        if (list != null && gm != null && gm.iswin && gm.winteamlistname != null) CreditWinner(gm, list);
+
+        list = ReadList();
+        highscoreEntryTransformList = new List<Transform>();
+        if (list == null) return;
+        foreach (var entry in list) CreateHighscoreEntryTransform(entry, entryContainer, highscoreEntryTransformList);
+    }
+
+    /// <summary>Adds an entry to the stored list, keeps the list in descending score order and stores it.</summary>
+    public void AddHighscoreEntry(int score, string name, Sprite? teamimage)
+    {
+        var entry = new HighscoreEntry { score = score, name = name, teamimage = teamimage };
+        var list = ReadList() ?? new List<HighscoreEntry>();
+        list.Add(entry);
+        // Exchange sort: equal scores keep their places unless a higher score moves past them.
+        for (int i = 0; i < list.Count; i++)
+        {
+            for (int j = i + 1; j < list.Count; j++)
+            {
+                if (list[j].score > list[i].score) (list[i], list[j]) = (list[j], list[i]);
+            }
+        }
+        WriteList(list);
+    }
+
+    /// <summary>Lays out one row for <paramref name="highscoreEntry"/> below the rows already in <paramref name="transformList"/>.</summary>
+    public void CreateHighscoreEntryTransform(HighscoreEntry highscoreEntry, Transform container, List<Transform> transformList)
+    {
+        var template = entryTemplate ?? throw new InvalidOperationException("the ranking board has not found its template row yet; build it first");
+        var row = gameObject.Scene!.Instantiate(template.GameObject, container.GameObject);
+        row.Name = "highscoreEntry";
+        var rect = row.Rect ?? throw new InvalidOperationException("the ranking board's template row is not a user-interface object");
+        rect.AnchoredPosition = new Vector2(0f, -RowSpacing * transformList.Count);
+        row.SetActive(true);
+        ChildNamed(row, "teamimage").GetRequiredComponent<Image>().sprite = highscoreEntry.teamimage;
+        ChildNamed(row, "scoreText").GetRequiredComponent<Label>().SetNumber(highscoreEntry.score);
+        ChildNamed(row, "nameText").GetRequiredComponent<Label>().text = highscoreEntry.name ?? "";
+        transformList.Add(row.Transform);
+    }
+
+    private void CreditWinner(GameManager gm, List<HighscoreEntry> list)
+    {
+        string winner = gm.winteamlistname!;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!string.Equals(list[i].name, winner, StringComparison.Ordinal)) continue;
+            Log.Write("yes");
+            score = list[i].score + 1;
+            tempsprite = list[i].teamimage;
+            list.RemoveAt(i);
+            WriteList(list);
+            AddHighscoreEntry(score, winner, tempsprite);
+            gm.iswin = false;
+            // Codes are unique, so one credit per match.
+            return;
+        }
+    }
+
+    private void RemoveRows()
+    {
+        var scene = gameObject.Scene;
+        if (scene == null) return;
+        foreach (var row in highscoreEntryTransformList)
+        {
+            if (!row.GameObject.IsDestroyed) scene.Destroy(row.GameObject);
+        }
+        highscoreEntryTransformList.Clear();
+    }
+
+    /// <summary>
+    /// The stored list, or null when none is stored. Text that cannot be read counts as no list, but
+    /// it is copied aside first: the next write would otherwise replace it without a trace.
+    /// </summary>
+    private List<HighscoreEntry>? ReadList()
+    {
+        string text = Store.GetString(TableKey);
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (JsonText.TryRead<Highscores>(text, out var table, out var error, JsonOptions) && table.highscoreEntryList != null)
+        {
+            var list = table.highscoreEntryList;
+            list.RemoveAll(static e => e == null);
+            return list;
+        }
+        KeepUnreadable(text, error ?? "it holds no list of teams");
+        return null;
+    }
+
+    private void KeepUnreadable(string text, string reason)
+    {
+        if (Store.GetString(UnreadableKey) == text) return;
+        Store.SetString(UnreadableKey, text);
+        Store.Save();
+        Log.Write($"The stored ranking table could not be read ({reason}); it is treated as no table, and a copy of it was kept under \"{UnreadableKey}\".");
+    }
+
+    private void WriteList(List<HighscoreEntry> list)
+    {
+        Store.SetString(TableKey, JsonText.Write(new Highscores { highscoreEntryList = list }, JsonOptions));
+        Store.Save();
+    }
+
+    private JsonSerializerOptions JsonOptions => _json ??= JsonText.Options(new SpriteByName(this));
+
+    private Sprite? TeamSprite(int index) => index < teamsprites.Count ? teamsprites[index] : null;
+
+    private Sprite? SpriteNamed(string? name)
+    {
+        if (name == null) return null;
+        foreach (var s in teamsprites)
+        {
+            if (s != null && string.Equals(s.Name, name, StringComparison.Ordinal)) return s;
+        }
+        return null;
+    }
+
+    private static GameObject ChildNamed(GameObject parent, string name)
+        => parent.FindChild(name) ?? parent.FindDescendant(name)
+            ?? throw new InvalidOperationException($"the ranking board expects a child named '{name}' under '{parent.Name}'");
+
+    /// <summary>Stores a team picture by its name and finds it again among the board's team pictures; an unknown name reads as none.</summary>
+    private sealed class SpriteByName : JsonConverter<Sprite>
+    {
+        private readonly HighscoreTable _table;
+
+        public SpriteByName(HighscoreTable table) => _table = table;
+
+        public override Sprite? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null) return null;
+            if (reader.TokenType != JsonTokenType.String) throw new JsonException("a team picture is stored by its name");
+            return _table.SpriteNamed(reader.GetString());
+        }
+
+        public override void Write(Utf8JsonWriter writer, Sprite value, JsonSerializerOptions options) => writer.WriteStringValue(value.Name);
+    }
+}

@@ -1,0 +1,188 @@
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Platform;
+
+public sealed class AudioTests
+{
+    private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 100)], 100);
+
+    private static (HeadlessHost Host, AudioSource Source) Speaker(float clipSeconds = 2f)
+    {
+        AudioSource source = null!;
+        var host = ToyGame.Host(s =>
+        {
+            source = s.Create("Music").AddComponent<AudioSource>();
+            source.clip = Clip("menu", clipSeconds);
+        }, frameTime: 0.05f);
+        return (host, source);
+    }
+
+    [Fact]
+    public void Source_Plays_Pauses_Resumes_AndStops()
+    {
+        var (host, source) = Speaker();
+        using var _ = host;
+
+        source.Pause();
+        Assert.False(source.isPaused);
+
+        source.Play();
+        host.Step(10);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.5f, source.time, 1e-4f);
+
+        source.Pause();
+        host.Step(10);
+        Assert.False(source.isPlaying);
+        Assert.True(source.isPaused);
+        Assert.Equal(0.5f, source.time, 1e-4f);
+
+        source.UnPause();
+        host.Step(4);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.7f, source.time, 1e-4f);
+
+        source.Play();
+        Assert.Equal(0f, source.time);
+        Assert.Equal(2, source.PlayCount);
+
+        source.Stop();
+        source.UnPause();
+        host.Step(4);
+        Assert.False(source.isPlaying);
+        Assert.False(source.isPaused);
+        Assert.Equal(0f, source.time);
+    }
+
+    [Fact]
+    public void Source_WithoutAClip_PlaysNothing()
+    {
+        var (host, source) = Speaker();
+        using var _ = host;
+        source.clip = null;
+
+        source.Play();
+
+        Assert.False(source.isPlaying);
+        Assert.Equal(0, source.PlayCount);
+    }
+
+    [Theory]
+    [InlineData(true, 2.5f, true, 0.5f)]
+    [InlineData(true, 4.25f, true, 0.25f)]
+    [InlineData(false, 1.5f, true, 1.5f)]
+    [InlineData(false, 2.5f, false, 0f)]
+    public void Clip_WrapsWhenLooping_AndEndsOtherwise(bool loop, float seconds, bool playing, float time)
+    {
+        var (host, source) = Speaker(clipSeconds: 2f);
+        using var _ = host;
+        source.loop = loop;
+        source.Play();
+
+        host.StepSeconds(seconds);
+
+        Assert.Equal(playing, source.isPlaying);
+        Assert.Equal(time, source.time, 1e-3f);
+    }
+
+    [Fact]
+    public void Sound_KeepsRealTime_WhenTheGameIsFrozen()
+    {
+        var (host, source) = Speaker();
+        using var _ = host;
+        source.Play();
+        host.Engine.Time.TimeScale = 0f;
+
+        host.Step(10);
+
+        Assert.Equal(0.5f, source.time, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(80f, 80f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Volume_IsNeverNegative(float set, float expected)
+    {
+        var source = new AudioSource { volume = set };
+        Assert.Equal(expected, source.volume);
+    }
+
+    [Fact]
+    public void OneShots_AreCountedByClip_AndHandedToTheHostInOrder()
+    {
+        AudioSource sfx = null!;
+        using var host = ToyGame.Host(s => sfx = s.Create("Sfx").AddComponent<AudioSource>());
+        var hit = Clip("hit", 0.2f);
+        var click = Clip("click", 0.1f);
+
+        sfx.PlayOneShot(hit);
+        sfx.PlayOneShot(click, 0.5f);
+        sfx.PlayOneShot(hit, 1f);
+        host.Step();
+
+        Assert.Equal(2, host.Engine.Audio.OneShotCounts["hit"]);
+        Assert.Equal(1, host.Engine.Audio.OneShotCounts["click"]);
+        Assert.Equal(new[] { ("hit", 1f), ("click", 0.5f), ("hit", 1f) }, host.OneShots.Select(o => (o.Clip.Name, o.VolumeScale)));
+        Assert.All(host.OneShots, o => Assert.Same(sfx, o.Source));
+        Assert.Empty(host.Engine.Audio.PendingOneShots);
+        Assert.False(sfx.isPlaying);
+        Assert.Throws<ArgumentNullException>(() => sfx.PlayOneShot(null!));
+    }
+
+    [Fact]
+    public void RemovedSource_LeavesTheSoundSystem()
+    {
+        var (host, source) = Speaker();
+        using var _ = host;
+        Assert.Contains(source, host.Engine.Audio.Sources);
+
+        host.Scene.Destroy(source.gameObject);
+
+        Assert.DoesNotContain(source, host.Engine.Audio.Sources);
+    }
+
+    public static TheoryData<float, float> Levels() => new()
+    {
+        // decibels, linear gain of the group
+        { 0f, 1f },
+        { -6.0206f, 0.5f },
+        { -20f, 0.1f },
+        { -40f, 0.01f },
+        { -79.9f, 0.000101f },
+        { -80f, 0f },
+        { -100f, 0f },
+        { float.NegativeInfinity, 0f },
+        { 6f, 1f },
+        { float.NaN, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void MixerGroupGain_FollowsItsDecibelParameter_WithMinus80AsSilence(float decibels, float gain)
+    {
+        var mixer = new AudioMixer();
+        mixer.AddGroup("SFX", "sfxVolume");
+        mixer.AddGroup("Music", "musicVolume");
+
+        Assert.True(mixer.SetFloat("sfxVolume", decibels));
+
+        Assert.Equal(gain, mixer.GroupGain("SFX"), 1e-5f);
+        Assert.Equal(1f, mixer.GroupGain("Music"));
+    }
+
+    [Fact]
+    public void Mixer_KnowsOnlyItsExposedParameters()
+    {
+        var mixer = new AudioMixer();
+        mixer.AddGroup("Music", "musicVolume", -10f);
+
+        Assert.True(mixer.GetFloat("musicVolume", out var db));
+        Assert.Equal(-10f, db);
+        Assert.False(mixer.SetFloat("volume", 0f));
+        Assert.False(mixer.GetFloat("volume", out _));
+        Assert.Equal(1f, mixer.GroupGain("Voices"));
+        Assert.Throws<ArgumentNullException>(() => new AudioSystem().UseMixer(null!));
+    }
+}

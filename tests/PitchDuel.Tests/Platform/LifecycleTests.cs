@@ -1,0 +1,224 @@
+using System.Numerics;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Platform;
+
+public sealed class LifecycleTests
+{
+    private static List<string> CallsOf(List<string> trace, string id)
+        => trace.Where(t => t.StartsWith(id + ".", StringComparison.Ordinal)).Select(t => t[(id.Length + 1)..]).ToList();
+
+    [Fact]
+    public void CreatedHooks_RunOnceTheSceneBuildIsComplete_BeforeAnyStart()
+    {
+        var trace = new List<string>();
+        bool sawLaterObject = false;
+        using var host = ToyGame.Host(s =>
+        {
+            var a = Probe.On(s.Create("A"), trace, "a");
+            a.WhenCreated = p => sawLaterObject = p.gameObject.Scene!.Find("B") != null;
+            Probe.On(s.Create("B"), trace, "b");
+        });
+
+        Assert.True(sawLaterObject, "a creation hook must see objects built after its own");
+        Assert.Equal(new[] { "a.created", "b.created" }, trace);
+
+        host.Step();
+        Assert.Equal(new[] { "a.created", "b.created", "a.start", "b.start", "a.frame", "b.frame" }, trace);
+    }
+
+    [Fact]
+    public void CreationHookThatCreatesObjects_DoesNotRunLaterCreationHooksInsideItself()
+    {
+        var trace = new List<string>();
+        using var host = ToyGame.Host(s =>
+        {
+            var spawner = Probe.On(s.Create("Spawner"), trace, "spawner");
+            spawner.WhenCreated = p =>
+            {
+                Probe.On(p.gameObject.Scene!.Create("Spawned"), trace, "spawned");
+                trace.Add("spawner.created-done");
+            };
+            Probe.On(s.Create("Sibling"), trace, "sibling");
+        });
+
+        Assert.Equal(new[] { "spawner.created", "spawner.created-done", "sibling.created", "spawned.created" }, trace);
+    }
+
+    [Fact]
+    public void Start_RunsBeforeTheFirstShownFrame_EvenWhenSwitchedOff_AndWaitsWhileHidden()
+    {
+        var trace = new List<string>();
+        Probe on = null!, off = null!;
+        GameObject hidden = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            on = Probe.On(s.Create("On"), trace, "on");
+            off = Probe.On(s.Create("Off"), trace, "off");
+            off.enabled = false;
+            hidden = s.Create("Hidden");
+            hidden.SetActive(false);
+            Probe.On(hidden, trace, "hidden");
+            Probe.On(s.Create("Child", hidden), trace, "child");
+        }, frameTime: GameTime.FixedStep);
+
+        host.Step(3);
+        Assert.Equal(new[] { "created", "start", "step", "frame", "step", "frame", "step", "frame" }, CallsOf(trace, "on"));
+        Assert.Equal(new[] { "created", "start" }, CallsOf(trace, "off"));
+        Assert.Equal(new[] { "created" }, CallsOf(trace, "hidden"));
+        Assert.Equal(new[] { "created" }, CallsOf(trace, "child"));
+
+        hidden.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "created", "start", "step", "frame" }, CallsOf(trace, "hidden"));
+        Assert.Equal(new[] { "created", "start", "step", "frame" }, CallsOf(trace, "child"));
+
+        // Hidden again and switched off: no further calls, and showing it later does not start it twice.
+        hidden.SetActive(false);
+        on.enabled = false;
+        trace.Clear();
+        host.Step(2);
+        Assert.Empty(trace);
+        hidden.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "step", "frame" }, CallsOf(trace, "hidden"));
+    }
+
+    [Fact]
+    public void OneFrame_RunsStarts_UiEvents_PhysicsStepsWithContacts_FrameHooks_ThenDelayedCalls()
+    {
+        var trace = new List<string>();
+        Probe ui = null!, ball = null!;
+        GameObject late = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            var canvas = Ui.Canvas(s);
+            ui = Probe.On(canvas, trace, "ui");
+            Ui.Button(s, canvas, "Go", Vector2.Zero, new Vector2(200, 100)).Bind(ui, nameof(Probe.Selected));
+
+            var wall = s.Create("Wall");
+            wall.Tag = "bounds";
+            wall.Transform.Position = new Vector3(0, 0, 0.6f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 0.2f);
+
+            var ballObject = s.Create("Ball");
+            ballObject.AddComponent<SphereCollider>().Radius = 0.05f;
+            ballObject.AddComponent<Rigidbody>().useGravity = false;
+            ball = Probe.On(ballObject, trace, "ball");
+
+            late = s.Create("Late");
+            late.SetActive(false);
+            Probe.On(late, trace, "late");
+        }, frameTime: 2 * GameTime.FixedStep);
+
+        host.Step();
+        trace.Clear();
+
+        late.SetActive(true);
+        ball.transform.Position = new Vector3(0, 0, 0.46f);
+        ui.Invoke(nameof(Probe.Ping), 0f);
+        host.Click("Go");
+
+        Assert.Equal(new[]
+        {
+            "late.start",
+            "ui.Selected:Go",
+            "ui.step", "ball.step", "late.step",
+            "ball.contact:Wall",
+            "ui.step", "ball.step", "late.step",
+            "ui.frame", "ball.frame", "late.frame",
+            "ui.Ping",
+        }, trace);
+    }
+
+    [Fact]
+    public void FrameHooks_RunInCreationOrder_WithCopiesAfterTheObjectsBeforeThem()
+    {
+        var trace = new List<string>();
+        using var host = ToyGame.Host(s =>
+        {
+            var template = s.CreateTemplate("Popup");
+            Probe.On(template, trace, "copy");
+            Probe.On(s.Create("B"), trace, "b");
+            Probe.On(s.Create("A"), trace, "a", p =>
+            {
+                if (p.Frames == 1) p.gameObject.Scene!.Instantiate(template);
+            });
+        });
+
+        host.Step(2);
+
+        trace.RemoveAll(t => t.EndsWith(".step", StringComparison.Ordinal));
+        Assert.Equal(new[]
+        {
+            "b.created", "a.created",
+            "b.start", "a.start", "b.frame", "a.frame", "copy.created",
+            "copy.start", "b.frame", "a.frame", "copy.frame",
+        }, trace);
+    }
+
+    public static TheoryData<string> MidFrameArrivals() => new()
+    {
+        "shown by an earlier frame hook",
+        "copied in a physics-step hook",
+        "copied in a button operation",
+        "copied in a contact hook",
+    };
+
+    [Theory]
+    [MemberData(nameof(MidFrameArrivals))]
+    public void ComponentArrivingMidFrame_StartsBeforeItsFirstStepOrFrameCall(string arrival)
+    {
+        var trace = new List<string>();
+        GameObject template = null!, hidden = null!;
+        Probe trigger = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            template = s.CreateTemplate("Popup");
+            Probe.On(template, trace, "new");
+            var canvas = Ui.Canvas(s);
+            trigger = Probe.On(canvas, trace, "trigger");
+            trigger.WhenPinged = p => p.gameObject.Scene!.Instantiate(template);
+            Ui.Button(s, canvas, "Spawn", Vector2.Zero, new Vector2(100, 100)).Bind(trigger, nameof(Probe.Ping));
+            hidden = s.Create("Hidden");
+            hidden.SetActive(false);
+            var late = Probe.On(hidden, trace, "new");
+
+            switch (arrival)
+            {
+                case "shown by an earlier frame hook":
+                    trigger.EachFrame = p => { if (p.Frames == 2) hidden.SetActive(true); };
+                    break;
+                case "copied in a physics-step hook":
+                    trigger.EachStep = p => { if (p.Steps == 3) p.gameObject.Scene!.Instantiate(template); };
+                    break;
+                case "copied in a contact hook":
+                    var wall = s.Create("Wall");
+                    wall.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 0.2f);
+                    var ball = s.Create("Ball");
+                    ball.Transform.Position = new Vector3(0, 0, 0.14f);
+                    ball.AddComponent<SphereCollider>().Radius = 0.05f;
+                    ball.AddComponent<Rigidbody>().useGravity = false;
+                    ball.AddComponent(new Spawner { Template = template });
+                    break;
+            }
+        }, frameTime: 2 * GameTime.FixedStep);
+
+        host.Step(2);
+        if (arrival == "copied in a button operation") host.Click("Spawn");
+        host.Step(2);
+
+        var calls = CallsOf(trace, "new").Where(c => c != "created").ToList();
+        Assert.NotEmpty(calls);
+        Assert.Equal("start", calls[0]);
+        Assert.Single(calls, "start");
+        Assert.Contains("frame", calls);
+    }
+
+    private sealed class Spawner : Component, IContactHook
+    {
+        public GameObject? Template;
+
+        void IContactHook.OnContactBegin(in Contact contact) => gameObject.Scene!.Instantiate(Template!);
+    }
+}

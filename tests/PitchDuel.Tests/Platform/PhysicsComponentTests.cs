@@ -1,0 +1,227 @@
+using System.Numerics;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Platform;
+
+public sealed class PhysicsComponentTests
+{
+    private const float BallY = 0.1f;
+
+    /// <summary>Moves its object by translation each physics step and bounces off walls tagged "bounds".</summary>
+    private sealed class Ball : Component, IPhysicsStepHook, IContactHook
+    {
+        public Vector3 direction = new(0.3f, 0, 1);
+        public float speed = 2.5f;
+        public readonly List<Contact> contacts = new();
+
+        void IPhysicsStepHook.OnPhysicsStep()
+        {
+            float dt = Time.DeltaTime;
+            transform.Position += new Vector3(direction.X * speed * dt, 0, direction.Z * speed * dt);
+        }
+
+        void IContactHook.OnContactBegin(in Contact contact)
+        {
+            contacts.Add(contact);
+            if (contact.Other.Tag == "bounds") direction = PhysicsWorld.Reflect(direction, contact.Normal);
+        }
+    }
+
+    private sealed class WallWatch : Component, IContactHook
+    {
+        public readonly List<Contact> contacts = new();
+
+        void IContactHook.OnContactBegin(in Contact contact) => contacts.Add(contact);
+    }
+
+    private static GameObject Wall(Scene s, string name, float z)
+    {
+        var wall = s.Create(name);
+        wall.Tag = "bounds";
+        wall.Transform.Position = new Vector3(0, 0, z);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 0.2f);
+        return wall;
+    }
+
+    private static Ball AddBall(Scene s, bool kinematic = false)
+    {
+        var o = s.Create("Ball");
+        o.Transform.Position = new Vector3(0, BallY, 0);
+        o.AddComponent<SphereCollider>().Radius = 0.03f;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.constraints = AxisLock.PositionY;
+        rb.isKinematic = kinematic;
+        return o.AddComponent<Ball>();
+    }
+
+    [Fact]
+    public void TranslatedBall_BeginsOneContactPerWallTouch_WithTheNormalFromTheWallTowardsTheBall()
+    {
+        Ball ball = null!;
+        WallWatch north = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            north = Wall(s, "North", 0.6f).AddComponent<WallWatch>();
+            Wall(s, "South", -0.6f);
+            ball = AddBall(s);
+        });
+
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int i = 0; i < 180; i++)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, ball.transform.Position.Y);
+            highest = MathF.Max(highest, ball.transform.Position.Y);
+        }
+
+        // 3 s at 2.5 m/s across 0.94 m between the faces: a first touch after 0.19 s, then one every 0.38 s.
+        Assert.InRange(ball.contacts.Count, 7, 8);
+        for (int i = 0; i < ball.contacts.Count; i++)
+        {
+            var c = ball.contacts[i];
+            Assert.Equal(i % 2 == 0 ? "North" : "South", c.Other.Name);
+            float towardsBall = i % 2 == 0 ? -1f : 1f;
+            Assert.Equal(towardsBall, c.Normal.Z, 1e-3f);
+            Assert.Equal(0.5f * -towardsBall, c.Point.Z, 0.03f);
+        }
+        Assert.Equal(BallY, lowest);
+        Assert.Equal(BallY, highest);
+        Assert.True(ball.transform.Position.X > 1.5f, "sideways motion is kept through the bounces");
+
+        // The wall sees the same touches, its normal pointing from the ball towards the wall.
+        Assert.Equal((ball.contacts.Count + 1) / 2, north.contacts.Count);
+        Assert.All(north.contacts, c =>
+        {
+            Assert.Equal("Ball", c.Other.Name);
+            Assert.Equal(1f, c.Normal.Z, 1e-3f);
+        });
+    }
+
+    [Fact]
+    public void TwoIdenticalRuns_GiveBitIdenticalBallPositions()
+    {
+        static (Vector3[] Path, int Contacts) Run()
+        {
+            Ball ball = null!;
+            using var host = ToyGame.Host(s =>
+            {
+                Wall(s, "North", 0.6f);
+                Wall(s, "South", -0.6f);
+                ball = AddBall(s);
+            });
+            var path = new Vector3[240];
+            for (int i = 0; i < path.Length; i++)
+            {
+                if (i % 50 == 10) ball.GetComponent<Rigidbody>()!.AddForce(new Vector3(-1, 0, 0.8f) * 2.5f);
+                host.Step();
+                path[i] = ball.transform.Position;
+            }
+            return (path, ball.contacts.Count);
+        }
+
+        var first = Run();
+        var second = Run();
+
+        Assert.Equal(first.Contacts, second.Contacts);
+        for (int i = 0; i < first.Path.Length; i++)
+        {
+            Assert.True(first.Path[i] == second.Path[i], $"frame {i}: {first.Path[i]} vs {second.Path[i]}");
+        }
+    }
+
+    [Theory]
+    [InlineData("kinematic ball")]
+    [InlineData("hidden wall")]
+    [InlineData("wall collider switched off")]
+    public void BallPassesThroughTheWall_WithoutAContact_When(string situation)
+    {
+        Ball ball = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            var wall = Wall(s, "North", 0.6f);
+            ball = AddBall(s, kinematic: situation == "kinematic ball");
+            ball.direction = new Vector3(0, 0, 1);
+            if (situation == "hidden wall") wall.SetActive(false);
+            if (situation == "wall collider switched off") wall.GetComponent<BoxCollider>()!.enabled = false;
+        });
+
+        host.StepSeconds(1f);
+
+        Assert.Empty(ball.contacts);
+        Assert.True(ball.transform.Position.Z > 0.8f, $"the ball went on through the wall, reaching z = {ball.transform.Position.Z}");
+        Assert.Equal(BallY, ball.transform.Position.Y);
+    }
+
+    [Fact]
+    public void KinematicBallReleasedAgain_TouchesTheWallOnceMore()
+    {
+        Ball ball = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            Wall(s, "North", 0.6f);
+            ball = AddBall(s, kinematic: true);
+            ball.direction = new Vector3(0, 0, 1);
+        });
+        host.StepSeconds(0.1f);
+        ball.GetComponent<Rigidbody>()!.isKinematic = false;
+
+        host.StepSeconds(0.5f);
+
+        var contact = Assert.Single(ball.contacts);
+        Assert.Equal("North", contact.Other.Name);
+        Assert.True(ball.direction.Z < 0, "the ball bounced back");
+    }
+
+    private sealed class Loader : Component
+    {
+        public void Next() => App.LoadScene(1);
+    }
+
+    [Fact]
+    public void UnloadedScenes_ReleaseTheirPhysicsWorld_OnASceneLoadAndWhenTheHostEnds()
+    {
+        Loader loader = null!;
+        var game = new ToyGame(
+            s =>
+            {
+                Wall(s, "North", 0.6f);
+                loader = s.Create("Loader").AddComponent<Loader>();
+            },
+            s => Wall(s, "South", -0.6f));
+        var host = new HeadlessHost(game);
+        host.Step(2);
+        var first = host.Scene;
+        Assert.Equal(1, first.Physics.World.BodyCount);
+
+        loader.Next();
+        host.Step(2);
+        var second = host.Scene;
+        Assert.NotSame(first, second);
+        Assert.Throws<ObjectDisposedException>(() => first.Physics.World);
+        Assert.Equal(1, second.Physics.World.BodyCount);
+
+        host.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => second.Physics.World);
+        Assert.Throws<ObjectDisposedException>(() => host.Step());
+    }
+
+    [Fact]
+    public void ForceAddedBeforeTheFirstPhysicsStep_StillPushesTheBody()
+    {
+        GameObject ball = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            ball = s.Create("Ball");
+            ball.AddComponent<SphereCollider>().Radius = 0.03f;
+            var rb = ball.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.AddForce(new Vector3(50, 0, 0));
+        }, frameTime: GameTime.FixedStep);
+
+        host.Step();
+
+        // 50 N for one 0.02 s step on 1 kg: 1 m/s (less the world's slight damping).
+        Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.velocity.X, 0.01f);
+        Assert.True(ball.Transform.Position.X > 0f);
+    }
+}

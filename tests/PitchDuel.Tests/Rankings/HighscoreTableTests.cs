@@ -1,0 +1,228 @@
+using System.Numerics;
+using PitchDuel.Game;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Rankings;
+
+/// <summary>
+/// The ranking board on a small scene of its own: a board inside a scrolling viewport, a template row,
+/// nine team badges and the game controller's winner fields.
+/// </summary>
+public sealed class HighscoreTableTests : IDisposable
+{
+    private static readonly string[] FirstOrder = { "PAK", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI" };
+
+    private HeadlessHost _host;
+
+    public HighscoreTableTests() => _host = new HeadlessHost(new BoardGame());
+
+    public void Dispose() => _host.Dispose();
+
+    private static HighscoreTable Board => HighscoreTable.instance!;
+
+    private static GameManager Game => GameManager.instance!;
+
+    private string StoredTable => _host.Store.GetString("highscoreTable");
+
+    private static string[] Names() => Board.Rows.Select(r => Text(r, "nameText")).ToArray();
+
+    private static int[] Scores() => Board.Rows.Select(r => int.Parse(Text(r, "scoreText"))).ToArray();
+
+    private static string Text(Transform row, string child) => row.GameObject.FindChild(child)!.GetComponent<Label>()!.text;
+
+    private void WinFor(string team)
+    {
+        Game.iswin = true;
+        Game.winteamlistname = team;
+    }
+
+    [Fact]
+    public void The_first_build_lays_out_the_nine_teams_at_nought_220_units_apart()
+    {
+        _host.Step();
+
+        Assert.Equal(FirstOrder, Names());
+        Assert.All(Scores(), s => Assert.Equal(0, s));
+        Assert.Equal(Enumerable.Range(0, 9).Select(n => -220f * n), Board.Rows.Select(r => r.GameObject.Rect!.AnchoredPosition.Y));
+        Assert.All(Board.Rows, r => Assert.True(r.GameObject.ActiveInHierarchy));
+        Assert.False(_host.Find("highscoreEntryTemplate").ActiveSelf);
+        Assert.Equal(1, _host.Store.GetInt("initialize"));
+        Assert.True(_host.Log.Contains("Initializing table with default values..."));
+    }
+
+    [Fact]
+    public void The_stored_list_names_its_members_and_each_badge_by_its_sprite_name()
+    {
+        _host.Step();
+
+        Assert.StartsWith("{\"highscoreEntryList\":[{\"score\":0,\"name\":\"PAK\",\"teamimage\":\"badge_PAK\"},{\"score\":0,\"name\":\"IND\",\"teamimage\":\"badge_IND\"}", StoredTable);
+    }
+
+    [Fact]
+    public void Wins_for_india_then_south_africa_move_them_to_the_top()
+    {
+        _host.Step();
+
+        WinFor("IND");
+        Board.Build();
+        Assert.Equal(new[] { "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI", "PAK" }, Names());
+        Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0 }, Scores());
+        Assert.False(Game.iswin);
+        Assert.True(_host.Log.Contains("yes"));
+
+        WinFor("SA");
+        Board.Build();
+        Assert.Equal(new[] { "IND", "SA", "NEW", "AUS", "SRI", "BAN", "WI", "PAK", "ENG" }, Names());
+        Assert.Equal(new[] { 1, 1, 0, 0, 0, 0, 0, 0, 0 }, Scores());
+    }
+
+    [Fact]
+    public void Two_builds_after_one_paid_win_credit_the_winner_once()
+    {
+        _host.Step();
+        WinFor("ENG");
+
+        Board.Build();
+        Board.Build();
+
+        Assert.Equal("ENG", Names()[0]);
+        Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0 }, Scores());
+    }
+
+    [Fact]
+    public void A_winner_waiting_before_any_list_exists_is_credited_on_the_first_list()
+    {
+        WinFor("WI");
+
+        _host.Step();
+
+        Assert.Equal(new[] { "WI", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "PAK" }, Names());
+        Assert.Equal(1, Scores()[0]);
+        Assert.Same(Board.teamsprites[8], Board.Rows[0].GameObject.FindChild("teamimage")!.GetComponent<Image>()!.sprite);
+        Assert.False(Game.iswin);
+    }
+
+    [Fact]
+    public void A_winner_without_a_row_changes_nothing_and_stays_waiting()
+    {
+        _host.Step();
+        string before = StoredTable;
+        WinFor("XYZ");
+
+        Board.Build();
+
+        Assert.Equal(before, StoredTable);
+        Assert.True(Game.iswin);
+        Assert.Equal(FirstOrder, Names());
+    }
+
+    [Fact]
+    public void Each_build_replaces_the_rows_of_the_one_before()
+    {
+        _host.Step();
+        Board.Build();
+        Board.Build();
+        _host.Step();
+
+        var container = _host.Find("highscoreEntryContainer");
+        Assert.Equal(9, container.Children.Count(c => c.Name == "highscoreEntry"));
+    }
+
+    [Fact]
+    public void The_nine_rows_make_the_board_scroll_and_rebuilds_do_not_stretch_it()
+    {
+        _host.Step();
+        var view = _host.Find("viewport").GetComponent<ScrollView>()!;
+        // Nine rows, the last starting 1760 units down and 200 tall, in a viewport 800 tall.
+        Assert.Equal(1960f - 800f, view.ScrollableExtent().Y, 3);
+
+        Board.Build();
+        _host.Step();
+        Assert.Equal(1960f - 800f, view.ScrollableExtent().Y, 3);
+
+        _host.PointerMove(_host.ScreenPointOf(_host.Find("viewport")));
+        _host.Wheel(-2);
+        _host.Step();
+        Assert.True(view.VerticalPosition > 0f);
+    }
+
+    [Fact]
+    public void Badges_come_back_after_a_restart_and_an_unknown_badge_name_still_shows_its_row()
+    {
+        _host.Step();
+        _host.Store.SetString("highscoreTable", StoredTable.Replace("badge_NEW", "badge_gone"));
+
+        _host = _host.Restart();
+        _host.Step();
+
+        Assert.Equal(FirstOrder, Names());
+        var badges = Board.Rows.Select(r => r.GameObject.FindChild("teamimage")!.GetComponent<Image>()!.sprite).ToArray();
+        Assert.Null(badges[3]);
+        Assert.Same(Board.teamsprites[0], badges[0]);
+        Assert.Same(Board.teamsprites[8], badges[8]);
+        Assert.True(Board.Rows[3].GameObject.ActiveInHierarchy);
+    }
+
+    public static TheoryData<string> UnreadableTables => new()
+    {
+        "{\"highscoreEntryList\":[{\"score\":3,\"name\":\"PAK\"",
+        "not json at all",
+        "[1, 2, 3]",
+        "null",
+        "{\"highscoreEntryList\":null}",
+        "{\"highscoreEntryList\":[{\"score\":\"many\",\"name\":\"IND\",\"teamimage\":null}]}",
+        "{\"highscoreEntryList\":[{\"score\":1,\"name\":\"IND\",\"teamimage\":42}]}",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableTables))]
+    public void An_unreadable_stored_table_is_kept_aside_logged_and_replaced_by_the_nine_teams(string stored)
+    {
+        _host.Store.SetString("highscoreTable", stored);
+
+        _host.Step();
+
+        Assert.Equal(FirstOrder, Names());
+        Assert.Equal(stored, _host.Store.GetString(HighscoreTable.UnreadableKey));
+        Assert.Contains(_host.Log.Messages, m => m.Contains("could not be read") && m.Contains(HighscoreTable.UnreadableKey));
+        Assert.StartsWith("{\"highscoreEntryList\":[", StoredTable);
+    }
+
+    /// <summary>A board inside a scrolling viewport on a canvas, and a hidden game controller for the winner fields.</summary>
+    private sealed class BoardGame : IGame
+    {
+        public IReadOnlyList<SceneDefinition> Scenes { get; } = new[] { new SceneDefinition("Board", Build) };
+
+        private static void Build(Scene scene)
+        {
+            scene.Create("game").AddComponent<GameManager>();
+            scene.Find("game")!.SetActive(false);
+
+            var canvas = scene.CreateUi("canvas");
+            canvas.AddComponent<Canvas>();
+            var boardObject = scene.CreateUi("board", canvas);
+            boardObject.Rect!.Stretch();
+            var board = boardObject.AddComponent<HighscoreTable>();
+            foreach (var code in FirstOrder)
+            {
+                board.teamsprites.Add(new Sprite("badge_" + code, new Texture("badge_" + code, 1, 1, new byte[4])));
+            }
+
+            var viewport = scene.CreateUi("viewport", boardObject);
+            viewport.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 800));
+            viewport.AddComponent<Image>();
+            viewport.AddComponent<RectMask>();
+            var view = viewport.AddComponent<ScrollView>();
+
+            var container = scene.CreateUi("highscoreEntryContainer", viewport);
+            container.Rect!.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(1000, 0), new Vector2(0, 1));
+            view.Content = container;
+
+            var template = scene.CreateUi("highscoreEntryTemplate", container);
+            template.Rect!.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(900, 200), new Vector2(0.5f, 1));
+            scene.CreateUi("teamimage", template).AddComponent<Image>();
+            scene.CreateUi("scoreText", template).AddComponent<Label>();
+            scene.CreateUi("nameText", template).AddComponent<Label>();
+        }
+    }
+}

@@ -1,0 +1,210 @@
+using System.Collections;
+using System.Reflection;
+using PitchDuel.Game;
+using PitchDuel.Platform;
+using Xunit.Abstractions;
+
+namespace PitchDuel.Tests.Scenes;
+
+public class GameSceneWiringTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public GameSceneWiringTests(ITestOutputHelper output) => _output = output;
+
+    private static object[] Controllers() =>
+    [
+        GameManager.instance!, detectors.instance!, BallMovementScript.instance!, BatMovementScript.instance!,
+        AiMovement.instance!, drag.instance!, MixerController.instance!, SliderMenu.instance!, HighscoreTable.instance!,
+    ];
+
+    [Fact]
+    public void EveryControllerOfTheScene_RegistersItsInstance()
+    {
+        using var run = SceneRun.Start();
+        foreach (var controller in Controllers()) Assert.NotNull(controller);
+    }
+
+    [Fact]
+    public void EveryReferenceTheControllersExpect_IsSetByTheScene()
+    {
+        using var run = SceneRun.Start();
+        var missing = new List<string>();
+        foreach (var controller in Controllers())
+        {
+            var type = controller.GetType();
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                var ft = field.FieldType;
+                if (ft.IsValueType || ft == typeof(string)) continue;
+                var value = field.GetValue(controller);
+                string where = type.Name + "." + field.Name;
+                if (value == null)
+                {
+                    missing.Add(where);
+                    continue;
+                }
+                if (value is IEnumerable items and not string && !IsTextList(ft))
+                {
+                    int i = 0;
+                    foreach (var item in items)
+                    {
+                        if (item == null) missing.Add($"{where}[{i}]");
+                        i++;
+                    }
+                }
+            }
+        }
+        Assert.True(missing.Count == 0, "not set by the scene: " + string.Join(", ", missing));
+    }
+
+    private static bool IsTextList(Type t) => t == typeof(string[]) || t == typeof(List<string>);
+
+    public static TheoryData<string, string, int> Lengths => new()
+    {
+        { "GameManager", "isoffer", 3 },
+        { "GameManager", "isbatselect", 10 },
+        { "GameManager", "aiteamname", 10 },
+        { "GameManager", "offerbtns", 3 },
+        { "GameManager", "batmaterials", 10 },
+        { "GameManager", "pitchMaterial", 3 },
+        { "GameManager", "sounds", 6 },
+        { "GameManager", "rewardSlider", 9 },
+        { "GameManager", "rewardsText", 9 },
+        { "GameManager", "activerewardbtns", 9 },
+        { "GameManager", "Inactiverewardbtns", 9 },
+        { "GameManager", "tips", 6 },
+        { "GameManager", "tutosteps", 3 },
+        { "GameManager", "playerAvatar", 13 },
+        { "GameManager", "avatarButtons", 13 },
+        { "GameManager", "cashButtons", 6 },
+        { "GameManager", "cashselect", 6 },
+        { "GameManager", "levelButtons", 3 },
+        { "GameManager", "windefeat", 4 },
+        { "GameManager", "Countdown", 2 },
+        { "GameManager", "teamname_text", 10 },
+        { "GameManager", "rankes", 10 },
+        { "GameManager", "teamscore_text", 10 },
+        { "BatMovementScript", "shots_btn", 2 },
+        { "BatMovementScript", "selectLevelSprite", 2 },
+        { "BatMovementScript", "unselectLevelSprite", 2 },
+        { "detectors", "lights", 12 },
+        { "MixerController", "gameplaymusicbtn", 2 },
+        { "SliderMenu", "LevelThumbnails", 4 },
+        { "SliderMenu", "teamthumbnails", 9 },
+        { "SliderMenu", "playerthumbnail", 10 },
+        { "HighscoreTable", "teamsprites", 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void EachListTheControllersIndex_HasTheLengthTheyIndex(string controller, string field, int length)
+    {
+        using var run = SceneRun.Start();
+        var owner = Controllers().Single(c => c.GetType().Name == controller);
+        var value = (ICollection)owner.GetType().GetField(field)!.GetValue(owner)!;
+        Assert.Equal(length, value.Count);
+    }
+
+    [Fact]
+    public void TheOpponentPictures_AreAtLeastTen()
+    {
+        using var run = SceneRun.Start();
+        Assert.True(run.Gm.aiAvatar.Length >= 10);
+    }
+
+    [Fact]
+    public void TheRankingBoardsPictures_FollowItsOwnTeamOrder()
+    {
+        using var run = SceneRun.Start();
+        var badges = HighscoreTable.instance!.teamsprites;
+        string[] order = ["PAK", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI"];
+        for (int i = 0; i < order.Length; i++) Assert.Equal("badge_" + order[i], badges[i].Name);
+    }
+
+    [Fact]
+    public void TheRankingBoard_HoldsItsHiddenRowTemplate_InAScrollingContainer()
+    {
+        using var run = SceneRun.Start();
+        var board = HighscoreTable.instance!.gameObject;
+        var container = board.FindChild("highscoreEntryContainer");
+        Assert.NotNull(container);
+        Assert.Same(container, board.GetRequiredComponent<ScrollView>().Content);
+        Assert.True(board.GetRequiredComponent<ScrollView>().Vertical);
+        var template = container!.FindChild("highscoreEntryTemplate");
+        Assert.NotNull(template);
+        Assert.False(template!.ActiveSelf);
+        Assert.NotNull(template.FindChild("teamimage")?.GetComponent<Image>());
+        Assert.NotNull(template.FindChild("scoreText")?.GetComponent<Label>());
+        Assert.NotNull(template.FindChild("nameText")?.GetComponent<Label>());
+    }
+
+    [Fact]
+    public void TheMixer_ExposesTheMusicAndEffectLevels_AndTheSourcesPlayThroughIt()
+    {
+        using var run = SceneRun.Start();
+        var mixer = run.Host.Engine.Audio.Mixer;
+        Assert.Same(run.Sound.audioMixer, mixer);
+        Assert.True(mixer.GetFloat("musicVolume", out _));
+        Assert.True(mixer.GetFloat("sfxVolume", out _));
+        Assert.Equal("Music", run.Gm.musicSource.OutputGroup);
+        Assert.True(run.Gm.musicSource.loop);
+        Assert.Equal("SFX", run.Gm.sfxsource.OutputGroup);
+    }
+
+    [Fact]
+    public void TheFrameSteps_RunGameControllerFirst_ThenBatsDragScoringSoundAndCarousels()
+    {
+        using var run = SceneRun.Start();
+        var hooks = run.Host.Scene.FrameHooks;
+        Assert.IsType<GameManager>(hooks[0]);
+        Type[] order = [typeof(GameManager), typeof(BatMovementScript), typeof(AiMovement), typeof(drag), typeof(BallMovementScript), typeof(detectors), typeof(MixerController), typeof(SliderMenu)];
+        var indices = order.Select(t => hooks.FindIndex(c => c.GetType() == t)).Where(i => i >= 0).ToList();
+        Assert.Equal(indices.OrderBy(i => i), indices);
+    }
+
+    [Fact]
+    public void EveryControl_IsNamedUniquely()
+    {
+        using var run = SceneRun.Start();
+        var seen = new Dictionary<string, GameObject>();
+        var twice = new List<string>();
+        foreach (var o in run.Host.Find("Canvas").Children.SelectMany(Walk))
+        {
+            if (!seen.TryAdd(o.Name, o)) twice.Add(o.Name);
+        }
+        Assert.True(twice.Count == 0, "named more than once: " + string.Join(", ", twice.Distinct()));
+    }
+
+    [Fact]
+    public void EveryBinding_Resolves_AndTheUnboundControlsAreListed()
+    {
+        using var run = SceneRun.Start();
+        var unbound = new List<string>();
+        int bindings = 0;
+        foreach (var o in Walk(run.Host.Find("Canvas")))
+        {
+            var button = o.GetComponent<Button>();
+            if (button == null) continue;
+            if (button.OnClick.Count == 0) unbound.Add(o.Name);
+            foreach (var b in button.OnClick)
+            {
+                // A binding resolves its operation when it is made; a stale name would have failed the build.
+                Assert.NotNull(b.Target);
+                Assert.True(MethodBinder.Has(b.Target.GetType(), b.Method, b.IntArgument.HasValue ? typeof(int) : null), b.ToString());
+                bindings++;
+            }
+        }
+        Assert.True(bindings > 0);
+        _output.WriteLine($"{unbound.Count} buttons wait for their operations: " + string.Join(", ", unbound));
+    }
+
+    internal static IEnumerable<GameObject> Walk(GameObject root)
+    {
+        yield return root;
+        foreach (var child in root.Children)
+        {
+            foreach (var o in Walk(child)) yield return o;
+        }
+    }
+}

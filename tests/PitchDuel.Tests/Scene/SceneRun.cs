@@ -1,0 +1,74 @@
+using PitchDuel.Game;
+using PitchDuel.Game.Content;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Scenes;
+
+/// <summary>A game that holds only the game scene, so a run starts where the boot scene would hand over.</summary>
+internal sealed class GameSceneOnly : IGame
+{
+    public IReadOnlyList<SceneDefinition> Scenes { get; } = [new SceneDefinition("Game", GameScene.Build)];
+}
+
+/// <summary>
+/// One run of the game scene on a store folder of its own. Saved progress can be written into the store file
+/// before the game starts, as an earlier run of the game would have left it.
+/// </summary>
+internal sealed class SceneRun : IDisposable
+{
+    private readonly string _folder;
+
+    private SceneRun(string folder, HeadlessHost host)
+    {
+        _folder = folder;
+        Host = host;
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public GameManager Gm => GameManager.instance!;
+
+    public MixerController Sound => MixerController.instance!;
+
+    /// <summary>Starts the game scene on a fresh store (or one <paramref name="saved"/> fills first) and runs its first frame.</summary>
+    public static SceneRun Start(Action<PreferenceStore>? saved = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pitchduel-scene-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        if (saved != null)
+        {
+            using var store = PreferenceStore.Open(Path.Combine(folder, "progress.sqlite"), new GameLog(null, false));
+            saved(store);
+        }
+        var host = new HeadlessHost(new GameSceneOnly(), new HeadlessOptions { StoreFolder = folder, Seed = 7, Width = 1920, Height = 1080 });
+        host.Step();
+        return new SceneRun(folder, host);
+    }
+
+    /// <summary>Quits and starts the game again on the same store.</summary>
+    public void Restart()
+    {
+        Host = Host.Restart();
+        Host.Step();
+    }
+
+    /// <summary>Shows one screen as its menu button would, hiding the main menu and the first-run screens.</summary>
+    public void ShowOnly(string screen)
+    {
+        foreach (var name in new[] { "MainMenu", "privacy_panel", "offer_panel" }) Host.Find(name).SetActive(false);
+        Host.Find(screen).SetActive(true);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
