@@ -26,11 +26,11 @@ public sealed class DesktopWindowTests
 
         Assert.True(first.DistinctColours() > 40, $"only {first.DistinctColours()} colours: the frame is blank");
         var title = UiRenderer.ScreenRectOf(window.Engine.ActiveScene!.Find("title")!, window.Engine)!.Value;
-        int gold = 0;
+        int letters = 0;
         for (int y = (int)title.Y; y < (int)title.YMax; y++)
             for (int x = (int)title.X; x < (int)title.XMax; x++)
-                if (Near(first.Pixel(x, y), Color32.Hex("#F2B632"), 30)) gold++;
-        Assert.True(gold > 2000, $"the title shows {gold} gold pixels");
+                if (Near(first.Pixel(x, y), Color32.Hex("#F6EDD3"), 24)) letters++;
+        Assert.True(letters > 1500, $"the title shows {letters} pixels in the colour of its letters");
 
         var spinner = UiRenderer.ScreenRectOf(window.Engine.ActiveScene.Find("spinner")!, window.Engine)!.Value;
         int changed = first.ChangedPixels(later, spinner);

@@ -52,13 +52,16 @@ public sealed class BootSceneTests
     }
 
     [Fact]
-    public void The_boot_screen_shows_the_title_the_spinner_and_the_loading_line()
+    public void The_boot_screen_shows_the_stadium_the_title_the_spinner_and_the_loading_line()
     {
         using var host = new HeadlessHost(new PitchDuelGame());
         host.Step();
         Assert.Equal("PITCH DUEL", host.Label("title"));
         Assert.Equal("Loading…", host.Label("loading"));
-        Assert.True(host.IsShown("spinner"));
-        Assert.NotNull(host.Find("spinner").GetComponent<Image>());
+        foreach (var (name, picture) in new[] { ("background", "boot_background"), ("title_art", "title"), ("spinner", "spinner") })
+        {
+            Assert.True(host.IsShown(name), name);
+            Assert.Equal(picture, host.Find(name).GetComponent<Image>()?.sprite?.Name);
+        }
     }
 }
