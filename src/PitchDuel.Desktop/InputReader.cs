@@ -60,19 +60,7 @@ internal sealed class InputReader
         }
 
         frame.Typed.Clear();
-        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
-        {
-            if (cp < 0x10000)
-            {
-                frame.Typed.Add((char)cp);
-            }
-            else if (cp <= 0x10FFFF)
-            {
-                int v = cp - 0x10000;
-                frame.Typed.Add((char)(0xD800 + (v >> 10)));
-                frame.Typed.Add((char)(0xDC00 + (v & 0x3FF)));
-            }
-        }
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) RaylibConvert.AppendCodepoint(frame.Typed, cp);
     }
 
     // Holding Backspace keeps deleting, as in any text box; other keys act once per press.

@@ -18,6 +18,33 @@ internal static unsafe class RaylibConvert
     /// <summary>A screen rectangle in pixels (origin top-left, y down).</summary>
     public static Rectangle ToRaylib(this ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 
+    /// <summary>The source rectangle covering a whole texture, pixels.</summary>
+    public static Rectangle Whole(Texture2D texture) => new(0, 0, texture.Width, texture.Height);
+
+    /// <summary>
+    /// A screen rectangle as the library's turned drawing wants it: the destination placed by its centre,
+    /// and the pivot (half its size) the turn goes about.
+    /// </summary>
+    public static (Rectangle Destination, Vector2 Pivot) TurnedAboutCentre(ScreenRect r)
+    {
+        var c = r.Center;
+        return (new Rectangle(c.X, c.Y, r.Width, r.Height), new Vector2(r.Width / 2f, r.Height / 2f));
+    }
+
+    /// <summary>Adds a typed Unicode code point to a list of UTF-16 characters (two for those beyond the first plane; invalid ones are dropped).</summary>
+    public static void AppendCodepoint(List<char> chars, int codepoint)
+    {
+        if (codepoint is < 0 or > 0x10FFFF or (>= 0xD800 and <= 0xDFFF)) return;
+        if (codepoint < 0x10000)
+        {
+            chars.Add((char)codepoint);
+            return;
+        }
+        int v = codepoint - 0x10000;
+        chars.Add((char)(0xD800 + (v >> 10)));
+        chars.Add((char)(0xDC00 + (v & 0x3FF)));
+    }
+
     /// <summary>
     /// A model matrix in System.Numerics' row-vector layout (translation in M41..M43) as the window
     /// library expects it: column-vector layout, which is the transpose.

@@ -135,17 +135,16 @@ internal sealed class UiRenderer
         {
             var tex = _textures.Sprite(sprite.Texture);
             var dest = image.Fit == ImageFit.PreserveAspect ? UiGeometry.Fit(screen, tex.Width, tex.Height) : screen;
-            var c = dest.Center;
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
-                new Rectangle(c.X, c.Y, dest.Width, dest.Height), new Vector2(dest.Width / 2f, dest.Height / 2f), angle, color.ToRaylib());
+            var (turned, pivot) = RaylibConvert.TurnedAboutCentre(dest);
+            Raylib.DrawTexturePro(tex, RaylibConvert.Whole(tex), turned, pivot, angle, color.ToRaylib());
             if (image.Outline.A > 0) DrawOutline(dest, 0f, angle, image.OutlineWidth * _map.Scale, image.Outline);
             return;
         }
         float radius = image.CornerRadius * _map.Scale;
         if (MathF.Abs(angle) > 0.01f)
         {
-            var c = screen.Center;
-            Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, screen.Width, screen.Height), new Vector2(screen.Width / 2f, screen.Height / 2f), angle, color.ToRaylib());
+            var (turned, pivot) = RaylibConvert.TurnedAboutCentre(screen);
+            Raylib.DrawRectanglePro(turned, pivot, angle, color.ToRaylib());
         }
         else
         {
@@ -289,7 +288,7 @@ internal sealed class UiRenderer
         {
             float x = inner.X + (empty ? 0f : block.Width) + 1f;
             float top = inner.Y + (inner.Height - px) / 2f;
-            Raylib.DrawRectangleRec(new Rectangle(x, top, MathF.Max(1f, 2f * _map.Scale), px), field.TextColor.ToRaylib());
+            Raylib.DrawRectangleRec(new ScreenRect(x, top, MathF.Max(1f, 2f * _map.Scale), px).ToRaylib(), field.TextColor.ToRaylib());
         }
         PopClip();
     }
