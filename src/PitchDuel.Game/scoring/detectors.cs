@@ -59,12 +59,23 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IFr
 
     void ICreatedHook.OnCreated() => instance = this;
 
+    // The operations this component schedules by name. Binding a name compiles a call the first time, so it
+    // is done before play rather than in the frame the ball first reaches a zone.
+    private static readonly string[] DelayedOperations =
+    {
+        nameof(collider_delaytl), nameof(collider_delaytr), nameof(collider_delaybl), nameof(collider_delaybr),
+        nameof(collider_delay4), nameof(collider_delay6), nameof(collider_delaycatchl), nameof(collider_delaycatchr),
+        nameof(collider_delayfourdown), nameof(collider_delayfourup), nameof(collider_delaysixup), nameof(collider_delaysixdown),
+        nameof(ResetParameters), nameof(delay),
+    };
+
     void IStartHook.OnStart()
     {
         aianim.enabled = false;
         playeranim.enabled = false;
         oppoOut = Store.GetInt("oppoOut");
         achvScore = Store.GetInt("achvscore");
+        foreach (var name in DelayedOperations) MethodBinder.Bind0(typeof(detectors), name);
     }
 
     // ---- zones ----

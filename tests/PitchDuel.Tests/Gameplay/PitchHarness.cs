@@ -117,12 +117,14 @@ public sealed class PitchHarness
     /// <summary>
     /// Starts a match as the free start and the delayed start do: the batting order from the top, the
     /// opponent's skill, the match reset (both bats, the scoreboard, the ball on its centre spot heading
-    /// for the player), the clock, and play switched on.
+    /// for the player), the clock, and play switched on. Works on whichever scene holds the controllers.
     /// </summary>
-    public void StartMatch(int ground, float aiTimeGap = 0.5f, float aiPaddleSpeed = 0.5f, int seconds = 90, bool paid = false)
+    public static void StartMatch(int ground, float aiTimeGap = 0.5f, float aiPaddleSpeed = 0.5f, int seconds = 90, bool paid = false)
     {
-        var gm = Game;
-        var score = Score;
+        var gm = GameManager.instance!;
+        var score = detectors.instance!;
+        var ball = BallMovementScript.instance!;
+        var ai = AiMovement.instance!;
         score.groundNumber = ground;
         score.temppl = 1;
         score.tempai = 1;
@@ -132,16 +134,17 @@ public sealed class PitchHarness
         gm.searchMatchOn = paid;
         gm.freeMatchOn = !paid;
         gm.selected_secs = seconds;
-        var ai = Ai;
+        gm.teamscorecount = 0;
+        gm.aiteamscorecount = 0;
         ai.AITimeGap = aiTimeGap;
         ai.AIPaddleSpeed = aiPaddleSpeed;
 
         ai.resetAiParams();
-        Ball.rb.isKinematic = false;
-        Bat.resetPlayerParams();
+        ball.rb.isKinematic = false;
+        BatMovementScript.instance!.resetPlayerParams();
         score.ResetScoreParams();
-        Pitch.Ball.Transform.Position = new Vector3(0f, 0.0856f, 0f);
-        Ball.direction = new Vector3(1, 0, 0);
+        ball.transform.Position = new Vector3(0f, 0.0856f, 0f);
+        ball.direction = new Vector3(1, 0, 0);
 
         gm.timer_tc = 0;
         gm.timer_secs = seconds;
@@ -199,10 +202,10 @@ public static class SceneStubs
 {
     private const int ArrayLength = 10;
 
+    // The parent is no canvas, so nothing under it is drawn or takes the pointer. It stays shown, so the stubs
+    // start with the scene instead of waiting, frame after frame, to be shown.
     public static void FillMissing(Component target, Scene scene, GameObject parent)
     {
-        // Hidden, and not a canvas: nothing here is drawn or takes the pointer.
-        parent.SetActive(false);
         foreach (var f in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             var t = f.FieldType;
