@@ -40,6 +40,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly AudioPlayer? _audio;
     private readonly List<OneShot> _silentShots = new(16);
     private readonly SmokeRecorder? _smoke;
+    private readonly GalleryRecorder? _gallery;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _audioDeviceOpen;
     private Scene? _drawnScene;
@@ -59,7 +60,8 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape belongs to the game (it opens the leave prompt), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Smoke?.FramesPerSecond ?? 0);
+        // A gallery tour runs on its own fixed frame time, so it draws as fast as the display lets it.
+        Raylib.SetTargetFPS(options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? 0);
 
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         _textures = new TextureCache();
@@ -86,6 +88,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         if (options.Smoke != null) _smoke = new SmokeRecorder(options.Smoke, log);
+        if (options.Gallery != null) _gallery = new GalleryRecorder(options.Gallery, log, path => ExportScreen(path) != null);
 
         // Ctrl+C in the terminal or a polite kill closes the window like its close button does.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
@@ -120,8 +123,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>The debug log.</summary>
     public GameLog Log { get; }
 
-    /// <summary>True once the player closed the window, the game asked to quit, or a smoke run is over.</summary>
-    public bool ShouldClose => _stopRequested || Raylib.WindowShouldClose() || Engine.QuitRequested || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false);
+    /// <summary>True once the player closed the window, the game asked to quit, or a smoke run or gallery tour is over.</summary>
+    public bool ShouldClose => _stopRequested || Raylib.WindowShouldClose() || Engine.QuitRequested
+        || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false) || (_gallery?.IsOver ?? false);
 
     /// <summary>True while the sound device plays the game's audio.</summary>
     public bool PlaysSound => _audio != null;
@@ -137,8 +141,14 @@ public sealed unsafe class DesktopHost : IDisposable
         if (host == null) return code;
         try
         {
-            while (!host.ShouldClose) host.RunFrame(Raylib.GetFrameTime());
+            float? fixedFrame = options.Gallery?.FrameSeconds;
+            while (!host.ShouldClose) host.RunFrame(fixedFrame ?? Raylib.GetFrameTime());
             host._smoke?.Finish();
+            if (host._gallery != null && !host._gallery.Finish())
+            {
+                errors.WriteLine("The gallery tour stopped: " + string.Join("; ", host._gallery.Failures));
+                return ExitFailed;
+            }
             return ExitOk;
         }
         catch (Exception ex)
@@ -199,7 +209,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Smoke == null) flags |= ConfigFlags.VSyncHint;
+        if (options.Smoke == null && options.Gallery == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
         // The window library also saves its own capture on F12, into the folder that is current when
@@ -235,6 +245,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _inputReader.Read(_input);
+        _gallery?.BeforeFrame(Engine);
         bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
         _screenshotRequested = false;
         Engine.Frame(frameSeconds, _input);
@@ -261,9 +272,10 @@ public sealed unsafe class DesktopHost : IDisposable
         _sceneRenderer.Draw(scene, Engine);
         _uiRenderer.Draw(scene, Engine);
         // Reading the screen back only sees what the library has handed to the driver.
-        if (screenshot || _captureNext || _smoke != null) Rlgl.DrawRenderBatchActive();
+        if (screenshot || _captureNext || _smoke != null || _gallery != null) Rlgl.DrawRenderBatchActive();
         if (screenshot) SaveScreenshot();
         _smoke?.AfterDraw(Engine, _clock.Elapsed.TotalSeconds);
+        _gallery?.AfterDraw(Engine);
         if (_captureNext)
         {
             _captureNext = false;

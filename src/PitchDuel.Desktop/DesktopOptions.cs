@@ -1,3 +1,5 @@
+using PitchDuel.Platform;
+
 namespace PitchDuel.Desktop;
 
 /// <summary>How the desktop window runs the game. Paths left null use the player's data folders.</summary>
@@ -6,10 +8,10 @@ public sealed class DesktopOptions
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Pitch Duel";
 
-    /// <summary>Initial size of the drawing area in pixels.</summary>
+    /// <summary>Initial size of the drawing area in pixels; 0 (with <see cref="Height"/> 0) fills the screen.</summary>
     public int Width { get; init; } = 1280;
 
-    /// <summary>Initial size of the drawing area in pixels.</summary>
+    /// <summary>Initial size of the drawing area in pixels; 0 (with <see cref="Width"/> 0) fills the screen.</summary>
     public int Height { get; init; } = 720;
 
     /// <summary>Smallest size the window may be resized to, pixels.</summary>
@@ -38,6 +40,9 @@ public sealed class DesktopOptions
 
     /// <summary>A developer's unattended check run instead of normal play, or null.</summary>
     public SmokeOptions? Smoke { get; init; }
+
+    /// <summary>A developer's unattended tour of the game's screens instead of normal play, or null.</summary>
+    public GalleryOptions? Gallery { get; init; }
 }
 
 /// <summary>
@@ -63,4 +68,64 @@ public sealed class SmokeOptions
 
     /// <summary>Name of a user-interface object whose screen rectangle and turn the report gives at each capture, or null.</summary>
     public string? TrackedObject { get; init; }
+}
+
+/// <summary>
+/// An unattended tour of the game's screens: each of <see cref="Shots"/> in turn is prepared, waited for and
+/// saved as <c>name.png</c> into <see cref="Folder"/>, with a report (gallery.txt); then the run quits. Every
+/// frame accounts for <see cref="FrameSeconds"/> of game time however long it took to draw, so a tour with
+/// a fixed seed shows the same states on a slow virtual display as on a fast one.
+/// </summary>
+public sealed class GalleryOptions
+{
+    public GalleryOptions(string folder, IReadOnlyList<GalleryShot> shots)
+    {
+        Folder = Path.GetFullPath(folder);
+        Shots = shots;
+    }
+
+    /// <summary>Folder that receives the pictures and the report; created if missing.</summary>
+    public string Folder { get; }
+
+    /// <summary>The screens to save, in the order they are visited.</summary>
+    public IReadOnlyList<GalleryShot> Shots { get; }
+
+    /// <summary>Game seconds each frame accounts for.</summary>
+    public float FrameSeconds { get; init; } = 0.02f;
+
+    /// <summary>Frames drawn after a screen shows before it is saved, so pictures, layouts and fades settle.</summary>
+    public int SettleFrames { get; init; } = 4;
+
+    /// <summary>Game seconds a shot may wait for its screen before the tour gives it up as failed.</summary>
+    public float MaxWaitSeconds { get; init; } = 30f;
+}
+
+/// <summary>
+/// One screen of a gallery tour. <see cref="Prepare"/> runs once before the frame that starts the shot (press
+/// the buttons that lead to the screen there); the picture is taken once the object named
+/// <see cref="Showing"/> is shown and <see cref="Ready"/> holds, after <see cref="HoldSeconds"/> more.
+/// </summary>
+public sealed class GalleryShot
+{
+    public GalleryShot(string name, string showing, Action<Engine>? prepare = null)
+    {
+        Name = name;
+        Showing = showing;
+        Prepare = prepare;
+    }
+
+    /// <summary>File name of the picture, without its extension.</summary>
+    public string Name { get; }
+
+    /// <summary>Name of the object that must be shown when the picture is taken.</summary>
+    public string Showing { get; }
+
+    /// <summary>What leads to the screen, or null when the previous shot's steps lead on to it by themselves.</summary>
+    public Action<Engine>? Prepare { get; }
+
+    /// <summary>A further state to wait for, or null.</summary>
+    public Func<Engine, bool>? Ready { get; init; }
+
+    /// <summary>Game seconds to let run once the screen is there (a rally in play, say).</summary>
+    public float HoldSeconds { get; init; }
 }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using PitchDuel.Desktop;
+using PitchDuel.Game;
+using PitchDuel.Platform;
+
+namespace PitchDuel;
+
+/// <summary>
+/// The screens of the game in the order a new player meets them, each reached through the operations its
+/// buttons call, so every picture shows a state the game really gets into. The tour starts on a fresh store:
+/// the privacy notice, the offers and the name entry of a first run, the menus, a free match behind the
+/// first-match tutorial that the player leaves, then the whole paid road to a win on the clock.
+/// </summary>
+internal static class GalleryTour
+{
+    /// <summary>What the player calls themselves in the pictures.</summary>
+    public const string PlayerName = "Sam Rivers";
+
+    /// <summary>Cash that cannot pay the smallest entry fee.</summary>
+    private const int ShortOfCash = 300;
+
+    private static int _cashBeforeShortage;
+
+    private static GameManager Gm => GameManager.instance ?? throw new InvalidOperationException("the game scene is not loaded");
+
+    private static detectors Score => detectors.instance ?? throw new InvalidOperationException("the game scene is not loaded");
+
+    public static IReadOnlyList<GalleryShot> Shots() =>
+    [
+        new("01-boot-screen", "spinner") { HoldSeconds = 0.5f },
+        new("02-privacy-notice", "privacy_panel", e => e.LoadScene(1)),
+        new("03-offer-screen", "offer_panel", _ => Gm.Accept_btn()),
+        // Without a saved name, leaving the offers goes on to the name entry.
+        new("04-profile-edit", "profileEditPanel", _ =>
+        {
+            Gm.Next_btn(5);
+            Gm.iName.text = PlayerName;
+            Gm.getInput();
+            Gm.AvatarSelectionBtn(4);
+        }),
+        new("05-profile-view", "profileInfoPanel", _ => Gm.Yes(1)),
+        new("06-main-menu", "MainMenu", _ => Gm.back(0)),
+        new("07-settings", "setting_panel", _ => Gm.SettingBtn()),
+        new("08-rewards", "reward_panel", _ => { Gm.back(4); Gm.addcash_btn(); }),
+        new("09-shop", "shop_panel", _ => { Gm.back(5); Gm.shop_btn(); }),
+        new("10-how-to-play", "tutorial_btnpanel", _ => { Gm.back(9); Gm.tuto_btn(); }),
+        new("11-rate-prompt", "rate_panel", _ => { Gm.back(7); Gm.Rate_Us(); }),
+        new("12-quit-prompt", "Quit_panel", _ => { Gm.no(3); Gm.quit_btn(); }),
+
+        // The first free match waits behind the three pages of the first-match tutorial.
+        new("13-tutorial-page-1", "tutosteps_0", _ => { Gm.no(0); Gm.free_matchbtn(); }),
+        new("14-tutorial-page-2", "tutosteps_1", _ => Gm.got_btn()),
+        new("15-tutorial-page-3", "tutosteps_2", _ => Gm.got_btn()),
+        new("16-loading-screen", "match_loadingpanel", _ => Gm.got_btn()) { HoldSeconds = 1f },
+        new("17-match-ready", "Hud") { Ready = _ => !Gm.isGamePlay },
+        new("18-match-rally", "Hud") { Ready = _ => Gm.isGamePlay, HoldSeconds = 4f },
+        new("19-leave-prompt", "leave_panel", _ => Gm.match_leave()),
+        new("20-result-loss", "windefeat_1", _ => Gm.Yes(2)),
+
+        // The result panel's menu button leads through the ranking board back to the main menu and the paid road.
+        new("21-lobby", "trophy_panel", _ => { Gm.Menu_btn(); Gm.back(6); Gm.Search_match(); }),
+        new("22-team-choice", "team_panel", _ => Gm.Next_btn(2)),
+        new("23-team-sheet", "ranking", _ => Gm.Next_btn(3)),
+        new("24-entry-fee", "cash_panel", _ => Gm.Next_btn(4)),
+        new("25-entry-fee-out-of-cash", "cashoutPopUp", _ =>
+        {
+            // Back to the lobby and along the road again, this time with less cash than the smallest fee.
+            Gm.back(3);
+            _cashBeforeShortage = Gm.cash;
+            SetCash(ShortOfCash);
+            Gm.Next_btn(2);
+            Gm.Next_btn(3);
+            Gm.Next_btn(4);
+        }),
+        new("26-match-length", "Timer_panel", _ =>
+        {
+            Gm.closeCashoutPopUp();
+            SetCash(_cashBeforeShortage);
+            Gm.cashSelectionBtn(1);
+            Gm.Next_btn(0);
+        }),
+        new("27-opponent-search", "opponent_load_panel", _ => Gm.Next_btn(1)) { HoldSeconds = 1f },
+        new("28-match-paid", "Hud") { Ready = _ => Gm.isGamePlay, HoldSeconds = 3f },
+        // The player is ahead when the clock runs into its last seconds.
+        new("29-match-last-seconds", "Countdown_0", _ => { TakeTheLead(); Gm.timer_secs = 6; }) { HoldSeconds = 0.3f },
+        new("30-match-over", "matchOver_text"),
+        // A paid win shows the batsmen's runs on the team sheet before the result.
+        new("31-scores-screen", "scoring"),
+        new("32-result-win", "windefeat_0", _ => Gm.Next_btn(4)),
+        new("33-ranking-board-top", "leaderboard_panel", _ => Gm.Menu_btn()),
+        new("34-ranking-board-bottom", "leaderboard_panel", e => Board(e).ScrollBy(new Vector2(0, 100_000)))
+        {
+            Ready = e => Board(e).VerticalPosition >= 1f,
+        },
+    ];
+
+    private static void SetCash(int cash)
+    {
+        Gm.cash = cash;
+        Gm.playerCashText.text = "$" + NumberText.Of(cash);
+    }
+
+    private static void TakeTheLead()
+    {
+        var score = Score;
+        if (score.playerScore <= score.aiscore) score.playerScore = score.aiscore + 20;
+        score.SetPlayerText();
+    }
+
+    private static ScrollView Board(Engine engine) =>
+        engine.ActiveScene?.Find("highscore_board")?.GetComponent<ScrollView>() ?? throw new InvalidOperationException("no ranking board");
+}
