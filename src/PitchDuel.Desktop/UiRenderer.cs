@@ -23,6 +23,8 @@ internal sealed class UiRenderer
     private readonly List<GameObject> _canvasRoots = new(8);
     private readonly ScreenRect[] _clips = new ScreenRect[32];
     private int _clipDepth;
+    // Inside a button that cannot be pressed, its icons and caption are greyed with its plate.
+    private int _disabledDepth;
     private CanvasMapping _map;
     private double _realTime;
 
@@ -44,6 +46,7 @@ internal sealed class UiRenderer
             var canvas = root.GetComponent<Canvas>()!;
             _map = new CanvasMapping(canvas, engine.ScreenWidth, engine.ScreenHeight);
             _clipDepth = 0;
+            _disabledDepth = 0;
             Visit(root, new UiRect(0, 0, canvas.ReferenceWidth, canvas.ReferenceHeight), isRoot: true);
             if (_clipDepth > 0)
             {
@@ -113,8 +116,11 @@ internal sealed class UiRenderer
             }
         }
         if (masked) PushClip(screen);
+        bool disables = o.GetComponent<Button>() is { enabled: true, interactable: false };
+        if (disables) _disabledDepth++;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], rect, isRoot: false);
+        if (disables) _disabledDepth--;
         if (masked) PopClip();
     }
 
@@ -127,6 +133,10 @@ internal sealed class UiRenderer
             var state = ControlLook.Effective(control);
             color = ControlLook.Tint(color, state);
             screen = screen.Inset(ControlLook.PressInset(state, screen));
+        }
+        else if (_disabledDepth > 0)
+        {
+            color = ControlLook.Tint(color, ControlState.Disabled);
         }
         if (color.A == 0 && image.Outline.A == 0) return;
         float angle = -UiGeometry.ZAngleDegrees(o.Transform.LocalRotation);
@@ -203,8 +213,15 @@ internal sealed class UiRenderer
         if (px < 1f) return;
         var block = _layouts.Get(label, text, px, label.Bold, label.Wrap ? screen.Width : float.PositiveInfinity);
         float shadowOffset = 2f * _map.Scale;
-        if (label.Shadow.A > 0) DrawBlock(block, screen, label.Align, label.VerticalAlign, new Vector2(shadowOffset, shadowOffset), label.Shadow);
-        DrawBlock(block, screen, label.Align, label.VerticalAlign, Vector2.Zero, label.Color);
+        var ink = label.Color;
+        var shadow = label.Shadow;
+        if (_disabledDepth > 0)
+        {
+            ink = ControlLook.Tint(ink, ControlState.Disabled);
+            shadow = shadow.WithAlpha((byte)(shadow.A / 3));
+        }
+        if (shadow.A > 0) DrawBlock(block, screen, label.Align, label.VerticalAlign, new Vector2(shadowOffset, shadowOffset), shadow);
+        DrawBlock(block, screen, label.Align, label.VerticalAlign, Vector2.Zero, ink);
     }
 
     private void DrawBlock(TextBlock block, ScreenRect box, HAlign align, VAlign valign, Vector2 offset, Color32 color)
@@ -247,10 +264,14 @@ internal sealed class UiRenderer
         }
         if (slider.interactable)
         {
-            var knob = new Vector2(screen.X + screen.Width * t, screen.Y + screen.Height / 2f);
+            // The knob sits where the pointer sets the value, across the whole width of the control; a darker
+            // ring keeps it apart from a light card behind it.
+            float r = screen.Height * 0.75f;
+            var knob = new Vector2(screen.X + screen.Width * t, screen.Y + radius);
             var state = ControlLook.Effective(slider);
-            Raylib.DrawCircleV(knob, screen.Height * 0.75f, ControlLook.Tint(Color32.White, state).ToRaylib());
-            Raylib.DrawCircleLinesV(knob, screen.Height * 0.75f, slider.FillColor.ToRaylib());
+            var ring = slider.FillColor.Lerp(new Color32(0, 0, 0, slider.FillColor.A), 0.4f);
+            Raylib.DrawCircleV(knob, r, ControlLook.Tint(ring, state).ToRaylib());
+            Raylib.DrawCircleV(knob, r - MathF.Max(2f, r * 0.22f), ControlLook.Tint(Color32.White, state).ToRaylib());
         }
     }
 
@@ -264,7 +285,9 @@ internal sealed class UiRenderer
         var handle = horizontal
             ? new ScreenRect(screen.X + value * (1f - size) * screen.Width, screen.Y, size * screen.Width, screen.Height)
             : new ScreenRect(screen.X, screen.Y + value * (1f - size) * screen.Height, screen.Width, size * screen.Height);
-        FillRounded(handle, thickness / 2f, ControlLook.Tint(bar.HandleColor, ControlLook.Effective(bar)));
+        // A bar the pointer cannot move only shows where a view or carousel stands: it keeps its own colours.
+        var state = bar.interactable ? ControlLook.Effective(bar) : ControlState.Normal;
+        FillRounded(handle, thickness / 2f, ControlLook.Tint(bar.HandleColor, state));
     }
 
     private void DrawInputField(InputField field, ScreenRect screen, bool hasImage)
@@ -277,7 +300,7 @@ internal sealed class UiRenderer
         }
         float px = field.FontSize * _map.Scale;
         if (px < 1f) return;
-        float pad = 14f * _map.Scale;
+        float pad = 22f * _map.Scale;
         var inner = new ScreenRect(screen.X + pad, screen.Y, MathF.Max(0, screen.Width - 2 * pad), screen.Height);
         bool empty = field.text.Length == 0;
         var block = _layouts.Get(field, empty ? field.Placeholder : field.text, px, false);
