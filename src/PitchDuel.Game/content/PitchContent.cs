@@ -58,14 +58,21 @@ public static class PitchContent
     private const float WallBelow = 0.15f;
     private const float WallAbove = 0.16f;
 
+    // The boards are drawn lower than they reach for the ball, so that from the camera they do not hide the
+    // zones just inside them; the ball rolls along the ground and stays well below even the drawn boards.
+    private const float BoardAbove = 0.1f;
+
     /// <summary>Vertical field of view of the match camera.</summary>
     public const float CameraFieldOfView = 54.6f;
 
     /// <summary>How steeply the camera looks down the pitch, in degrees below the horizon.</summary>
-    public const float CameraTilt = 50f;
+    public const float CameraTilt = 60f;
 
-    /// <summary>Where the camera's line of sight meets the ground.</summary>
-    public static readonly Vector3 CameraTarget = new(0.15f, GroundTop, 0f);
+    /// <summary>
+    /// Where the camera's line of sight meets the ground: the middle of the pitch, which puts the whole ground
+    /// between the scoreboards along the top and the shot buttons along the bottom.
+    /// </summary>
+    public static readonly Vector3 CameraTarget = new(0f, GroundTop, 0f);
 
     public static PitchObjects Build(Scene scene, Material pitchMaterial)
     {
@@ -90,10 +97,10 @@ public static class PitchContent
         float wallY = GroundTop - WallBelow + wallHeight / 2f;
         float sideLength = 2 * EndFace + 2 * WallThickness;
         float endLength = 2 * SideFace + 2 * WallThickness;
-        walls.Add(Wall(scene, "wall_left", new Vector3(0, wallY, -SideFace - WallThickness / 2f), new Vector3(sideLength, wallHeight, WallThickness), boardMat, capMat));
-        walls.Add(Wall(scene, "wall_right", new Vector3(0, wallY, SideFace + WallThickness / 2f), new Vector3(sideLength, wallHeight, WallThickness), boardMat, capMat));
-        walls.Add(Wall(scene, "wall_player_end", new Vector3(EndFace + WallThickness / 2f, wallY, 0), new Vector3(WallThickness, wallHeight, endLength), boardMat, capMat));
-        walls.Add(Wall(scene, "wall_ai_end", new Vector3(-EndFace - WallThickness / 2f, wallY, 0), new Vector3(WallThickness, wallHeight, endLength), boardMat, capMat));
+        walls.Add(Wall(scene, "wall_left", new Vector3(0, wallY, -SideFace - WallThickness / 2f), new Vector3(sideLength, wallHeight, WallThickness), Vector3.UnitZ, boardMat, capMat));
+        walls.Add(Wall(scene, "wall_right", new Vector3(0, wallY, SideFace + WallThickness / 2f), new Vector3(sideLength, wallHeight, WallThickness), -Vector3.UnitZ, boardMat, capMat));
+        walls.Add(Wall(scene, "wall_player_end", new Vector3(EndFace + WallThickness / 2f, wallY, 0), new Vector3(WallThickness, wallHeight, endLength), -Vector3.UnitX, boardMat, capMat));
+        walls.Add(Wall(scene, "wall_ai_end", new Vector3(-EndFace - WallThickness / 2f, wallY, 0), new Vector3(WallThickness, wallHeight, endLength), Vector3.UnitX, boardMat, capMat));
 
         // The wickets stand on the centre line between each batsman's pass-by line (x 1.01 and -1.101) and
         // the end zones behind him (x 1.213 and -1.142), narrower than the gap between those zones.
@@ -175,16 +182,25 @@ public static class PitchContent
         camera.LocalEulerAngles = new Vector3(CameraTilt, yaw, 0);
     }
 
-    private static GameObject Wall(Scene scene, string name, Vector3 pos, Vector3 size, Material mat, Material capMat)
+    /// <summary>A side or end wall; <paramref name="inward"/> points from it into the pitch.</summary>
+    private static GameObject Wall(Scene scene, string name, Vector3 pos, Vector3 size, Vector3 inward, Material mat, Material capMat)
     {
         var w = scene.Create(name);
         w.Tag = "bounds";
         w.Transform.Position = pos;
-        w.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = size, material = mat });
+        float lower = WallAbove - BoardAbove;
+        w.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = size - new Vector3(0, lower, 0), Offset = new Vector3(0, -lower / 2f, 0), material = mat });
         w.AddComponent(new BoxCollider { Size = size });
+        // A white rail along the inner edge of the board's top, the rest of the top in the board's colour.
+        const float rail = 0.035f;
+        var across = new Vector3(MathF.Abs(inward.X), 0, MathF.Abs(inward.Z));
+        var along = Vector3.One - across - Vector3.UnitY;
+        float thickness = Vector3.Dot(size, across);
         var cap = scene.Create(name + "_cap", w);
-        cap.Transform.LocalPosition = new Vector3(0, size.Y / 2f, 0);
-        cap.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(size.X + 0.01f, 0.012f, size.Z + 0.01f), material = capMat });
+        cap.Transform.LocalPosition = new Vector3(0, size.Y / 2f - lower + 0.004f, 0) + inward * (thickness / 2f - rail / 2f);
+        // The rails run along the inner faces only and just meet in the corners.
+        float length = Vector3.Dot(size, along) - 2 * WallThickness + 2 * rail;
+        cap.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = along * length + across * rail + new Vector3(0, 0.012f, 0), material = capMat });
         return w;
     }
 
@@ -344,6 +360,26 @@ public static class PitchContent
         return t;
     }
 
+    /// <summary>
+    /// Lighter bands of mown grass down the length of the outfield. Every band ends inside the circle of the
+    /// given radius, so none reaches past the rope; the plain outfield between them is the darker band.
+    /// </summary>
+    private static void MowingStripes(Scene scene, float radius, float y)
+    {
+        const float band = 0.6f;
+        var mown = new Material("outfield_mown", Color32.Hex("#388E3C"));
+        var root = scene.Create("mowing_stripes");
+        for (float z0 = -radius; z0 + band <= radius; z0 += 2 * band)
+        {
+            float outer = MathF.Max(MathF.Abs(z0), MathF.Abs(z0 + band));
+            float half = MathF.Sqrt(MathF.Max(0f, radius * radius - outer * outer)) - 0.02f;
+            if (half <= 0.1f) continue;
+            var stripe = scene.Create("stripe", root);
+            stripe.Transform.Position = new Vector3(0, y, z0 + band / 2f);
+            stripe.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Size = new Vector3(2 * half, 0, band), material = mown });
+        }
+    }
+
     // Outfield, boundary rope, sight screen, stands and floodlights: scenery only, no colliders.
     private static void Stadium(Scene scene)
     {
@@ -353,6 +389,7 @@ public static class PitchContent
         var outfield = scene.Create("outfield");
         outfield.Transform.Position = new Vector3(0, GroundTop - 0.012f, 0);
         outfield.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(9.0f, 0.02f, 9.0f), material = new Material("outfield", Color32.Hex("#2E7D32")) });
+        MowingStripes(scene, 4.5f, GroundTop - 0.0015f);
         var apron = scene.Create("apron");
         apron.Transform.Position = new Vector3(0, GroundTop - 0.03f, 0);
         apron.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(11.2f, 0.02f, 11.2f), material = new Material("apron", Color32.Hex("#3B4A5A")) });

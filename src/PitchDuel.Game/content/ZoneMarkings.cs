@@ -29,6 +29,11 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
     private const int AreaCount = 10;
     private const float LineWidth = 0.012f;
 
+    // Label heights in metres: a figure about as tall as its zone is deep, and the longer word smaller so it
+    // stays about as wide as a centre zone.
+    private const float FigureHeight = 0.13f;
+    private const float WordHeight = 0.075f;
+
     public detectors score = null!;
     public List<GameObject> lights = new();
 
@@ -77,7 +82,7 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
         edges[3] = Edge(scene, o, new Vector3(w / 2f, 0, 0), new Vector3(LineWidth, 0.002f, d + LineWidth));
         var labelObj = scene.Create("label", o);
         labelObj.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-        _labels[(int)area] = labelObj.AddComponent(new WorldLabel { Height = 0.07f });
+        _labels[(int)area] = labelObj.AddComponent(new WorldLabel { Height = FigureHeight });
         _outlines[(int)area] = o;
         _edges[(int)area] = edges;
     }
@@ -106,9 +111,11 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
             var pays = Pays((Area)i, ground);
             outline.SetActive(pays != null);
             if (pays == null) continue;
-            _labels[i]!.Text = pays;
+            var label = _labels[i]!;
+            label.Text = pays;
+            label.Height = pays.Length > 1 ? WordHeight : FigureHeight;
             var look = LineFor(pays);
-            _labels[i]!.Color = look.Color;
+            label.Color = look.Color;
             foreach (var e in _edges[i]) e!.material = look;
         }
         // Marker 6 lights the south centre rectangle on ground 2 but the north one on ground 3.
