@@ -317,7 +317,7 @@ public static class UiKit
         strip.Rect!.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(pageWidth * pages, pageHeight), new Vector2(0, 1));
         var barObject = scene.CreateUi(name + "_bar", parent);
         barObject.Rect!.Place(Centre, new Vector2(x, y - pageHeight / 2f - 22), new Vector2(pageWidth * 0.6f, 12));
-        var bar = barObject.AddComponent(new Scrollbar { Axis = ScrollAxis.Horizontal, size = 1f / pages, interactable = false, HandleColor = Gold, TrackColor = Navy.WithAlpha(110) });
+        var bar = barObject.AddComponent(new Scrollbar { Axis = ScrollAxis.Horizontal, size = 1f / pages, interactable = false, HandleColor = Gold, TrackColor = NavyLight.WithAlpha(150) });
         view.AddComponent(new ScrollView { Content = strip, Horizontal = false, Vertical = false, HorizontalBar = bar });
         return (strip, bar);
     }

@@ -65,7 +65,7 @@ internal static class EconomyScreens
         {
             var (task, target, amount) = Rewards[k];
             string suffix = "/" + NumberText.Of(target);
-            var row = Row(s, card, "reward_row_" + k, 0, 290 - 80 * k, 1640, 74, k % 2 == 1);
+            var row = Row(s, card, "reward_row_" + k, 0, 265 - 80 * k, 1640, 74, k % 2 == 1);
             Text(s, row, "reward_row_" + k + "_task", task, -510, 0, 560, 56, 28, Ink, HAlign.Left);
             Picture(s, row, "reward_row_" + k + "_coin", art.Coin, -205, 0, 44, 44);
             Text(s, row, "reward_row_" + k + "_cash", "$" + NumberText.Of(amount), -115, 0, 130, 56, 30, GoldDeep, HAlign.Left, bold: true);
@@ -121,11 +121,12 @@ internal static class EconomyScreens
             var page = Page(s, strip, "bat_page_" + i, i, BatPageWidth, BatPageHeight);
             Box(s, page, "bat_page_" + i + "_plate", -200, 0, 170, 470, CreamLight, CreamShade, 24);
             Picture(s, page, "bat_page_" + i + "_picture", p.Content.BatPictures[i], -200, 0, 100, 400);
-            Text(s, page, "bat_page_" + i + "_name", name, 95, 170, 420, 60, 44, Navy, HAlign.Left, bold: true);
-            Text(s, page, "bat_page_" + i + "_bonus_caption", "WIN BONUS", 95, 80, 420, 40, 28, NavyMid, HAlign.Left, bold: true);
-            Text(s, page, "bat_page_" + i + "_trophies", trophies, 95, 30, 420, 48, 36, GoldDeep, HAlign.Left, bold: true);
-            Text(s, page, "bat_page_" + i + "_cash", cashBonus, 95, -20, 420, 48, 36, GoldDeep, HAlign.Left, bold: true);
-            Text(s, page, "bat_page_" + i + "_look", look, 95, -140, 420, 110, 26, Ink, HAlign.Left, wrap: true);
+            // The words keep clear of the bat's plate, whose right edge is at -115.
+            Text(s, page, "bat_page_" + i + "_name", name, 120, 170, 380, 60, 44, Navy, HAlign.Left, bold: true);
+            Text(s, page, "bat_page_" + i + "_bonus_caption", "WIN BONUS", 120, 80, 380, 40, 28, NavyMid, HAlign.Left, bold: true);
+            Text(s, page, "bat_page_" + i + "_trophies", trophies, 120, 30, 380, 48, 36, GoldDeep, HAlign.Left, bold: true);
+            Text(s, page, "bat_page_" + i + "_cash", cashBonus, 120, -20, 380, 48, 36, GoldDeep, HAlign.Left, bold: true);
+            Text(s, page, "bat_page_" + i + "_look", look, 120, -140, 380, 110, 26, Ink, HAlign.Left, wrap: true);
             carousels.playerthumbnail.Add(page);
         }
         carousels.previousarrow2 = IconButton(s, card, "bat_prev_btn", art.ArrowLeft, -640, 30, 96);

@@ -107,9 +107,10 @@ internal static class MatchScreens
         drag.btn5 = soundOff.gameObject;
         drag.finger = finger;
 
-        var countdown = Box(s, hud, "Countdown_0", 0, 130, 240, 240, HudGlass, Gold, 120).gameObject;
+        // Beside the pitch on the outfield, so the last seconds never hide the ball at the far end.
+        var countdown = Box(s, hud, "Countdown_0", -600, 50, 240, 240, HudGlass, Gold, 120).gameObject;
         gm.countdowntext = LightText(s, countdown, "countdowntext", "10", 0, 0, 230, 200, 140, Gold, bold: true);
-        var caption = Box(s, hud, "Countdown_1", 0, -35, 420, 64, HudGlass, null, 24).gameObject;
+        var caption = Box(s, hud, "Countdown_1", -600, -115, 420, 64, HudGlass, null, 24).gameObject;
         LightText(s, caption, "countdown_caption", "SECONDS LEFT", 0, 0, 400, 50, 32, Gold, bold: true);
         countdown.SetActive(false);
         caption.SetActive(false);
@@ -154,33 +155,34 @@ internal static class MatchScreens
 
         var win = Ribbon(s, card, "windefeat_0", "YOU WIN!", Gold, Navy);
         var loss = Ribbon(s, card, "windefeat_1", "YOU LOST", Red, CreamLight);
-        var lossLine = Text(s, card, "windefeat_2", "So close. Try again!", 0, 310, 900, 40, 34, RedDark, bold: true).gameObject;
-        var winLine = Text(s, card, "windefeat_3", "Well played, champion!", 0, 310, 900, 40, 34, GoldDeep, bold: true).gameObject;
+        var lossLine = Text(s, card, "windefeat_2", "So close. Try again!", 0, 302, 900, 40, 34, RedDark, bold: true).gameObject;
+        var winLine = Text(s, card, "windefeat_3", "Well played, champion!", 0, 302, 900, 40, 34, GoldDeep, bold: true).gameObject;
         loss.SetActive(false);
         lossLine.SetActive(false);
         gm.windefeat = [win, loss, lossLine, winLine];
 
-        Box(s, card, "result_player_frame", -400, 200, 190, 190, Navy, Gold, 95);
-        gm.winnerImage = Picture(s, card, "winnerImage", art.PlayerAvatars[0], -400, 200, 170, 170);
-        Box(s, card, "result_ai_frame", 400, 200, 190, 190, Navy, Gold, 95);
-        gm.loserImage = Picture(s, card, "loserImage", art.Robot, 400, 200, 170, 170);
-        Text(s, card, "result_vs", "VS", 0, 200, 160, 90, 64, Navy, bold: true);
+        Box(s, card, "result_player_frame", -400, 177, 170, 170, Navy, Gold, 85);
+        gm.winnerImage = Picture(s, card, "winnerImage", art.PlayerAvatars[0], -400, 177, 150, 150);
+        Box(s, card, "result_ai_frame", 400, 177, 170, 170, Navy, Gold, 85);
+        gm.loserImage = Picture(s, card, "loserImage", art.Robot, 400, 177, 150, 150);
+        Text(s, card, "result_vs", "VS", 0, 177, 160, 90, 64, Navy, bold: true);
 
-        gm.goPlayename = Text(s, card, "goPlayename", "", -400, 78, 560, 50, HeadingSize, Navy, bold: true);
-        gm.goAiname = Text(s, card, "goAiname", "Robot", 400, 78, 560, 50, HeadingSize, Navy, bold: true);
-        gm.playerUiScore = Text(s, card, "playerUiScore", "0/0", -400, 8, 320, 80, 64, GoldDeep, bold: true);
-        gm.oppoUiScore = Text(s, card, "oppoUiScore", "0/0", 400, 8, 320, 80, 64, GoldDeep, bold: true);
+        // Only a paid match writes the player's name here; a free match shows the player as "YOU".
+        gm.goPlayename = Text(s, card, "goPlayename", "YOU", -400, 57, 560, 50, HeadingSize, Navy, bold: true);
+        gm.goAiname = Text(s, card, "goAiname", "Robot", 400, 57, 560, 50, HeadingSize, Navy, bold: true);
+        gm.playerUiScore = Text(s, card, "playerUiScore", "0/0", -400, -8, 320, 80, 64, GoldDeep, bold: true);
+        gm.oppoUiScore = Text(s, card, "oppoUiScore", "0/0", 400, -8, 320, 80, 64, GoldDeep, bold: true);
 
-        gm.goPlayersixes = StatLine(s, card, "result_player_sixes", "goPlayersixes", "SIXES", -400, -62);
-        gm.goPlayerfours = StatLine(s, card, "result_player_fours", "goPlayerfours", "FOURS", -400, -102);
-        gm.goPlayerXp = StatLine(s, card, "result_player_xp", "goPlayerXp", "XP", -400, -142);
-        gm.goPlayerCash = StatLine(s, card, "result_player_cash", "goPlayerCash", "CASH", -400, -182);
-        gm.goAisixes = StatLine(s, card, "result_ai_sixes", "goAisixes", "SIXES", 400, -62);
-        gm.goAifours = StatLine(s, card, "result_ai_fours", "goAifours", "FOURS", 400, -102);
-        gm.goAiXp = StatLine(s, card, "result_ai_xp", "goAiXp", "XP", 400, -142);
-        gm.goAiCash = StatLine(s, card, "result_ai_cash", "goAiCash", "CASH", 400, -182);
+        gm.goPlayersixes = StatLine(s, card, "result_player_sixes", "goPlayersixes", "SIXES", -400, -75);
+        gm.goPlayerfours = StatLine(s, card, "result_player_fours", "goPlayerfours", "FOURS", -400, -113);
+        gm.goPlayerXp = StatLine(s, card, "result_player_xp", "goPlayerXp", "XP", -400, -151);
+        gm.goPlayerCash = StatLine(s, card, "result_player_cash", "goPlayerCash", "CASH", -400, -189);
+        gm.goAisixes = StatLine(s, card, "result_ai_sixes", "goAisixes", "SIXES", 400, -75);
+        gm.goAifours = StatLine(s, card, "result_ai_fours", "goAifours", "FOURS", 400, -113);
+        gm.goAiXp = StatLine(s, card, "result_ai_xp", "goAiXp", "XP", 400, -151);
+        gm.goAiCash = StatLine(s, card, "result_ai_cash", "goAiCash", "CASH", 400, -189);
 
-        var trophies = Box(s, card, "gotrophypanel", 0, -257, 1380, 80, Navy, Gold, 24).gameObject;
+        var trophies = Box(s, card, "gotrophypanel", 0, -252, 1380, 70, Navy, Gold, 24).gameObject;
         gm.gotrophypanel = trophies;
         Picture(s, trophies, "result_trophy_icon", art.Trophy, 0, 0, 60, 60);
         gm.playertrophytext = LightText(s, trophies, "playertrophytext", "+0", -560, 0, 140, 56, 36, Gold, bold: true);
@@ -188,12 +190,12 @@ internal static class MatchScreens
         gm.gototalAitrophy = LightText(s, trophies, "gototalAitrophy", "Trophies:0", 280, 0, 360, 56, 30, align: HAlign.Right);
         gm.aitrophytext = LightText(s, trophies, "aitrophytext", "+0", 560, 0, 140, 56, 36, Gold, bold: true);
 
-        gm.gocashout = Text(s, card, "gocashout", "Not enough cash left to replay at this fee.", 0, -325, 1000, 36, SmallSize, RedDark, bold: true).gameObject;
+        gm.gocashout = Text(s, card, "gocashout", "Not enough cash left to replay at this fee.", 0, -309, 1000, 32, SmallSize, RedDark, bold: true).gameObject;
         gm.gocashout.SetActive(false);
 
-        gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -400, 380, ButtonHeight, ButtonStyle.Primary);
+        gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -380, 380, 88, ButtonStyle.Primary);
         gm.rematch.Bind(gm, "Rematch_btn");
-        var menu = Button(s, card, "result_menu_btn", "MENU", 220, -400, 380, ButtonHeight, ButtonStyle.Quiet);
+        var menu = Button(s, card, "result_menu_btn", "MENU", 220, -380, 380, 88, ButtonStyle.Quiet);
         menu.Bind(p.Gm, "Menu_btn");
     }
 

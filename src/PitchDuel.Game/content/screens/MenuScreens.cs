@@ -45,9 +45,9 @@ internal static class MenuScreens
         ModePage(p, strip, 1, art.Star, "RUN BONUS", "Cash for half your runs");
         ModePage(p, strip, 2, art.Trophy, "WICKET BONUS", "$30 for every wicket");
         ModePage(p, strip, 3, art.Lock, "LOCKED", "Not open for free play");
-        var modePrev = IconButton(s, free, "mode_prev_btn", art.ArrowLeft, -310, 45, 84);
+        var modePrev = IconButton(s, free, "mode_prev_btn", art.ArrowLeft, -300, 45, 84);
         modePrev.Bind(p.Carousels, "PreviousButton");
-        var modeNext = IconButton(s, free, "mode_next_btn", art.ArrowRight, 310, 45, 84);
+        var modeNext = IconButton(s, free, "mode_next_btn", art.ArrowRight, 300, 45, 84);
         modeNext.Bind(p.Carousels, "NextButton");
         var freeMatch = Button(s, free, "free_match_btn", "PLAY FREE MATCH", 0, -108, 440, 84, ButtonStyle.Secondary);
         freeMatch.Bind(gm, "free_matchbtn");
@@ -143,7 +143,7 @@ internal static class MenuScreens
         sound.MusicoffBtn = musicOff.gameObject;
 
         Text(s, card, "settings_volume_caption", "MUSIC VOLUME", -220, 0, 380, 50, 30, Ink, HAlign.Left);
-        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 0, 300, -40f, 0f, 0f, sound, "SetMusicVolume");
+        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 0, 220, -40f, 0f, 0f, sound, "SetMusicVolume");
 
         Text(s, card, "settings_sound_caption", "SOUND EFFECTS", -220, -110, 380, 60, 36, Navy, HAlign.Left, bold: true);
         var soundOn = Tile(s, card, "sound_on_btn", "ON", art.SoundOn, 240, -110, 260, 96, ButtonStyle.Secondary, 36);
@@ -198,7 +198,8 @@ internal static class MenuScreens
         var box = Box(s, card, name, x, y, 720, 290, CreamLight, CreamShade, 24).gameObject;
         Picture(s, box, name + "_icon", icon, -270, 40, 120, 120);
         Text(s, box, name + "_heading", heading, 70, 100, 540, 56, HeadingSize, Navy, HAlign.Left, bold: true);
-        Text(s, box, name + "_text", text, 70, -30, 540, 190, 28, Ink, HAlign.Left, wrap: true);
+        // The words start under the heading rather than floating in the middle of the box.
+        Text(s, box, name + "_text", text, 70, -35, 540, 180, 28, Ink, HAlign.Left, wrap: true).VerticalAlign = VAlign.Top;
     }
 
     public static void BuildOffers(ScreenParts p)

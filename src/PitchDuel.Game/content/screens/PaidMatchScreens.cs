@@ -118,7 +118,7 @@ internal static class PaidMatchScreens
         var names = new Label[10];
         for (int k = 0; k < 10; k++)
         {
-            var row = Row(s, card, "team_sheet_row_" + k, 0, RowY(k), 1180, 50, k % 2 == 1);
+            var row = Row(s, card, "team_sheet_row_" + k, 0, RowY(k), 1180, 47, k % 2 == 1);
             Text(s, row, "team_sheet_row_" + k + "_number", NumberText.Of(k + 1), -540, 0, 60, 44, 28, NavyMid, bold: true);
             names[k] = Text(s, row, "teamname_text_" + k, gm.pakteamtext[k], -200, 0, 600, 44, 30, Ink, HAlign.Left);
         }
@@ -142,11 +142,11 @@ internal static class PaidMatchScreens
         gm.teamscore_text = runs;
         scoring.SetActive(false);
 
-        var next = Button(s, card, "team_sheet_next_btn", "NEXT", 0, -390, 400, ButtonHeight, ButtonStyle.Primary);
+        var next = Button(s, card, "team_sheet_next_btn", "NEXT", 0, -365, 400, ButtonHeight, ButtonStyle.Primary);
         next.Bind(gm, "Next_btn", 4);
     }
 
-    private static float RowY(int k) => 205 - 55 * k;
+    private static float RowY(int k) => 200 - 52 * k;
 
     private static void BuildEntryFee(ScreenParts p)
     {

@@ -62,17 +62,17 @@ internal static class ProfileScreens
         var back = BackButton(s, card, "back_profile_edit_btn");
         back.Bind(gm, "back", 1);
 
-        Text(s, card, "profile_edit_name_caption", "NAME", -560, 170, 200, 60, HeadingSize, Navy, HAlign.Left, bold: true);
-        gm.iName = Input(s, card, "iName", "Type your name", 70, 170, 900);
+        Text(s, card, "profile_edit_name_caption", "NAME", -560, 200, 200, 60, HeadingSize, Navy, HAlign.Left, bold: true);
+        gm.iName = Input(s, card, "iName", "Type your name", 70, 200, 900);
         gm.iName.BindValueChanged(gm, "getInput");
 
-        Text(s, card, "profile_edit_avatar_caption", "CHOOSE YOUR PICTURE", 0, 90, 800, 44, 30, NavyMid, bold: true);
+        Text(s, card, "profile_edit_avatar_caption", "CHOOSE YOUR PICTURE", 0, 112, 800, 40, 30, NavyMid, bold: true);
         var buttons = new GameObject[art.PlayerAvatars.Count];
         for (int i = 0; i < buttons.Length; i++)
         {
             bool firstRow = i < 7;
             float x = firstRow ? -510 + 170 * i : -425 + 170 * (i - 7);
-            float y = firstRow ? -10 : -180;
+            float y = firstRow ? 5 : -165;
             var button = SpriteButton(s, card, "avatar_btn_" + i, i == 0 ? art.SelectAvatar : art.UnselectAvatar, "", x, y, 150, 150);
             button.Bind(gm, "AvatarSelectionBtn", i);
             Picture(s, button.gameObject, "avatar_btn_" + i + "_picture", art.PlayerAvatars[i], 0, 0, 116, 116);
@@ -80,9 +80,9 @@ internal static class ProfileScreens
         }
         gm.avatarButtons = buttons;
 
-        var no = Button(s, card, "profile_edit_no_btn", "CANCEL", -220, -360, 380, ButtonHeight, ButtonStyle.Quiet);
+        var no = Button(s, card, "profile_edit_no_btn", "CANCEL", -220, -322, 380, ButtonHeight, ButtonStyle.Quiet);
         no.Bind(gm, "no", 1);
-        var yes = Button(s, card, "profile_edit_yes_btn", "SAVE", 220, -360, 380, ButtonHeight, ButtonStyle.Primary);
+        var yes = Button(s, card, "profile_edit_yes_btn", "SAVE", 220, -322, 380, ButtonHeight, ButtonStyle.Primary);
         yes.Bind(gm, "Yes", 1);
     }
 }

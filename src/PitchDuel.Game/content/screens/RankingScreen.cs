@@ -15,7 +15,7 @@ internal static class RankingScreen
     public const float RowPitch = 220;
 
     private const float BoardWidth = 1000;
-    private const float BoardHeight = 640;
+    private const float BoardHeight = 600;
 
     public static void Build(ScreenParts p)
     {
@@ -33,7 +33,7 @@ internal static class RankingScreen
         Text(s, card, "ranking_wins_caption", "PAID WINS", 308, 255, 260, 50, BodySize, NavyMid, bold: true);
 
         int teams = GameContent.RankingOrder.Length;
-        var (view, container) = VerticalScroll(s, card, "highscore_board", "highscoreEntryContainer", 0, -110, BoardWidth, BoardHeight, 10);
+        var (view, container) = VerticalScroll(s, card, "highscore_board", "highscoreEntryContainer", 0, -100, BoardWidth, BoardHeight, 10);
         view.VerticalBar!.size = BoardHeight / (RowPitch * teams);
         view.gameObject.AddComponent(new HighscoreTable { teamsprites = new List<Sprite>(p.Content.RankingBadges) });
 
