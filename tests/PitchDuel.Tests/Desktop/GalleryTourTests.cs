@@ -1,0 +1,114 @@
+using PitchDuel.Desktop;
+using PitchDuel.Game;
+using PitchDuel.Platform;
+using PitchDuel.Tests.Storage;
+
+namespace PitchDuel.Tests.Desktop;
+
+/// <summary>
+/// The developer gallery: its tour walked without a window through the same recorder the window uses, the
+/// recorder's handling of a screen that never comes, and the command line that asks for it.
+/// </summary>
+public sealed class GalleryTourTests
+{
+    private static GalleryRecorder Walk(HeadlessHost host, GalleryOptions options, List<string> written)
+    {
+        var recorder = new GalleryRecorder(options, host.Log, path =>
+        {
+            written.Add(Path.GetFileName(path));
+            return true;
+        });
+        for (int frame = 0; frame < 20_000 && !recorder.IsOver; frame++)
+        {
+            recorder.BeforeFrame(host.Engine);
+            host.Step();
+            recorder.AfterDraw(host.Engine);
+        }
+        return recorder;
+    }
+
+    [Fact]
+    public void The_tour_reaches_every_screen_in_its_order_through_the_game_s_own_operations()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(new PitchDuelGame(), new HeadlessOptions { FrameTime = 0.02f });
+        var shots = GalleryTour.Shots();
+        var written = new List<string>();
+        try
+        {
+            var recorder = Walk(host, new GalleryOptions(folder.Path, shots), written);
+
+            Assert.True(recorder.Failures.Count == 0, string.Join("; ", recorder.Failures));
+            Assert.Equal(shots.Select(s => s.Name + ".png"), written);
+            Assert.Equal(shots.Count, shots.Select(s => s.Name).Distinct().Count());
+            Assert.True(recorder.Finish());
+            Assert.Contains($"saved {shots.Count} of {shots.Count}", File.ReadAllText(folder.File("gallery.txt")));
+        }
+        finally
+        {
+            GameManager.avatarBtn = 0;
+        }
+    }
+
+    [Fact]
+    public void A_screen_that_never_shows_stops_the_tour_there_and_the_report_says_so()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(new PitchDuelGame(), new HeadlessOptions { FrameTime = 0.02f });
+        var shots = new[]
+        {
+            new GalleryShot("boot", "spinner"),
+            new GalleryShot("missing", "no_such_screen"),
+            new GalleryShot("after", "spinner"),
+        };
+        var written = new List<string>();
+
+        var recorder = Walk(host, new GalleryOptions(folder.Path, shots) { MaxWaitSeconds = 0.5f }, written);
+
+        Assert.True(recorder.IsOver);
+        Assert.Equal(["boot.png"], written);
+        Assert.Equal("missing: 'no_such_screen' did not show within 0.5 s", Assert.Single(recorder.Failures));
+        Assert.False(recorder.Finish());
+        var report = File.ReadAllLines(folder.File("gallery.txt"));
+        Assert.Contains(report, l => l.StartsWith("shot boot.png "));
+        Assert.Contains("skipped the 1 shots after it", report);
+        Assert.Contains("frames", report[^1]);
+    }
+
+    public static TheoryData<string[], string?> CommandLines() => new()
+    {
+        { [], null },
+        { ["--gallery"], "--gallery needs the folder to write its screenshots to." },
+        { ["--gallery", ""], "--gallery needs the folder to write its screenshots to." },
+        { ["--smoke", ""], "--smoke needs the folder to write its screenshots to." },
+        { ["--tour", "x"], "Unknown option '--tour'." },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void Only_a_gallery_or_smoke_option_with_a_folder_is_understood(string[] args, string? problem)
+    {
+        bool ok = Program.TryParse(args, out var options, out string? said);
+        Assert.Equal(problem == null, ok);
+        Assert.Equal(problem, said);
+        if (ok) Assert.Null(options.Gallery);
+    }
+
+    [Fact]
+    public void The_gallery_option_fills_the_screen_with_a_fixed_seed_and_keeps_a_fresh_store_in_its_folder()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("progress.sqlite"), "an earlier tour's progress");
+
+        Assert.True(Program.TryParse(["--gallery", folder.Path], out var options, out _));
+
+        Assert.NotNull(options.Gallery);
+        Assert.Equal(GalleryTour.Shots().Count, options.Gallery!.Shots.Count);
+        Assert.Equal((0, 0), (options.Width, options.Height));
+        Assert.Equal(1, options.Seed);
+        Assert.Equal(folder.File("progress.sqlite"), options.StoreFile);
+        Assert.Equal(folder.File("pitch-duel.log"), options.LogFile);
+        Assert.Equal(folder.Path, options.ScreenshotsFolder);
+        Assert.False(File.Exists(folder.File("progress.sqlite")));
+    }
+}
