@@ -55,10 +55,11 @@ internal static class MatchScreens
         gm.opponentfieldtext = LightText(s, opponent, "opponentfieldtext", "Robot", 55, 62, 320, 40, 26, align: HAlign.Right, bold: true);
         gm.aiscorebartext = LightText(s, opponent, "aiscorebartext", "Opponent", 55, 24, 320, 36, 26, Gold, HAlign.Right, bold: true);
         gm.aiUicash_text = LightText(s, opponent, "aiUicash_text", "", 55, -12, 320, 32, 20, align: HAlign.Right);
-        LightText(s, opponent, "hud_ai_sixes_caption", "SIXES", 30, -62, 80, 32, 20, Gold, bold: true);
-        score.ai_sixes_text = LightText(s, opponent, "ai_sixes_text", "0", 95, -62, 50, 36, 28, bold: true);
-        LightText(s, opponent, "hud_ai_fours_caption", "FOURS", 170, -62, 90, 32, 20, Gold, bold: true);
-        score.ai_fours_text = LightText(s, opponent, "ai_fours_text", "0", 240, -62, 50, 36, 28, bold: true);
+        // The same row as the player's, mirrored as a whole so it keeps as clear of the picture on this side.
+        LightText(s, opponent, "hud_ai_sixes_caption", "SIXES", -25, -62, 80, 32, 20, Gold, bold: true);
+        score.ai_sixes_text = LightText(s, opponent, "ai_sixes_text", "0", 40, -62, 50, 36, 28, bold: true);
+        LightText(s, opponent, "hud_ai_fours_caption", "FOURS", 120, -62, 90, 32, 20, Gold, bold: true);
+        score.ai_fours_text = LightText(s, opponent, "ai_fours_text", "0", 190, -62, 50, 36, 28, bold: true);
         score.aiText = LightText(s, opponent, "aiText", "0/0", -250, 15, 240, 70, 54, Gold, bold: true);
         LightText(s, opponent, "hud_ai_score_caption", "RUNS / WICKETS", -250, -50, 240, 30, 18);
 
