@@ -19,7 +19,7 @@ internal static class Report
         Row("caught", r.PlayerCaught, r.AiCaught);
         Row("wickets by contact", r.PlayerBowled, r.AiBowled);
         Row("runs", r.PlayerRuns, r.AiRuns);
-        Console.WriteLine(string.Format(c, "  {0,-20}{1,10}", "shots armed", r.ShotsArmed));
+        Console.WriteLine(string.Format(c, "  {0,-20}{1,10}", "shot button taps", r.ShotsArmed));
 
         long rallies = r.PlayerBowled + r.AiBowled + r.PlayerCaught + r.AiCaught + r.TimeUps;
         Console.WriteLine(string.Format(c, "  rallies {0}, ended by: player bowled {1}, opponent bowled {2}, player caught {3}, opponent caught {4}, time up {5}; {6} of {7} matches all out",
