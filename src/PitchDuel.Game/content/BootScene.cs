@@ -1,11 +1,61 @@
+using System.Numerics;
 using PitchDuel.Platform;
 
 namespace PitchDuel.Game.Content;
 
-/// <summary>The boot scene: title art and a turning spinner, then the game scene after five seconds.</summary>
+/// <summary>The boot scene: the stadium at dusk, the title emblem and a turning spinner, then the game scene after five seconds.</summary>
 public static class BootScene
 {
+    private static readonly Color32 Cream = Color32.Hex("#F6EDD3");
+    private static readonly Color32 Night = Color32.Hex("#0E1A2B");
+
+    // The boot screen needs three pictures at once; the game's whole set takes over a second to draw, so
+    // these are drawn on their own for the first frame and the rest is prepared while the spinner turns.
+    private static readonly Lazy<(Sprite Title, Sprite Background, Sprite Spinner)> Pictures = new(() =>
+        (new Sprite(SceneryArt.Title()), new Sprite(SceneryArt.BootBackground()), new Sprite(SceneryArt.Spinner())));
+
     public static void Build(Scene scene)
     {
+        var (titleArt, backdrop, spinnerArt) = Pictures.Value;
+        _ = Task.Run(() => GameContent.Shared);
+
+        var root = scene.CreateUi("boot_canvas");
+        root.AddComponent(new Canvas());
+
+        var background = scene.CreateUi("background", root);
+        background.Rect!.Stretch();
+        background.AddComponent(new Image { sprite = backdrop });
+
+        var emblem = scene.CreateUi("title_art", root);
+        emblem.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(1100, 430));
+        emblem.AddComponent(new Image { sprite = titleArt, Fit = ImageFit.PreserveAspect });
+
+        // The words sit on the emblem's ribbon, a fifth of the emblem's height above its foot.
+        var title = scene.CreateUi("title", root);
+        title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 58), new Vector2(820, 110));
+        title.AddComponent(new Label
+        {
+            text = "PITCH DUEL",
+            FontSize = 78,
+            Bold = true,
+            Color = Cream,
+            Shadow = Night.WithAlpha(200),
+        });
+
+        var plate = scene.CreateUi("loading_plate", root);
+        plate.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(380, 330));
+        plate.AddComponent(new Image { Color = Night.WithAlpha(185), CornerRadius = 40 });
+
+        var spinner = scene.CreateUi("spinner", root);
+        spinner.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -255), new Vector2(200, 200));
+        spinner.AddComponent(new Image { sprite = spinnerArt, Fit = ImageFit.PreserveAspect });
+        spinner.AddComponent(new circlescript());
+
+        var loading = scene.CreateUi("loading", root);
+        loading.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -405), new Vector2(360, 60));
+        loading.AddComponent(new Label { text = "Loading…", FontSize = 42, Color = Cream });
+
+        var loader = scene.Create("loading_control");
+        loader.AddComponent(new loading_control());
     }
 }

@@ -2,7 +2,11 @@ using PitchDuel.Platform;
 
 namespace PitchDuel.Game;
 
-/// <summary>Sits on a short-lived pop-up and removes it one second after it appears; restores normal game speed.</summary>
+/// <summary>
+/// Sits on a short-lived pop-up: restores normal game speed when the pop-up appears and removes it one
+/// second later. The removal drops the pending <see cref="Readydest"/> with the pop-up, so
+/// <see cref="ready"/> only goes when something calls <see cref="Readydest"/> while the pop-up lives.
+/// </summary>
 public sealed class destroyer : Component, IStartHook
 {
     public GameObject? ready;
@@ -14,9 +18,9 @@ public sealed class destroyer : Component, IStartHook
         Invoke(nameof(Readydest), 3f);
     }
 
-    private void destr() => gameObject.Scene!.Destroy(gameObject);
+    public void destr() => gameObject.Scene!.Destroy(gameObject);
 
-    private void Readydest()
+    public void Readydest()
     {
         if (ready != null) gameObject.Scene!.Destroy(ready);
     }

@@ -1,0 +1,363 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using PitchDuel.Platform;
+using Raylib_cs;
+
+namespace PitchDuel.Desktop;
+
+/// <summary>
+/// Runs a game in a desktop window: opens the window and the sound device, then each frame reads
+/// the input, steps the engine with the real frame time, lets the sound device follow the engine's
+/// audio, and draws the active scene (3D view, then its canvases). Closing the window or the game
+/// asking to quit ends the run, and everything loaded is unloaded again. Screen positions are window
+/// pixels with the origin at the top-left; frame times are real seconds.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    /// <summary>Exit code of a run that ended normally.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>Exit code of a run stopped by an error in the game.</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>Exit code when there is no graphical display to open a window on.</summary>
+    public const int ExitNoDisplay = 2;
+
+    /// <summary>Exit code when the window or its OpenGL 3.3 context could not be created.</summary>
+    public const int ExitNoWindow = 3;
+
+    private readonly DesktopOptions _options;
+    private readonly PreferenceStore _store;
+    private readonly InputFrame _input = new();
+    private readonly InputReader _inputReader = new();
+    private readonly string _screenshotsFolder;
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures;
+    private readonly TextLayoutCache _layouts;
+    private readonly SceneRenderer _sceneRenderer;
+    private readonly UiRenderer _uiRenderer;
+    private readonly RaylibAudioOutput? _audioOutput;
+    private readonly AudioPlayer? _audio;
+    private readonly List<OneShot> _silentShots = new(16);
+    private readonly SmokeRecorder? _smoke;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private bool _audioDeviceOpen;
+    private Scene? _drawnScene;
+    private bool _captureNext;
+    private bool _screenshotRequested;
+    private bool _disposed;
+    private volatile bool _stopRequested;
+    private readonly List<PosixSignalRegistration> _signals = new(2);
+
+    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store)
+    {
+        _options = options;
+        Log = log;
+        _store = store;
+        _screenshotsFolder = options.ScreenshotsFolder ?? DataFolders.ScreenshotsFolder;
+
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        // Escape belongs to the game (it opens the leave prompt), not to the window library.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Smoke?.FramesPerSecond ?? 0);
+
+        _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        _textures = new TextureCache();
+        _layouts = new TextLayoutCache(_fonts);
+        _sceneRenderer = new SceneRenderer(_textures, _fonts, _layouts);
+        if (!_sceneRenderer.ShaderReady) log.Write("The lighting shader could not be built; the 3D view is drawn without light.");
+        _uiRenderer = new UiRenderer(_fonts, _textures, _layouts);
+
+        if (options.Audio)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            NativeChatter.Silenced(Raylib.InitAudioDevice);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _audioDeviceOpen = true;
+            if (Raylib.IsAudioDeviceReady())
+            {
+                _audioOutput = new RaylibAudioOutput(log);
+                _audio = new AudioPlayer(_audioOutput);
+            }
+            else
+            {
+                log.Write("no sound device: playing silently");
+            }
+        }
+
+        if (options.Smoke != null) _smoke = new SmokeRecorder(options.Smoke, log);
+
+        // Ctrl+C in the terminal or a polite kill closes the window like its close button does.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    _stopRequested = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
+
+        Engine = new Engine(game, new EngineServices
+        {
+            Store = store,
+            Log = log,
+            Urls = new SystemUrlOpener(log),
+            Seed = options.Seed ?? Environment.TickCount,
+        });
+        Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Start();
+    }
+
+    /// <summary>The engine running the game.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The debug log.</summary>
+    public GameLog Log { get; }
+
+    /// <summary>True once the player closed the window, the game asked to quit, or a smoke run is over.</summary>
+    public bool ShouldClose => _stopRequested || Raylib.WindowShouldClose() || Engine.QuitRequested || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false);
+
+    /// <summary>True while the sound device plays the game's audio.</summary>
+    public bool PlaysSound => _audio != null;
+
+    /// <summary>
+    /// Runs <paramref name="game"/> in a window until it is closed and returns the process exit code:
+    /// <see cref="ExitOk"/>, or a failure code after one clear line on <paramref name="errors"/> (standard error by default).
+    /// </summary>
+    public static int Run(IGame game, DesktopOptions options, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        var host = TryOpen(game, options, errors, out int code);
+        if (host == null) return code;
+        try
+        {
+            while (!host.ShouldClose) host.RunFrame(Raylib.GetFrameTime());
+            host._smoke?.Finish();
+            return ExitOk;
+        }
+        catch (Exception ex)
+        {
+            host.Log.Write("Pitch Duel stopped after an error: " + ex);
+            errors.WriteLine("Pitch Duel stopped after an error: " + ex.Message);
+            return ExitFailed;
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Checks the display, opens the window and the services and loads the game's first scene; null
+    /// with an exit code and one line on <paramref name="errors"/> when that is not possible.
+    /// </summary>
+    internal static DesktopHost? TryOpen(IGame game, DesktopOptions options, TextWriter errors, out int exitCode)
+    {
+        var display = DisplayCheck.Current();
+        if (!display.Usable)
+        {
+            errors.WriteLine(display.Message);
+            exitCode = ExitNoDisplay;
+            return null;
+        }
+
+        var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole);
+        var store = PreferenceStore.Open(options.StoreFile ?? DataFolders.StoreFile, log);
+        if (!OpenWindow(options, errors))
+        {
+            store.Dispose();
+            log.Dispose();
+            exitCode = ExitNoWindow;
+            return null;
+        }
+        try
+        {
+            var host = new DesktopHost(game, options, log, store);
+            exitCode = ExitOk;
+            return host;
+        }
+        catch (Exception ex)
+        {
+            log.Write("Pitch Duel could not start: " + ex);
+            errors.WriteLine("Pitch Duel could not start: " + ex.Message);
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+            store.Dispose();
+            log.Dispose();
+            exitCode = ExitFailed;
+            return null;
+        }
+    }
+
+    private static bool OpenWindow(DesktopOptions options, TextWriter errors)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Smoke == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+
+        // The window library also saves its own capture on F12, into the folder that is current when
+        // the window opens. Opening it from the screenshots folder keeps that stray file where the
+        // host can find and remove it; the process's own folder is restored straight away.
+        string before = Environment.CurrentDirectory;
+        string screenshots = options.ScreenshotsFolder ?? DataFolders.ScreenshotsFolder;
+        bool moved = false;
+        try
+        {
+            Directory.CreateDirectory(screenshots);
+            Environment.CurrentDirectory = screenshots;
+            moved = true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            if (moved) Environment.CurrentDirectory = before;
+        }
+        if (Raylib.IsWindowReady()) return true;
+        errors.WriteLine("Pitch Duel could not open its window: the graphics driver gave no OpenGL 3.3 context.");
+        return false;
+    }
+
+    /// <summary>Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds.</summary>
+    internal void RunFrame(float frameSeconds)
+    {
+        Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _inputReader.Read(_input);
+        bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
+        _screenshotRequested = false;
+        Engine.Frame(frameSeconds, _input);
+        _input.ClearEdges();
+
+        if (_audio != null)
+        {
+            _audio.Sync(Engine.Audio, frameSeconds);
+        }
+        else
+        {
+            Engine.Audio.TakeOneShots(_silentShots);
+            _silentShots.Clear();
+        }
+
+        var scene = Engine.ActiveScene!;
+        if (!ReferenceEquals(scene, _drawnScene))
+        {
+            _layouts.Clear();
+            _drawnScene = scene;
+        }
+
+        Raylib.BeginDrawing();
+        _sceneRenderer.Draw(scene, Engine);
+        _uiRenderer.Draw(scene, Engine);
+        // Reading the screen back only sees what the library has handed to the driver.
+        if (screenshot || _captureNext || _smoke != null) Rlgl.DrawRenderBatchActive();
+        if (screenshot) SaveScreenshot();
+        _smoke?.AfterDraw(Engine, _clock.Elapsed.TotalSeconds);
+        if (_captureNext)
+        {
+            _captureNext = false;
+            LastCapture = CaptureScreen();
+        }
+        Raylib.EndDrawing();
+        if (screenshot) RemoveLibraryCaptures();
+    }
+
+    /// <summary>Saves the next frame as a screenshot, as F12 does.</summary>
+    internal void RequestScreenshot() => _screenshotRequested = true;
+
+    /// <summary>The frame captured by <see cref="RunFrameAndCapture"/>.</summary>
+    internal ScreenCapture? LastCapture { get; private set; }
+
+    /// <summary>Runs one frame and returns its pixels as drawn.</summary>
+    internal ScreenCapture RunFrameAndCapture(float frameSeconds)
+    {
+        _captureNext = true;
+        RunFrame(frameSeconds);
+        return LastCapture!;
+    }
+
+    /// <summary>The pixels drawn so far this frame; call between drawing and the end of the frame.</summary>
+    internal static ScreenCapture CaptureScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new Span<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            return new ScreenCapture(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes the frame drawn so far to a PNG file; the path, or null when it could not be written.</summary>
+    internal static string? ExportScreen(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path) ? path : null;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void SaveScreenshot()
+    {
+        try
+        {
+            Directory.CreateDirectory(_screenshotsFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"The screenshot could not be saved: the folder {_screenshotsFolder} cannot be created ({ex.Message}).");
+            return;
+        }
+        string path = ScreenshotFiles.NextPath(_screenshotsFolder, DateTime.Now, File.Exists);
+        Log.Write(ExportScreen(path) != null ? "Screenshot saved to " + path : "The screenshot could not be saved to " + path + ".");
+    }
+
+    private void RemoveLibraryCaptures()
+    {
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(_screenshotsFolder, "screenshot*.png"))
+            {
+                if (ScreenshotFiles.IsLibraryCapture(Path.GetFileName(file))) File.Delete(file);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>Unloads everything the window loaded and closes the window, the sound device, the store and the log.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var registration in _signals) registration.Dispose();
+        _audioOutput?.Dispose();
+        if (_audioDeviceOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        _sceneRenderer.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+        _store.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,290 @@
+using System.Numerics;
+using PitchDuel.Platform;
+using Raylib_cs;
+using PMaterial = PitchDuel.Platform.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace PitchDuel.Desktop;
+
+/// <summary>
+/// Draws the 3D part of a scene through the main camera: every shown mesh renderer at its object's
+/// world pose and scale, lit by one directional light and an ambient term (unlit materials skip the
+/// light), translucent surfaces after the solid ones from far to near, then the world labels as
+/// outlined screen text at their projected points.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 tiling;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * tiling;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (lit < 0.5) { finalColor = base; return; }
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // A little more light from the sky than from the ground keeps unlit sides readable.
+            float sky = 0.8 + 0.2 * n.y;
+            vec3 light = ambientColor * sky + lightColor * diffuse;
+            finalColor = vec4(base.rgb * light, base.a);
+        }
+        """;
+
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+    private static readonly Vector3 LightColor = new(0.62f, 0.6f, 0.56f);
+    private static readonly Vector3 AmbientColor = new(0.5f, 0.52f, 0.58f);
+    private static readonly Color32 DefaultBackground = Color32.Hex("#10233B");
+
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly TextLayoutCache _layouts;
+    private readonly Shader _shader;
+    private RlMaterial _material;
+    private readonly Texture2D _white;
+    private readonly int _litLoc, _tilingLoc;
+    private readonly Mesh _cube, _sphere, _cylinder, _plane;
+    private readonly List<(MeshRenderer Renderer, float Depth)> _translucent = new(32);
+    private readonly List<WorldLabel> _labels = new(16);
+    private Camera3D _camera;
+    private Camera? _sceneCamera;
+
+    public SceneRenderer(TextureCache textures, FontSet fonts, TextLayoutCache layouts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+        _layouts = layouts;
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _litLoc = Raylib.GetShaderLocation(_shader, "lit");
+        _tilingLoc = Raylib.GetShaderLocation(_shader, "tiling");
+        var dir = LightDirection;
+        var light = LightColor;
+        var ambient = AmbientColor;
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDirection"), &dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightColor"), &light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambientColor"), &ambient, ShaderUniformDataType.Vec3);
+        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        _sphere = Raylib.GenMeshSphere(0.5f, 20, 28);
+        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 28);
+        _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    /// <summary>True when the lighting shader compiled (otherwise the library's default shader draws, unlit).</summary>
+    public bool ShaderReady => Raylib.IsShaderValid(_shader);
+
+    /// <summary>Clears the window with the camera's background and draws the 3D scene.</summary>
+    public void Draw(Scene scene, Engine engine)
+    {
+        _sceneCamera = engine.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
+        if (_sceneCamera != null)
+        {
+            var (forward, _, up) = _sceneCamera.Axes();
+            _camera = RaylibConvert.ToCamera3D(_sceneCamera.transform.Position, forward, up, _sceneCamera.fieldOfView);
+            Raylib.ClearBackground(_sceneCamera.Background.ToRaylib());
+            Rlgl.SetClipPlanes(_sceneCamera.NearClip, _sceneCamera.FarClip);
+        }
+        else
+        {
+            _camera = RaylibConvert.ToCamera3D(new Vector3(0f, 2.5f, 4f), Vector3.Normalize(new Vector3(0f, -2.5f, -4f)), Vector3.UnitY, 50f);
+            Raylib.ClearBackground(DefaultBackground.ToRaylib());
+            Rlgl.SetClipPlanes(0.05, 200.0);
+        }
+
+        Raylib.BeginMode3D(_camera);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        if (_translucent.Count > 0) DrawTranslucent();
+        Raylib.EndMode3D();
+
+        for (int i = 0; i < _labels.Count; i++) DrawWorldLabel(_labels[i], engine);
+        _labels.Clear();
+    }
+
+    private void Visit(GameObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.Rect != null) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { enabled: true } mesh:
+                    if (mesh.material.Color.A < 255) _translucent.Add((mesh, ViewDepth(o.Transform.Position)));
+                    else DrawMesh(mesh);
+                    break;
+                case WorldLabel { enabled: true } label:
+                    _labels.Add(label);
+                    break;
+            }
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    private float ViewDepth(Vector3 p) => Vector3.Dot(p - _camera.Position, Vector3.Normalize(_camera.Target - _camera.Position));
+
+    private void DrawTranslucent()
+    {
+        // Far to near, so nearer glass blends over what lies behind it; few enough for an insertion sort.
+        for (int i = 1; i < _translucent.Count; i++)
+        {
+            var item = _translucent[i];
+            int j = i - 1;
+            while (j >= 0 && _translucent[j].Depth < item.Depth)
+            {
+                _translucent[j + 1] = _translucent[j];
+                j--;
+            }
+            _translucent[j + 1] = item;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _translucent.Count; i++) DrawMesh(_translucent[i].Renderer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _translucent.Clear();
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var t = renderer.transform;
+        var size = renderer.Size;
+        Mesh mesh;
+        Matrix4x4 shape;
+        switch (renderer.Shape)
+        {
+            case MeshShape.Sphere:
+                mesh = _sphere;
+                shape = Matrix4x4.CreateScale(size.X);
+                break;
+            case MeshShape.Cylinder:
+                // The library's cylinder stands on its base; ours is centred.
+                mesh = _cylinder;
+                shape = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size.X, size.Y, size.X);
+                break;
+            case MeshShape.Plane:
+                mesh = _plane;
+                shape = Matrix4x4.CreateScale(size.X, 1f, size.Z);
+                break;
+            default:
+                mesh = _cube;
+                shape = Matrix4x4.CreateScale(size);
+                break;
+        }
+        var model = shape
+            * Matrix4x4.CreateTranslation(renderer.Offset)
+            * Matrix4x4.CreateScale(t.LossyScale)
+            * Matrix4x4.CreateFromQuaternion(t.Rotation)
+            * Matrix4x4.CreateTranslation(t.Position);
+
+        var material = renderer.material;
+        ApplyMaterial(material);
+        Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylibMatrix(model));
+    }
+
+    private void ApplyMaterial(PMaterial material)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = material.Color.ToRaylib();
+        map->Texture = material.Texture != null ? _textures.Surface(material.Texture) : _white;
+        float lit = material.Unlit ? 0f : 1f;
+        var tiling = material.Texture != null ? material.Tiling : Vector2.One;
+        Raylib.SetShaderValue(_shader, _litLoc, &lit, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _tilingLoc, &tiling, ShaderUniformDataType.Vec2);
+    }
+
+    private void DrawWorldLabel(WorldLabel label, Engine engine)
+    {
+        if (label.Text.Length == 0) return;
+        var world = label.transform.Position;
+        Vector2 at;
+        float depth;
+        float fov;
+        if (_sceneCamera != null)
+        {
+            var p = _sceneCamera.WorldToScreenPoint(world);
+            at = new Vector2(p.X, p.Y);
+            depth = p.Z;
+            fov = _sceneCamera.fieldOfView;
+        }
+        else
+        {
+            depth = ViewDepth(world);
+            at = Raylib.GetWorldToScreenEx(world, _camera, engine.ScreenWidth, engine.ScreenHeight);
+            fov = _camera.FovY;
+        }
+        if (depth <= 0.01f) return;
+        float px = label.Height / (2f * depth * MathF.Tan(fov * MathF.PI / 360f)) * engine.ScreenHeight;
+        if (px < 2f) return;
+        var block = _layouts.Get(label, label.Text, px, true);
+        var topLeft = new Vector2(at.X - block.Width / 2f, at.Y - px / 2f);
+        float o = MathF.Max(1f, px * 0.06f);
+        if (label.Outline.A > 0)
+        {
+            var outline = label.Outline.ToRaylib();
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    if (dx == 0 && dy == 0) continue;
+                    DrawLines(block, topLeft + new Vector2(dx * o, dy * o), outline);
+                }
+            }
+        }
+        DrawLines(block, topLeft, label.Color.ToRaylib());
+    }
+
+    private void DrawLines(TextBlock block, Vector2 topLeft, Raylib_cs.Color color)
+    {
+        float y = topLeft.Y;
+        var lines = block.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float x = topLeft.X + (block.Width - line.Width) / 2f;
+            _fonts.Draw(block.Text.AsSpan(line.Start, line.Length), new Vector2(x, y), block.Px, block.Bold, color);
+            y += block.Px * 1.18f;
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_cube);
+        Raylib.UnloadMesh(_sphere);
+        Raylib.UnloadMesh(_cylinder);
+        Raylib.UnloadMesh(_plane);
+        // Unloading the material also unloads its shader and any texture still in its maps; the
+        // textures belong to the cache, so the map goes back to the library's own white first.
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        Raylib.UnloadMaterial(_material);
+    }
+}

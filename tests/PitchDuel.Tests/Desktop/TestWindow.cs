@@ -1,0 +1,55 @@
+using PitchDuel.Desktop;
+using PitchDuel.Platform;
+using PitchDuel.Tests.Storage;
+
+namespace PitchDuel.Tests.Desktop;
+
+/// <summary>A real game window over a scratch folder for one test; frames advance by a fixed simulated time.</summary>
+internal sealed class TestWindow : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    private readonly TempFolder _folder = new();
+
+    public TestWindow(IGame game, int width = 1280, int height = 720)
+    {
+        Options = new DesktopOptions
+        {
+            Width = width,
+            Height = height,
+            StoreFile = _folder.File("progress.sqlite"),
+            LogFile = _folder.File("pitch-duel.log"),
+            ScreenshotsFolder = _folder.File("screenshots"),
+            LogToConsole = false,
+            Audio = false,
+            Seed = 1,
+        };
+        var errors = new StringWriter();
+        Host = DesktopHost.TryOpen(game, Options, errors, out int code)
+            ?? throw new InvalidOperationException($"the window did not open (exit code {code}): {errors}");
+    }
+
+    public DesktopOptions Options { get; }
+    public DesktopHost Host { get; }
+    public Engine Engine => Host.Engine;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Host.RunFrame(FrameTime);
+    }
+
+    public ScreenCapture Capture() => Host.RunFrameAndCapture(FrameTime);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _folder.Dispose();
+    }
+}
+
+/// <summary>A game of one scene built by a test.</summary>
+internal sealed class OneSceneGame : IGame
+{
+    public OneSceneGame(Action<Scene> build) => Scenes = new[] { new SceneDefinition("Test", build) };
+
+    public IReadOnlyList<SceneDefinition> Scenes { get; }
+}
