@@ -65,7 +65,12 @@ public sealed class GameObject
     }
 
     /// <summary>Shows or hides the object (and with it, its children).</summary>
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        Scene?.OnHierarchyChanged();
+    }
 
     /// <summary>Adds a component; in a running scene its creation hook runs at once.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -148,6 +153,7 @@ public sealed class GameObject
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Scene?.AddRoot(this);
+        Scene?.OnHierarchyChanged();
         if (keepWorldPose)
         {
             Transform.Position = pos;

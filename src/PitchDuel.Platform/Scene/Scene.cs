@@ -184,6 +184,11 @@ public sealed class Scene
         FlushCreated();
     }
 
+    private bool _startsDirty = true;
+
+    /// <summary>An object was shown, hidden or moved: components waiting for their start may now be due.</summary>
+    internal void OnHierarchyChanged() => _startsDirty = true;
+
     internal void OnComponentAdded(Component c)
     {
         if (InTemplate(c.gameObject)) return;
@@ -206,6 +211,7 @@ public sealed class Scene
         if (c is IFrameHook) FrameHooks.Add(c);
         if (c is IPhysicsStepHook) PhysicsHooks.Add(c);
         _pendingStart.Add(c);
+        _startsDirty = true;
         c.AttachToScene(this);
     }
 
@@ -242,6 +248,10 @@ public sealed class Scene
     /// <summary>Runs the start hooks of components whose objects are now shown (once each).</summary>
     internal void RunPendingStarts()
     {
+        // Hundreds of components wait on hidden screens; look at them again only when something was
+        // shown, moved or added since the last look.
+        if (!_startsDirty) return;
+        _startsDirty = false;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
