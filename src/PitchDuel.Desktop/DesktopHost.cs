@@ -111,7 +111,6 @@ public sealed unsafe class DesktopHost : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
         });
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Engine.Start();
     }
 
     /// <summary>The engine running the game.</summary>
@@ -176,16 +175,15 @@ public sealed unsafe class DesktopHost : IDisposable
             exitCode = ExitNoWindow;
             return null;
         }
+        DesktopHost host;
         try
         {
-            var host = new DesktopHost(game, options, log, store);
-            exitCode = ExitOk;
-            return host;
+            host = new DesktopHost(game, options, log, store);
         }
         catch (Exception ex)
         {
-            log.Write("Pitch Duel could not start: " + ex);
-            errors.WriteLine("Pitch Duel could not start: " + ex.Message);
+            // Whatever the window had loaded goes with its context.
+            Report(log, errors, ex);
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
             store.Dispose();
@@ -193,6 +191,25 @@ public sealed unsafe class DesktopHost : IDisposable
             exitCode = ExitFailed;
             return null;
         }
+        try
+        {
+            host.Engine.Start();
+        }
+        catch (Exception ex)
+        {
+            Report(log, errors, ex);
+            host.Dispose();
+            exitCode = ExitFailed;
+            return null;
+        }
+        exitCode = ExitOk;
+        return host;
+    }
+
+    private static void Report(GameLog log, TextWriter errors, Exception ex)
+    {
+        log.Write("Pitch Duel could not start: " + ex);
+        errors.WriteLine("Pitch Duel could not start: " + ex.Message);
     }
 
     private static bool OpenWindow(DesktopOptions options, TextWriter errors)
