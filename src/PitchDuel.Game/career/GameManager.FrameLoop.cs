@@ -67,6 +67,7 @@ public sealed partial class GameManager : IFrameHook
         Countdown[1].SetActive(false);
         // A warning left from the last seconds of the previous match must not greet the next one.
         timewarning.SetActive(false);
+        anim.enabled = false;
     }
 
     /// <summary>Puts the clock back to the match length without starting or stopping it.</summary>
@@ -125,8 +126,8 @@ public sealed partial class GameManager : IFrameHook
         countdowntext.text = seconds;
         Countdown[0].SetActive(true);
         Countdown[1].SetActive(true);
-        // Every frame of that second repeats the announcement; the first one's hide is the one that counts.
-        if (!IsInvoking(nameof(hidecounttext))) Invoke(nameof(hidecounttext), 1.8f);
+        // Every frame of that second repeats the announcement; the first frame's hide is the one that counts.
+        Invoke(nameof(hidecounttext), 1.8f);
     }
 
     private void SwitchPlay()

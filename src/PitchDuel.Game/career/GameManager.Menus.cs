@@ -145,6 +145,9 @@ public sealed partial class GameManager
         rematch.interactable = true;
         gocashout.SetActive(false);
         gameOver_Panel.SetActive(false);
+        // After a paid loss the scores screen stays open under the result panel; leaving it shown
+        // would cover the ranking board and trap the player there.
+        playername_panel.SetActive(false);
         leaderboard_panel.SetActive(true);
         HighscoreTable.instance?.Build();
     }

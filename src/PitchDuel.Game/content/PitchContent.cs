@@ -20,6 +20,21 @@ public sealed class PitchObjects
     public required GameObject ReadyPrefab { get; init; }
     public required Animator AiWicketAnimator { get; init; }
     public required Animator PlayerWicketAnimator { get; init; }
+
+    /// <summary>The opponent's bat (a child of <see cref="AiBatsman"/>).</summary>
+    public required GameObject AiBat { get; init; }
+
+    /// <summary>The opponent's wicket, tagged "aiwickets".</summary>
+    public required GameObject AiWicket { get; init; }
+
+    /// <summary>The player's wicket, tagged "playerwickets".</summary>
+    public required GameObject PlayerWicket { get; init; }
+
+    /// <summary>The four walls, tagged "bounds".</summary>
+    public required List<GameObject> Walls { get; init; }
+
+    /// <summary>The zone outlines and their labels, which follow the ground layout.</summary>
+    public required ZoneMarkings Markings { get; init; }
 }
 
 /// <summary>
@@ -29,62 +44,96 @@ public sealed class PitchObjects
 public static class PitchContent
 {
     public const float BallRadius = 0.035f;
+
+    /// <summary>Height of the playing surface: the ball's centre spot rests on it.</summary>
     public const float GroundTop = 0.0856f - BallRadius;
+
+    /// <summary>Inner faces of the side walls (z) and of the end walls (x).</summary>
+    public const float SideFace = 0.9f;
+    public const float EndFace = 1.35f;
+
+    // Walls are far thicker than the ball's longest move in one physics step (0.064 at full angled speed),
+    // and reach well below the ground so the ball never meets their lower edge and its normals stay flat.
+    private const float WallThickness = 0.2f;
+    private const float WallBelow = 0.15f;
+    private const float WallAbove = 0.16f;
+
+    /// <summary>Vertical field of view of the match camera.</summary>
+    public const float CameraFieldOfView = 54.6f;
+
+    /// <summary>How steeply the camera looks down the pitch, in degrees below the horizon.</summary>
+    public const float CameraTilt = 50f;
+
+    /// <summary>Where the camera's line of sight meets the ground.</summary>
+    public static readonly Vector3 CameraTarget = new(0.15f, GroundTop, 0f);
 
     public static PitchObjects Build(Scene scene, Material pitchMaterial)
     {
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(3.9f, 2.7f, 0f);
-        LookAt(camera.Transform, new Vector3(-0.2f, 0f, 0f));
-        camera.AddComponent(new Camera { fieldOfView = 54.6f });
+        PlaceCamera(camera.Transform);
+        camera.AddComponent(new Camera { fieldOfView = CameraFieldOfView, Background = Color32.Hex("#0B1830") });
+
+        Stadium(scene);
 
         var pitch = scene.Create("pitch");
+        var groundSize = new Vector3(2 * EndFace + 2 * WallThickness, 0.1f, 2 * SideFace + 2 * WallThickness);
         pitch.Transform.Position = new Vector3(0, GroundTop - 0.05f, 0);
-        pitch.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(2.9f, 0.1f, 1.9f), material = pitchMaterial });
-        pitch.AddComponent(new BoxCollider { Size = new Vector3(2.9f, 0.1f, 1.9f) });
+        pitch.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = groundSize, material = pitchMaterial });
+        pitch.AddComponent(new BoxCollider { Size = groundSize });
+        CreaseLines(scene);
 
-        var wallMat = new Material("wall", Color32.Hex("#2F5D8C"));
-        Wall(scene, "wall_left", new Vector3(0, 0.1f, -1.0f), new Vector3(2.9f, 0.4f, 0.2f), wallMat);
-        Wall(scene, "wall_right", new Vector3(0, 0.1f, 1.0f), new Vector3(2.9f, 0.4f, 0.2f), wallMat);
-        Wall(scene, "wall_player_end", new Vector3(1.45f, 0.1f, 0), new Vector3(0.2f, 0.4f, 2.2f), wallMat);
-        Wall(scene, "wall_ai_end", new Vector3(-1.45f, 0.1f, 0), new Vector3(0.2f, 0.4f, 2.2f), wallMat);
+        var walls = new List<GameObject>();
+        var boardMat = new Material("boards", Color32.Hex("#1D4E89"));
+        var capMat = new Material("board_caps", Color32.Hex("#F4F1E8"));
+        float wallHeight = WallBelow + WallAbove;
+        float wallY = GroundTop - WallBelow + wallHeight / 2f;
+        float sideLength = 2 * EndFace + 2 * WallThickness;
+        float endLength = 2 * SideFace + 2 * WallThickness;
+        walls.Add(Wall(scene, "wall_left", new Vector3(0, wallY, -SideFace - WallThickness / 2f), new Vector3(sideLength, wallHeight, WallThickness), boardMat, capMat));
+        walls.Add(Wall(scene, "wall_right", new Vector3(0, wallY, SideFace + WallThickness / 2f), new Vector3(sideLength, wallHeight, WallThickness), boardMat, capMat));
+        walls.Add(Wall(scene, "wall_player_end", new Vector3(EndFace + WallThickness / 2f, wallY, 0), new Vector3(WallThickness, wallHeight, endLength), boardMat, capMat));
+        walls.Add(Wall(scene, "wall_ai_end", new Vector3(-EndFace - WallThickness / 2f, wallY, 0), new Vector3(WallThickness, wallHeight, endLength), boardMat, capMat));
 
+        // The wickets stand on the centre line between each batsman's pass-by line (x 1.01 and -1.101) and
+        // the end zones behind him (x 1.213 and -1.142), narrower than the gap between those zones.
         var stumpMat = new Material("stumps", Color32.Hex("#F3E9D2"));
-        var (aiWicket, aiAnim) = Wicket(scene, "ai_wicket", "aiwickets", new Vector3(-1.17f, GroundTop, -0.09f), stumpMat, "AiWic");
-        var (playerWicket, playerAnim) = Wicket(scene, "player_wicket", "playerwickets", new Vector3(1.12f, GroundTop, 0.0f), stumpMat, "playerwicket");
+        var (aiWicket, aiAnim) = Wicket(scene, "ai_wicket", "aiwickets", new Vector3(-1.17f, GroundTop, 0f), stumpMat, "AiWic", fallsTowardsMinusX: true);
+        var (playerWicket, playerAnim) = Wicket(scene, "player_wicket", "playerwickets", new Vector3(1.12f, GroundTop, 0f), stumpMat, "playerwicket", fallsTowardsMinusX: false);
 
-        var lights = new List<GameObject>();
-        var lightMat = new Material("zone_light", Color32.Hex("#FFD54A").WithAlpha(150)) { Unlit = true };
-        AddLight(scene, lights, 0, -1.142f, -1.3f, -0.778f, -0.561f, lightMat);
-        AddLight(scene, lights, 1, -1.142f, -1.3f, 0.618f, 0.734f, lightMat);
-        AddLight(scene, lights, 2, 1.213f, 1.35f, -0.823f, -0.604f, lightMat);
-        AddLight(scene, lights, 3, 1.213f, 1.35f, 0.649f, 0.831f, lightMat);
-        AddLight(scene, lights, 4, -0.105f, 0.034f, -0.9f, -0.65f, lightMat);
-        AddLight(scene, lights, 5, -0.121f, 0.047f, 0.673f, 0.9f, lightMat);
-        AddLight(scene, lights, 6, -0.105f, 0.034f, -0.9f, -0.65f, lightMat);
-        AddLight(scene, lights, 7, -0.105f, 0.034f, -0.9f, -0.65f, lightMat);
-        AddLight(scene, lights, 8, 0.288f, 0.411f, -0.9f, -0.65f, lightMat);
-        AddLight(scene, lights, 9, -0.464f, -0.287f, -0.9f, -0.65f, lightMat);
-        AddLight(scene, lights, 10, -0.478f, -0.344f, 0.673f, 0.9f, lightMat);
-        AddLight(scene, lights, 11, 0.199f, 0.471f, 0.673f, 0.9f, lightMat);
+        var lights = ZoneLights(scene);
 
         var ball = scene.Create("ball");
         ball.Transform.Position = new Vector3(0, 0.0856f, 0);
         ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(BallRadius * 2), material = new Material("ball", Color32.Hex("#B3202A")) });
         ball.AddComponent(new SphereCollider { Radius = BallRadius });
-        ball.AddComponent(new Rigidbody { mass = 0.16f, isKinematic = true });
+        // Heavy enough that a strike's push only nudges the body; the rally's speed is the translation.
+        var body = ball.AddComponent(new Rigidbody());
+        body.mass = 1f;
+        body.isKinematic = true;
 
         var batMat = new Material("bat", Color32.Hex("#E8C98A"));
-        var player = Batsman(scene, "player_batsman", new Vector3(0.952f, 0.204f, 0.115f), Color32.Hex("#1F4E9A"), batMat, bladeTowardsPlusZ: false, out var playerBat);
-        var ai = Batsman(scene, "ai_batsman", new Vector3(-1.05f, 0.265f, -0.09f), Color32.Hex("#9A1F2E"), batMat, bladeTowardsPlusZ: true, out _);
+        var player = Batsman(scene, "player_batsman", BatMovementScript.StartSpot, Color32.Hex("#1F4E9A"), batMat, facing: -1f,
+            bladeFrom: -0.25f, bladeTo: 0.02f, new[] { "batAnim", "batOffShot", "ofShot" }, out var playerBat);
+        var ai = Batsman(scene, "ai_batsman", AiMovement.StartSpot, Color32.Hex("#9A1F2E"), new Material("ai_bat", Color32.Hex("#D9B878")), facing: 1f,
+            bladeFrom: -0.05f, bladeTo: 0.3f, new[] { "aiBat", "aiLeftShot", "AiofShot" }, out var aiBat);
 
-        // The play controllers, in the order their frame steps run after the game controller's.
-        player.AddComponent(new BatMovementScript { ball = ball, bat = playerBat });
+        // The play controllers, in the order their frame steps run after the game controller's: both bats decide
+        // on their strokes, then the drag input moves the batsman, then the scoreboard reads where the ball is.
+        player.AddComponent(new BatMovementScript { ball = ball, bat = playerBat, direction = Vector3.Zero });
+        ai.AddComponent(new AiMovement { ball = ball, AITimeGap = 0.5f, AIPaddleSpeed = 0.5f });
         player.AddComponent(new drag());
-        ai.AddComponent(new AiMovement { ball = ball });
-        ball.AddComponent(new BallMovementScript { rb = ball.GetRequiredComponent<Rigidbody>() });
-        ball.AddComponent(new detectors { aianim = aiAnim, playeranim = playerAnim, ball = ball, lights = lights });
+        ball.AddComponent(new BallMovementScript { rb = body, ballSpeed = 2.5f });
+        var score = ball.AddComponent(new detectors { aianim = aiAnim, playeranim = playerAnim, ball = ball, lights = lights });
+
+        var markings = ZoneOutlines(scene, score, lights);
+
+        var six = PopUp(scene, "six_popup", "SIX!", Color32.Hex("#FFD54A"));
+        var four = PopUp(scene, "four_popup", "FOUR!", Color32.Hex("#6FE3FF"));
+        var outPopUp = PopUp(scene, "out_popup", "OUT!", Color32.Hex("#FF6B6B"));
+        score.six_prefab = six;
+        score.four_prefab = four;
+        score.out_prefab = outPopUp;
 
         return new PitchObjects
         {
@@ -92,93 +141,195 @@ public static class PitchContent
             PlayerBatsman = player,
             PlayerBat = playerBat,
             AiBatsman = ai,
+            AiBat = aiBat,
             Pitch = pitch,
             Camera = camera,
             Lights = lights,
-            SixPrefab = PopUp(scene, "six_popup", "SIX!", Color32.Hex("#FFD54A")),
-            FourPrefab = PopUp(scene, "four_popup", "FOUR!", Color32.Hex("#6FE3FF")),
-            OutPrefab = PopUp(scene, "out_popup", "OUT!", Color32.Hex("#FF6B6B")),
+            SixPrefab = six,
+            FourPrefab = four,
+            OutPrefab = outPopUp,
             ReadyPrefab = PopUp(scene, "ready_popup", "READY", Color32.Hex("#B8FF8A")),
             AiWicketAnimator = aiAnim,
             PlayerWicketAnimator = playerAnim,
+            AiWicket = aiWicket,
+            PlayerWicket = playerWicket,
+            Walls = walls,
+            Markings = markings,
         };
     }
 
-    private static void LookAt(Transform t, Vector3 target)
+    /// <summary>
+    /// Places the camera behind the player's end, looking down the pitch at <see cref="CameraTilt"/>, so
+    /// that the plane <see cref="drag.PointerDepth"/> in front of it holds the batsman's line: a finger
+    /// anywhere on the screen then maps to the batsman's sideways position directly under it.
+    /// </summary>
+    public static void PlaceCamera(Transform camera)
     {
-        var f = Vector3.Normalize(target - t.Position);
-        float yaw = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
-        float pitchDeg = -MathF.Asin(f.Y) * 180f / MathF.PI;
-        t.LocalEulerAngles = new Vector3(pitchDeg, yaw, 0);
+        float tilt = CameraTilt * MathF.PI / 180f;
+        var forward = new Vector3(-MathF.Cos(tilt), -MathF.Sin(tilt), 0f);
+        var line = new Vector3(BatMovementScript.StartSpot.X, BatMovementScript.StartSpot.Y, 0f);
+        // Stand back along the line of sight from the target until the batsman's line is at pointer depth.
+        float back = drag.PointerDepth - Vector3.Dot(line - CameraTarget, forward);
+        camera.Position = CameraTarget - forward * back;
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        camera.LocalEulerAngles = new Vector3(CameraTilt, yaw, 0);
     }
 
-    private static void Wall(Scene scene, string name, Vector3 pos, Vector3 size, Material mat)
+    private static GameObject Wall(Scene scene, string name, Vector3 pos, Vector3 size, Material mat, Material capMat)
     {
         var w = scene.Create(name);
         w.Tag = "bounds";
         w.Transform.Position = pos;
         w.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = size, material = mat });
         w.AddComponent(new BoxCollider { Size = size });
+        var cap = scene.Create(name + "_cap", w);
+        cap.Transform.LocalPosition = new Vector3(0, size.Y / 2f, 0);
+        cap.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(size.X + 0.01f, 0.012f, size.Z + 0.01f), material = capMat });
+        return w;
     }
 
-    private static (GameObject, Animator) Wicket(Scene scene, string name, string tag, Vector3 basePos, Material mat, string state)
+    private static void CreaseLines(Scene scene)
     {
+        var chalk = new Material("crease", Color32.Hex("#F7F4EA")) { Unlit = true };
+        // Popping creases just in front of each batsman and a strip down the middle of the pitch.
+        Strip(scene, "crease_player", new Vector3(0.86f, 0, 0), new Vector3(0.01f, 0, 1.2f), chalk);
+        Strip(scene, "crease_ai", new Vector3(-0.96f, 0, 0), new Vector3(0.01f, 0, 1.2f), chalk);
+        var strip = new Material("strip", Color32.Hex("#C8B07A").WithAlpha(110)) { Unlit = true };
+        Strip(scene, "pitch_strip", new Vector3(-0.05f, 0, 0), new Vector3(2.0f, 0, 0.36f), strip);
+    }
+
+    private static void Strip(Scene scene, string name, Vector3 centre, Vector3 size, Material mat)
+    {
+        var s = scene.Create(name);
+        s.Transform.Position = new Vector3(centre.X, GroundTop + 0.001f, centre.Z);
+        s.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Size = size, material = mat });
+    }
+
+    private static (GameObject, Animator) Wicket(Scene scene, string name, string tag, Vector3 basePos, Material mat, string state, bool fallsTowardsMinusX)
+    {
+        const float height = 0.18f;
         var w = scene.Create(name);
         w.Tag = tag;
-        w.Transform.Position = basePos + new Vector3(0, 0.09f, 0);
-        w.AddComponent(new BoxCollider { Size = new Vector3(0.05f, 0.18f, 0.3f) });
+        w.Transform.Position = basePos + new Vector3(0, height / 2f, 0);
+        w.AddComponent(new BoxCollider { Size = new Vector3(0.05f, height, 0.3f) });
         var stumps = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
+            // Each stump turns about its foot, so the pivot sits on the ground and the cylinder above it.
             var s = scene.Create("stump" + i, w);
-            s.Transform.LocalPosition = new Vector3(0, 0, (i - 1) * 0.11f);
-            s.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.02f, 0.18f, 0.02f), material = mat });
+            s.Transform.LocalPosition = new Vector3(0, -height / 2f, (i - 1) * 0.11f);
+            s.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.02f, height, 0.02f), Offset = new Vector3(0, height / 2f, 0), material = mat });
             stumps[i] = s;
         }
+        var bails = scene.Create("bails", w);
+        bails.Transform.LocalPosition = new Vector3(0, height / 2f + 0.006f, 0);
+        bails.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.012f, 0.01f, 0.24f), material = mat });
+        float away = fallsTowardsMinusX ? 1f : -1f;
         var anim = w.AddComponent(new Animator());
         anim.AddState(new AnimationState(state, 0.6f, (_, t) =>
         {
-            // Stumps lean back as the wicket falls; playing backwards stands them up again.
-            float lean = t * 55f;
-            for (int i = 0; i < 3; i++) stumps[i].Transform.LocalEulerAngles = new Vector3(0, 0, (i - 1) * 10f * t + (tag == "aiwickets" ? lean : -lean));
+            // The stumps lean back and splay as the wicket falls and the bails fly; playing it backwards stands them up.
+            for (int i = 0; i < 3; i++) stumps[i].Transform.LocalEulerAngles = new Vector3((i - 1) * 12f * t, 0, away * 55f * t);
+            bails.Transform.LocalPosition = new Vector3(-away * 0.25f * t, height / 2f + 0.006f + 0.12f * MathF.Sin(t * MathF.PI), 0);
         }, speedParameter: "Direction"));
         return (w, anim);
     }
 
-    private static void AddLight(Scene scene, List<GameObject> lights, int index, float x0, float x1, float z0, float z1, Material mat)
+    /// <summary>The bounds of the twelve zones of the scoring table, clipped to the walls' inner faces.</summary>
+    public static (float X0, float X1, float Z0, float Z1) ZoneBounds(int marker) => marker switch
     {
-        var l = scene.Create("zone_light_" + index);
-        float cx = (x0 + x1) / 2f, cz = (z0 + z1) / 2f;
-        l.Transform.Position = new Vector3(cx, GroundTop + 0.003f, cz);
-        l.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Size = new Vector3(MathF.Abs(x1 - x0), 0, MathF.Abs(z1 - z0)), material = mat });
-        l.SetActive(false);
-        lights.Add(l);
+        0 => (-EndFace, -1.142f, -0.778f, -0.561f),
+        1 => (-EndFace, -1.142f, 0.618f, 0.734f),
+        2 => (1.213f, EndFace, -0.823f, -0.604f),
+        3 => (1.213f, EndFace, 0.649f, 0.831f),
+        4 => (-0.105f, 0.034f, -SideFace, -0.65f),
+        5 => (-0.121f, 0.047f, 0.673f, SideFace),
+        6 => (-0.105f, 0.034f, -SideFace, -0.65f),
+        7 => (-0.105f, 0.034f, -SideFace, -0.65f),
+        8 => (0.288f, 0.411f, -SideFace, -0.65f),
+        9 => (-0.464f, -0.287f, -SideFace, -0.65f),
+        10 => (-0.478f, -0.344f, 0.673f, SideFace),
+        11 => (0.199f, 0.471f, 0.673f, SideFace),
+        _ => throw new ArgumentOutOfRangeException(nameof(marker), marker, "the zone table has markers 0 to 11"),
+    };
+
+    private static List<GameObject> ZoneLights(Scene scene)
+    {
+        var lights = new List<GameObject>();
+        var lightMat = new Material("zone_light", Color32.Hex("#FFE066").WithAlpha(170)) { Unlit = true };
+        for (int marker = 0; marker < 12; marker++)
+        {
+            var l = scene.Create("zone_light_" + marker);
+            l.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, material = lightMat });
+            ZoneMarkings.Cover(l, ZoneBounds(marker), GroundTop + 0.004f);
+            l.SetActive(false);
+            lights.Add(l);
+        }
+        return lights;
     }
 
-    private static GameObject Batsman(Scene scene, string name, Vector3 spot, Color32 kit, Material batMat, bool bladeTowardsPlusZ, out GameObject batObj)
+    private static ZoneMarkings ZoneOutlines(Scene scene, detectors score, List<GameObject> lights)
+    {
+        var root = scene.Create("zone_markings");
+        var markings = root.AddComponent(new ZoneMarkings { score = score, lights = lights });
+        // One outline per distinct rectangle on the ground; the centre rectangles serve several markers.
+        markings.Add(scene, ZoneMarkings.Area.TwoAiEndLeft, ZoneBounds(0));
+        markings.Add(scene, ZoneMarkings.Area.TwoAiEndRight, ZoneBounds(1));
+        markings.Add(scene, ZoneMarkings.Area.TwoPlayerEndLeft, ZoneBounds(2));
+        markings.Add(scene, ZoneMarkings.Area.TwoPlayerEndRight, ZoneBounds(3));
+        markings.Add(scene, ZoneMarkings.Area.SouthCentre, ZoneBounds(4));
+        markings.Add(scene, ZoneMarkings.Area.NorthCentre, ZoneBounds(5));
+        markings.Add(scene, ZoneMarkings.Area.SouthDown, ZoneBounds(8));
+        markings.Add(scene, ZoneMarkings.Area.SouthUp, ZoneBounds(9));
+        markings.Add(scene, ZoneMarkings.Area.NorthUp, ZoneBounds(10));
+        markings.Add(scene, ZoneMarkings.Area.NorthDown, ZoneBounds(11));
+        return markings;
+    }
+
+    private static GameObject Batsman(Scene scene, string name, Vector3 spot, Color32 kit, Material batMat, float facing,
+        float bladeFrom, float bladeTo, string[] states, out GameObject batObj)
     {
         var b = scene.Create(name);
         b.Transform.Position = spot;
+        var kitMat = new Material(name + "_kit", kit);
+        var padMat = new Material(name + "_pads", Color32.Hex("#F2F2EE"));
+        float feet = GroundTop - spot.Y;
+        var legs = scene.Create("legs", b);
+        legs.Transform.LocalPosition = new Vector3(0, feet + 0.05f, 0);
+        legs.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.05f, 0.1f, 0.08f), material = padMat });
         var body = scene.Create("body", b);
-        body.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.09f, 0.22f, 0.09f), material = new Material(name + "_kit", kit) });
+        body.Transform.LocalPosition = new Vector3(0, feet + 0.17f, 0);
+        body.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.09f, 0.14f, 0.09f), material = kitMat });
         var head = scene.Create("head", b);
-        head.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
-        head.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.08f), material = new Material(name + "_helmet", kit) });
+        head.Transform.LocalPosition = new Vector3(0, feet + 0.28f, 0);
+        head.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.07f), material = new Material(name + "_helmet", kit) });
+
+        // The bat's origin is the centre of its contact window along z; the blade covers the window's
+        // reach on each side, held just in front of the batsman towards the ball.
         batObj = scene.Create("bat", b);
-        float side = bladeTowardsPlusZ ? 1f : -1f;
-        batObj.Transform.LocalPosition = new Vector3(0, -0.06f, 0);
-        batObj.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.03f, 0.03f, 0.2f), Offset = new Vector3(0, 0, side * 0.11f), material = batMat });
+        batObj.Transform.LocalPosition = new Vector3(facing * 0.05f, feet + 0.06f, 0);
+        float length = bladeTo - bladeFrom;
+        batObj.AddComponent(new MeshRenderer
+        {
+            Shape = MeshShape.Box,
+            Size = new Vector3(0.025f, 0.05f, length),
+            Offset = new Vector3(0, 0, (bladeFrom + bladeTo) / 2f),
+            material = batMat,
+        });
+
         var anim = b.AddComponent(new Animator());
         var bat = batObj;
-        void Swing(Animator _, float t)
+        // Plain stroke, left shot, off shot: a quick sweep of the blade through the line and back, the
+        // shots sweeping towards the side they send the ball.
+        float[] sweep = { 0f, 1f, -1f };
+        for (int i = 0; i < states.Length; i++)
         {
-            // A quick sweep of the blade through the ball's line and back.
-            float s = MathF.Sin(t * MathF.PI);
-            bat.Transform.LocalEulerAngles = new Vector3(0, side * 70f * s, 0);
-        }
-        foreach (var state in bladeTowardsPlusZ ? new[] { "aiBat", "aiLeftShot", "AiofShot" } : new[] { "batAnim", "batOffShot", "ofShot" })
-        {
-            anim.AddState(new AnimationState(state, 0.35f, Swing));
+            float dir = sweep[i];
+            anim.AddState(new AnimationState(states[i], 0.35f, (_, t) =>
+            {
+                float s = MathF.Sin(t * MathF.PI);
+                bat.Transform.LocalEulerAngles = new Vector3(0, dir * 40f * s, facing * 35f * s);
+            }));
         }
         return b;
     }
@@ -186,8 +337,66 @@ public static class PitchContent
     private static GameObject PopUp(Scene scene, string name, string text, Color32 color)
     {
         var t = scene.CreateTemplate(name);
-        t.AddComponent(new WorldLabel { Text = text, Color = color, Height = 0.12f });
         t.AddComponent(new destroyer());
+        var label = scene.Create("text", t);
+        label.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        label.AddComponent(new WorldLabel { Text = text, Color = color, Height = 0.16f });
         return t;
+    }
+
+    // Outfield, boundary rope, sight screen, stands and floodlights: scenery only, no colliders.
+    private static void Stadium(Scene scene)
+    {
+        var rope = scene.Create("boundary_rope");
+        rope.Transform.Position = new Vector3(0, GroundTop - 0.016f, 0);
+        rope.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(9.3f, 0.02f, 9.3f), material = new Material("rope", Color32.Hex("#F5F5F0")) });
+        var outfield = scene.Create("outfield");
+        outfield.Transform.Position = new Vector3(0, GroundTop - 0.012f, 0);
+        outfield.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(9.0f, 0.02f, 9.0f), material = new Material("outfield", Color32.Hex("#2E7D32")) });
+        var apron = scene.Create("apron");
+        apron.Transform.Position = new Vector3(0, GroundTop - 0.03f, 0);
+        apron.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(11.2f, 0.02f, 11.2f), material = new Material("apron", Color32.Hex("#3B4A5A")) });
+
+        var screen = scene.Create("sight_screen");
+        screen.Transform.Position = new Vector3(-4.9f, 0.45f, 0);
+        screen.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.08f, 0.8f, 1.6f), material = new Material("sight_screen", Color32.Hex("#ECEFF1")) });
+
+        Color32[] seatColours = { Color32.Hex("#C62828"), Color32.Hex("#1565C0"), Color32.Hex("#F9A825"), Color32.Hex("#2E7D32") };
+        var seatMats = new Material[seatColours.Length];
+        for (int i = 0; i < seatMats.Length; i++) seatMats[i] = new Material("seats" + i, seatColours[i]);
+        var roofMat = new Material("stand_roof", Color32.Hex("#CFD8DC"));
+        const int segments = 16;
+        for (int s = 0; s < segments; s++)
+        {
+            float angle = s * 360f / segments;
+            float rad = angle * MathF.PI / 180f;
+            var stand = scene.Create("stand" + s);
+            stand.Transform.Position = new Vector3(MathF.Cos(rad) * 6.1f, 0, MathF.Sin(rad) * 6.1f);
+            // Face the middle: the stand's own +x points outwards.
+            stand.Transform.LocalEulerAngles = new Vector3(0, -angle, 0);
+            for (int tier = 0; tier < 3; tier++)
+            {
+                var step = scene.Create("tier" + tier, stand);
+                step.Transform.LocalPosition = new Vector3(tier * 0.45f, 0.2f + tier * 0.35f, 0);
+                step.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.45f, 0.4f + tier * 0.7f, 2.3f), material = seatMats[(s + tier) % seatMats.Length] });
+            }
+            var roof = scene.Create("roof", stand);
+            roof.Transform.LocalPosition = new Vector3(0.7f, 1.75f, 0);
+            roof.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(1.6f, 0.06f, 2.3f), material = roofMat });
+        }
+
+        var mastMat = new Material("mast", Color32.Hex("#90A4AE"));
+        var lampMat = new Material("floodlight", Color32.Hex("#FFF8E1")) { Unlit = true };
+        for (int i = 0; i < 4; i++)
+        {
+            float rad = (45f + i * 90f) * MathF.PI / 180f;
+            var mast = scene.Create("floodlight" + i);
+            mast.Transform.Position = new Vector3(MathF.Cos(rad) * 6.6f, 1.6f, MathF.Sin(rad) * 6.6f);
+            mast.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.12f, 3.2f, 0.12f), material = mastMat });
+            var lamp = scene.Create("lamps", mast);
+            lamp.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
+            lamp.Transform.LocalEulerAngles = new Vector3(0, -(45f + i * 90f), 0);
+            lamp.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.1f, 0.45f, 0.7f), material = lampMat });
+        }
     }
 }

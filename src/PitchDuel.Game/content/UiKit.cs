@@ -170,6 +170,17 @@ public static class UiKit
         return go.AddComponent(new Image { sprite = sprite, Fit = ImageFit.PreserveAspect, RaycastTarget = false });
     }
 
+    /// <summary>The game's emblem, <paramref name="w"/> wide, with the title words set on its ribbon.</summary>
+    public static Image TitleEmblem(Scene scene, GameObject parent, string name, float x, float y, float w)
+    {
+        // The emblem is drawn 1024 x 400 with its ribbon 780 wide and 96 high, centred 310 down from the top.
+        float scale = w / 1024f;
+        var emblem = Picture(scene, parent, name, GameContent.Shared.Art.Title, x, y, w, 400 * scale);
+        var words = LightText(scene, emblem.gameObject, name + "_words", "PITCH DUEL", 0, (200 - 310) * scale, 640 * scale, 84 * scale, 64 * scale, Gold, bold: true);
+        words.Shadow = Ink;
+        return emblem;
+    }
+
     /// <summary>
     /// A button with a rounded fill and its caption as a child label named <c>name + "_label"</c>. Hover, press and
     /// the disabled look come from the control's state.

@@ -1,9 +1,10 @@
+using System.Numerics;
 using PitchDuel.Platform;
 
 namespace PitchDuel.Game;
 
 /// <summary>The computer's batsman at the far end: slides towards the ball and plays its drawn stroke.</summary>
-public sealed partial class AiMovement : Component, ICreatedHook
+public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IFrameHook
 {
     public static AiMovement? instance;
 
@@ -20,5 +21,138 @@ public sealed partial class AiMovement : Component, ICreatedHook
     public int aIplayModes = 1;
     public int aImaxCounter;
 
+    /// <summary>Where the opponent takes guard at the start of a match and after every dismissal.</summary>
+    public static readonly Vector3 StartSpot = new(-1.05f, 0.265f, -0.09f);
+
+    private const float MinZ = -0.77f;
+    private const float MaxZ = 0.569f;
+    private const float PlainFar = -1.029f;
+    private const float PlainNear = -0.937f;
+    private const float ShotStrike = -0.93f;
+    private const float ShotSwing = -0.433f;
+    private const double PastOpponent = -1.101;
+
     void ICreatedHook.OnCreated() => instance = this;
+
+    void IStartHook.OnStart()
+    {
+        isActive = true;
+        anim = gameObject.GetRequiredComponent<Animator>();
+        anim.enabled = false;
+        aiCounter = 0;
+        aIplayModes = 1;
+        aImaxCounter = 0;
+    }
+
+    void IFrameHook.OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        if ((double)ball.Transform.Position.X <= PastOpponent)
+        {
+            var bat = BatMovementScript.instance!;
+            bat.counter = 0;
+            bat.maxCounter = 0;
+            detectors.instance!.isPlayercatch = 0;
+        }
+
+        // The limit comes before the slide, so for one frame he may stand a step beyond it.
+        var p = transform.Position;
+        transform.Position = new Vector3(p.X, p.Y, Math.Clamp(p.Z, MinZ, MaxZ));
+
+        if (isActive)
+        {
+            tc += dt;
+            if (tc >= AITimeGap)
+            {
+                tc -= AITimeGap;
+                reqZ = ball.Transform.Position.Z;
+            }
+            // An overshoot past the target in the first move is taken back by the second, so he settles
+            // within one step at or below it.
+            if (transform.Position.Z < reqZ) transform.Translate(new Vector3(0, 0, AIPaddleSpeed * dt), Space.World);
+            if (transform.Position.Z > reqZ) transform.Translate(new Vector3(0, 0, -AIPaddleSpeed * dt), Space.World);
+        }
+
+        if (aIplayModes == 1)
+        {
+            aiBatsmanReachLimitMax = PlainFar;
+            aiBatsmanReachLimitMin = PlainNear;
+            float x = ball.Transform.Position.X;
+            if (aiBatsmanReachLimitMax <= x && x <= aiBatsmanReachLimitMin && aiCounter < 1)
+            {
+                TurnOff();
+                if (InWindow())
+                {
+                    aiCounter += 1;
+                    Swing("aiBat");
+                    var b = BallMovementScript.instance!;
+                    // The plain return keeps the sideways drift the ball came in with.
+                    b.direction = new Vector3(1, 0, b.direction.Z);
+                    b.AiHitTheBall();
+                }
+            }
+        }
+
+        // A strike clears the stroke, so the shots below find nothing to play in the same frame.
+        if (aIplayModes == 2) Shot("aiLeftShot", -0.5f);
+        if (aIplayModes == 3) Shot("AiofShot", 0.8f);
+    }
+
+    /// <summary>Re-arms the player for the ball now coming back.</summary>
+    public void TurnOff()
+    {
+        var bat = BatMovementScript.instance!;
+        bat.counter = 0;
+        bat.maxCounter = 0;
+    }
+
+    /// <summary>Puts the opponent back at his guard with the plain return armed; his last target is kept.</summary>
+    public void resetAiParams()
+    {
+        transform.Position = StartSpot;
+        aiCounter = 0;
+        aIplayModes = 1;
+        aImaxCounter = 0;
+        isActive = true;
+    }
+
+    // The left and off shots share their points and differ in state and sideways direction. Only the far
+    // side of x is tested: a ball already past the strike point is met once it comes into line.
+    private void Shot(string state, float sideways)
+    {
+        aiBatsmanReachLimitMax = ShotStrike;
+        aiBatsmanReachLimitMin = ShotSwing;
+        if (ball.Transform.Position.X <= aiBatsmanReachLimitMin && aiCounter < 1)
+        {
+            TurnOff();
+            if (InWindow())
+            {
+                aiCounter += 1;
+                Swing(state);
+            }
+        }
+        if (ball.Transform.Position.X <= aiBatsmanReachLimitMax && aImaxCounter < 1 && InWindow())
+        {
+            aImaxCounter += 1;
+            var b = BallMovementScript.instance!;
+            b.direction = new Vector3(1, 0, sideways);
+            b.AiHitTheBall();
+        }
+    }
+
+    // The far edge is a single-precision sum and the near edge a double one; for a ball exactly on an
+    // edge that decides whether it is met.
+    private bool InWindow()
+    {
+        float own = transform.Position.Z;
+        float ballZ = ball.Transform.Position.Z;
+        return (double)own - 0.05 <= ballZ && ballZ <= own + 0.3f;
+    }
+
+    private void Swing(string state)
+    {
+        anim.enabled = false;
+        anim.enabled = true;
+        anim.Play(state, -1, 0f);
+    }
 }

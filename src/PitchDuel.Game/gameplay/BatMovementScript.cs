@@ -4,7 +4,7 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game;
 
 /// <summary>The player's batsman: decides each frame when he swings and when the swing meets the ball.</summary>
-public sealed partial class BatMovementScript : Component, ICreatedHook
+public sealed partial class BatMovementScript : Component, ICreatedHook, IStartHook, IFrameHook
 {
     public static BatMovementScript? instance;
 
@@ -23,5 +23,169 @@ public sealed partial class BatMovementScript : Component, ICreatedHook
     public Sprite[] selectLevelSprite = Array.Empty<Sprite>();
     public GameObject[] shots_btn = Array.Empty<GameObject>();
 
+    /// <summary>Where the batsman takes guard at the start of a match and after every dismissal.</summary>
+    public static readonly Vector3 StartSpot = new(0.952f, 0.204f, 0.115f);
+
+    private const float PlainFar = 0.909f;
+    private const float PlainNear = 0.845f;
+    private const float LeftStrike = 0.7f;
+    private const float LeftSwing = 0.695f;
+    private const float OffStrike = 0.864f;
+    private const float OffSwing = 0.576f;
+    private const float PastPlayer = 1.01f;
+
     void ICreatedHook.OnCreated() => instance = this;
+
+    void IStartHook.OnStart()
+    {
+        anim = gameObject.GetRequiredComponent<Animator>();
+        // The batsman stands still until his first swing switches the animator on.
+        anim.enabled = false;
+        maxCounter = 0;
+        shotsOn = false;
+        isLeftClicked = false;
+        isRightClicked = false;
+        counter = 0;
+    }
+
+    void IFrameHook.OnFrame()
+    {
+        if (ball.Transform.Position.X >= PastPlayer)
+        {
+            var ai = AiMovement.instance!;
+            ai.aiCounter = 0;
+            ai.aImaxCounter = 0;
+            detectors.instance!.isAicatch = 0;
+        }
+
+        if (!shotsOn)
+        {
+            batsmanReachLimitMax = PlainFar;
+            batsmanReachLimitMin = PlainNear;
+            float x = ball.Transform.Position.X;
+            if (batsmanReachLimitMin <= x && x <= batsmanReachLimitMax && counter < 1)
+            {
+                // Every frame in the band re-draws the opponent's stroke, even when the ball is out of line.
+                TurnOff();
+                if (InWindow())
+                {
+                    counter += 1;
+                    Swing("batAnim");
+                    var b = BallMovementScript.instance!;
+                    b.direction = new Vector3(-1, 0, direction.Z);
+                    b.BatHitTheBall();
+                }
+            }
+            return;
+        }
+
+        // Selected shots test only the near side of x: a ball already past the strike point is still
+        // met in the first frame it comes into line.
+        if (isLeftClicked)
+        {
+            if (ball.Transform.Position.X >= batsmanReachLimitMin && counter < 1)
+            {
+                TurnOff();
+                if (InWindow())
+                {
+                    counter += 1;
+                    Swing("batOffShot");
+                }
+            }
+            if (ball.Transform.Position.X >= batsmanReachLimitMax && maxCounter < 1 && InWindow())
+            {
+                maxCounter += 1;
+                var b = BallMovementScript.instance!;
+                b.direction = new Vector3(-1, 0, 0.8f);
+                b.BatHitTheBall();
+            }
+        }
+
+        if (isRightClicked)
+        {
+            if (ball.Transform.Position.X >= batsmanReachLimitMin && counter < 1)
+            {
+                TurnOff();
+                if (InWindow())
+                {
+                    counter += 1;
+                    Swing("ofShot");
+                }
+            }
+            if (ball.Transform.Position.X >= batsmanReachLimitMax && maxCounter < 1 && InWindow())
+            {
+                maxCounter += 1;
+                var b = BallMovementScript.instance!;
+                b.direction = new Vector3(-1, 0, -0.5f);
+                b.BatHitTheBall();
+            }
+        }
+    }
+
+    /// <summary>Re-arms the opponent and draws its stroke for the ball now coming.</summary>
+    public void TurnOff()
+    {
+        var ai = AiMovement.instance!;
+        ai.aiCounter = 0;
+        ai.aImaxCounter = 0;
+        ai.aIplayModes = Random.Range(1, 4);
+    }
+
+    /// <summary>Arms the left shot for the next ball.</summary>
+    public void OnClickLeftShot()
+    {
+        isLeftClicked = true;
+        isRightClicked = false;
+        ShowShotButton(0, selectLevelSprite);
+        ShowShotButton(1, unselectLevelSprite);
+        shotsOn = true;
+        batsmanReachLimitMax = LeftStrike;
+        batsmanReachLimitMin = LeftSwing;
+    }
+
+    /// <summary>Arms the off shot for the next ball.</summary>
+    public void OnClickOffShot()
+    {
+        ShowShotButton(1, selectLevelSprite);
+        ShowShotButton(0, unselectLevelSprite);
+        isLeftClicked = false;
+        isRightClicked = true;
+        shotsOn = true;
+        batsmanReachLimitMax = OffStrike;
+        batsmanReachLimitMin = OffSwing;
+    }
+
+    /// <summary>Puts the batsman back at his guard and forgets any armed shot; the buttons keep their look.</summary>
+    public void resetPlayerParams()
+    {
+        transform.Position = StartSpot;
+        maxCounter = 0;
+        shotsOn = false;
+        isLeftClicked = false;
+        isRightClicked = false;
+        counter = 0;
+    }
+
+    /// <summary>Gives shot button <paramref name="index"/> its sprite from <paramref name="sprites"/>.</summary>
+    internal void ShowShotButton(int index, Sprite[] sprites)
+    {
+        shots_btn[index].GetRequiredComponent<Image>().sprite = sprites[index];
+    }
+
+    // The offsets are added in double precision to the single-precision positions: a ball on the very edge
+    // of the blade is judged by the decimal edge, not by its nearest float.
+    private bool InWindow()
+    {
+        double batZ = bat.Transform.Position.Z;
+        double ballZ = ball.Transform.Position.Z;
+        return batZ - 0.25 <= ballZ && ballZ <= batZ + 0.02;
+    }
+
+    private void Swing(string state)
+    {
+        // Off and on again, so a stroke still playing is cut short and the new one starts from its first frame.
+        anim.enabled = false;
+        anim.enabled = true;
+        anim.Play(state, -1, 0f);
+    }
 }

@@ -4,7 +4,7 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game;
 
 /// <summary>Moves the player's batsman sideways after the pointer while it is held down on the pitch.</summary>
-public sealed partial class drag : Component, ICreatedHook
+public sealed partial class drag : Component, ICreatedHook, IFrameHook
 {
     public static drag? instance;
 
@@ -17,5 +17,41 @@ public sealed partial class drag : Component, ICreatedHook
     public GameObject? btn5;
     public GameObject? finger;
 
+    /// <summary>Distance in front of the camera at which the pointer is taken into the world; the camera is placed so the batsman's line lies there.</summary>
+    public const float PointerDepth = 5f;
+
+    private const float PinnedX = 0.952f;
+    private const float PinnedY = 0.204f;
+    private const float MinZ = -0.602f;
+    private const float MaxZ = 0.815f;
+
     void ICreatedHook.OnCreated() => instance = this;
+
+    void IFrameHook.OnFrame()
+    {
+        var input = Input;
+        if (input.GetPointerDown(0) && !OnControl(Engine.Ui.Selected))
+        {
+            finger?.SetActive(false);
+            once = false;
+        }
+
+        if (!once)
+        {
+            var p = input.PointerPosition;
+            mouseFarPos = Engine.MainCamera!.ScreenToWorldPoint(new Vector3(p.X, p.Y, PointerDepth));
+            // Only the finger's sideways position counts: the batsman stays on his line along the pitch.
+            transform.Position = new Vector3(PinnedX, PinnedY, Math.Clamp(mouseFarPos.Z, MinZ, MaxZ));
+        }
+
+        if (input.GetPointerUp(0)) once = true;
+    }
+
+    // A press on a shot button or another control of the match display is meant for that control.
+    private bool OnControl(Selectable? selected)
+    {
+        if (selected == null) return false;
+        var o = selected.gameObject;
+        return o == btn1 || o == btn2 || o == btn3 || o == btn4 || o == btn5;
+    }
 }

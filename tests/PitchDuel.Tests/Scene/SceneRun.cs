@@ -5,7 +5,7 @@ using PitchDuel.Platform;
 namespace PitchDuel.Tests.Scenes;
 
 /// <summary>A game that holds only the game scene, so a run starts where the boot scene would hand over.</summary>
-internal sealed class GameSceneOnly : IGame
+public sealed class GameSceneOnly : IGame
 {
     public IReadOnlyList<SceneDefinition> Scenes { get; } = [new SceneDefinition("Game", GameScene.Build)];
 }
@@ -14,7 +14,7 @@ internal sealed class GameSceneOnly : IGame
 /// One run of the game scene on a store folder of its own. Saved progress can be written into the store file
 /// before the game starts, as an earlier run of the game would have left it.
 /// </summary>
-internal sealed class SceneRun : IDisposable
+public sealed class SceneRun : IDisposable
 {
     private readonly string _folder;
 

@@ -76,9 +76,11 @@ internal static class EconomyScreens
             var counting = Group(s, row, "reward_row_" + k + "_counting", 650, 0, 280, 64);
             var reached = Group(s, row, "reward_row_" + k + "_reached", 650, 0, 280, 64);
             var collect = Button(s, reached, "collect_btn_" + k, "COLLECT", 0, 0, 240, 60, ButtonStyle.Primary, 28);
+            collect.Bind(gm, "collect_btn", k);
             if (k < 6)
             {
                 var watch = Button(s, counting, "watch_btn_" + k, "WATCH", 0, 0, 240, 60, ButtonStyle.Secondary, 28);
+                watch.Bind(gm, "watch_btn", k);
                 active[k] = counting;
                 inactive[k] = reached;
             }
@@ -136,6 +138,7 @@ internal static class EconomyScreens
         buy.Rect!.Place(new(0.5f, 0.5f), new(480, 190), new(420, 110));
         buy.AddComponent(new Image { Color = Gold, CornerRadius = ButtonRadius, Outline = GoldDeep, OutlineWidth = 4 });
         var buyButton = buy.AddComponent(new Button());
+        buyButton.Bind(gm, "select_btn");
         Picture(s, buy, "buy_btn_coin", art.Coin, -155, 0, 56, 56);
         Text(s, buy, "buy_btn_label", "BUY", -85, 0, 80, 56, 32, Navy, bold: true);
         carousels.buy_btntext = Text(s, buy, "buy_btntext", NumberText.Of(carousels.btn_cash), 75, 0, 230, 60, HeadingSize, Navy, bold: true);

@@ -36,49 +36,50 @@ internal static class MatchScreens
         hud.SetActive(false);
         gm.Hud = hud;
 
-        var player = Box(s, hud, "hud_player_box", -580, 420, 720, 200, HudGlass, Gold, 26).gameObject;
-        Box(s, player, "hud_player_avatar_plate", -270, 0, 160, 160, NavyMid, Gold, 80);
-        gm.Hudplayerimage = Picture(s, player, "Hudplayerimage", art.PlayerAvatars[0], -270, 0, 140, 140);
-        gm.playerfieldtext = LightText(s, player, "playerfieldtext", "Player", -40, 62, 280, 40, 30, align: HAlign.Left, bold: true);
-        gm.pscorebartext = LightText(s, player, "pscorebartext", "Player", -40, 24, 280, 36, 26, Gold, HAlign.Left, bold: true);
-        gm.playerUicash_text = LightText(s, player, "playerUicash_text", "", -40, -12, 280, 32, 20, align: HAlign.Left);
-        LightText(s, player, "hud_player_sixes_caption", "SIXES", -145, -62, 80, 32, 20, Gold, bold: true);
-        score.player_sixes_text = LightText(s, player, "player_sixes_text", "0", -80, -62, 50, 36, 28, bold: true);
-        LightText(s, player, "hud_player_fours_caption", "FOURS", 0, -62, 90, 32, 20, Gold, bold: true);
-        score.player_fours_text = LightText(s, player, "player_fours_text", "0", 70, -62, 50, 36, 28, bold: true);
-        score.playerText = LightText(s, player, "playerText", "0/0", 225, 15, 240, 70, 54, Gold, bold: true);
-        LightText(s, player, "hud_player_score_caption", "RUNS / WICKETS", 225, -50, 240, 30, 18);
+        var player = Box(s, hud, "hud_player_box", -560, 420, 760, 200, HudGlass, Gold, 26).gameObject;
+        Box(s, player, "hud_player_avatar_plate", -295, 0, 150, 150, NavyMid, Gold, 75);
+        gm.Hudplayerimage = Picture(s, player, "Hudplayerimage", art.PlayerAvatars[0], -295, 0, 130, 130);
+        gm.playerfieldtext = LightText(s, player, "playerfieldtext", "Player", -55, 62, 320, 40, 26, align: HAlign.Left, bold: true);
+        gm.pscorebartext = LightText(s, player, "pscorebartext", "Player", -55, 24, 320, 36, 26, Gold, HAlign.Left, bold: true);
+        gm.playerUicash_text = LightText(s, player, "playerUicash_text", "", -55, -12, 320, 32, 20, align: HAlign.Left);
+        LightText(s, player, "hud_player_sixes_caption", "SIXES", -175, -62, 80, 32, 20, Gold, bold: true);
+        score.player_sixes_text = LightText(s, player, "player_sixes_text", "0", -110, -62, 50, 36, 28, bold: true);
+        LightText(s, player, "hud_player_fours_caption", "FOURS", -30, -62, 90, 32, 20, Gold, bold: true);
+        score.player_fours_text = LightText(s, player, "player_fours_text", "0", 40, -62, 50, 36, 28, bold: true);
+        score.playerText = LightText(s, player, "playerText", "0/0", 250, 15, 240, 70, 54, Gold, bold: true);
+        LightText(s, player, "hud_player_score_caption", "RUNS / WICKETS", 250, -50, 240, 30, 18);
 
-        var opponent = Box(s, hud, "hud_ai_box", 580, 420, 720, 200, HudGlass, Gold, 26).gameObject;
-        Box(s, opponent, "hud_ai_avatar_plate", 270, 0, 160, 160, NavyMid, Gold, 80);
-        gm.Hudaiimage = Picture(s, opponent, "Hudaiimage", art.Robot, 270, 0, 140, 140);
-        gm.opponentfieldtext = LightText(s, opponent, "opponentfieldtext", "Robot", 40, 62, 280, 40, 30, align: HAlign.Right, bold: true);
-        gm.aiscorebartext = LightText(s, opponent, "aiscorebartext", "Opponent", 40, 24, 280, 36, 26, Gold, HAlign.Right, bold: true);
-        gm.aiUicash_text = LightText(s, opponent, "aiUicash_text", "", 40, -12, 280, 32, 20, align: HAlign.Right);
-        LightText(s, opponent, "hud_ai_sixes_caption", "SIXES", 0, -62, 80, 32, 20, Gold, bold: true);
-        score.ai_sixes_text = LightText(s, opponent, "ai_sixes_text", "0", 65, -62, 50, 36, 28, bold: true);
-        LightText(s, opponent, "hud_ai_fours_caption", "FOURS", 145, -62, 90, 32, 20, Gold, bold: true);
-        score.ai_fours_text = LightText(s, opponent, "ai_fours_text", "0", 215, -62, 50, 36, 28, bold: true);
-        score.aiText = LightText(s, opponent, "aiText", "0/0", -225, 15, 240, 70, 54, Gold, bold: true);
-        LightText(s, opponent, "hud_ai_score_caption", "RUNS / WICKETS", -225, -50, 240, 30, 18);
+        var opponent = Box(s, hud, "hud_ai_box", 560, 420, 760, 200, HudGlass, Gold, 26).gameObject;
+        Box(s, opponent, "hud_ai_avatar_plate", 295, 0, 150, 150, NavyMid, Gold, 75);
+        gm.Hudaiimage = Picture(s, opponent, "Hudaiimage", art.Robot, 295, 0, 130, 130);
+        gm.opponentfieldtext = LightText(s, opponent, "opponentfieldtext", "Robot", 55, 62, 320, 40, 26, align: HAlign.Right, bold: true);
+        gm.aiscorebartext = LightText(s, opponent, "aiscorebartext", "Opponent", 55, 24, 320, 36, 26, Gold, HAlign.Right, bold: true);
+        gm.aiUicash_text = LightText(s, opponent, "aiUicash_text", "", 55, -12, 320, 32, 20, align: HAlign.Right);
+        LightText(s, opponent, "hud_ai_sixes_caption", "SIXES", 30, -62, 80, 32, 20, Gold, bold: true);
+        score.ai_sixes_text = LightText(s, opponent, "ai_sixes_text", "0", 95, -62, 50, 36, 28, bold: true);
+        LightText(s, opponent, "hud_ai_fours_caption", "FOURS", 170, -62, 90, 32, 20, Gold, bold: true);
+        score.ai_fours_text = LightText(s, opponent, "ai_fours_text", "0", 240, -62, 50, 36, 28, bold: true);
+        score.aiText = LightText(s, opponent, "aiText", "0/0", -250, 15, 240, 70, 54, Gold, bold: true);
+        LightText(s, opponent, "hud_ai_score_caption", "RUNS / WICKETS", -250, -50, 240, 30, 18);
 
         var tags = Layer(s, hud, "hudtags");
         gm.hudtags = tags;
-        var playerTag = Box(s, tags, "hud_player_batsman", -580, 285, 720, 60, HudGlass, null, 20).gameObject;
-        LightText(s, playerTag, "hud_player_batsman_caption", "BAT", -310, 0, 70, 40, 20, Gold, bold: true);
-        gm.gplayteamname = LightText(s, playerTag, "gplayteamname", "", -90, 0, 380, 44, 28, align: HAlign.Left, bold: true);
-        gm.gplayteamscore = LightText(s, playerTag, "gplayteamscore", "0", 300, 0, 100, 44, 32, Gold, HAlign.Right, bold: true);
-        var aiTag = Box(s, tags, "hud_ai_batsman", 580, 285, 720, 60, HudGlass, null, 20).gameObject;
-        LightText(s, aiTag, "hud_ai_batsman_caption", "BAT", 310, 0, 70, 40, 20, Gold, bold: true);
-        gm.gpaiteamname = LightText(s, aiTag, "gpaiteamname", "", 90, 0, 380, 44, 28, align: HAlign.Right, bold: true);
-        gm.gpaiteamscore = LightText(s, aiTag, "gpaiteamscore", "0", -300, 0, 100, 44, 32, Gold, HAlign.Left, bold: true);
+        var playerTag = Box(s, tags, "hud_player_batsman", -560, 285, 760, 60, HudGlass, null, 20).gameObject;
+        LightText(s, playerTag, "hud_player_batsman_caption", "BAT", -330, 0, 70, 40, 20, Gold, bold: true);
+        gm.gplayteamname = LightText(s, playerTag, "gplayteamname", "", -95, 0, 380, 44, 28, align: HAlign.Left, bold: true);
+        gm.gplayteamscore = LightText(s, playerTag, "gplayteamscore", "0", 310, 0, 100, 44, 32, Gold, HAlign.Right, bold: true);
+        var aiTag = Box(s, tags, "hud_ai_batsman", 560, 285, 760, 60, HudGlass, null, 20).gameObject;
+        LightText(s, aiTag, "hud_ai_batsman_caption", "BAT", 330, 0, 70, 40, 20, Gold, bold: true);
+        gm.gpaiteamname = LightText(s, aiTag, "gpaiteamname", "", 95, 0, 380, 44, 28, align: HAlign.Right, bold: true);
+        gm.gpaiteamscore = LightText(s, aiTag, "gpaiteamscore", "0", -310, 0, 100, 44, 32, Gold, HAlign.Left, bold: true);
 
         var clock = Box(s, hud, "hud_clock", 0, 465, 280, 110, HudGlass, Gold, 26).gameObject;
         gm.time_text = LightText(s, clock, "time_text", "01:30", 0, 0, 250, 90, 64, Gold, bold: true);
 
-        var leave = Button(s, hud, "leave_btn", "LEAVE", -100, 360, 170, 76, ButtonStyle.Quiet, 30);
-        var soundOn = IconButton(s, hud, "gameplay_sound_on_btn", art.SoundOn, 100, 360, 76);
-        var soundOff = IconButton(s, hud, "gameplay_sound_off_btn", art.SoundOff, 100, 360, 76);
+        var leave = Button(s, hud, "leave_btn", "LEAVE", -85, 360, 150, 76, ButtonStyle.Quiet, 30);
+        leave.Bind(gm, "match_leave");
+        var soundOn = IconButton(s, hud, "gameplay_sound_on_btn", art.SoundOn, 85, 360, 76);
+        var soundOff = IconButton(s, hud, "gameplay_sound_off_btn", art.SoundOff, 85, 360, 76);
         soundOn.Bind(p.Sound, "gameplaymusicon");
         soundOff.Bind(p.Sound, "gameplaymusicoff");
         soundOff.gameObject.SetActive(false);
@@ -90,6 +91,8 @@ internal static class MatchScreens
         var offShot = SpriteButton(s, hud, "off_shot_btn", art.ShotUnselected[1], "", 760, -360, 200, 200);
         LightText(s, offShot.gameObject, "off_shot_caption", "OFF SHOT", 0, -130, 240, 44, 30, bold: true);
         p.PlayerBat.shots_btn = [leftShot.gameObject, offShot.gameObject];
+        leftShot.Bind(p.PlayerBat, "OnClickLeftShot");
+        offShot.Bind(p.PlayerBat, "OnClickOffShot");
 
         var finger = Group(s, hud, "finger", 0, -330, 360, 260);
         Picture(s, finger, "finger_picture", art.Finger, 0, 40, 160, 160);
@@ -165,8 +168,8 @@ internal static class MatchScreens
 
         gm.goPlayename = Text(s, card, "goPlayename", "", -400, 78, 560, 50, HeadingSize, Navy, bold: true);
         gm.goAiname = Text(s, card, "goAiname", "Robot", 400, 78, 560, 50, HeadingSize, Navy, bold: true);
-        gm.playerUiScore = Text(s, card, "playerUiScore", "0/0", -400, 8, 320, 70, 64, GoldDeep, bold: true);
-        gm.oppoUiScore = Text(s, card, "oppoUiScore", "0/0", 400, 8, 320, 70, 64, GoldDeep, bold: true);
+        gm.playerUiScore = Text(s, card, "playerUiScore", "0/0", -400, 8, 320, 80, 64, GoldDeep, bold: true);
+        gm.oppoUiScore = Text(s, card, "oppoUiScore", "0/0", 400, 8, 320, 80, 64, GoldDeep, bold: true);
 
         gm.goPlayersixes = StatLine(s, card, "result_player_sixes", "goPlayersixes", "SIXES", -400, -62);
         gm.goPlayerfours = StatLine(s, card, "result_player_fours", "goPlayerfours", "FOURS", -400, -102);
@@ -189,6 +192,7 @@ internal static class MatchScreens
         gm.gocashout.SetActive(false);
 
         gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -400, 380, ButtonHeight, ButtonStyle.Primary);
+        gm.rematch.Bind(gm, "Rematch_btn");
         var menu = Button(s, card, "result_menu_btn", "MENU", 220, -400, 380, ButtonHeight, ButtonStyle.Quiet);
         menu.Bind(p.Gm, "Menu_btn");
     }
@@ -220,7 +224,7 @@ internal static class MatchScreens
         panel.SetActive(false);
         gm.match_loadingpanel = panel;
 
-        Picture(s, panel, "loading_title", p.Art.Title, 0, 260, 760, 297);
+        TitleEmblem(s, panel, "loading_title", 0, 260, 760);
         Spinner(s, panel, "loading_spinner", 0, -20, 170);
         LightText(s, panel, "loading_text", "GETTING THE PITCH READY", 0, -140, 1000, 56, HeadingSize, bold: true);
         var box = Box(s, panel, "loading_tip_box", 0, -330, 1400, 170, NavyMid, Gold, 28).gameObject;
@@ -258,6 +262,7 @@ internal static class MatchScreens
         gm.tutosteps[1].SetActive(false);
         gm.tutosteps[2].SetActive(false);
         var next = Button(s, card, "tuto_next_btn", "NEXT", 0, -290, 400, ButtonHeight, ButtonStyle.Primary);
+        next.Bind(gm, "got_btn");
     }
 
     private static GameObject TutorialStep(Scene s, GameObject card, int index, Sprite picture, string heading, string text)

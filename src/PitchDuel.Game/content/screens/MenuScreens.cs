@@ -30,12 +30,13 @@ internal static class MenuScreens
         var menu = Screen(s, p.Canvas, "MainMenu");
         gm.MainMenu = menu;
 
-        Picture(s, menu, "main_menu_title", art.Title, -510, 250, 720, 281);
+        TitleEmblem(s, menu, "main_menu_title", -510, 250, 720);
         var league = Box(s, menu, "main_menu_league", -510, 45, 640, 100, Navy, Gold, 26).gameObject;
         Picture(s, league, "main_menu_league_icon", art.Trophy, -262, 0, 72, 72);
         gm.menuleaguetext = LightText(s, league, "menuleaguetext", "Master Competitors", 40, 0, 520, 70, 38, Gold, bold: true);
 
         var match = Button(s, menu, "match_btn", "PLAY MATCH", -510, -85, 640, 110, ButtonStyle.Primary, 48);
+        match.Bind(gm, "Search_match");
 
         var free = Box(s, menu, "free_match_block", -510, -330, 720, 330, HudGlass, Gold, 28).gameObject;
         LightText(s, free, "free_match_heading", "FREE MATCH REWARD", 0, 130, 640, 44, 32, Gold, bold: true);
@@ -49,23 +50,26 @@ internal static class MenuScreens
         var modeNext = IconButton(s, free, "mode_next_btn", art.ArrowRight, 310, 45, 84);
         modeNext.Bind(p.Carousels, "NextButton");
         var freeMatch = Button(s, free, "free_match_btn", "PLAY FREE MATCH", 0, -108, 440, 84, ButtonStyle.Secondary);
+        freeMatch.Bind(gm, "free_matchbtn");
         p.Carousels.HorizontalScrollBar = bar;
         p.Carousels.freematch = freeMatch;
 
-        var profile = Tile(s, menu, "profile_btn", "PROFILE", art.PlayerAvatars[0], 265, 300, 400, 165, textSize: 36);
+        var profile = Tile(s, menu, "profile_btn", "PROFILE", art.PlayerAvatars[0], 265, 295, 400, 190, textSize: 36);
         profile.Bind(gm, "profile_btn");
         FollowAvatar(profile.gameObject.FindChild("profile_btn_icon")!);
-        var shop = Tile(s, menu, "shop_btn", "SHOP", art.Coin, 695, 300, 400, 165, textSize: 36);
-        var rewards = Tile(s, menu, "rewards_btn", "REWARDS", art.Star, 265, 105, 400, 165, textSize: 36);
-        var ranking = Tile(s, menu, "ranking_btn", "RANKING", art.Trophy, 695, 105, 400, 165, textSize: 36);
+        var shop = Tile(s, menu, "shop_btn", "SHOP", art.Coin, 695, 295, 400, 190, textSize: 36);
+        shop.Bind(gm, "shop_btn");
+        var rewards = Tile(s, menu, "rewards_btn", "REWARDS", art.Star, 265, 65, 400, 190, textSize: 36);
+        rewards.Bind(gm, "addcash_btn");
+        var ranking = Tile(s, menu, "ranking_btn", "RANKING", art.Trophy, 695, 65, 400, 190, textSize: 36);
         ranking.Bind(gm, "credit_btn");
-        var tutorial = Tile(s, menu, "tutorial_btn", "TUTORIAL", art.Finger, 265, -90, 400, 165, textSize: 36);
+        var tutorial = Tile(s, menu, "tutorial_btn", "TUTORIAL", art.Finger, 265, -165, 400, 190, textSize: 36);
         tutorial.Bind(gm, "tuto_btn");
-        var settings = Tile(s, menu, "settings_btn", "SETTINGS", art.MusicOn, 695, -90, 400, 165, textSize: 36);
+        var settings = Tile(s, menu, "settings_btn", "SETTINGS", art.MusicOn, 695, -165, 400, 190, textSize: 36);
         settings.Bind(gm, "SettingBtn");
-        var rate = Button(s, menu, "rate_btn", "RATE US", 265, -270, 400, 100, ButtonStyle.Quiet);
+        var rate = Button(s, menu, "rate_btn", "RATE US", 265, -390, 400, 110, ButtonStyle.Quiet);
         rate.Bind(gm, "Rate_Us");
-        var quit = Button(s, menu, "quit_btn", "QUIT", 695, -270, 400, 100, ButtonStyle.Danger);
+        var quit = Button(s, menu, "quit_btn", "QUIT", 695, -390, 400, 110, ButtonStyle.Danger);
         quit.Bind(gm, "quit_btn");
     }
 

@@ -47,7 +47,7 @@ internal static class PaidMatchScreens
         back.Bind(p.Gm, "back", 8);
 
         Picture(s, card, "lobby_trophy_icon", p.Art.Trophy, -150, 205, 140, 140);
-        gm.championtrophytext = Text(s, card, "championtrophytext", "0", 90, 205, 320, 110, 96, GoldDeep, HAlign.Left, bold: true);
+        gm.championtrophytext = Text(s, card, "championtrophytext", "0", 110, 205, 380, 120, 96, GoldDeep, HAlign.Left, bold: true);
         Text(s, card, "lobby_trophy_caption", "YOUR TROPHIES", 0, 125, 500, 40, 28, NavyMid, bold: true);
 
         Text(s, card, "lobby_league_caption", "LEAGUE", -330, 70, 380, 36, 26, NavyMid, HAlign.Left, bold: true);
@@ -171,6 +171,7 @@ internal static class PaidMatchScreens
             var button = SpriteButton(s, card, "fee_btn_" + i, i == 0 ? art.SelectCash : art.UnselectCash, "$" + NumberText.Of(Fees[i]), x, y, 340, 128, 44);
             // The first league opens the two smallest fees; the league set-up opens the rest as trophies grow.
             button.interactable = i < 2;
+            button.Bind(gm, "cashSelectionBtn", i);
             buttons[i] = button;
             objects[i] = button.gameObject;
         }
@@ -178,12 +179,14 @@ internal static class PaidMatchScreens
         gm.cashButtons = objects;
         Text(s, card, "fee_note", "Bigger fees open as you climb the leagues.", 0, -165, 1000, 44, 28, NavyMid);
         gm.nextBtn = Button(s, card, "nextBtn", "CONTINUE", 0, -290, 420, ButtonHeight, ButtonStyle.Primary).gameObject;
+        gm.nextBtn.GetRequiredComponent<Button>().Bind(gm, "Next_btn", 0);
 
         var popUp = Box(s, card, "cashoutPopUp", 0, -30, 900, 420, Navy, Gold, 30).gameObject;
         LightText(s, popUp, "cashout_heading", "NOT ENOUGH CASH", 0, 120, 820, 60, HeadingSize + 4, Gold, bold: true);
         LightText(s, popUp, "cashout_text", "A paid match needs at least $500. Play a free match or collect rewards to earn more.",
             0, 15, 800, 120, 30).Wrap = true;
         var ok = Button(s, popUp, "cashout_ok_btn", "OK", 0, -125, 260, 84, ButtonStyle.Primary);
+        ok.Bind(gm, "closeCashoutPopUp");
         popUp.SetActive(false);
         gm.cashoutPopUp = popUp;
     }
@@ -209,6 +212,7 @@ internal static class PaidMatchScreens
             float x = -340 + 340 * i;
             var button = SpriteButton(s, card, "length_btn_" + i, i == 0 ? art.SelectLevel : art.UnselectLevel, clocks[i], x, 80, 300, 120, 48);
             Text(s, card, "length_btn_" + i + "_kind", kinds[i], x, -10, 300, 40, 28, NavyMid, bold: true);
+            button.Bind(gm, "btn" + NumberText.Of(i + 1));
             buttons[i] = button.gameObject;
         }
         gm.levelButtons = buttons;

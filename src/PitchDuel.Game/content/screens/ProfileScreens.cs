@@ -31,22 +31,22 @@ internal static class ProfileScreens
 
         Box(s, card, "profile_avatar_frame", -330, 90, 320, 320, Navy, Gold, 40);
         gm.playerImage = Picture(s, card, "playerImage", p.Art.PlayerAvatars[0], -330, 90, 280, 280);
-        gm.playerName_text = Text(s, card, "playerName_text", "", -330, -130, 460, 60, HeadingSize + 4, Navy, bold: true);
+        gm.playerName_text = Text(s, card, "playerName_text", "", -330, -130, 480, 60, 36, Navy, bold: true);
         var edit = Button(s, card, "edit_profile_btn", "EDIT PROFILE", -330, -260, 400, ButtonHeight, ButtonStyle.Secondary);
         edit.Bind(gm, "Edit_btn");
 
-        gm.totalXp_text = StatRow(s, card, "profile_level", "LEVEL", "XP:0", 200);
-        gm.totalMatch_text = StatRow(s, card, "profile_matches", "MATCHES", "0", 95);
-        gm.totalWin_text = StatRow(s, card, "profile_wins", "WINS", "0", -10);
-        gm.totalLoss_text = StatRow(s, card, "profile_losses", "LOSSES", "0", -115);
-        gm.totalScore_text = StatRow(s, card, "profile_runs", "RUNS", "0", -220);
+        gm.totalXp_text = StatRow(s, card, "profile_level", "totalXp_text", "LEVEL", "XP:0", 200);
+        gm.totalMatch_text = StatRow(s, card, "profile_matches", "totalMatch_text", "MATCHES", "0", 95);
+        gm.totalWin_text = StatRow(s, card, "profile_wins", "totalWin_text", "WINS", "0", -10);
+        gm.totalLoss_text = StatRow(s, card, "profile_losses", "totalLoss_text", "LOSSES", "0", -115);
+        gm.totalScore_text = StatRow(s, card, "profile_runs", "totalScore_text", "RUNS", "0", -220);
     }
 
-    private static Label StatRow(Scene s, GameObject card, string name, string caption, string value, float y)
+    private static Label StatRow(Scene s, GameObject card, string name, string valueName, string caption, string value, float y)
     {
         var row = Box(s, card, name, 250, y, 560, 88, CreamLight, CreamShade, 20).gameObject;
         Text(s, row, name + "_caption", caption, -120, 0, 280, 60, BodySize, Navy, HAlign.Left, bold: true);
-        return Text(s, row, name + "_value", value, 170, 0, 180, 60, HeadingSize, GoldDeep, HAlign.Right, bold: true);
+        return Text(s, row, valueName, value, 170, 0, 180, 60, HeadingSize, GoldDeep, HAlign.Right, bold: true);
     }
 
     private static void BuildEdit(ScreenParts p)

@@ -1,0 +1,59 @@
+using System.Globalization;
+using PitchDuel.Bench;
+
+const string Usage = """
+    usage: PitchDuel.Bench simulate [--matches N] [--ground 1|2|3] [--seed S] [--seconds T]
+                                    [--ai auto|free|paid] [--scene game|pitch] [--paid]
+      --matches  whole matches per ground (default 20)
+      --ground   one ground layout; all three when left out
+      --seed     seed of the engine and of the scripted player (default 7)
+      --seconds  match length (default 90, a free match)
+      --ai       opponent skill: free match (0.5 s, 0.5/s), paid lobby (0.01 s, 1/s), or auto (free on ground 1)
+      --scene    the whole game scene (default) or the bare pitch scene of the tests
+      --paid     count the batsmen's runs as a paid match does
+    """;
+
+if (args.Length == 0 || args[0] != "simulate")
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+
+int matches = 20, seed = 7, seconds = 90;
+int? ground = null;
+string ai = "auto", scene = "game";
+bool paid = false;
+for (int i = 1; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    switch (args[i])
+    {
+        case "--matches": matches = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--ground": ground = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--seconds": seconds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--ai": ai = Next(); break;
+        case "--scene": scene = Next(); break;
+        case "--paid": paid = true; break;
+        default:
+            Console.Error.WriteLine($"unknown option {args[i]}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+    }
+}
+if (ground is < 1 or > 3 || ai is not ("auto" or "free" or "paid") || scene is not ("game" or "pitch") || matches < 1 || seconds < 1)
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+
+var options = new SimulationOptions(matches, ground ?? 0, seed, seconds, ai, scene, paid);
+Console.WriteLine($"Pitch Duel match simulator: {matches} matches of {seconds} s per ground, seed {seed}, {scene} scene, {(paid ? "paid" : "free")} scoring, 60 frames/s");
+int[] grounds = ground is int g ? [g] : [1, 2, 3];
+bool allMet = true;
+foreach (int gr in grounds)
+{
+    var r = MatchSimulator.Run(options, gr);
+    allMet &= Report.Print(r);
+}
+return allMet ? 0 : 1;

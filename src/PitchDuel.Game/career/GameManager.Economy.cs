@@ -1,0 +1,224 @@
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+/// <summary>
+/// The money screens: the entry fee and match length of a paid match, buying bats, the shop and the
+/// nine milestone rewards.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>Entry fees of the six fee buttons, in button order.</summary>
+    private static readonly int[] EntryFees = { 500, 1000, 2000, 5000, 7000, 10000 };
+
+    /// <summary>One milestone reward row: how far its counter must go, how it is captioned and what it pays.</summary>
+    private readonly record struct RewardRow(string Key, int Target, string Suffix, int Payout);
+
+    /// <summary>
+    /// Rows 0..5 count towards small goals and pay on request; rows 6..8 follow play (runs,
+    /// opponent wickets, levels) and pay only once their target is met.
+    /// </summary>
+    private static readonly RewardRow[] RewardRows =
+    {
+        new("Reward0", 1, "/1", 10),
+        new("Reward1", 3, "/3", 50),
+        new("Reward2", 5, "/5", 100),
+        new("Reward3", 7, "/7", 150),
+        new("Reward4", 10, "/10", 220),
+        new("Reward5", 20, "/20", 550),
+        new("achvscore", 3500, "/3500", 1000),
+        new("oppoOut", 300, "/300", 2000),
+        new("achvxp", 20, "/20", 5000),
+    };
+
+    private const int RunsRow = 6;
+    private const int WicketsRow = 7;
+    private const int LevelsRow = 8;
+
+    /// <summary>The entry-fee buttons. Whether the cash covers the fee is settled by the screen's next button.</summary>
+    public void cashSelectionBtn(int num)
+    {
+        Click();
+        if (cash < SmallestFee) return;
+        if (num < 0 || num >= EntryFees.Length) return;
+        deductedCash = EntryFees[num];
+        cashbtn = num;
+    }
+
+    /// <summary>Match length 3:30.</summary>
+    public void btn1() => ChooseLength(0, 210);
+
+    /// <summary>Match length 5:00.</summary>
+    public void btn2() => ChooseLength(1, 300);
+
+    /// <summary>Match length 7:00.</summary>
+    public void btn3() => ChooseLength(2, 420);
+
+    private void ChooseLength(int button, int seconds)
+    {
+        Click();
+        selectedbtn = button;
+        selected_secs = seconds;
+    }
+
+    /// <summary>The bat carousel's buy button: buys the bat on view at the price the carousel shows.</summary>
+    public void select_btn()
+    {
+        if (bat_no < 0 || bat_no >= isbatselect.Length) return;
+        if (isbatselect[bat_no] != 1) return;
+
+        var carousel = SliderMenu.instance!;
+        int price = carousel.btn_cash;
+        // A bat the player cannot pay for stays in the shop; letting the cash go below zero would be
+        // saved, and a restart would then hand out fresh starting cash.
+        if (price > cash) return;
+
+        buy_btn.SetActive(false);
+        isbatselect[bat_no] = 2;
+        var store = Store;
+        for (int i = 0; i < isbatselect.Length; i++) store.SetInt("select" + NumberText.Of(i), isbatselect[i]);
+        carousel.next_btn.interactable = true;
+
+        cash -= price;
+        ShowAndStoreCash();
+    }
+
+    /// <summary>The main menu's shop button.</summary>
+    public void shop_btn()
+    {
+        MainMenu.SetActive(false);
+        shop_panel.SetActive(true);
+        // The double-cash deal is bought once only.
+        if (isdeal == 1) doublecashbtn.interactable = false;
+    }
+
+    /// <summary>The main menu's reward button: opens the milestone screen with every row brought up to date.</summary>
+    public void addcash_btn()
+    {
+        Click();
+        MainMenu.SetActive(false);
+        reward_panel.SetActive(true);
+
+        for (int k = 0; k < 6; k++)
+        {
+            if (CountedRowValue(k) >= RewardRows[k].Target)
+            {
+                activerewardbtns[k].SetActive(false);
+                Inactiverewardbtns[k].SetActive(true);
+            }
+        }
+
+        var scorer = detectors.instance!;
+        if (scorer.oppoOut <= RewardRows[WicketsRow].Target)
+        {
+            int wickets = Store.GetInt("oppoOut", scorer.oppoOut);
+            ShowRowCount(WicketsRow, wickets);
+        }
+        if (achvXp <= RewardRows[LevelsRow].Target) ShowRowCount(LevelsRow, achvXp);
+        if (scorer.achvScore <= RewardRows[RunsRow].Target) ShowRowCount(RunsRow, scorer.achvScore);
+
+        if (scorer.oppoOut >= RewardRows[WicketsRow].Target) ShowAchievementReached(WicketsRow);
+        if (scorer.achvScore >= RewardRows[RunsRow].Target) ShowAchievementReached(RunsRow);
+        if (achvXp >= RewardRows[LevelsRow].Target) ShowAchievementReached(LevelsRow);
+    }
+
+    /// <summary>The collect buttons of the nine reward rows.</summary>
+    public void collect_btn(int num)
+    {
+        Click();
+        if (num >= 0 && num < 6)
+        {
+            // The scene offers a counted row's collect button only once its target is met.
+            var row = RewardRows[num];
+            cash += row.Payout;
+            ShowAndStoreCash();
+            activerewardbtns[num].SetActive(true);
+            Inactiverewardbtns[num].SetActive(false);
+            SetCountedRowValue(num, 0);
+            Store.SetInt(row.Key, 0);
+            rewardCount = 0;
+            ShowRowCount(num, rewardCount);
+            return;
+        }
+
+        var scorer = detectors.instance!;
+        switch (num)
+        {
+            case RunsRow:
+                if (scorer.achvScore < RewardRows[RunsRow].Target) return;
+                scorer.achvScore = 0;
+                break;
+            case WicketsRow:
+                if (scorer.oppoOut < RewardRows[WicketsRow].Target) return;
+                scorer.oppoOut = 0;
+                break;
+            case LevelsRow:
+                if (achvXp < RewardRows[LevelsRow].Target) return;
+                achvXp = 0;
+                break;
+            default:
+                return;
+        }
+
+        // The count starts again from nothing: whatever ran past the target is not carried over.
+        cash += RewardRows[num].Payout;
+        ShowAndStoreCash();
+        Store.SetInt(RewardRows[num].Key, 0);
+        ShowRowCount(num, 0);
+        Inactiverewardbtns[num].SetActive(false);
+    }
+
+    /// <summary>The watch buttons of the reward screen only click: nothing in the game raises a counted row.</summary>
+    public void watch_btn(int num) => Click();
+
+    // Timed steps of the counted reward rows; nothing earns those rows in play, so they have no work.
+    public void delay0() { }
+    public void delay1() { }
+    public void delay2() { }
+    public void delay3() { }
+    public void delay4() { }
+    public void delay5() { }
+
+    private int CountedRowValue(int row) => row switch
+    {
+        0 => rewardValue0,
+        1 => rewardValue1,
+        2 => rewardValue2,
+        3 => rewardValue3,
+        4 => rewardValue4,
+        5 => rewardValue5,
+        _ => 0,
+    };
+
+    private void SetCountedRowValue(int row, int value)
+    {
+        switch (row)
+        {
+            case 0: rewardValue0 = value; break;
+            case 1: rewardValue1 = value; break;
+            case 2: rewardValue2 = value; break;
+            case 3: rewardValue3 = value; break;
+            case 4: rewardValue4 = value; break;
+            case 5: rewardValue5 = value; break;
+        }
+    }
+
+    private void ShowRowCount(int row, int count)
+    {
+        rewardSlider[row].value = count;
+        rewardsText[row].text = NumberText.Of(count) + RewardRows[row].Suffix;
+    }
+
+    /// <summary>An achievement row whose target is met shows its reached state.</summary>
+    private void ShowAchievementReached(int row)
+    {
+        Inactiverewardbtns[row].SetActive(false);
+        activerewardbtns[row].SetActive(true);
+    }
+
+    private void ShowAndStoreCash()
+    {
+        playerCashText.text = "$" + NumberText.Of(cash);
+        Store.SetInt("cash", cash);
+    }
+}

@@ -1,0 +1,46 @@
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+/// <summary>Leaving a running match: the prompt freezes the game, and a yes forfeits the match as a loss.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Opens the leave prompt with the game frozen: the clock, the rally and every timed step wait.</summary>
+    public void match_leave()
+    {
+        Time.TimeScale = 0f;
+        leave_panel.SetActive(true);
+    }
+
+    partial void LeaveMatchNo()
+    {
+        Time.TimeScale = 1f;
+        leave_panel.SetActive(false);
+    }
+
+    partial void LeaveMatchYes()
+    {
+        Time.TimeScale = 1f;
+        leave_panel.SetActive(false);
+
+        var det = detectors.instance!;
+        // The prompt can still be answered in the seconds between an ending and its result; that match
+        // is already settled and its result on the way, so the answer only closes the prompt.
+        if (det.isGameOver) return;
+        // Left in the ready second before play: the forfeited match must not start behind its result.
+        if (IsInvoking(nameof(delay_game))) CancelInvoke();
+
+        OpenEnding();
+        det.isGameOver = true;
+        isTimerActive = false;
+        isGamePlay = false;
+        ShowResultBanners(win: false);
+        // A forfeited match is not credited to the opponent's team on the ranking board.
+        if (searchMatchOn) SettlePaidLoss(creditRanking: false);
+        if (freeMatchOn) SettleFree(win: false);
+        ai = det.ai_out;
+        play_out = det.player_out;
+        UpdateExperience(levelUp: progress > xpFiller, showOverflow: false);
+        Invoke(nameof(loseDelay), ResultDelay);
+    }
+}

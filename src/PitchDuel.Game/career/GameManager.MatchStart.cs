@@ -1,0 +1,284 @@
+using System.Numerics;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+/// <summary>
+/// The ways into a match: the paid start after the opponent search, the free start from the menu, the
+/// first-run tutorial in front of either, the rematch, and the two timed steps that end every start
+/// (loading screen 3 s, ready pop-up 1 s, then play).
+/// </summary>
+public sealed partial class GameManager
+{
+    private const float LoadingSeconds = 3f;
+    private const float ReadySeconds = 1f;
+    private const int FreeMatchSeconds = 90;
+    private const float FreeMusicVolume = 80f;
+    private static readonly Vector3 BallCentreSpot = new(0, 0.0856f, 0);
+    private static readonly Vector3 PopUpSpot = new(0.027f, 0.0856f, 0.08f);
+
+    /// <summary>The paid start, four seconds after the opponent search began.</summary>
+    public void loading_delay()
+    {
+        int tuto = Store.GetInt("tuto");
+        if (tuto == 0)
+        {
+            tuto_panel.SetActive(true);
+            opponent_load_panel.SetActive(false);
+            matchTutonum = 2;
+        }
+        if (tuto != 1) return;
+
+        PlayMatchMusic(loud: false);
+        DeductEntryFee();
+        test = true;
+        opponent_load_panel.SetActive(false);
+        match_loadingpanel.SetActive(true);
+        Start_timer();
+        DrawOpponent();
+        ShowRandomTip();
+        Invoke(nameof(delay), LoadingSeconds);
+    }
+
+    /// <summary>The free start from the main menu. The clock is started later, when play begins.</summary>
+    public void free_matchbtn()
+    {
+        int tuto = Store.GetInt("tuto");
+        if (tuto == 0)
+        {
+            tuto_panel.SetActive(true);
+            MainMenu.SetActive(false);
+            matchTutonum = 1;
+        }
+
+        gotrophypanel.SetActive(false);
+        bat.GetRequiredComponent<MeshRenderer>().material = batmaterials[0];
+        hudtags.SetActive(false);
+        pscorebartext.text = "Player";
+        aiscorebartext.text = "Opponent";
+        if (tuto != 1) return;
+
+        PlayMatchMusic(loud: true);
+        var det = detectors.instance!;
+        det.groundNumber = 1;
+        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[0];
+        det.temppl = 1;
+        det.tempai = 1;
+
+        hitCashCount = 0;
+        isModeOn = true;
+        test = true;
+        selected_secs = FreeMatchSeconds;
+        SetFreeOpponentSkill();
+        Click();
+        SetFreeOpponent();
+        searchMatchOn = false;
+        freeMatchOn = true;
+
+        MainMenu.SetActive(false);
+        ShowLoadingScreen();
+    }
+
+    /// <summary>Next page of the first-run tutorial; the third press runs the start it interrupted.</summary>
+    public void got_btn()
+    {
+        tuto_stepcount += 1;
+        changeSteps(tuto_stepcount);
+        if (tuto_stepcount != 3) return;
+
+        if (matchTutonum == 1)
+        {
+            EndTutorial();
+            PlayMatchMusic(loud: true);
+            hitCashCount = 0;
+            isModeOn = true;
+            test = true;
+            Click();
+            SetFreeOpponent();
+            searchMatchOn = false;
+            freeMatchOn = true;
+            ShowRandomTip();
+            ResetMatch(releaseBall: true);
+            selected_secs = FreeMatchSeconds;
+            SetFreeOpponentSkill();
+            Start_timer();
+            MainMenu.SetActive(false);
+            match_loadingpanel.SetActive(true);
+            Invoke(nameof(delay), LoadingSeconds);
+        }
+        else if (matchTutonum == 2)
+        {
+            EndTutorial();
+            PlayMatchMusic(loud: false);
+            DeductEntryFee();
+            test = true;
+            match_loadingpanel.SetActive(true);
+            Start_timer();
+            ShowRandomTip();
+            DrawOpponent();
+            ResetMatch(releaseBall: false);
+            Invoke(nameof(delay), LoadingSeconds);
+        }
+    }
+
+    /// <summary>Turns the tutorial to page <paramref name="count"/>; counts without a page change nothing.</summary>
+    public void changeSteps(int count)
+    {
+        if (count == 1)
+        {
+            tutosteps[0].SetActive(false);
+            tutosteps[1].SetActive(true);
+        }
+        else if (count == 2)
+        {
+            tutosteps[1].SetActive(false);
+            tutosteps[2].SetActive(true);
+        }
+    }
+
+    /// <summary>The same match again: same kind, opponent, teams, bat and length; nothing is drawn again.</summary>
+    public void Rematch_btn()
+    {
+        Click();
+        PlayMatchMusic(loud: false);
+        trophyCheck();
+
+        var det = detectors.instance!;
+        test = true;
+        det.isPlayercatch = 0;
+        det.isAicatch = 0;
+        hitCashCount = 0;
+        searchMatchOn = saveSearchbool;
+        freeMatchOn = saveFreeBool;
+        rematch.interactable = true;
+        gocashout.SetActive(false);
+
+        if (searchMatchOn)
+        {
+            // The paid ending has already disabled this button when the cash cannot cover the fee.
+            cash -= deductedCash;
+            Store.SetInt("cash", cash);
+            playerCashText.text = "$" + NumberText.Of(cash);
+            gplayteamname.text = teamname_text[0].text;
+            gpaiteamname.text = aiteamname[0];
+        }
+
+        ShowRandomTip();
+        isModeOn = saveFreeMode;
+        gameOver_Panel.SetActive(false);
+        // The scores screen of a paid loss would otherwise cover the pitch for the whole rematch.
+        playername_panel.SetActive(false);
+        match_loadingpanel.SetActive(true);
+        Start_timer();
+        det.isGameOver = false;
+        ResetMatch(releaseBall: true);
+        Invoke(nameof(delay), LoadingSeconds);
+    }
+
+    /// <summary>End of the loading screen: the match display and the ready pop-up.</summary>
+    public void delay()
+    {
+        Hud.SetActive(true);
+        profile_panel.SetActive(false);
+        match_loadingpanel.SetActive(false);
+        Log.Write("ads");
+        for (int i = 0; i < 6; i++) tips[i].SetActive(false);
+        gameObject.Scene!.Instantiate(ready_prefab, PopUpSpot, Transform.FromEuler(new Vector3(0, 90, 0)));
+        Invoke(nameof(delay_game), ReadySeconds);
+    }
+
+    /// <summary>Play begins; the clock starts again so the loading seconds do not count.</summary>
+    public void delay_game()
+    {
+        ResetMatch(releaseBall: true);
+        Start_timer();
+        isGamePlay = true;
+        detectors.instance!.isGameOver = false;
+    }
+
+    /// <summary>Match music when the music switch is on; a free match plays it at full volume.</summary>
+    private void PlayMatchMusic(bool loud)
+    {
+        if (MixerController.instance!.isMusicOn != 1) return;
+        musicSource.clip = sounds[5];
+        if (loud) musicSource.volume = FreeMusicVolume;
+        musicSource.Play();
+    }
+
+    /// <summary>Takes the entry fee when it can be paid; a start that cannot pay goes on without it.</summary>
+    private void DeductEntryFee()
+    {
+        if (cash >= 500 && cash >= deductedCash)
+        {
+            cash -= deductedCash;
+            Store.SetInt("cash", cash);
+            playerCashText.text = "$" + NumberText.Of(cash);
+        }
+    }
+
+    /// <summary>
+    /// The paid opponent: picture, name and net worth. The HUD picture is a second draw from the result
+    /// panel's index onwards, so the two may differ.
+    /// </summary>
+    private void DrawOpponent()
+    {
+        Hudplayerimage.sprite = playerAvatar[avatarBtn];
+        aiAvatarindex = Random.Range(0, 10);
+        Hudaiimage.sprite = aiAvatar[Random.Range(aiAvatarindex, aiAvatar.Length)];
+        ainameindex = Random.Range(0, opponents.Length);
+        opponentfieldtext.text = opponents[ainameindex];
+        goAiname.text = opponents[ainameindex];
+        aiCashIndex = Random.Range(0, 18);
+        aiUicash_text.text = "NET WORTH: " + NumberText.Of(aicashes[aiCashIndex]) + "$";
+        playerUicash_text.text = NumberText.Of(cash) + "$: NET WORTH";
+        playerfieldtext.text = ans;
+    }
+
+    private void SetFreeOpponent()
+    {
+        Hudplayerimage.sprite = playerAvatar[avatarBtn];
+        Hudaiimage.sprite = aiFreeAvatar;
+        opponentfieldtext.text = "Robot";
+        playerfieldtext.text = ans.Length == 0 ? "Player" : ans;
+        aiUicash_text.text = "";
+        playerUicash_text.text = "";
+    }
+
+    private static void SetFreeOpponentSkill()
+    {
+        var aiBat = AiMovement.instance!;
+        aiBat.AITimeGap = 0.5f;
+        aiBat.AIPaddleSpeed = 0.5f;
+    }
+
+    /// <summary>Bats, scoreboard and ball back to the start of a match, the ball on the centre spot heading for the player.</summary>
+    private void ResetMatch(bool releaseBall)
+    {
+        var ball = BallMovementScript.instance!;
+        AiMovement.instance!.resetAiParams();
+        if (releaseBall) ball.rb.isKinematic = false;
+        BatMovementScript.instance!.resetPlayerParams();
+        detectors.instance!.ResetScoreParams();
+        ball.transform.Position = BallCentreSpot;
+        ball.direction = new Vector3(1, 0, 0);
+    }
+
+    private void ShowRandomTip() => tips[Random.Range(0, tips.Length)].SetActive(true);
+
+    private void ShowLoadingScreen()
+    {
+        ShowRandomTip();
+        match_loadingpanel.SetActive(true);
+        Invoke(nameof(delay), LoadingSeconds);
+    }
+
+    /// <summary>Closes the tutorial with its pages ready for another showing and marks it seen.</summary>
+    private void EndTutorial()
+    {
+        tuto_panel.SetActive(false);
+        tutosteps[0].SetActive(true);
+        tutosteps[2].SetActive(false);
+        Store.SetInt("tuto", 1);
+        tuto_stepcount = 0;
+    }
+}

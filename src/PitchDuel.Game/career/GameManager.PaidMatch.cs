@@ -1,0 +1,205 @@
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+/// <summary>
+/// The road to a paid match: the lobby, the team choice, the team sheet, the entry-fee and
+/// match-length screens and the opponent search, plus the opening of bats for purchase.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>One national team: where its batsmen and ratings live and how it is captioned.</summary>
+    private readonly record struct TeamEntry(
+        Func<GameManager, string[]> Roster,
+        Func<GameManager, string[]> Ratings,
+        string Title,
+        string ShortName,
+        string OpponentCaption);
+
+    /// <summary>The nine teams, indexed by <see cref="team_no"/> and <see cref="aiteam_no"/>.</summary>
+    private static readonly TeamEntry[] Teams =
+    {
+        new(g => g.pakteamtext, g => g.rank1, "PAKISTAN", "PAK", "Pakistan"),
+        new(g => g.indiateamtext, g => g.rank2, "INDIA", "IND", "India"),
+        new(g => g.engteamtext, g => g.rank3, "ENGLAND", "ENG", "England"),
+        new(g => g.newteamtext, g => g.rank4, "NEWZEALAND", "NEW", "Newzealand"),
+        new(g => g.austteamtext, g => g.rank5, "AUSTRALIA", "AUS", "Australia"),
+        new(g => g.banglateamtext, g => g.rank6, "BANGLADESH", "BAN", "Bangladesh"),
+        new(g => g.southteamtext, g => g.rank7, "SOUTH AFRICA", "SA", "Southafrica"),
+        new(g => g.srilankateamtext, g => g.rank8, "SRILANKA", "SRI", "Srilanka"),
+        new(g => g.westteamtext, g => g.rank9, "WEST INDIES", "WI", "Westindies"),
+    };
+
+    /// <summary>The smallest entry fee; below it no paid match can be entered.</summary>
+    private const int SmallestFee = 500;
+
+    /// <summary>The main menu's match button: opens the paid-match lobby.</summary>
+    public void Search_match()
+    {
+        MainMenu.SetActive(false);
+        trophy_panel.SetActive(true);
+
+        // The lobby always starts from the shortest match; the length highlight stays where the
+        // player last left it.
+        selected_secs = 210;
+
+        ranking.SetActive(true);
+        scoring.SetActive(false);
+        gotrophypanel.SetActive(true);
+
+        var scorer = detectors.instance!;
+        scorer.temppl = 1;
+        scorer.tempai = 1;
+
+        // Paid opponents play at full skill.
+        var opponent = AiMovement.instance!;
+        opponent.AITimeGap = 0.01f;
+        opponent.AIPaddleSpeed = 1.0f;
+
+        championtrophytext.SetNumber(playertrophy);
+        hudtags.SetActive(true);
+
+        trophyCheck();
+        batopen();
+    }
+
+    /// <summary>Makes the bats within reach of the player's present cash buyable.</summary>
+    public void batopen()
+    {
+        if (cash >= 150000 && cash < 200000)
+        {
+            OpenBat(1);
+        }
+        else if (cash >= 200000 && cash < 250000)
+        {
+            OpenBat(2);
+        }
+        else if (cash >= 250000 && cash < 300000)
+        {
+            OpenBat(3);
+        }
+        else if (cash >= 300000)
+        {
+            // The richest band opens the top bats only; the cheaper ones still need their own band.
+            for (int i = 4; i <= 9; i++) OpenBat(i);
+        }
+    }
+
+    /// <summary>A locked bat becomes buyable; a buyable or owned one keeps its state.</summary>
+    private void OpenBat(int index)
+    {
+        if (index < isbatselect.Length && isbatselect[index] == 0) isbatselect[index] = 1;
+    }
+
+    /// <summary>The next buttons of the lobby, team choice, team sheet, entry-fee and match-length screens.</summary>
+    partial void NextOnPaidRoad(int num)
+    {
+        switch (num)
+        {
+            case 0:
+                // A fee above the cash keeps the player on the entry-fee screen.
+                if (cash >= deductedCash)
+                {
+                    cash_panel.SetActive(false);
+                    Timer_panel.SetActive(true);
+                }
+                break;
+            case 1:
+                Timer_panel.SetActive(false);
+                opponent_load_panel.SetActive(true);
+                Invoke("loading_delay", 4f);
+                break;
+            case 2:
+                searchMatchOn = true;
+                freeMatchOn = false;
+                isModeOn = false;
+                saveSearchbool = false;
+                saveFreeBool = false;
+                saveFreeMode = false;
+                trophy_panel.SetActive(false);
+                team_panel.SetActive(true);
+                break;
+            case 3:
+                // The West Indies never oppose, and the opponent may share the player's team.
+                aiteam_no = Random.Range(0, 8);
+                team_panel.SetActive(false);
+                playername_panel.SetActive(true);
+                setnames();
+                setainames();
+                changingbat();
+                gplayteamname.text = teamname_text[0].text;
+                gpaiteamname.text = aiteamname[0];
+                scoring.SetActive(false);
+                teamranktitle.text = "RANKING";
+                teambackbtn.SetActive(true);
+                break;
+            case 4:
+                if (isnext == 1)
+                {
+                    // After a paid win the scores lead on to the result panel.
+                    playername_panel.SetActive(false);
+                    gameOver_Panel.SetActive(true);
+                }
+                else if (isnext == 0)
+                {
+                    playername_panel.SetActive(false);
+                    cash_panel.SetActive(true);
+                    if (cash < SmallestFee)
+                    {
+                        nextBtn.SetActive(false);
+                        cashoutPopUp.SetActive(true);
+                    }
+                }
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The out-of-cash pop-up's close button: the entry-fee screen's next button comes back, so the
+    /// player can leave by it or by the back button once the pop-up is gone. It still refuses a fee
+    /// the cash does not cover.
+    /// </summary>
+    public void closeCashoutPopUp()
+    {
+        Click();
+        cashoutPopUp.SetActive(false);
+        nextBtn.SetActive(true);
+    }
+
+    /// <summary>Fills the team sheet and the player's score-bar caption from the player's team.</summary>
+    public void setnames()
+    {
+        if (team_no < 0 || team_no >= Teams.Length) return;
+        var team = Teams[team_no];
+        string[] roster = team.Roster(this);
+        string[] ratings = team.Ratings(this);
+        for (int i = 0; i < 10; i++)
+        {
+            teamname_text[i].text = roster[i];
+            rankes[i].text = ratings[i];
+        }
+        teamtitle.text = team.Title;
+        pscorebartext.text = team.Title;
+        pteamlistname = team.ShortName;
+    }
+
+    /// <summary>Takes the opponent's batting order and captions from the drawn team.</summary>
+    public void setainames()
+    {
+        if (aiteam_no < 0 || aiteam_no >= Teams.Length) return;
+        var team = Teams[aiteam_no];
+        string[] roster = team.Roster(this);
+        // The batting order is read by the wicket code through this same array, so it is filled in place.
+        for (int i = 0; i < 10; i++) aiteamname[i] = roster[i];
+        ateamlistname = team.ShortName;
+        aiscorebartext.text = team.OpponentCaption;
+    }
+
+    /// <summary>Puts the chosen bat's look on the player's bat, if the player owns it.</summary>
+    public void changingbat()
+    {
+        if (bat_no < 0 || bat_no >= isbatselect.Length || bat_no >= batmaterials.Length) return;
+        if (isbatselect[bat_no] != 2) return;
+        bat.GetRequiredComponent<MeshRenderer>().material = batmaterials[bat_no];
+    }
+}

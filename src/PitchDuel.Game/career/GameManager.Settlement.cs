@@ -1,0 +1,388 @@
+using System.Numerics;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Game;
+
+/// <summary>
+/// The four endings of a match: each settles totals, cash, trophies and experience in the frame it is
+/// detected, and three seconds later the delayed result opens the result screens.
+/// </summary>
+public sealed partial class GameManager
+{
+    private const float ResultDelay = 3f;
+
+    partial void OnOpponentAllOut()
+    {
+        OpenEnding();
+        ShowResultBanners(win: true);
+        if (searchMatchOn) SettlePaidWin(tenWickets: true);
+        if (freeMatchOn) SettleFree(win: true);
+        CloseEnding(win: true, timeUp: false);
+    }
+
+    partial void OnPlayerAllOut()
+    {
+        OpenEnding();
+        ShowResultBanners(win: false);
+        if (searchMatchOn) SettlePaidLoss(creditRanking: true);
+        if (freeMatchOn) SettleFree(win: false);
+        CloseEnding(win: false, timeUp: false);
+    }
+
+    partial void OnTimeUp(bool playerWins)
+    {
+        OpenEnding();
+        isTimerActive = false;
+        ShowResultBanners(playerWins);
+        if (playerWins)
+        {
+            if (searchMatchOn) SettlePaidWin(tenWickets: false);
+            if (freeMatchOn) SettleFree(win: true);
+        }
+        else
+        {
+            if (searchMatchOn) SettlePaidLoss(creditRanking: true);
+            if (freeMatchOn) SettleFree(win: false);
+        }
+        CloseEnding(playerWins, timeUp: true);
+    }
+
+    /// <summary>Silences the match, starts the camera widening and puts up the match-over banner.</summary>
+    private void OpenEnding()
+    {
+        musicSource.clip = sounds[5];
+        musicSource.Stop();
+        zoom = true;
+        matchOver_text.SetActive(true);
+    }
+
+    private void ShowResultBanners(bool win)
+    {
+        windefeat[0].SetActive(win);
+        windefeat[3].SetActive(win);
+        windefeat[1].SetActive(!win);
+        windefeat[2].SetActive(!win);
+    }
+
+    private void SettlePaidWin(bool tenWickets)
+    {
+        var det = detectors.instance!;
+        saveSearchbool = true;
+        totalWin += 1;
+        totalMatch += 1;
+        progress += 75;
+        isnext = 1;
+        // Only a win by ten wickets adds to the runs figure; every other ending replaces it.
+        totalScore = tenWickets ? totalScore + det.playerScore : det.playerScore;
+
+        Store.SetInt("totalWin", totalWin);
+        totalWin_text.SetNumber(totalWin);
+        Store.SetInt("totalScore", totalScore);
+        totalScore_text.SetNumber(totalScore);
+        Store.SetInt("totalMatch", totalMatch);
+        totalMatch_text.SetNumber(totalMatch);
+
+        AddMilestoneCounts(det);
+        WriteOpponentResult();
+
+        goPlayerCash.SetNumber(2 * deductedCash);
+        goAiCash.text = "0";
+
+        if (tenWickets)
+        {
+            increasetrophy();
+            ShowWinTrophies();
+            PayWinAndCredit();
+        }
+        else
+        {
+            // On time the base award and the rematch test come before the trophy bonus, so the deal
+            // and bat cash do not count towards paying the same fee again.
+            PayWinAndCredit();
+            increasetrophy();
+            ShowWinTrophies();
+        }
+        searchMatchOn = false;
+    }
+
+    private void ShowWinTrophies()
+    {
+        gototalPtrophy.text = "Trophies:" + NumberText.Of(playertrophy);
+        aitrophytext.text = "-10";
+        winnerImage.sprite = playerAvatar[avatarBtn];
+        loserImage.sprite = aiAvatar[aiAvatarindex];
+        menutrophytext.SetNumber(playertrophy);
+    }
+
+    private void PayWinAndCredit()
+    {
+        cash += 2 * deductedCash;
+        playerCashText.text = "$" + NumberText.Of(cash);
+        Store.SetInt("cash", cash);
+        iswin = true;
+        winteamlistname = pteamlistname;
+        TestRematchFee();
+    }
+
+    /// <summary>The paid loss; a match left through the leave prompt is not credited to the opponent's team.</summary>
+    private void SettlePaidLoss(bool creditRanking)
+    {
+        var det = detectors.instance!;
+        saveSearchbool = true;
+        totalLoss += 1;
+        progress = MathF.Max(progress - 20, 0);
+        totalScore = det.playerScore;
+        totalMatch += 1;
+
+        Store.SetInt("totalLoss", totalLoss);
+        totalLoss_text.SetNumber(totalLoss);
+        Store.SetInt("totalScore", totalScore);
+        totalScore_text.SetNumber(totalScore);
+        Store.SetInt("totalMatch", totalMatch);
+        totalMatch_text.SetNumber(totalMatch);
+
+        AddMilestoneCounts(det);
+        WriteOpponentResult();
+
+        goPlayerCash.text = "0";
+        goAiCash.text = "$" + NumberText.Of(2 * deductedCash);
+
+        playertrophy = Math.Max(playertrophy - 10, 0);
+        Store.SetInt("trophy", playertrophy);
+        gototalPtrophy.text = "Trophies:" + NumberText.Of(playertrophy);
+        playertrophytext.text = "-10";
+        aitrophytext.text = "+10";
+        menutrophytext.SetNumber(playertrophy);
+        winnerImage.sprite = playerAvatar[avatarBtn];
+        loserImage.sprite = aiAvatar[aiAvatarindex];
+
+        if (creditRanking)
+        {
+            iswin = true;
+            winteamlistname = ateamlistname;
+        }
+        TestRematchFee();
+        searchMatchOn = false;
+    }
+
+    private void AddMilestoneCounts(detectors det)
+    {
+        det.oppoOut += det.ai_out;
+        Store.SetInt("oppoOut", det.oppoOut);
+        det.achvScore += det.playerScore;
+        Store.SetInt("achvscore", det.achvScore);
+    }
+
+    /// <summary>The names and the opponent's made-up trophy and experience figures; experience drawn after this match's change.</summary>
+    private void WriteOpponentResult()
+    {
+        goPlayename.text = ans;
+        gototalAitrophy.text = "Trophies:" + NumberText.Of(Random.Range(1000, 5000));
+        goAiXp.SetNumber(GameRandom.RoundToInt(Random.Range(0f, progress)));
+    }
+
+    private void TestRematchFee()
+    {
+        if (cash < deductedCash)
+        {
+            rematch.interactable = false;
+            gocashout.SetActive(true);
+        }
+    }
+
+    private void SettleFree(bool win)
+    {
+        saveFreeBool = true;
+        // A free match is now the last one played: a rematch must not take a fee left over from an
+        // earlier paid match.
+        saveSearchbool = false;
+        progress = win ? progress + 20 : MathF.Max(progress - 10, 0);
+        winnerImage.sprite = playerAvatar[avatarBtn];
+        loserImage.sprite = aiFreeAvatar;
+        goAiCash.text = "0";
+        aitrophytext.text = "0";
+        goAiXp.text = "0";
+        freeMatchOn = false;
+    }
+
+    private void CloseEnding(bool win, bool timeUp)
+    {
+        var det = detectors.instance!;
+        det.isGameOver = true;
+        isTimerActive = false;
+        isGamePlay = false;
+        ai = det.ai_out;
+        play_out = det.player_out;
+
+        // Only a win on time levels up on reaching the bar exactly; the other endings need more.
+        bool levelUp = timeUp && win ? progress >= xpFiller : progress > xpFiller;
+        UpdateExperience(levelUp, showOverflow: win && !timeUp);
+
+        if (timeUp) BallMovementScript.instance!.direction = new Vector3(1, 0, 0);
+        Invoke(win ? nameof(winDelay) : nameof(loseDelay), ResultDelay);
+        if (timeUp) det.isGameOver = true;
+    }
+
+    /// <summary>
+    /// Levels up when asked, refreshes the experience bar and saves the progress. After a level-up the
+    /// label shows the overflow only for a win by ten wickets; the other endings show the points before
+    /// the bar was emptied.
+    /// </summary>
+    private void UpdateExperience(bool levelUp, bool showOverflow)
+    {
+        float? barValue = null;
+        if (levelUp)
+        {
+            test = false;
+            fillerCount += 1;
+            xpCount_text.SetNumber(fillerCount);
+            totalXp_text.text = "XP:" + NumberText.Of(fillerCount);
+            achvXp += 1;
+            Store.SetInt("achvxp", achvXp);
+            savedProgress = progress - xpFiller;
+            barValue = savedProgress;
+            xpFiller += xpFilleradd;
+            float shown = showOverflow ? savedProgress : progress;
+            xpFiller_text.text = NumberText.Shortest(shown) + "/" + NumberText.Of(xpFiller);
+            progress = 0;
+        }
+        if (test)
+        {
+            barValue = progress;
+            xpFiller_text.text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
+            goPlayerXp.text = NumberText.Shortest(progress);
+        }
+        Store.SetFloat("progress", progress);
+        Store.SetInt("xpFiller", xpFiller);
+        Store.SetInt("fillerCount", fillerCount);
+        // The bar takes its new length before its value, so the value is not cut off at the old length.
+        slider.maxValue = xpFiller;
+        if (barValue is { } value) slider.value = value;
+    }
+
+    public void winDelay() => ShowDelayedResult(win: true);
+
+    public void loseDelay() => ShowDelayedResult(win: false);
+
+    public void Ads_delay() => Log.Write("win and fail ads");
+
+    private void ShowDelayedResult(bool win)
+    {
+        var det = detectors.instance!;
+        if (win) test = true;
+        BallMovementScript.instance!.rb.isKinematic = true;
+
+        if (isModeOn)
+        {
+            playername_panel.SetActive(false);
+            gameOver_Panel.SetActive(true);
+        }
+        else
+        {
+            playername_panel.SetActive(true);
+            gameOver_Panel.SetActive(false);
+            ranking.SetActive(false);
+            scoring.SetActive(true);
+            teambackbtn.SetActive(false);
+            teamranktitle.text = "SCORES";
+        }
+        if (!win) gameOver_Panel.SetActive(true);
+
+        Invoke(nameof(Ads_delay), 0.25f);
+        Hud.SetActive(false);
+        profile_panel.SetActive(true);
+        isGamePlay = false;
+
+        if (isModeOn)
+        {
+            PayModeReward(det);
+            saveFreeMode = true;
+            isModeOn = false;
+        }
+
+        playerUiScore.text = NumberText.Of(det.playerScore) + "/" + NumberText.Of(play_out);
+        oppoUiScore.text = NumberText.Of(det.aiscore) + "/" + NumberText.Of(ai);
+        det.temppl = 1;
+        det.tempai = 1;
+        goPlayersixes.SetNumber(det.player_sixes_counter);
+        goAisixes.SetNumber(det.ai_sixes_counter);
+        goPlayerfours.SetNumber(det.player_fours_counter);
+        goAifours.SetNumber(det.ai_fours_counter);
+        if (!win) goPlayerXp.text = NumberText.Shortest(progress);
+        det.player_out = 0;
+        det.ai_out = 0;
+
+        zoom = false;
+        Engine.MainCamera!.fieldOfView = 54.6f;
+        matchOver_text.SetActive(false);
+    }
+
+    private void PayModeReward(detectors det)
+    {
+        int amount;
+        switch (freeMode)
+        {
+            case 0: amount = 3 * hitCashCount; break;
+            case 1: amount = det.playerScore / 2; break;
+            case 2: amount = 30 * ai; break;
+            default: return;
+        }
+        cash += amount;
+        Store.SetInt("cash", cash);
+        playerCashText.text = "$" + NumberText.Of(cash);
+        goPlayerCash.text = "$" + NumberText.Of(amount);
+    }
+
+    /// <summary>Trophy and cash bonus of a paid win: the deal doubles the base award, and the bat adds its own share.</summary>
+    public void increasetrophy()
+    {
+        if (isdeal == 1)
+        {
+            cash += 2 * deductedCash;
+            playerCashText.text = "$" + NumberText.Of(cash);
+            Store.SetInt("cash", cash);
+        }
+
+        int trophies, bonus;
+        string label;
+        switch (bat_no)
+        {
+            case 0: trophies = 10; label = "+10"; bonus = 0; break;
+            case 1: trophies = 3; label = "+3"; bonus = 100; break;
+            case 2: trophies = 5; label = "+5"; bonus = 200; break;
+            case 3: trophies = 10; label = "+10"; bonus = 500; break;
+            case >= 4 and <= 9: trophies = 5; label = "+5"; bonus = 100; break;
+            default: return;
+        }
+        playertrophy += trophies;
+        Store.SetInt("trophy", playertrophy);
+        playertrophytext.text = label;
+        if (bonus > 0)
+        {
+            cash += bonus;
+            playerCashText.text = "$" + NumberText.Of(cash);
+            Store.SetInt("cash", cash);
+        }
+    }
+
+    /// <summary>The league by trophies decides the ground, its layout and which entry fees are on offer.</summary>
+    public void trophyCheck()
+    {
+        int league;
+        if (playertrophy < 0) return;
+        else if (playertrophy <= 999) league = 0;
+        else if (playertrophy <= 1999) league = 1;
+        else league = 2;
+
+        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[league];
+        menuleaguetext.text = league switch
+        {
+            0 => "Master Competitors",
+            1 => "Champions league",
+            _ => "Titan Cricketers",
+        };
+        detectors.instance!.groundNumber = league + 1;
+        int open = league switch { 0 => 2, 1 => 4, _ => 6 };
+        for (int i = 0; i < 6; i++) cashselect[i].interactable = i < open;
+    }
+}

@@ -1,0 +1,78 @@
+using PitchDuel.Game;
+using PitchDuel.Platform;
+using PitchDuel.Tests.PaidMatch;
+
+namespace PitchDuel.Tests.Economy;
+
+public class EntryFeeAndLengthTests
+{
+    private static readonly int[] Fees = [500, 1000, 2000, 5000, 7000, 10000];
+
+    public static TheoryData<int, int> Leagues => new()
+    {
+        // trophies, fee buttons open (from the smallest)
+        { 0, 2 },
+        { 999, 2 },
+        { 1000, 4 },
+        { 1999, 4 },
+        { 2000, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leagues))]
+    public void TheFeeButtonsOpenByLeague_AndEachOpenOneChoosesItsFee(int trophies, int open)
+    {
+        using var run = ReturningPlayer.Start(cash: 20000, trophies);
+        var host = run.Host;
+        var gm = run.Gm;
+        run.WalkToEntryFee();
+
+        for (int i = 0; i < Fees.Length; i++)
+        {
+            var button = host.Find("fee_btn_" + i).GetRequiredComponent<Button>();
+            Assert.Equal(i < open, button.interactable);
+            if (i >= open) continue;
+
+            host.Click("fee_btn_" + i);
+            Assert.Equal(Fees[i], gm.deductedCash);
+            Assert.Equal(i, GameManager.cashbtn);
+            for (int j = 0; j < Fees.Length; j++)
+            {
+                var look = host.Find("fee_btn_" + j).GetRequiredComponent<Image>().sprite;
+                Assert.Same(j == i ? gm.selectCashBtn : gm.unselectCashBtn, look);
+            }
+        }
+    }
+
+    public static TheoryData<int, int> Lengths => new()
+    {
+        { 0, 210 },
+        { 1, 300 },
+        { 2, 420 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void EachLengthButtonSetsTheMatchLength_AndTheNextLobbyGoesBackToTheShortest(int button, int seconds)
+    {
+        using var run = ReturningPlayer.Start(cash: 8000);
+        var host = run.Host;
+        var gm = run.Gm;
+        run.WalkToEntryFee();
+        host.Click("nextBtn");
+
+        host.Click("length_btn_" + button);
+        Assert.Equal(seconds, gm.selected_secs);
+        Assert.Equal(button, GameManager.selectedbtn);
+
+        host.Click("back_length_btn");
+        host.Click("back_fee_btn");
+        host.Click("back_lobby_btn");
+        host.Click("match_btn");
+
+        // The length goes back to 3:30 while the highlight stays on the player's last pick.
+        Assert.Equal(210, gm.selected_secs);
+        Assert.Equal(button, GameManager.selectedbtn);
+        Assert.Same(gm.selectLevelSprite, host.Find("length_btn_" + button).GetRequiredComponent<Image>().sprite);
+    }
+}

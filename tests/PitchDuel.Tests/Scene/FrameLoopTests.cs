@@ -1,0 +1,217 @@
+using PitchDuel.Game;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Scenes;
+
+public class FrameLoopTests
+{
+    private static SceneRun MenuRun()
+    {
+        var run = SceneRun.Start(store => { store.SetInt("privacy", 1); store.SetInt("offer0", 1); store.SetInt("offer1", 1); store.SetInt("offer2", 1); });
+        return run;
+    }
+
+    /// <summary>Puts the game in a running match as the match start leaves it, with the clock at <paramref name="seconds"/>.</summary>
+    private static void PlayWithClockAt(SceneRun run, int seconds, bool ticking = false)
+    {
+        var gm = run.Gm;
+        gm.Hud.SetActive(true);
+        gm.selected_secs = seconds;
+        gm.Start_timer();
+        gm.isTimerActive = ticking;
+        gm.isGamePlay = true;
+    }
+
+    [Theory]
+    [InlineData(90, "01:30")]
+    [InlineData(65, "01:05")]
+    [InlineData(420, "07:00")]
+    [InlineData(210, "03:30")]
+    [InlineData(60, "01:00")]
+    [InlineData(59, "00:59")]
+    [InlineData(10, "00:10")]
+    [InlineData(9, "00:09")]
+    [InlineData(0, "00:00")]
+    [InlineData(-1, "00:00")]
+    [InlineData(-12, "00:00")]
+    public void TheClockLabel_ReadsMinutesAndSeconds_AndStopsAtZero(int seconds, string label)
+    {
+        using var run = MenuRun();
+        run.Gm.timer_secs = seconds;
+        run.Gm.Update_timer_text();
+        Assert.Equal(label, run.Host.Label("time_text"));
+    }
+
+    [Theory]
+    [InlineData(0, "Master Competitors")]
+    [InlineData(999, "Master Competitors")]
+    [InlineData(1000, "Champions league")]
+    [InlineData(1999, "Champions league")]
+    [InlineData(2000, "Titan Cricketers")]
+    [InlineData(4899, "Titan Cricketers")]
+    [InlineData(4900, "kept")]
+    [InlineData(5000, "kept")]
+    [InlineData(5001, "League of Legends")]
+    [InlineData(5499, "League of Legends")]
+    [InlineData(5500, "kept")]
+    [InlineData(-3, "kept")]
+    public void TheLeagueLabel_FollowsTheTrophyBands_AndKeepsItsTextBetweenThem(int trophies, string league)
+    {
+        using var run = MenuRun();
+        run.Gm.menuleaguetext.text = "kept";
+        run.Gm.playertrophy = trophies;
+        run.Host.Step();
+        Assert.Equal(league, run.Host.Label("menuleaguetext"));
+    }
+
+    [Fact]
+    public void ALongFrame_TakesOneSecondOffTheClock_AndKeepsTheRest()
+    {
+        using var run = MenuRun();
+        PlayWithClockAt(run, 90, ticking: true);
+        run.Gm.isGamePlay = false;
+        run.Host.Engine.Time.MaxFrameTime = 5f;
+        run.Host.FrameTime = 2.5f;
+        run.Host.Step();
+        Assert.Equal(89, run.Gm.timer_secs);
+        Assert.Equal(1.5f, run.Gm.timer_tc, 3);
+        Assert.Equal("01:29", run.Host.Label("time_text"));
+        run.Host.FrameTime = 0f;
+        run.Host.Step();
+        Assert.Equal(88, run.Gm.timer_secs);
+        Assert.Equal(0.5f, run.Gm.timer_tc, 3);
+    }
+
+    [Fact]
+    public void TheClock_RunsOnDuringThePauseAfterAWicket_AndStandsStillWhenStopped()
+    {
+        using var run = MenuRun();
+        PlayWithClockAt(run, 90, ticking: true);
+        run.Gm.isGamePlay = false;
+        run.Host.StepSeconds(3.05f);
+        Assert.Equal(87, run.Gm.timer_secs);
+        run.Gm.Stop_timer();
+        run.Host.StepSeconds(3f);
+        Assert.Equal(87, run.Gm.timer_secs);
+        run.Gm.Reset_timer();
+        Assert.Equal(90, run.Gm.timer_secs);
+        Assert.False(run.Gm.isTimerActive);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void TheSixtyAndThirtySecondCalls_ShowTheCountdown_AndHideIt1Point8SecondsLater(int seconds)
+    {
+        using var run = MenuRun();
+        PlayWithClockAt(run, seconds + 1, ticking: true);
+        run.Host.RunUntil(() => run.Gm.timer_secs == seconds, 120, "the clock reaching the call");
+        run.Host.Step();
+        Assert.Equal(seconds.ToString(), run.Host.Label("countdowntext"));
+        Assert.True(run.Host.IsShown("Countdown_0"));
+        Assert.True(run.Host.IsShown("Countdown_1"));
+        run.Host.StepSeconds(1.7f);
+        Assert.True(run.Host.IsShown("Countdown_0"));
+        run.Host.StepSeconds(0.15f);
+        Assert.False(run.Host.IsShown("Countdown_0"));
+        Assert.False(run.Host.IsShown("Countdown_1"));
+    }
+
+    [Fact]
+    public void TheLastTenSeconds_CountDownOnScreen_WithTheRedWarning()
+    {
+        using var run = MenuRun();
+        PlayWithClockAt(run, 11, ticking: true);
+        run.Host.StepSeconds(1.05f);
+        Assert.Equal(10, run.Gm.timer_secs);
+        run.Host.Step();
+        Assert.Equal("10", run.Host.Label("countdowntext"));
+        Assert.True(run.Host.IsShown("Countdown_0"));
+        Assert.True(run.Host.IsShown("timewarning"));
+        run.Host.StepSeconds(3f);
+        Assert.Equal("7", run.Host.Label("countdowntext"));
+        Assert.True(run.Gm.anim.enabled);
+    }
+
+    [Fact]
+    public void TheNextMatchStart_ClearsTheCountdownAndTheWarning()
+    {
+        using var run = MenuRun();
+        PlayWithClockAt(run, 5);
+        run.Host.Step();
+        Assert.True(run.Host.IsShown("timewarning"));
+        run.Gm.isGamePlay = false;
+        run.Gm.selected_secs = 90;
+        run.Gm.Start_timer();
+        run.Host.Step();
+        Assert.False(run.Host.IsShown("Countdown_0"));
+        Assert.False(run.Host.IsShown("timewarning"));
+    }
+
+    [Fact]
+    public void WhenTimeIsUpDuringPlay_TheCountdownIsCleared()
+    {
+        using var run = MenuRun();
+        PlayWithClockAt(run, 1, ticking: true);
+        run.Host.Step();
+        Assert.True(run.Host.IsShown("Countdown_0"));
+        run.Host.StepSeconds(1.05f);
+        Assert.False(run.Host.IsShown("Countdown_0"));
+        Assert.False(run.Host.IsShown("Countdown_1"));
+    }
+
+    [Fact]
+    public void PlaySwitch_RunsTheBallTheOpponentAndTheDrag_OnlyWhilePlayIsOn()
+    {
+        using var run = MenuRun();
+        var gm = run.Gm;
+        var body = gm.ballScript.GetRequiredComponent<Rigidbody>();
+        Assert.True(body.isKinematic);
+        gm.isGamePlay = true;
+        run.Host.Step();
+        Assert.True(gm.Playerdrag.GetRequiredComponent<drag>().enabled);
+        Assert.True(gm.Ai.GetRequiredComponent<AiMovement>().enabled);
+        Assert.True(gm.ballScript.GetRequiredComponent<BallMovementScript>().enabled);
+        Assert.False(body.isKinematic);
+        gm.isGamePlay = false;
+        run.Host.Step();
+        Assert.False(gm.Playerdrag.GetRequiredComponent<drag>().enabled);
+        Assert.False(gm.Ai.GetRequiredComponent<AiMovement>().enabled);
+        Assert.False(gm.ballScript.GetRequiredComponent<BallMovementScript>().enabled);
+        Assert.True(body.isKinematic);
+    }
+
+    [Fact]
+    public void NegativeCash_IsZeroOneFrameLater()
+    {
+        using var run = MenuRun();
+        run.Gm.cash = -300;
+        run.Host.Step();
+        Assert.Equal(0, run.Gm.cash);
+    }
+
+    [Fact]
+    public void AfterAMatch_TheCameraWidensTwoDegreesASecond_UpTo57Point6()
+    {
+        using var run = MenuRun();
+        var camera = run.Host.Engine.MainCamera!;
+        float start = camera.fieldOfView;
+        run.Gm.zoom = true;
+        run.Host.StepSeconds(1f);
+        Assert.Equal(start + 2f, camera.fieldOfView, 1);
+        run.Host.StepSeconds(5f);
+        Assert.Equal(57.6f, camera.fieldOfView, 3);
+    }
+
+    [Fact]
+    public void TheFrameStep_DoesNotAllocate_WhileAMatchRuns()
+    {
+        using var run = MenuRun();
+        // The clock only builds its label when a second passes; between seconds nothing may be made.
+        PlayWithClockAt(run, 45, ticking: false);
+        run.Host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) ((IFrameHook)run.Gm).OnFrame();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}

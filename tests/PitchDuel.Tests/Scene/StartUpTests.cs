@@ -1,0 +1,153 @@
+using PitchDuel.Game;
+using PitchDuel.Game.Content;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.Scenes;
+
+public class StartUpTests
+{
+    [Fact]
+    public void AFirstRun_OpensOnThePrivacyNotice_WithTheMainMenuHidden()
+    {
+        using var run = SceneRun.Start();
+        var host = run.Host;
+        Assert.True(host.IsShown("privacy_panel"));
+        Assert.False(host.IsShown("MainMenu"));
+        Assert.False(host.IsShown("offer_panel"));
+        Assert.True(host.IsShown("profile_panel"));
+        Assert.False(host.IsShown("Hud"));
+        Assert.True(host.Find("privacy_accept_btn").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ANewPlayer_StartsWithTheStartingCashLevelZeroAndEmptyRewards()
+    {
+        using var run = SceneRun.Start();
+        var host = run.Host;
+        Assert.Equal(GameScene.StartingCash, run.Gm.cash);
+        Assert.Equal("$" + GameScene.StartingCash, host.Label("playerCashText"));
+        Assert.Equal("0", host.Label("menutrophytext"));
+        Assert.Equal("0/100", host.Label("xpFiller_text"));
+        Assert.Equal("0", host.Label("xpCount_text"));
+        Assert.Equal("Master Competitors", host.Label("menuleaguetext"));
+        string[] rewards = ["0/1", "0/3", "0/5", "0/7", "0/10", "0/20"];
+        for (int i = 0; i < rewards.Length; i++) Assert.Equal(rewards[i], run.Gm.rewardsText[i].text);
+    }
+
+    [Fact]
+    public void TheStartingCash_LetsANewPlayerPayTheSmallestFeesMoreThanOnce()
+    {
+        Assert.True(GameScene.StartingCash >= 2 * 1000);
+    }
+
+    [Fact]
+    public void TheMenuMusic_PlaysFromTheFirstFrame_WhileNoMatchRuns()
+    {
+        using var run = SceneRun.Start();
+        var music = run.Gm.musicSource;
+        Assert.True(music.isPlaying);
+        Assert.Equal("menu-music", music.clip!.Name);
+        Assert.False(run.Gm.isGamePlay);
+        Assert.False(run.Gm.isTimerActive);
+        Assert.False(run.Gm.Playerdrag.GetRequiredComponent<drag>().enabled);
+        Assert.False(run.Gm.Ai.GetRequiredComponent<AiMovement>().enabled);
+        Assert.False(run.Gm.ballScript.GetRequiredComponent<BallMovementScript>().enabled);
+    }
+
+    /// <summary>Progress an earlier run left in the store, and what the next start makes of it.</summary>
+    public static TheoryData<string, Action<PreferenceStore>, Action<SceneRun>> SavedProgress => new()
+    {
+        {
+            "a stored cash of 0 gives the starting cash back",
+            store => store.SetInt("cash", 0),
+            run => { Assert.Equal(GameScene.StartingCash, run.Gm.cash); Assert.Equal("$" + GameScene.StartingCash, run.Host.Label("playerCashText")); }
+        },
+        {
+            "a stored cash above 0 is the player's cash",
+            store => store.SetInt("cash", 1200),
+            run => { Assert.Equal(1200, run.Gm.cash); Assert.Equal("$1200", run.Host.Label("playerCashText")); }
+        },
+        {
+            "a stored bar length of 0 leaves the bar at 100",
+            store => store.SetInt("xpFiller", 0),
+            run => { Assert.Equal(100, run.Gm.xpFiller); Assert.Equal("0/100", run.Host.Label("xpFiller_text")); }
+        },
+        {
+            "a longer stored bar is as long as it was, so its progress does not read as full",
+            store => { store.SetInt("xpFiller", 150); store.SetFloat("progress", 120f); store.SetInt("fillerCount", 1); },
+            run =>
+            {
+                Assert.Equal("120/150", run.Host.Label("xpFiller_text"));
+                Assert.Equal(150f, run.Gm.slider.maxValue);
+                Assert.Equal(120f, run.Gm.slider.value);
+                Assert.Equal("1", run.Host.Label("xpCount_text"));
+            }
+        },
+        {
+            "a stored negative trophy count leaves the trophies at 0",
+            store => store.SetInt("trophy", -5),
+            run => { Assert.Equal(0, run.Gm.playertrophy); Assert.Equal("0", run.Host.Label("menutrophytext")); }
+        },
+        {
+            "stored trophies name the league",
+            store => store.SetInt("trophy", 1500),
+            run => { Assert.Equal(1500, run.Gm.playertrophy); Assert.Equal("Champions league", run.Host.Label("menuleaguetext")); }
+        },
+        {
+            "bat 0 is owned whatever was stored, and a bought bat stays bought",
+            store => { store.SetInt("select0", 0); store.SetInt("select3", 2); store.SetInt("select4", 1); },
+            run => { Assert.Equal(2, run.Gm.isbatselect[0]); Assert.Equal(2, run.Gm.isbatselect[3]); Assert.Equal(1, run.Gm.isbatselect[4]); Assert.Equal(0, run.Gm.isbatselect[1]); }
+        },
+        {
+            "with the terms accepted and offers 0 and 2 taken, the offer screen opens with their buttons disabled",
+            store => { store.SetInt("privacy", 1); store.SetInt("offer0", 1); store.SetInt("offer2", 1); },
+            run =>
+            {
+                Assert.False(run.Gm.offerbtns[0].interactable);
+                Assert.True(run.Gm.offerbtns[1].interactable);
+                Assert.False(run.Gm.offerbtns[2].interactable);
+                Assert.True(run.Host.IsShown("offer_panel"));
+                Assert.False(run.Host.IsShown("MainMenu"));
+                Assert.False(run.Host.IsShown("privacy_panel"));
+            }
+        },
+        {
+            "with the terms accepted and all three offers taken, the main menu opens",
+            store => { store.SetInt("privacy", 1); store.SetInt("offer0", 1); store.SetInt("offer1", 1); store.SetInt("offer2", 1); },
+            run =>
+            {
+                Assert.True(run.Host.IsShown("MainMenu"));
+                Assert.False(run.Host.IsShown("offer_panel"));
+                Assert.False(run.Host.IsShown("privacy_panel"));
+            }
+        },
+        {
+            "the counted rewards show their stored progress",
+            store => { store.SetInt("Reward2", 4); store.SetInt("Reward5", 20); },
+            run => { Assert.Equal("4/5", run.Gm.rewardsText[2].text); Assert.Equal(4f, run.Gm.rewardSlider[2].value); Assert.Equal("20/20", run.Gm.rewardsText[5].text); }
+        },
+        {
+            "the stored name and totals come back",
+            store => { store.SetString("PlayerName", "Rowan"); store.SetInt("totalWin", 3); store.SetInt("totalMatch", 5); store.SetInt("Selected Avatar", 7); },
+            run =>
+            {
+                Assert.Equal("Rowan", run.Host.Label("menuplayertext"));
+                Assert.Equal("Rowan", run.Host.Label("playerName_text"));
+                Assert.Equal(3, run.Gm.totalWin);
+                Assert.Equal(5, run.Gm.totalMatch);
+                Assert.Equal(7, GameManager.avatarBtn);
+                Assert.Same(run.Gm.playerAvatar[7], run.Host.Find("profile_bar_avatar").GetRequiredComponent<Image>().sprite);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedProgress))]
+    public void StartingOnSavedProgress_RestoresIt(string what, Action<PreferenceStore> saved, Action<SceneRun> check)
+    {
+        using var run = SceneRun.Start(saved);
+        Assert.False(string.IsNullOrEmpty(what));
+        run.Host.Step();
+        check(run);
+    }
+}
