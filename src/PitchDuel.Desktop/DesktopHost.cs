@@ -59,7 +59,7 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape belongs to the game (it opens the leave prompt), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Smoke?.FramesPerSecond ?? 0);
+        Raylib.SetTargetFPS(options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond ?? AutomaticFrameCap());
 
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         _textures = new TextureCache();
@@ -245,6 +245,15 @@ public sealed unsafe class DesktopHost : IDisposable
         if (Raylib.IsWindowReady()) return true;
         errors.WriteLine("Pitch Duel could not open its window: the graphics driver gave no OpenGL 3.3 context.");
         return false;
+    }
+
+    // Frame hooks run once a frame (the spinner turns a fixed step each), so a driver that ignores vsync
+    // must not let the game race at hundreds of frames a second.
+    private static int AutomaticFrameCap()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (hz < 30) hz = 60;
+        return hz + hz / 4;
     }
 
     /// <summary>Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds.</summary>
