@@ -26,7 +26,6 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Exit code when the window or its OpenGL 3.3 context could not be created.</summary>
     public const int ExitNoWindow = 3;
 
-    private readonly DesktopOptions _options;
     private readonly PreferenceStore _store;
     private readonly InputFrame _input = new();
     private readonly InputReader _inputReader = new();
@@ -51,13 +50,12 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store)
     {
-        _options = options;
         Log = log;
         _store = store;
         _screenshotsFolder = options.ScreenshotsFolder ?? DataFolders.ScreenshotsFolder;
 
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        // Escape belongs to the game (it opens the leave prompt), not to the window library.
+        // Escape is the game's key to use; it must not close the window behind the player's back.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond ?? AutomaticFrameCap());
 
@@ -243,7 +241,7 @@ public sealed unsafe class DesktopHost : IDisposable
             if (moved) Environment.CurrentDirectory = before;
         }
         if (Raylib.IsWindowReady()) return true;
-        errors.WriteLine("Pitch Duel could not open its window: the graphics driver gave no OpenGL 3.3 context.");
+        errors.WriteLine("Pitch Duel could not open its window: the graphics driver refused it (OpenGL 3.3 is needed; the warning above says more).");
         return false;
     }
 
