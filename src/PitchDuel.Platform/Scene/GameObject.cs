@@ -80,6 +80,7 @@ public sealed class GameObject
     {
         component.gameObject = this;
         _components.Add(component);
+        Scene?.OnUiChanged();
         Scene?.OnComponentAdded(component);
         return component;
     }
@@ -165,18 +166,21 @@ public sealed class GameObject
     {
         child.Parent = this;
         _children.Add(child);
+        Scene?.OnUiChanged();
     }
 
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Scene?.OnUiChanged();
     }
 
     internal void ReplaceComponents(List<Component> components)
     {
         _components.Clear();
         _components.AddRange(components);
+        Scene?.OnUiChanged();
     }
 
     public override string ToString() => Parent == null ? Name : $"{Parent}/{Name}";
