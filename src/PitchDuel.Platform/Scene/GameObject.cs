@@ -69,7 +69,9 @@ public sealed class GameObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        Scene?.OnHierarchyChanged();
+        // Hiding starts nothing; only the hit test has to look again.
+        if (active) Scene?.OnHierarchyChanged();
+        else Scene?.OnUiChanged();
     }
 
     /// <summary>Adds a component; in a running scene its creation hook runs at once.</summary>

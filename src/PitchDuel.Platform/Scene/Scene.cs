@@ -205,7 +205,7 @@ public sealed class Scene
     /// <summary>Something the hit test reads changed (see <see cref="UiVersion"/>).</summary>
     internal void OnUiChanged() => UiVersion++;
 
-    /// <summary>An object was shown, hidden or moved: components waiting for their start may now be due.</summary>
+    /// <summary>An object was shown or moved: components waiting for their start may now be due.</summary>
     internal void OnHierarchyChanged()
     {
         _startsDirty = true;
