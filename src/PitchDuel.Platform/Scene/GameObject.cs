@@ -69,7 +69,9 @@ public sealed class GameObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        Scene?.OnHierarchyChanged();
+        // Hiding starts nothing; only the hit test has to look again.
+        if (active) Scene?.OnHierarchyChanged();
+        else Scene?.OnUiChanged();
     }
 
     /// <summary>Adds a component; in a running scene its creation hook runs at once.</summary>
@@ -80,6 +82,7 @@ public sealed class GameObject
     {
         component.gameObject = this;
         _components.Add(component);
+        Scene?.OnUiChanged();
         Scene?.OnComponentAdded(component);
         return component;
     }
@@ -165,18 +168,21 @@ public sealed class GameObject
     {
         child.Parent = this;
         _children.Add(child);
+        Scene?.OnUiChanged();
     }
 
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Scene?.OnUiChanged();
     }
 
     internal void ReplaceComponents(List<Component> components)
     {
         _components.Clear();
         _components.AddRange(components);
+        Scene?.OnUiChanged();
     }
 
     public override string ToString() => Parent == null ? Name : $"{Parent}/{Name}";
