@@ -42,6 +42,8 @@ internal static class MatchSimulator
     // Game frames timed between two turns of the bare world: short enough that both see the same load on a
     // busy machine, long enough for the clock's resolution.
     public const int ChunkFrames = 600;
+    // Long enough for a match's delayed result (3 s) to come up before the next match starts.
+    private const int ResultFrames = 270;
 
     public static GroundReport Run(SimulationOptions o, int ground)
     {
@@ -55,8 +57,6 @@ internal static class MatchSimulator
         var gm = GameManager.instance!;
         var score = detectors.instance!;
         var ball = BallMovementScript.instance!;
-        // Until the game controller settles endings itself, something must end a match that is over.
-        if (gm.gameObject.GetComponent<MatchEnding>() == null) gm.gameObject.AddComponent(new MatchEnding());
         string hitClip = gm.sounds[0].Name;
         var shots = host.Engine.Audio.OneShotCounts;
         var time = host.Engine.Time;
@@ -70,12 +70,13 @@ internal static class MatchSimulator
         for (int match = -1; match < o.Matches; match++)
         {
             bool counted = match >= 0;
-            // The pause before the next match, as the result screens give; nothing is counted here.
-            for (int i = 0; i < 180; i++)
+            // The pause after a match while its result comes up; nothing is counted here.
+            for (int i = 0; i < ResultFrames; i++)
             {
                 player.BeforeFrame(FrameTime);
                 host.Step();
             }
+            ShowMatchDisplay(gm);
             PitchHarness.StartMatch(ground, gap, speed, o.Seconds, o.Paid);
             var before = Snapshot.Take(gm, score, shots, hitClip, host.Scene.Roots.Count);
             bool rallyLive = true;
@@ -135,7 +136,11 @@ internal static class MatchSimulator
                         report.SteadySteps += steps;
                         report.SteadySeconds += seconds;
                         report.WorstSteadyFrame = Math.Max(report.WorstSteadyFrame, bytes);
-                        if (bytes > 0 && trace) Console.WriteLine($"  steady frame {report.Frames} allocated {bytes} bytes: ball at {ball.transform.Position} heading {ball.direction}, {host.Engine.DelayedCalls.Count} delayed calls pending");
+                        if (bytes > 0 && trace)
+                        {
+                            Console.WriteLine($"  steady frame {report.Frames} allocated {bytes} bytes: ball at {ball.transform.Position} heading {ball.direction}, {host.Engine.DelayedCalls.Count} delayed calls pending");
+                            Trace.PendingCalls(host.Engine.DelayedCalls);
+                        }
                     }
                 }
                 Count(report, before, after);
@@ -159,19 +164,20 @@ internal static class MatchSimulator
     private static HeadlessHost OpenScene(string scene, int seed)
     {
         var options = new HeadlessOptions { Seed = seed, FrameTime = FrameTime, Width = 1280, Height = 720 };
-        if (scene == "pitch")
-        {
-            var h = new HeadlessHost(new PitchTestGame(), options);
-            h.Step();
-            return h;
-        }
-        var host = new HeadlessHost(new GameSceneOnly(), options);
-        host.Step();
-        // As the match start does: the match display up, the menus and first-run screens away.
-        foreach (var name in new[] { "privacy_panel", "offer_panel", "MainMenu", "profile_panel" }) host.Find(name).SetActive(false);
-        host.Find("Hud").SetActive(true);
+        var host = new HeadlessHost(scene == "pitch" ? new PitchTestGame() : new GameSceneOnly(), options);
         host.Step();
         return host;
+    }
+
+    // As a start's loading step does, and as a rematch would: the menus, first-run screens and last result
+    // away, the match display up.
+    private static void ShowMatchDisplay(GameManager gm)
+    {
+        foreach (var screen in new[] { gm.privacy_panel, gm.offer_panel, gm.MainMenu, gm.profile_panel, gm.gameOver_Panel, gm.playername_panel, gm.matchOver_text, gm.match_loadingpanel })
+        {
+            screen.SetActive(false);
+        }
+        gm.Hud.SetActive(true);
     }
 
     private static void Count(GroundReport r, in Snapshot b, in Snapshot a)
@@ -238,6 +244,24 @@ internal static class MatchSimulator
         public bool SameAs(in Snapshot o) =>
             PlayerHits == o.PlayerHits && BatSounds == o.BatSounds && PlayerRuns == o.PlayerRuns && AiRuns == o.AiRuns
             && PlayerOut == o.PlayerOut && AiOut == o.AiOut && Seconds == o.Seconds && Objects == o.Objects;
+    }
+}
+
+/// <summary>What the trace mode (PITCHDUEL_TRACE=1) prints about an allocating frame.</summary>
+internal static class Trace
+{
+    public static void PendingCalls(DelayedCalls calls)
+    {
+        var list = (System.Collections.IList)typeof(DelayedCalls).GetField("_pending", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(calls)!;
+        var byName = new SortedDictionary<string, int>();
+        foreach (var p in list)
+        {
+            var t = p!.GetType();
+            var owner = (Component)t.GetField("Owner")!.GetValue(p)!;
+            var name = owner.GetType().Name + "." + (string)t.GetField("Name")!.GetValue(p)!;
+            byName[name] = byName.TryGetValue(name, out var n) ? n + 1 : 1;
+        }
+        foreach (var kv in byName) Console.WriteLine($"    {kv.Value} x {kv.Key}");
     }
 }
 

@@ -19,7 +19,7 @@ internal static class Report
         Row("caught", r.PlayerCaught, r.AiCaught);
         Row("wickets by contact", r.PlayerBowled, r.AiBowled);
         Row("runs", r.PlayerRuns, r.AiRuns);
-        Console.WriteLine(string.Format(c, "  {0,-20}{1,10}", "shots armed", r.ShotsArmed));
+        Console.WriteLine(string.Format(c, "  {0,-20}{1,10}", "shot button taps", r.ShotsArmed));
 
         long rallies = r.PlayerBowled + r.AiBowled + r.PlayerCaught + r.AiCaught + r.TimeUps;
         Console.WriteLine(string.Format(c, "  rallies {0}, ended by: player bowled {1}, opponent bowled {2}, player caught {3}, opponent caught {4}, time up {5}; {6} of {7} matches all out",
@@ -41,9 +41,9 @@ internal static class Report
             r.GameSecondsPerStep * 1e6, r.SteadySeconds / Math.Max(1, r.SteadySteps) * 1e6, r.BarePhysicsSecondsPerStep * 1e6));
         Console.WriteLine(string.Format(c, "  game over bare physics: {0:0.00}x median of {1} chunks of {2} frames ({3:0.00}x over all of them; goal at most {4:0.00}x)",
             ratio, ratios.Length, MatchSimulator.ChunkFrames, totalRatio, CostGoal));
-        bool met = steadyBytes == 0 && ratio <= CostGoal;
-        Console.WriteLine("  goals " + (met ? "met" : "NOT met") + ": 0 bytes per steady frame, at most 1.25x the bare physics step");
-        return met;
+        Console.WriteLine("  goals: 0 bytes per steady frame " + (steadyBytes == 0 ? "met" : "NOT met")
+            + "; at most 1.25x the bare physics step " + (ratio <= CostGoal ? "met" : "NOT met"));
+        return steadyBytes == 0 && ratio <= CostGoal;
 
         void Row(string what, long player, long opponent) =>
             Console.WriteLine(string.Format(c, "  {0,-20}player {1,8}   opponent {2,8}", what, player, opponent));

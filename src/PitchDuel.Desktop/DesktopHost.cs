@@ -26,7 +26,6 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Exit code when the window or its OpenGL 3.3 context could not be created.</summary>
     public const int ExitNoWindow = 3;
 
-    private readonly DesktopOptions _options;
     private readonly PreferenceStore _store;
     private readonly InputFrame _input = new();
     private readonly InputReader _inputReader = new();
@@ -52,16 +51,15 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store)
     {
-        _options = options;
         Log = log;
         _store = store;
         _screenshotsFolder = options.ScreenshotsFolder ?? DataFolders.ScreenshotsFolder;
 
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        // Escape belongs to the game (it opens the leave prompt), not to the window library.
+        // Escape is the game's key to use; it must not close the window behind the player's back.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A gallery tour runs on its own fixed frame time, so it draws as fast as the display lets it.
-        Raylib.SetTargetFPS(options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? 0);
+        Raylib.SetTargetFPS(options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond ?? AutomaticFrameCap());
 
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         _textures = new TextureCache();
@@ -114,7 +112,6 @@ public sealed unsafe class DesktopHost : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
         });
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Engine.Start();
     }
 
     /// <summary>The engine running the game.</summary>
@@ -186,16 +183,15 @@ public sealed unsafe class DesktopHost : IDisposable
             exitCode = ExitNoWindow;
             return null;
         }
+        DesktopHost host;
         try
         {
-            var host = new DesktopHost(game, options, log, store);
-            exitCode = ExitOk;
-            return host;
+            host = new DesktopHost(game, options, log, store);
         }
         catch (Exception ex)
         {
-            log.Write("Pitch Duel could not start: " + ex);
-            errors.WriteLine("Pitch Duel could not start: " + ex.Message);
+            // Whatever the window had loaded goes with its context.
+            Report(log, errors, ex);
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
             store.Dispose();
@@ -203,6 +199,25 @@ public sealed unsafe class DesktopHost : IDisposable
             exitCode = ExitFailed;
             return null;
         }
+        try
+        {
+            host.Engine.Start();
+        }
+        catch (Exception ex)
+        {
+            Report(log, errors, ex);
+            host.Dispose();
+            exitCode = ExitFailed;
+            return null;
+        }
+        exitCode = ExitOk;
+        return host;
+    }
+
+    private static void Report(GameLog log, TextWriter errors, Exception ex)
+    {
+        log.Write("Pitch Duel could not start: " + ex);
+        errors.WriteLine("Pitch Duel could not start: " + ex.Message);
     }
 
     private static bool OpenWindow(DesktopOptions options, TextWriter errors)
@@ -236,8 +251,17 @@ public sealed unsafe class DesktopHost : IDisposable
             if (moved) Environment.CurrentDirectory = before;
         }
         if (Raylib.IsWindowReady()) return true;
-        errors.WriteLine("Pitch Duel could not open its window: the graphics driver gave no OpenGL 3.3 context.");
+        errors.WriteLine("Pitch Duel could not open its window: the graphics driver refused it (OpenGL 3.3 is needed; the warning above says more).");
         return false;
+    }
+
+    // Frame hooks run once a frame (the spinner turns a fixed step each), so a driver that ignores vsync
+    // must not let the game race at hundreds of frames a second.
+    private static int AutomaticFrameCap()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (hz < 30) hz = 60;
+        return hz + hz / 4;
     }
 
     /// <summary>Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds.</summary>

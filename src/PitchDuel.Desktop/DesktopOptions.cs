@@ -35,6 +35,12 @@ public sealed class DesktopOptions
     /// <summary>Play sound when a sound device is there.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>
+    /// Highest frame rate, frames per second: null for a little above the monitor's refresh rate (vsync
+    /// normally paces the frames; the cap only matters where vsync is ignored), 0 for no cap.
+    /// </summary>
+    public int? MaxFramesPerSecond { get; init; }
+
     /// <summary>Seed of the game's random numbers; null for a fresh one each run.</summary>
     public int? Seed { get; init; }
 

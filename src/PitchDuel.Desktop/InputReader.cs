@@ -59,6 +59,13 @@ internal sealed class InputReader
             if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey) && IsRepeating(key)) frame.KeysPressed.Add(key);
         }
 
+        // The library's queue keeps keys whose press and release both fell between two frames.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var key = RaylibConvert.FromRaylib(k);
+            if (key != Key.None) frame.KeysPressed.Add(key);
+        }
+
         frame.Typed.Clear();
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) RaylibConvert.AppendCodepoint(frame.Typed, cp);
     }

@@ -89,6 +89,14 @@ internal static unsafe class RaylibConvert
         return list.ToArray();
     }
 
+    /// <summary>The platform key for one of the window library's keys (None when the game does not know it).</summary>
+    public static Key FromRaylib(KeyboardKey key)
+    {
+        foreach (var (k, r) in Keys)
+            if (r == key) return k;
+        return Key.None;
+    }
+
     /// <summary>The window library's key for a platform key (Null when there is none).</summary>
     public static KeyboardKey ToRaylib(this Key key)
     {

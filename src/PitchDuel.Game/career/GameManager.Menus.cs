@@ -8,22 +8,54 @@ public sealed partial class GameManager
 {
     private const int AvatarCount = 13;
 
-    partial void setLastLevelSprite() => Highlight(levelButtons, selectedbtn, selectLevelSprite, unselectLevelSprite);
+    private readonly ButtonImages _levelImages = new();
+    private readonly ButtonImages _cashImages = new();
+    private readonly ButtonImages _avatarImages = new();
 
-    partial void setLastCashSprite() => Highlight(cashButtons, cashbtn, selectCashBtn, unselectCashBtn);
+    partial void setLastLevelSprite() => Highlight(_levelImages, levelButtons, selectedbtn, selectLevelSprite, unselectLevelSprite);
 
-    partial void setLastAvatarSprite() => Highlight(avatarButtons, avatarBtn, selectAvatarBtn, unselectAvatarBtn);
+    partial void setLastCashSprite() => Highlight(_cashImages, cashButtons, cashbtn, selectCashBtn, unselectCashBtn);
+
+    partial void setLastAvatarSprite() => Highlight(_avatarImages, avatarButtons, avatarBtn, selectAvatarBtn, unselectAvatarBtn);
 
     /// <summary>
     /// Marks the chosen button of a group. Runs every frame, so it must not allocate; an index outside
     /// the group (a damaged stored avatar, say) leaves every button plain instead of failing each frame.
     /// </summary>
-    private static void Highlight(GameObject[] buttons, int chosen, Sprite selected, Sprite plain)
+    private static void Highlight(ButtonImages images, GameObject[] buttons, int chosen, Sprite selected, Sprite plain)
     {
         for (int i = 0; i < buttons.Length; i++)
         {
-            var image = buttons[i].GetComponent<Image>();
-            if (image != null) image.sprite = i == chosen ? selected : plain;
+            var image = images.Of(buttons, i);
+            if (image == null) continue;
+            var wanted = i == chosen ? selected : plain;
+            if (image.sprite != wanted) image.sprite = wanted;
+        }
+    }
+
+    /// <summary>
+    /// The images of a group of buttons, looked up once per button instead of in every frame. An object's
+    /// first image never changes once it has one, so only a button put in another's place is looked up again.
+    /// </summary>
+    private sealed class ButtonImages
+    {
+        private GameObject?[] _objects = Array.Empty<GameObject?>();
+        private Image?[] _images = Array.Empty<Image?>();
+
+        public Image? Of(GameObject[] buttons, int i)
+        {
+            if (_objects.Length != buttons.Length)
+            {
+                _objects = new GameObject?[buttons.Length];
+                _images = new Image?[buttons.Length];
+            }
+            var o = buttons[i];
+            if (_objects[i] != o || _images[i] == null)
+            {
+                _objects[i] = o;
+                _images[i] = o.GetComponent<Image>();
+            }
+            return _images[i];
         }
     }
 

@@ -40,13 +40,17 @@ public sealed class AnimationState
 
 /// <summary>
 /// Plays named states on layers, one current state per layer, advancing in scaled time while switched
-/// on. A switched-off animator holds its pose. Float parameters are kept by name.
+/// on. A switched-off animator holds its pose. Float parameters are kept by name. A pose is a function
+/// of its state's time: a state resting at the time it was last posed at (a finished swing, a paused
+/// game) is not posed again until its time, a parameter or the animator's switch changes.
 /// </summary>
 public sealed class Animator : Component, IFrameHook
 {
     private readonly List<AnimationState> _states = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly List<(AnimationState? State, float Time)> _layers = new();
+    // What each layer was last posed with; a pose at the same state and time would write what is already there.
+    private readonly List<(AnimationState? State, float Time)> _posed = new();
 
     /// <summary>Adds a state; names are unique per animator.</summary>
     public Animator AddState(AnimationState state)
@@ -56,7 +60,11 @@ public sealed class Animator : Component, IFrameHook
             if (s.Name == state.Name) throw new ArgumentException($"state '{state.Name}' already exists", nameof(state));
         }
         _states.Add(state);
-        while (_layers.Count <= state.Layer) _layers.Add((null, 0f));
+        while (_layers.Count <= state.Layer)
+        {
+            _layers.Add((null, 0f));
+            _posed.Add((null, float.NaN));
+        }
         return this;
     }
 
@@ -78,7 +86,20 @@ public sealed class Animator : Component, IFrameHook
         var (cur, t) = _layers[s.Layer];
         float start = float.IsNaN(normalizedTime) ? (cur == s ? t : 0f) : normalizedTime;
         _layers[s.Layer] = (s, Math.Clamp(start, 0f, 1f));
-        s.Pose(this, _layers[s.Layer].Time);
+        PoseLayer(s.Layer);
+    }
+
+    private void PoseLayer(int layer)
+    {
+        var (s, t) = _layers[layer];
+        _posed[layer] = (s, t);
+        s!.Pose(this, t);
+    }
+
+    // A parameter or the switch may change what a pose shows, so the next frame poses afresh.
+    private void ForgetPoses()
+    {
+        for (int i = 0; i < _posed.Count; i++) _posed[i] = (null, float.NaN);
     }
 
     /// <summary>Current state of a layer, or null.</summary>
@@ -88,7 +109,11 @@ public sealed class Animator : Component, IFrameHook
     public float CurrentTime(int layer = 0) => layer < _layers.Count ? _layers[layer].Time : 0f;
 
     /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        _floats[name] = value;
+        ForgetPoses();
+    }
 
     /// <summary>Reads a float parameter (0 when never set).</summary>
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
@@ -113,9 +138,13 @@ public sealed class Animator : Component, IFrameHook
             t += dt * speed / s.Length;
             t = s.Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0f, 1f);
             _layers[i] = (s, t);
-            s.Pose(this, t);
+            var (posedState, posedTime) = _posed[i];
+            if (posedState == s && posedTime == t) continue;
+            PoseLayer(i);
         }
     }
+
+    protected override void OnEnabledChanged() => ForgetPoses();
 
     protected internal override Component CloneForCopy()
     {

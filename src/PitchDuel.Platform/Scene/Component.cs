@@ -23,6 +23,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Only switched-off graphics and controls change what the pointer hits.
+            if (this is Graphic or Selectable) gameObject?.Scene?.OnUiChanged();
             OnEnabledChanged();
         }
     }

@@ -65,7 +65,14 @@ public sealed class GameObject
     }
 
     /// <summary>Shows or hides the object (and with it, its children).</summary>
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        // Hiding starts nothing; only the hit test has to look again.
+        if (active) Scene?.OnHierarchyChanged();
+        else Scene?.OnUiChanged();
+    }
 
     /// <summary>Adds a component; in a running scene its creation hook runs at once.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -75,6 +82,7 @@ public sealed class GameObject
     {
         component.gameObject = this;
         _components.Add(component);
+        Scene?.OnUiChanged();
         Scene?.OnComponentAdded(component);
         return component;
     }
@@ -148,6 +156,7 @@ public sealed class GameObject
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Scene?.AddRoot(this);
+        Scene?.OnHierarchyChanged();
         if (keepWorldPose)
         {
             Transform.Position = pos;
@@ -159,18 +168,21 @@ public sealed class GameObject
     {
         child.Parent = this;
         _children.Add(child);
+        Scene?.OnUiChanged();
     }
 
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Scene?.OnUiChanged();
     }
 
     internal void ReplaceComponents(List<Component> components)
     {
         _components.Clear();
         _components.AddRange(components);
+        Scene?.OnUiChanged();
     }
 
     public override string ToString() => Parent == null ? Name : $"{Parent}/{Name}";

@@ -72,7 +72,7 @@ public sealed class Scene
     {
         var o = new GameObject(name, this, ui);
         if (parent != null) parent.AttachChild(o);
-        else _roots.Add(o);
+        else AddRoot(o);
         return o;
     }
 
@@ -91,7 +91,7 @@ public sealed class Scene
             var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             var copy = CloneTree(original, map);
             if (parent != null) parent.AttachChild(copy);
-            else _roots.Add(copy);
+            else AddRoot(copy);
             RemapReferences(map);
             RegisterTree(copy);
             return copy;
@@ -130,6 +130,7 @@ public sealed class Scene
         if (obj.IsDestroyed) return;
         MarkDestroyed(obj);
         _pendingRemoval.Add(obj);
+        UiVersion++;
     }
 
     private void MarkDestroyed(GameObject obj)
@@ -172,9 +173,17 @@ public sealed class Scene
         }
     }
 
-    internal void AddRoot(GameObject o) => _roots.Add(o);
+    internal void AddRoot(GameObject o)
+    {
+        _roots.Add(o);
+        UiVersion++;
+    }
 
-    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+    internal void RemoveRoot(GameObject o)
+    {
+        _roots.Remove(o);
+        UiVersion++;
+    }
 
     internal void BeginBuild() => _batchDepth++;
 
@@ -182,6 +191,25 @@ public sealed class Scene
     {
         _batchDepth--;
         FlushCreated();
+    }
+
+    private bool _startsDirty = true;
+
+    /// <summary>
+    /// Goes up whenever something the pointer's hit test reads may have changed: the objects, their
+    /// shown states, parents, children and components, the placement of user-interface rectangles, and
+    /// the settings of canvases and graphics. While it stands still the last hit test still holds.
+    /// </summary>
+    internal long UiVersion { get; private set; }
+
+    /// <summary>Something the hit test reads changed (see <see cref="UiVersion"/>).</summary>
+    internal void OnUiChanged() => UiVersion++;
+
+    /// <summary>An object was shown or moved: components waiting for their start may now be due.</summary>
+    internal void OnHierarchyChanged()
+    {
+        _startsDirty = true;
+        UiVersion++;
     }
 
     internal void OnComponentAdded(Component c)
@@ -206,6 +234,7 @@ public sealed class Scene
         if (c is IFrameHook) FrameHooks.Add(c);
         if (c is IPhysicsStepHook) PhysicsHooks.Add(c);
         _pendingStart.Add(c);
+        _startsDirty = true;
         c.AttachToScene(this);
     }
 
@@ -242,6 +271,10 @@ public sealed class Scene
     /// <summary>Runs the start hooks of components whose objects are now shown (once each).</summary>
     internal void RunPendingStarts()
     {
+        // Hundreds of components wait on hidden screens; look at them again only when something was
+        // shown, moved or added since the last look.
+        if (!_startsDirty) return;
+        _startsDirty = false;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
@@ -273,6 +306,7 @@ public sealed class Scene
     internal void ApplyRemovals()
     {
         if (_pendingRemoval.Count == 0) return;
+        UiVersion++;
         foreach (var o in _pendingRemoval)
         {
             if (o.Parent != null) o.DetachFromParent();
@@ -288,6 +322,7 @@ public sealed class Scene
     {
         foreach (var r in _roots) MarkDestroyed(r);
         _roots.Clear();
+        UiVersion++;
         FrameHooks.Clear();
         PhysicsHooks.Clear();
         _pendingStart.Clear();

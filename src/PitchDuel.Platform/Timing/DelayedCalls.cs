@@ -16,7 +16,8 @@ public sealed class DelayedCalls
         public long Seq;
     }
 
-    private readonly List<Pending> _pending = new(64);
+    // Room for the bursts the game schedules (a countdown hide every frame of an announced second).
+    private readonly List<Pending> _pending = new(512);
     private long _nextSeq;
     private readonly GameTime _time;
 

@@ -8,14 +8,42 @@ namespace PitchDuel.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private float _referenceWidth = 1920;
+    private float _referenceHeight = 1080;
+    private int _sortOrder;
+
     /// <summary>Width of the layout in canvas units.</summary>
-    public float ReferenceWidth { get; set; } = 1920;
+    public float ReferenceWidth
+    {
+        get => _referenceWidth;
+        set
+        {
+            _referenceWidth = value;
+            gameObject?.Scene?.OnUiChanged();
+        }
+    }
 
     /// <summary>Height of the layout in canvas units.</summary>
-    public float ReferenceHeight { get; set; } = 1080;
+    public float ReferenceHeight
+    {
+        get => _referenceHeight;
+        set
+        {
+            _referenceHeight = value;
+            gameObject?.Scene?.OnUiChanged();
+        }
+    }
 
     /// <summary>Canvases with a higher order are drawn and hit-tested on top.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            gameObject?.Scene?.OnUiChanged();
+        }
+    }
 
     /// <summary>Pixels per canvas unit in a window of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight) => MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);

@@ -22,8 +22,19 @@ public abstract class Graphic : Component
     /// <summary>Tint (multiplies the sprite) or fill colour.</summary>
     public Color32 Color { get; set; } = Color32.White;
 
+    private bool _raycastTarget = true;
+
     /// <summary>Catches pointer presses, hiding what lies beneath from them.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            gameObject?.Scene?.OnUiChanged();
+        }
+    }
 }
 
 /// <summary>

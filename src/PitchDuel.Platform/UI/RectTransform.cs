@@ -29,25 +29,39 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 /// </summary>
 public sealed class RectTransform
 {
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+
     internal RectTransform(GameObject owner) => GameObject = owner;
 
     /// <summary>The object placed.</summary>
     public GameObject GameObject { get; }
 
     /// <summary>Lower-left anchor, fractions of the parent's size.</summary>
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
 
     /// <summary>Upper-right anchor, fractions of the parent's size.</summary>
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
 
     /// <summary>Pivot, fractions of the object's own size.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
 
     /// <summary>Offset of the pivot from the anchor point, canvas units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
 
     /// <summary>Size added to the span between the anchors, canvas units.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    // Layouts written again unchanged every frame (scroll views do) must not throw away the hit test's work.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        bool same = field.Equals(value);
+        field = value;
+        if (!same) GameObject.Scene?.OnUiChanged();
+    }
 
     /// <summary>Anchors both corners at one point of the parent (fractions) with a fixed size.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

@@ -45,19 +45,10 @@ public sealed class UiSystem
     /// <summary>The topmost canvas of the active scene, or null.</summary>
     public Canvas? TopCanvas()
     {
-        Canvas? best = null;
         var scene = _engine.ActiveScene;
         if (scene == null) return null;
-        // Indexed loops throughout: these walks run every frame and must not box list enumerators.
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var r = roots[i];
-            if (!r.ActiveInHierarchy) continue;
-            var c = r.GetComponent<Canvas>();
-            if (c != null && (best == null || c.SortOrder >= best.SortOrder)) best = c;
-        }
-        return best;
+        Refresh(scene);
+        return _topCanvas;
     }
 
     /// <summary>
@@ -68,50 +59,86 @@ public sealed class UiSystem
     {
         var scene = _engine.ActiveScene;
         if (scene == null) return null;
+        Refresh(scene);
         GameObject? hit = null;
         int bestOrder = int.MinValue;
+        for (int i = 0; i < _layers.Count; i++)
+        {
+            var layer = _layers[i];
+            var canvas = layer.Canvas;
+            if (canvas.SortOrder < bestOrder) continue;
+            var p = canvas.ScreenToCanvas(screen, _engine.ScreenWidth, _engine.ScreenHeight);
+            // The catchers are listed in drawing order, so the last one under the point is the one on top.
+            for (int k = layer.End - 1; k >= layer.Start; k--)
+            {
+                var c = _catchers[k];
+                if (c.Rect.Contains(p) && c.Clip.Contains(p))
+                {
+                    hit = c.Object;
+                    bestOrder = canvas.SortOrder;
+                    break;
+                }
+            }
+        }
+        return hit;
+    }
+
+    /// <summary>A shown object that catches the pointer, with its rectangle and the clip of the masks above it.</summary>
+    private readonly record struct Catcher(GameObject Object, UiRect Rect, UiRect Clip);
+
+    /// <summary>The catchers of one shown canvas: a range of the catcher list.</summary>
+    private readonly record struct CanvasLayer(Canvas Canvas, int Start, int End);
+
+    private readonly List<Catcher> _catchers = new();
+    private readonly List<CanvasLayer> _layers = new();
+    private Canvas? _topCanvas;
+    private Scene? _laidOutScene;
+    private long _laidOutVersion = -1;
+
+    // The rectangles and the catchers among the shown objects change far less often than the pointer
+    // moves: they are gathered again only after the scene reports a change that can move them.
+    private void Refresh(Scene scene)
+    {
+        if (scene == _laidOutScene && scene.UiVersion == _laidOutVersion) return;
+        _laidOutScene = scene;
+        _laidOutVersion = scene.UiVersion;
+        _catchers.Clear();
+        _layers.Clear();
+        _topCanvas = null;
+        // Indexed loops throughout: this runs in frames and must not box list enumerators.
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             var r = roots[i];
             if (!r.ActiveInHierarchy) continue;
             var canvas = r.GetComponent<Canvas>();
-            if (canvas == null || canvas.SortOrder < bestOrder) continue;
-            var p = canvas.ScreenToCanvas(screen, _engine.ScreenWidth, _engine.ScreenHeight);
+            if (canvas == null) continue;
+            if (_topCanvas == null || canvas.SortOrder >= _topCanvas.SortOrder) _topCanvas = canvas;
+            int start = _catchers.Count;
             var rootRect = new UiRect(0, 0, canvas.ReferenceWidth, canvas.ReferenceHeight);
-            GameObject? found = null;
             var children = r.Children;
-            for (int k = 0; k < children.Count; k++) HitWalk(children[k], rootRect, rootRect, p, ref found);
-            if (found != null)
-            {
-                hit = found;
-                bestOrder = canvas.SortOrder;
-            }
+            for (int k = 0; k < children.Count; k++) Gather(children[k], rootRect, rootRect);
+            _layers.Add(new CanvasLayer(canvas, start, _catchers.Count));
         }
-        return hit;
     }
 
-    private static void HitWalk(GameObject o, UiRect parentRect, UiRect clip, Vector2 p, ref GameObject? found)
+    private void Gather(GameObject o, UiRect parentRect, UiRect clip)
     {
         if (!o.ActiveSelf || o.IsDestroyed || o.Rect == null) return;
         var rect = o.Rect.Resolve(parentRect);
-        bool inside = rect.Contains(p) && clip.Contains(p);
-        if (inside)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var components = o.Components;
-            for (int i = 0; i < components.Count; i++)
+            var c = components[i];
+            if (c is Graphic { RaycastTarget: true, enabled: true } || c is Selectable { enabled: true })
             {
-                var c = components[i];
-                if (c is Graphic { RaycastTarget: true, enabled: true } || c is Selectable { enabled: true })
-                {
-                    found = o;
-                    break;
-                }
+                _catchers.Add(new Catcher(o, rect, clip));
+                break;
             }
         }
         var childClip = o.GetComponent<RectMask>() != null ? clip.Intersect(rect) : clip;
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) HitWalk(children[i], rect, childClip, p, ref found);
+        for (int i = 0; i < children.Count; i++) Gather(children[i], rect, childClip);
     }
 
     /// <summary>The control that owns <paramref name="o"/>: the nearest selectable on it or its ancestors.</summary>
@@ -143,8 +170,20 @@ public sealed class UiSystem
         var pointer = input.PointerPosition;
         var canvasPoint = canvas?.ScreenToCanvas(pointer, _engine.ScreenWidth, _engine.ScreenHeight) ?? Vector2.Zero;
 
-        PointerTarget = HitTest(pointer);
-        var under = OwningControl(PointerTarget);
+        // A pointer resting over an unchanged scene is over the same object as in the last frame.
+        var scene = _engine.ActiveScene;
+        if (scene != _hoverScene || scene?.UiVersion != _hoverVersion || pointer != _hoverPointer
+            || _engine.ScreenWidth != _hoverWidth || _engine.ScreenHeight != _hoverHeight)
+        {
+            PointerTarget = HitTest(pointer);
+            _hoverControl = OwningControl(PointerTarget);
+            _hoverScene = scene;
+            _hoverVersion = scene?.UiVersion ?? -1;
+            _hoverPointer = pointer;
+            _hoverWidth = _engine.ScreenWidth;
+            _hoverHeight = _engine.ScreenHeight;
+        }
+        var under = _hoverControl;
         Hovered = under;
 
         if (input.GetPointerDown(0))
@@ -234,6 +273,11 @@ public sealed class UiSystem
     }
 
     private Selectable? _lastHovered;
+    private Selectable? _hoverControl;
+    private Scene? _hoverScene;
+    private long _hoverVersion = -1;
+    private Vector2 _hoverPointer;
+    private int _hoverWidth, _hoverHeight;
 
     /// <summary>Late layout: scroll views place their content after the frame hooks moved their bars.</summary>
     internal void LateLayout()
@@ -253,5 +297,11 @@ public sealed class UiSystem
         Selected = null;
         Hovered = null;
         _lastHovered = null;
+        _hoverControl = null;
+        _hoverScene = null;
+        _laidOutScene = null;
+        _catchers.Clear();
+        _layers.Clear();
+        _topCanvas = null;
     }
 }

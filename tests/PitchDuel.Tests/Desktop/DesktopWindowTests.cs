@@ -216,4 +216,26 @@ public sealed class DesktopWindowTests
         window.Engine.Quit();
         Assert.True(window.Host.ShouldClose);
     }
+
+    [DisplayFact]
+    public void A_scene_that_fails_to_build_is_reported_in_one_line_and_leaves_nothing_open()
+    {
+        using var folder = new PitchDuel.Tests.Storage.TempFolder();
+        var options = new DesktopOptions
+        {
+            StoreFile = folder.File("progress.sqlite"),
+            LogFile = folder.File("pitch-duel.log"),
+            ScreenshotsFolder = folder.File("screenshots"),
+            LogToConsole = false,
+            Audio = false,
+        };
+        var errors = new StringWriter();
+        var broken = new OneSceneGame(_ => throw new InvalidOperationException("the pitch is missing"));
+        Assert.Null(DesktopHost.TryOpen(broken, options, errors, out int code));
+        Assert.Equal(DesktopHost.ExitFailed, code);
+        Assert.Equal("Pitch Duel could not start: the pitch is missing" + Environment.NewLine, errors.ToString());
+
+        using var window = new TestWindow(new PitchDuelGame());
+        Assert.True(window.Capture().DistinctColours() > 40);
+    }
 }

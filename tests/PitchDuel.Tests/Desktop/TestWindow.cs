@@ -21,6 +21,7 @@ internal sealed class TestWindow : IDisposable
             ScreenshotsFolder = _folder.File("screenshots"),
             LogToConsole = false,
             Audio = false,
+            MaxFramesPerSecond = 0,
             Seed = 1,
         };
         var errors = new StringWriter();

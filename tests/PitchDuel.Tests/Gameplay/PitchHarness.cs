@@ -8,10 +8,9 @@ namespace PitchDuel.Tests.Gameplay;
 
 /// <summary>
 /// A one-scene game for tests and the match simulator: the real pitch and play components, the game
-/// controller (whose frame step switches play on and off and runs the clock) with its other scene
-/// references filled by throw-away objects, a small match display (the two shot buttons, the score
-/// labels, the finger hint) and <see cref="MatchEnding"/> standing in for the match endings. This file is
-/// shared with the bench project.
+/// controller (whose frame step switches play on and off, runs the clock and ends matches) with its other
+/// scene references filled by throw-away objects, and a small match display (the two shot buttons, the
+/// score labels, the finger hint). This file is shared with the bench project.
 /// </summary>
 public sealed class PitchTestGame : IGame
 {
@@ -28,7 +27,6 @@ public sealed class PitchHarness
 {
     public required PitchObjects Pitch { get; init; }
     public required GameManager Game { get; init; }
-    public required MatchEnding Ending { get; init; }
     public required GameObject LeftShotButton { get; init; }
     public required GameObject OffShotButton { get; init; }
     public required GameObject Finger { get; init; }
@@ -48,7 +46,6 @@ public sealed class PitchHarness
         // The game controller comes first, so its frame step runs before the play components', as in the game scene.
         var gmObject = scene.Create("GameManager");
         var gm = gmObject.AddComponent(new GameManager());
-        var ending = gmObject.AddComponent(new MatchEnding());
 
         var grounds = new[]
         {
@@ -104,7 +101,6 @@ public sealed class PitchHarness
         {
             Pitch = pitch,
             Game = gm,
-            Ending = ending,
             LeftShotButton = left,
             OffShotButton = off,
             Finger = finger,
@@ -115,15 +111,15 @@ public sealed class PitchHarness
     }
 
     /// <summary>
-    /// Starts a match as the free start and the delayed start do: the batting order from the top, the
-    /// opponent's skill, the match reset (both bats, the scoreboard, the ball on its centre spot heading
-    /// for the player), the clock, and play switched on. Works on whichever scene holds the controllers.
+    /// Starts a match the way the game's starts end: the ground, the batting order from the top, the
+    /// opponent's skill and the kind of match set as a free or paid start sets them, then the game
+    /// controller's own last start step (the match reset, the clock, play switched on). Works on whichever
+    /// scene holds the controllers.
     /// </summary>
     public static void StartMatch(int ground, float aiTimeGap = 0.5f, float aiPaddleSpeed = 0.5f, int seconds = 90, bool paid = false)
     {
         var gm = GameManager.instance!;
         var score = detectors.instance!;
-        var ball = BallMovementScript.instance!;
         var ai = AiMovement.instance!;
         score.groundNumber = ground;
         score.temppl = 1;
@@ -133,24 +129,13 @@ public sealed class PitchHarness
         gm.hitCashCount = 0;
         gm.searchMatchOn = paid;
         gm.freeMatchOn = !paid;
+        gm.isModeOn = !paid;
         gm.selected_secs = seconds;
         gm.teamscorecount = 0;
         gm.aiteamscorecount = 0;
         ai.AITimeGap = aiTimeGap;
         ai.AIPaddleSpeed = aiPaddleSpeed;
-
-        ai.resetAiParams();
-        ball.rb.isKinematic = false;
-        BatMovementScript.instance!.resetPlayerParams();
-        score.ResetScoreParams();
-        ball.transform.Position = new Vector3(0f, 0.0856f, 0f);
-        ball.direction = new Vector3(1, 0, 0);
-
-        gm.timer_tc = 0;
-        gm.timer_secs = seconds;
-        gm.isTimerActive = true;
-        gm.isGamePlay = true;
-        score.isGameOver = false;
+        gm.delay_game();
     }
 
     private static GameObject ShotButton(Scene scene, GameObject canvas, string name, Vector2 position, Sprite sprite, BatMovementScript bat, string method)
@@ -170,31 +155,6 @@ public sealed class PitchHarness
     }
 
     internal static Sprite StubSprite(string name) => new(name, new Texture(name, 1, 1, new byte[] { 255, 255, 255, 255 }));
-}
-
-/// <summary>
-/// Stands in for the match endings where the game controller does not settle them: once a side has lost ten
-/// wickets, or time is up while play runs, it stops play and the clock and marks the match over. Sitting
-/// after the game controller, it leaves alone any match that controller has already ended.
-/// </summary>
-public sealed class MatchEnding : Component, IFrameHook
-{
-    /// <summary>Matches that have ended since the scene was built.</summary>
-    public int MatchesEnded { get; private set; }
-
-    void IFrameHook.OnFrame()
-    {
-        var gm = GameManager.instance!;
-        var score = detectors.instance!;
-        if (score.isGameOver) return;
-        if (score.ai_out >= 10 || score.player_out >= 10 || (gm.isGamePlay && gm.timer_secs <= 0))
-        {
-            score.isGameOver = true;
-            gm.isGamePlay = false;
-            gm.isTimerActive = false;
-            MatchesEnded++;
-        }
-    }
 }
 
 /// <summary>Fills a controller's missing scene references with throw-away objects, so it can start without the whole game scene.</summary>

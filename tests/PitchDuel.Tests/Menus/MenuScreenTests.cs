@@ -269,6 +269,28 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_button_put_in_another_ones_place_is_marked_from_the_next_frame_on()
+    {
+        var gm = _run.Gm;
+        GameManager.cashbtn = 2;
+        Host.Step();
+        var old = gm.cashButtons[2];
+        var replacement = Host.Scene.CreateUi("fee_btn_replacement", old.Parent);
+        var image = replacement.AddComponent(new Image { sprite = gm.unselectCashBtn });
+        var buttons = (GameObject[])gm.cashButtons.Clone();
+        buttons[2] = replacement;
+        gm.cashButtons = buttons;
+
+        Host.Step();
+        Assert.Same(gm.selectCashBtn, image.sprite);
+
+        // Marked again after anything else painted over it.
+        image.sprite = gm.unselectCashBtn;
+        Host.Step();
+        Assert.Same(gm.selectCashBtn, image.sprite);
+    }
+
+    [Fact]
     public void An_avatar_number_outside_the_pictures_changes_nothing()
     {
         _run.Gm.AvatarSelectionBtn(3);

@@ -114,6 +114,50 @@ public sealed class AnimatorTests
         Assert.Equal(0.4f, animator.CurrentTime(), 1e-5f);
     }
 
+    public static TheoryData<string, int> RestingPoses() => new()
+    {
+        // what happens to a swing that finished, poses it gets from then on over five frames
+        { "nothing", 0 },
+        { "the game is paused", 0 },
+        { "a parameter is set", 1 },
+        { "the animator is switched off and on", 1 },
+        { "the swing is played again from its start", 5 },
+        { "the swing is played again without a time", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestingPoses))]
+    public void FinishedState_IsNotPosedAgain_TillItsTimeAParameterOrTheSwitchChanges(string change, int poses)
+    {
+        int posed = 0;
+        var swing = new AnimationState("swing", 0.2f, (a, t) =>
+        {
+            posed++;
+            a.transform.LocalPosition = new Vector3(t, 0, 0);
+        });
+        var (host, animator) = Rig(swing);
+        using var _ = host;
+        animator.Play("swing", -1, 0f);
+        host.Step(6);
+        Assert.Equal(1f, animator.CurrentTime());
+        // Posed by the play and by the four frames that took it to its end; not by the two after.
+        Assert.Equal(5, posed);
+
+        int before = posed;
+        switch (change)
+        {
+            case "the game is paused": host.Engine.Time.TimeScale = 0f; break;
+            case "a parameter is set": animator.SetFloat("Speed", 2f); break;
+            case "the animator is switched off and on": animator.enabled = false; animator.enabled = true; break;
+            case "the swing is played again from its start": animator.Play("swing", -1, 0f); break;
+            case "the swing is played again without a time": animator.Play("swing"); break;
+        }
+        host.Step(5);
+
+        Assert.Equal(poses, posed - before);
+        Assert.Equal(animator.CurrentTime(), animator.transform.LocalPosition.X);
+    }
+
     [Fact]
     public void StatesOnTwoLayers_PlaySideBySide()
     {

@@ -179,6 +179,110 @@ public sealed class UiTests
         Assert.Equal(1, m.Clicks(1));
     }
 
+    public static TheoryData<string, string?> ChangesUnderThePointer() => new()
+    {
+        // change made between two hit tests at the centre of "Play" (a "Cover" panel lies over it), what is hit then
+        { "nothing", "Cover" },
+        { "cover hidden", "Play" },
+        { "cover lets the pointer through", "Play" },
+        { "cover switched off", "Play" },
+        { "cover moved", "Play" },
+        { "cover anchored elsewhere", "Play" },
+        { "cover pivoted away", "Play" },
+        { "cover shrunk", "Play" },
+        { "cover removed", "Play" },
+        { "cover moved under a hidden parent", "Play" },
+        { "cover put behind the button", "Play" },
+        { "cover clipped by a mask", "Play" },
+        { "cover made a copy of", "Cover" },
+        { "panel added on top", "Late" },
+        { "copy of the cover's holder added on top", "CoverCopy" },
+        { "canvas below raised", "Overlay" },
+        { "cover's canvas hidden", "Overlay" },
+        { "canvas made taller", "Backdrop" },
+        { "button and cover switched off", "Backdrop" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesUnderThePointer))]
+    public void HitTest_SeesEveryChangeToWhatLiesUnderThePointer_AtOnce(string change, string? expected)
+    {
+        GameObject holder = null!, cover = null!, hidden = null!, backdrop = null!, canvasObject = null!;
+        Canvas overlay = null!;
+        using var m = Menu.Build(below: (s, menu, canvas) =>
+        {
+            canvasObject = canvas;
+            var low = Ui.Canvas(s, "OverlayCanvas", sortOrder: -1);
+            overlay = low.GetComponent<Canvas>()!;
+            Ui.Panel(s, low, "Overlay", Vector2.Zero, new Vector2(1920, 1080));
+            Backdrop(s, menu, canvas);
+            backdrop = canvas.FindChild("Backdrop")!;
+        }, above: (s, menu, canvas) =>
+        {
+            // The holder is small and away from the button; its child the cover reaches over the button.
+            holder = s.CreateUi("Holder", canvas);
+            holder.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(-700, -400), new Vector2(10, 10));
+            cover = Ui.Panel(s, holder, "Cover", PlayCentre - CanvasCentre - new Vector2(-700, -400), PlaySize).gameObject;
+            hidden = s.CreateUi("Hidden", canvas);
+            hidden.Rect!.Stretch();
+            hidden.SetActive(false);
+        });
+        var ui = m.Host.Engine.Ui;
+        var scene = m.Host.Scene;
+        var at = Screen(PlayCentre, 1280, 720);
+        Assert.Equal("Cover", ui.HitTest(at)?.Name);
+
+        switch (change)
+        {
+            case "cover hidden": cover.SetActive(false); break;
+            case "cover lets the pointer through": cover.GetComponent<Image>()!.RaycastTarget = false; break;
+            case "cover switched off": cover.GetComponent<Image>()!.enabled = false; break;
+            case "cover moved": cover.Rect!.AnchoredPosition += new Vector2(400, 0); break;
+            case "cover anchored elsewhere": cover.Rect!.AnchorMin = cover.Rect.AnchorMax = new Vector2(40, 40); break;
+            case "cover pivoted away": cover.Rect!.Pivot = new Vector2(-0.1f, -0.1f); break;
+            case "cover shrunk": cover.Rect!.SizeDelta = new Vector2(100, 40); cover.Rect.AnchoredPosition += new Vector2(80, 0); break;
+            case "cover removed": scene.Destroy(cover); break;
+            case "cover moved under a hidden parent": cover.SetParent(hidden); break;
+            case "cover put behind the button": cover.SetParent(backdrop); break;
+            case "cover clipped by a mask": holder.AddComponent<RectMask>(); break;
+            case "cover made a copy of": scene.Instantiate(cover, hidden); break;
+            case "panel added on top": Ui.Panel(scene, canvasObject, "Late", Vector2.Zero, new Vector2(1920, 1080)); break;
+            case "copy of the cover's holder added on top": scene.Instantiate(holder, canvasObject).FindChild("Cover")!.Name = "CoverCopy"; break;
+            case "canvas below raised": overlay.SortOrder = 1; break;
+            case "cover's canvas hidden": canvasObject.SetActive(false); break;
+            case "canvas made taller": canvasObject.GetComponent<Canvas>()!.ReferenceHeight = 2000; break;
+            case "button and cover switched off":
+                m.Play.enabled = false;
+                m.Play.GetComponent<Image>()!.enabled = false;
+                cover.GetComponent<Image>()!.enabled = false;
+                break;
+        }
+
+        Assert.Equal(expected, ui.HitTest(at)?.Name);
+    }
+
+    [Fact]
+    public void PointerResting_WhileAControlMovesUnderIt_HoversIt_AndTheClickGoesToIt()
+    {
+        using var m = Menu.Build(below: Backdrop);
+        var aside = PlayCentre + new Vector2(500, 0);
+        m.Host.PointerMove(Screen(aside, 1280, 720));
+        m.Host.Step(2);
+        Assert.Null(m.Host.Engine.Ui.Hovered);
+
+        m.Play.gameObject.Rect!.AnchoredPosition += new Vector2(500, 0);
+        m.Host.Step();
+        Assert.Same(m.Play, m.Host.Engine.Ui.Hovered);
+        Assert.Equal(ControlState.Hovered, m.Play.State);
+
+        Press(m.Host, Screen(aside, 1280, 720));
+        Assert.Equal(1, m.Clicks(1));
+
+        m.Play.enabled = false;
+        m.Host.Step();
+        Assert.Null(m.Host.Engine.Ui.Hovered);
+    }
+
     [Fact]
     public void SelectedControl_IsSetBeforeFrameHooksRun_AndAPressOnNothingClearsIt()
     {
