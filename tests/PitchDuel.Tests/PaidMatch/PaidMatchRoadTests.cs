@@ -163,6 +163,27 @@ public class PaidMatchRoadTests
         Assert.True(host.IsShown("trophy_panel"));
     }
 
+    [Fact]
+    public void WhileTheNoticeIsUp_NoPartOfAnyFeeButtonCanBePressedBesideIt()
+    {
+        using var run = ReturningPlayer.Start(cash: 499, trophies: 2500);
+        var host = run.Host;
+        run.WalkToEntryFee();
+        var canvas = host.Find("Canvas").GetRequiredComponent<Canvas>();
+        var reachable = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            var fee = host.Find("fee_btn_" + i);
+            var r = fee.Rect!.WorldRect;
+            foreach (var (x, y) in new[] { (r.X + 4, r.Y + 4), (r.XMax - 4, r.Y + 4), (r.X + 4, r.YMax - 4), (r.XMax - 4, r.YMax - 4), (r.Center.X, r.Center.Y) })
+            {
+                var p = canvas.CanvasToScreen(new System.Numerics.Vector2(x, y), host.Engine.ScreenWidth, host.Engine.ScreenHeight);
+                if (UiSystem.OwningControl(host.Engine.Ui.HitTest(p)) == fee.GetComponent<Button>()) reachable.Add($"{fee.Name} at ({x:0}, {y:0})");
+            }
+        }
+        Assert.True(reachable.Count == 0, "reachable beside the notice: " + string.Join(", ", reachable));
+    }
+
     public static TheoryData<int, int, int, bool> FeesAgainstCash => new()
     {
         // cash, trophies, fee button, goes on to the match length

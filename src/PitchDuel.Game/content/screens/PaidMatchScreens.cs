@@ -181,11 +181,12 @@ internal static class PaidMatchScreens
         gm.nextBtn = Button(s, card, "nextBtn", "CONTINUE", 0, -290, 420, ButtonHeight, ButtonStyle.Primary).gameObject;
         gm.nextBtn.GetRequiredComponent<Button>().Bind(gm, "Next_btn", 0);
 
-        var popUp = Box(s, card, "cashoutPopUp", 0, -30, 900, 420, Navy, Gold, 30).gameObject;
-        LightText(s, popUp, "cashout_heading", "NOT ENOUGH CASH", 0, 120, 820, 60, HeadingSize + 4, Gold, bold: true);
+        // Wide and tall enough to cover every fee button, so none of them peeks out or can be pressed beside it.
+        var popUp = Box(s, card, "cashoutPopUp", 0, -60, 1180, 520, Navy, Gold, 30).gameObject;
+        LightText(s, popUp, "cashout_heading", "NOT ENOUGH CASH", 0, 165, 1000, 60, HeadingSize + 4, Gold, bold: true);
         LightText(s, popUp, "cashout_text", "A paid match needs at least $500. Play a free match or collect rewards to earn more.",
-            0, 15, 800, 120, 30).Wrap = true;
-        var ok = Button(s, popUp, "cashout_ok_btn", "OK", 0, -125, 260, 84, ButtonStyle.Primary);
+            0, 35, 900, 120, 30).Wrap = true;
+        var ok = Button(s, popUp, "cashout_ok_btn", "OK", 0, -150, 260, 84, ButtonStyle.Primary);
         ok.Bind(gm, "closeCashoutPopUp");
         popUp.SetActive(false);
         gm.cashoutPopUp = popUp;
