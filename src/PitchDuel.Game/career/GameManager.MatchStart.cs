@@ -59,11 +59,7 @@ public sealed partial class GameManager
         if (tuto != 1) return;
 
         PlayMatchMusic(loud: true);
-        var det = detectors.instance!;
-        det.groundNumber = 1;
-        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[0];
-        det.temppl = 1;
-        det.tempai = 1;
+        UseFreeMatchGround();
 
         hitCashCount = 0;
         isModeOn = true;
@@ -90,6 +86,10 @@ public sealed partial class GameManager
         {
             EndTutorial();
             PlayMatchMusic(loud: true);
+            // The tutorial stood in front of the free match's ground set-up. A player who has never
+            // had a ground chosen would otherwise play the first match with no four, six or catch
+            // zones at all; a ground the league already chose is kept.
+            if (detectors.instance!.groundNumber == 0) UseFreeMatchGround();
             hitCashCount = 0;
             isModeOn = true;
             test = true;
@@ -119,6 +119,16 @@ public sealed partial class GameManager
             ResetMatch(releaseBall: false);
             Invoke(nameof(delay), LoadingSeconds);
         }
+    }
+
+    /// <summary>The free match's ground: layout 1 on the club pitch, both batting orders from the top.</summary>
+    private void UseFreeMatchGround()
+    {
+        var det = detectors.instance!;
+        det.groundNumber = 1;
+        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[0];
+        det.temppl = 1;
+        det.tempai = 1;
     }
 
     /// <summary>Turns the tutorial to page <paramref name="count"/>; counts without a page change nothing.</summary>

@@ -49,6 +49,8 @@ public sealed class FreeMatchTests
         Assert.Equal("Player", h.Label("playerfieldtext"));
         Assert.Equal("Robot", h.Label("opponentfieldtext"));
         Assert.True(h.Log.Contains("ads"));
+        // The very first match is played on the free match's ground, with its four and six zones.
+        Assert.Equal(1, m.Score.groundNumber);
     }
 
     [Fact]
