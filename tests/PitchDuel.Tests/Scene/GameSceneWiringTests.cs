@@ -177,7 +177,7 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void EveryBinding_Resolves_AndTheUnboundControlsAreListed()
+    public void EveryBinding_Resolves_AndEveryButtonRunsAnOperation()
     {
         using var run = SceneRun.Start();
         var unbound = new List<string>();
@@ -196,7 +196,7 @@ public class GameSceneWiringTests
             }
         }
         Assert.True(bindings > 0);
-        _output.WriteLine($"{unbound.Count} buttons wait for their operations: " + string.Join(", ", unbound));
+        Assert.True(unbound.Count == 0, "buttons that do nothing when pressed: " + string.Join(", ", unbound));
     }
 
     internal static IEnumerable<GameObject> Walk(GameObject root)

@@ -148,11 +148,14 @@ internal static class EconomyScreens
         gm.buy_btn = buy;
 
         carousels.next_btn = Button(s, card, "use_bat_btn", "USE THIS BAT", 480, 60, 420, ButtonHeight, ButtonStyle.Secondary);
+        // The bat on view stays chosen; taking it means going back to the menu to play.
+        carousels.next_btn.Bind(gm, "back", 9);
         Text(s, card, "shop_hint", "More bats open for purchase as your cash grows.", 480, -60, 420, 100, SmallSize, NavyMid, wrap: true);
 
         var deal = Box(s, card, "double_cash_box", 480, -280, 440, 250, Navy, Gold, 26).gameObject;
         LightText(s, deal, "double_cash_heading", "DOUBLE CASH", 0, 85, 400, 50, 36, Gold, bold: true);
         LightText(s, deal, "double_cash_text", "Every paid win pays twice.", 0, 30, 400, 44, 26);
         gm.doublecashbtn = Button(s, deal, "doublecashbtn", "GET THE DEAL", 0, -60, 320, 80, ButtonStyle.Primary, 30);
+        gm.doublecashbtn.Bind(gm, "dealBtn");
     }
 }

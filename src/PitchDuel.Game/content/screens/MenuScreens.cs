@@ -214,10 +214,11 @@ internal static class MenuScreens
         Title(s, card, "WELCOME OFFERS");
         gm.offerbtns = new[]
         {
-            Offer(s, card, 0, -500, art.Coin, "CASH BUNDLE", "Extra cash for the bigger entry fees."),
+            Offer(s, card, 0, -500, art.Coin, "CASH BUNDLE", "$5000 for the bigger entry fees."),
             Offer(s, card, 1, 0, p.Content.BatPictures[9], "GOLDEN BAT", "The grandest finish in the bat shop."),
             Offer(s, card, 2, 500, art.Star, "DOUBLE CASH", "Every paid win pays twice as much."),
         };
+        for (int i = 0; i < gm.offerbtns.Length; i++) gm.offerbtns[i].Bind(gm, "offer_btn", i);
         var next = Button(s, card, "offers_continue_btn", "CONTINUE", 0, -350, 420, ButtonHeight, ButtonStyle.Primary);
         next.Bind(gm, "Next_btn", 5);
     }
