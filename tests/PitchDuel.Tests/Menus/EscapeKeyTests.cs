@@ -1,0 +1,35 @@
+using PitchDuel.Platform;
+using PitchDuel.Tests.MatchFlow;
+
+namespace PitchDuel.Tests.Menus;
+
+public class EscapeKeyTests
+{
+    [Fact]
+    public void Esc_on_the_main_menu_asks_to_quit_and_a_second_Esc_answers_no()
+    {
+        using var m = MatchSession.AtMainMenu();
+        var h = m.Host;
+        h.PressKey(Key.Escape);
+        Assert.True(h.IsShown("Quit_panel"));
+        h.PressKey(Key.Escape);
+        Assert.False(h.IsShown("Quit_panel"));
+        Assert.True(h.IsShown("MainMenu"));
+        Assert.False(h.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Esc_during_a_match_freezes_it_behind_the_leave_prompt_and_a_second_Esc_plays_on()
+    {
+        using var m = MatchSession.AtMainMenu();
+        var h = m.Host;
+        m.StartFreeMatch();
+        h.PressKey(Key.Escape);
+        Assert.True(h.IsShown("leave_panel"));
+        Assert.Equal(0f, h.Engine.Time.TimeScale);
+        h.PressKey(Key.Escape);
+        Assert.False(h.IsShown("leave_panel"));
+        Assert.Equal(1f, h.Engine.Time.TimeScale);
+        Assert.False(m.Score.isGameOver);
+    }
+}
