@@ -75,12 +75,9 @@ public sealed partial class GameManager
         // Only a win by ten wickets adds to the runs figure; every other ending replaces it.
         totalScore = tenWickets ? totalScore + det.playerScore : det.playerScore;
 
-        Store.SetInt("totalWin", totalWin);
-        totalWin_text.SetNumber(totalWin);
-        Store.SetInt("totalScore", totalScore);
-        totalScore_text.SetNumber(totalScore);
-        Store.SetInt("totalMatch", totalMatch);
-        totalMatch_text.SetNumber(totalMatch);
+        SaveTotal("totalWin", totalWin, totalWin_text);
+        SaveTotal("totalScore", totalScore, totalScore_text);
+        SaveTotal("totalMatch", totalMatch, totalMatch_text);
 
         AddMilestoneCounts(det);
         WriteOpponentResult();
@@ -103,6 +100,13 @@ public sealed partial class GameManager
             ShowWinTrophies();
         }
         searchMatchOn = false;
+    }
+
+    /// <summary>Stores a career total and shows it on the profile.</summary>
+    private void SaveTotal(string key, int value, Label label)
+    {
+        Store.SetInt(key, value);
+        label.SetNumber(value);
     }
 
     private void ShowWinTrophies()
@@ -134,12 +138,9 @@ public sealed partial class GameManager
         totalScore = det.playerScore;
         totalMatch += 1;
 
-        Store.SetInt("totalLoss", totalLoss);
-        totalLoss_text.SetNumber(totalLoss);
-        Store.SetInt("totalScore", totalScore);
-        totalScore_text.SetNumber(totalScore);
-        Store.SetInt("totalMatch", totalMatch);
-        totalMatch_text.SetNumber(totalMatch);
+        SaveTotal("totalLoss", totalLoss, totalLoss_text);
+        SaveTotal("totalScore", totalScore, totalScore_text);
+        SaveTotal("totalMatch", totalMatch, totalMatch_text);
 
         AddMilestoneCounts(det);
         WriteOpponentResult();

@@ -114,6 +114,24 @@ public static class UiKit
         return go;
     }
 
+    /// <summary>
+    /// A yes/no prompt over the veil, hidden until opened: a card "<paramref name="prefix"/>_card" with its title and
+    /// text, and the buttons "<paramref name="prefix"/>_no_btn" and "<paramref name="prefix"/>_yes_btn", answered by the
+    /// game controller's no(<paramref name="answer"/>) and Yes(<paramref name="answer"/>).
+    /// </summary>
+    public static GameObject Prompt(Scene scene, GameObject canvas, GameManager gm, string panelName, string prefix, int answer,
+        string title, string text, string noCaption, string yesCaption, ButtonStyle yesStyle, float buttonWidth = 340)
+    {
+        var panel = Screen(scene, canvas, panelName, veil: true);
+        panel.SetActive(false);
+        var card = Card(scene, panel, prefix + "_card", 920, 480, 0, 0);
+        Title(scene, card, title);
+        Text(scene, card, prefix + "_text", text, 0, 25, 800, 150, BodySize, Ink, wrap: true);
+        Button(scene, card, prefix + "_no_btn", noCaption, -200, -150, buttonWidth, ButtonHeight, ButtonStyle.Quiet).Bind(gm, "no", answer);
+        Button(scene, card, prefix + "_yes_btn", yesCaption, 200, -150, buttonWidth, ButtonHeight, yesStyle).Bind(gm, "Yes", answer);
+        return panel;
+    }
+
     /// <summary>A cream card with rounded corners and a navy edge, centred at (x, y) of its parent.</summary>
     public static GameObject Card(Scene scene, GameObject parent, string name, float w, float h, float x = 0, float y = BelowBarCentre)
     {

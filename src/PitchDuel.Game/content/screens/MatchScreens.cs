@@ -282,16 +282,7 @@ internal static class MatchScreens
     public static void BuildLeavePrompt(ScreenParts p)
     {
         var s = p.Scene;
-        var panel = Screen(s, p.Canvas, "leave_panel", veil: true);
-        panel.SetActive(false);
-        p.Gm.leave_panel = panel;
-        var card = Card(s, panel, "leave_card", 920, 480, 0, 0);
-        Title(s, card, "LEAVE MATCH");
-        Text(s, card, "leave_text", "Leaving now counts as a loss: a paid match costs you trophies and experience.",
-            0, 25, 800, 150, BodySize, Ink, wrap: true);
-        var no = Button(s, card, "leave_no_btn", "KEEP PLAYING", -200, -150, 360, ButtonHeight, ButtonStyle.Quiet);
-        no.Bind(p.Gm, "no", 2);
-        var yes = Button(s, card, "leave_yes_btn", "LEAVE", 200, -150, 360, ButtonHeight, ButtonStyle.Danger);
-        yes.Bind(p.Gm, "Yes", 2);
+        p.Gm.leave_panel = Prompt(s, p.Canvas, p.Gm, "leave_panel", "leave", 2, "LEAVE MATCH",
+            "Leaving now counts as a loss: a paid match costs you trophies and experience.", "KEEP PLAYING", "LEAVE", ButtonStyle.Danger, 360);
     }
 }

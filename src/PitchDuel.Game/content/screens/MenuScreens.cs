@@ -256,28 +256,9 @@ internal static class MenuScreens
         var s = p.Scene;
         var gm = p.Gm;
 
-        var rate = Screen(s, p.Canvas, "rate_panel", veil: true);
-        rate.SetActive(false);
-        gm.rate_panel = rate;
-        var rateCard = Card(s, rate, "rate_card", 920, 480, 0, 0);
-        Title(s, rateCard, "RATE THE GAME");
-        Text(s, rateCard, "rate_text", "Enjoying Pitch Duel? A quick rating on the store page helps other players find it.",
-            0, 25, 800, 150, BodySize, Ink, wrap: true);
-        var rateNo = Button(s, rateCard, "rate_no_btn", "NOT NOW", -200, -150, 340, ButtonHeight, ButtonStyle.Quiet);
-        rateNo.Bind(gm, "no", 3);
-        var rateYes = Button(s, rateCard, "rate_yes_btn", "RATE NOW", 200, -150, 340, ButtonHeight, ButtonStyle.Primary);
-        rateYes.Bind(gm, "Yes", 3);
-
-        var quit = Screen(s, p.Canvas, "Quit_panel", veil: true);
-        quit.SetActive(false);
-        gm.Quit_panel = quit;
-        var quitCard = Card(s, quit, "quit_card", 920, 480, 0, 0);
-        Title(s, quitCard, "QUIT GAME");
-        Text(s, quitCard, "quit_text", "Your progress is saved. Do you want to leave Pitch Duel now?",
-            0, 25, 800, 150, BodySize, Ink, wrap: true);
-        var quitNo = Button(s, quitCard, "quit_no_btn", "STAY", -200, -150, 340, ButtonHeight, ButtonStyle.Quiet);
-        quitNo.Bind(gm, "no", 0);
-        var quitYes = Button(s, quitCard, "quit_yes_btn", "QUIT", 200, -150, 340, ButtonHeight, ButtonStyle.Danger);
-        quitYes.Bind(gm, "Yes", 0);
+        gm.rate_panel = Prompt(s, p.Canvas, gm, "rate_panel", "rate", 3, "RATE THE GAME",
+            "Enjoying Pitch Duel? A quick rating on the store page helps other players find it.", "NOT NOW", "RATE NOW", ButtonStyle.Primary);
+        gm.Quit_panel = Prompt(s, p.Canvas, gm, "Quit_panel", "quit", 0, "QUIT GAME",
+            "Your progress is saved. Do you want to leave Pitch Duel now?", "STAY", "QUIT", ButtonStyle.Danger);
     }
 }
