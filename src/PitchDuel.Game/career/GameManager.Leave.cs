@@ -5,6 +5,12 @@ namespace PitchDuel.Game;
 /// <summary>Leaving a running match: the prompt freezes the game, and a yes forfeits the match as a loss.</summary>
 public sealed partial class GameManager
 {
+    /// <summary>
+    /// True while the leave prompt holds the game frozen. Nothing but the prompt's answers may set the time
+    /// scale back, or the match would run on behind the open prompt.
+    /// </summary>
+    public bool PromptHoldsTime => leave_panel.ActiveSelf;
+
     /// <summary>Opens the leave prompt with the game frozen: the clock, the rally and every timed step wait.</summary>
     public void match_leave()
     {
@@ -27,8 +33,9 @@ public sealed partial class GameManager
         // The prompt can still be answered in the seconds between an ending and its result; that match
         // is already settled and its result on the way, so the answer only closes the prompt.
         if (det.isGameOver) return;
-        // Left in the ready second before play: the forfeited match must not start behind its result.
-        if (IsInvoking(nameof(delay_game))) CancelInvoke();
+        // Left before play began: the forfeited match must not start behind its result.
+        CancelInvoke(nameof(delay));
+        CancelInvoke(nameof(delay_game));
 
         OpenEnding();
         det.isGameOver = true;

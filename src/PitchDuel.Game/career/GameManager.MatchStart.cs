@@ -31,9 +31,11 @@ public sealed partial class GameManager
 
         PlayMatchMusic(loud: false);
         DeductEntryFee();
+        BeginPaidMatch();
         test = true;
         opponent_load_panel.SetActive(false);
         match_loadingpanel.SetActive(true);
+        PrepareMatch(releaseBall: false);
         Start_timer();
         DrawOpponent();
         ShowRandomTip();
@@ -70,6 +72,9 @@ public sealed partial class GameManager
         SetFreeOpponent();
         searchMatchOn = false;
         freeMatchOn = true;
+        PrepareMatch(releaseBall: false);
+        // The clock runs from the start of play, but the ready second already shows this match's length.
+        Reset_timer();
 
         MainMenu.SetActive(false);
         ShowLoadingScreen();
@@ -98,7 +103,7 @@ public sealed partial class GameManager
             searchMatchOn = false;
             freeMatchOn = true;
             ShowRandomTip();
-            ResetMatch(releaseBall: true);
+            PrepareMatch(releaseBall: true);
             selected_secs = FreeMatchSeconds;
             SetFreeOpponentSkill();
             Start_timer();
@@ -111,14 +116,43 @@ public sealed partial class GameManager
             EndTutorial();
             PlayMatchMusic(loud: false);
             DeductEntryFee();
+            BeginPaidMatch();
             test = true;
             match_loadingpanel.SetActive(true);
             Start_timer();
             ShowRandomTip();
             DrawOpponent();
-            ResetMatch(releaseBall: false);
+            PrepareMatch(releaseBall: false);
             Invoke(nameof(delay), LoadingSeconds);
         }
+    }
+
+    /// <summary>
+    /// What every paid start means, whichever screen it came from: a paid match with both batting orders
+    /// from the top. The team sheet after a paid loss leads here without the lobby, which is where these
+    /// are otherwise set, and such a match must be settled as the paid match it is.
+    /// </summary>
+    private void BeginPaidMatch()
+    {
+        searchMatchOn = true;
+        freeMatchOn = false;
+        isModeOn = false;
+        var det = detectors.instance!;
+        det.temppl = 1;
+        det.tempai = 1;
+        if (teamname_text.Length > 0) gplayteamname.text = teamname_text[0].text;
+        if (aiteamname.Length > 0) gpaiteamname.text = aiteamname[0] ?? "";
+    }
+
+    /// <summary>
+    /// The start of a match, before its loading screen: a fresh scoreboard, no armed shot and the match not
+    /// over. A player who leaves in the ready second forfeits this match, on its own empty scoreboard, not
+    /// the last one's.
+    /// </summary>
+    private void PrepareMatch(bool releaseBall)
+    {
+        detectors.instance!.isGameOver = false;
+        ResetMatch(releaseBall);
     }
 
     /// <summary>The free match's ground: layout 1 on the club pitch, both batting orders from the top.</summary>
@@ -252,6 +286,9 @@ public sealed partial class GameManager
         playerfieldtext.text = ans.Length == 0 ? "Player" : ans;
         aiUicash_text.text = "";
         playerUicash_text.text = "";
+        // The result panel of a free match names the robot and the player as "YOU", whatever paid match came before.
+        goAiname.text = "Robot";
+        goPlayename.text = "YOU";
     }
 
     private static void SetFreeOpponentSkill()
@@ -271,6 +308,17 @@ public sealed partial class GameManager
         detectors.instance!.ResetScoreParams();
         ball.transform.Position = BallCentreSpot;
         ball.direction = new Vector3(1, 0, 0);
+        ClearBatsmenRuns();
+    }
+
+    /// <summary>Both batsmen at the crease start on 0, and the score sheet's rows wait for this match's runs.</summary>
+    private void ClearBatsmenRuns()
+    {
+        teamscorecount = 0;
+        aiteamscorecount = 0;
+        gplayteamscore.SetNumber(0);
+        gpaiteamscore.SetNumber(0);
+        for (int i = 0; i < teamscore_text.Length; i++) teamscore_text[i].SetNumber(0);
     }
 
     private void ShowRandomTip() => tips[Random.Range(0, tips.Length)].SetActive(true);

@@ -47,9 +47,16 @@ public sealed partial class GameManager
         CloseEnding(playerWins, timeUp: true);
     }
 
-    /// <summary>Silences the match, starts the camera widening and puts up the match-over banner.</summary>
+    /// <summary>
+    /// Silences the match, starts the camera widening and puts up the match-over banner. The pause after a
+    /// wicket must not switch play back on behind the banner, and the batsman still in writes his runs on
+    /// the score sheet.
+    /// </summary>
     private void OpenEnding()
     {
+        var det = detectors.instance!;
+        det.CancelResume();
+        if (searchMatchOn) det.WriteBatsmanRuns(this);
         musicSource.clip = sounds[5];
         musicSource.Stop();
         zoom = true;

@@ -3,8 +3,8 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game;
 
 /// <summary>
-/// Sits on a short-lived pop-up: restores normal game speed when the pop-up appears and removes it one
-/// second later. The removal drops the pending <see cref="Readydest"/> with the pop-up, so
+/// Sits on a short-lived pop-up: restores normal game speed when the pop-up appears (unless the leave
+/// prompt holds the game frozen) and removes it one second later. The removal drops the pending <see cref="Readydest"/> with the pop-up, so
 /// <see cref="ready"/> only goes when something calls <see cref="Readydest"/> while the pop-up lives.
 /// </summary>
 public sealed class destroyer : Component, IStartHook
@@ -13,7 +13,8 @@ public sealed class destroyer : Component, IStartHook
 
     void IStartHook.OnStart()
     {
-        Time.TimeScale = 1f;
+        // A pop-up made in the frame the leave prompt opened must not set the frozen match running again.
+        if (GameManager.instance is not { PromptHoldsTime: true }) Time.TimeScale = 1f;
         Invoke(nameof(destr), 1f);
         Invoke(nameof(Readydest), 3f);
     }

@@ -296,8 +296,9 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IFr
         var gm = GameManager.instance!;
         Freeze();
         PopUp(out_prefab);
-        // The tenth wicket has no next batsman: the labels keep what they showed.
-        if ((uint)temppl < (uint)gm.teamscore_text.Length) gm.teamscore_text[temppl].SetNumber(gm.teamscorecount);
+        // The outgoing batsman's runs go on his own row of the score sheet (the order counts from row 0, the
+        // next batsman from 1); the tenth wicket has no next batsman, so the crease label keeps the last one.
+        WriteBatsmanRuns(gm);
         if ((uint)temppl < (uint)gm.teamname_text.Length) gm.gplayteamname.text = gm.teamname_text[temppl].text;
         temppl += 1;
         player_out += 1;
@@ -355,15 +356,22 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IFr
         BatMovementScript.instance!.resetPlayerParams();
     }
 
-    /// <summary>Releases the ball after a dismissal and stands the fallen wicket up again.</summary>
+    /// <summary>
+    /// Releases the ball after a dismissal and stands the fallen wicket up again. After the match has ended
+    /// (a tenth wicket, the clock, a leave) there is no next ball: the wicket stands up, but no ready call or
+    /// pop-up appears behind the match-over banner and the ball stays where it is.
+    /// </summary>
     public void ResetParameters()
     {
         var gm = GameManager.instance!;
-        gm.sfxsource.PlayOneShot(gm.sounds[2], 1f);
         var ballScript = BallMovementScript.instance!;
-        ballScript.rb.isKinematic = false;
         ballScript.direction = new Vector3(1, 0, 0);
-        gameObject.Scene!.Instantiate(gm.ready_prefab, PopUpSpot, PopUpTurn);
+        if (!isGameOver)
+        {
+            gm.sfxsource.PlayOneShot(gm.sounds[2], 1f);
+            ballScript.rb.isKinematic = false;
+            gameObject.Scene!.Instantiate(gm.ready_prefab, PopUpSpot, PopUpTurn);
+        }
         if (aioutCount >= 1)
         {
             aianim.SetFloat("Direction", -1f);
@@ -382,8 +390,25 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IFr
         isPlayercatch = 0;
     }
 
-    /// <summary>Lets play resume after a dismissal.</summary>
-    public void delay() => GameManager.instance!.isGamePlay = true;
+    /// <summary>Lets play resume after a dismissal, unless the match ended while play waited.</summary>
+    public void delay()
+    {
+        if (isGameOver) return;
+        GameManager.instance!.isGamePlay = true;
+    }
+
+    /// <summary>
+    /// Drops the pending resume of play after a dismissal. Every ending calls it: a match that is over must
+    /// never switch play back on, even when it ended in the pause after a wicket.
+    /// </summary>
+    public void CancelResume() => CancelInvoke(nameof(delay));
+
+    /// <summary>Writes the current batsman's runs on his row of the score sheet (the batsman at the crease is row <see cref="temppl"/> - 1).</summary>
+    public void WriteBatsmanRuns(GameManager gm)
+    {
+        int row = temppl - 1;
+        if ((uint)row < (uint)gm.teamscore_text.Length) gm.teamscore_text[row].SetNumber(gm.teamscorecount);
+    }
 
     private void PopUp(GameObject template) => gameObject.Scene!.Instantiate(template, PopUpSpot, PopUpTurn);
 }

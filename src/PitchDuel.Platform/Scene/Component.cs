@@ -66,6 +66,9 @@ public abstract class Component
     /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelInvoke() => gameObject.Scene?.Engine.DelayedCalls.CancelAll(this);
 
+    /// <summary>Cancels the pending delayed calls of this component's method <paramref name="methodName"/> only.</summary>
+    public void CancelInvoke(string methodName) => gameObject.Scene?.Engine.DelayedCalls.Cancel(this, methodName);
+
     /// <summary>True while a delayed call of <paramref name="methodName"/> is pending for this component.</summary>
     public bool IsInvoking(string methodName) => gameObject.Scene?.Engine.DelayedCalls.IsPending(this, methodName) ?? false;
 

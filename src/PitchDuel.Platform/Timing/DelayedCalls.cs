@@ -49,6 +49,15 @@ public sealed class DelayedCalls
         }
     }
 
+    /// <summary>Drops the pending calls of <paramref name="owner"/>'s method <paramref name="name"/>; its other calls stay.</summary>
+    public void Cancel(Component owner, string name)
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (_pending[i].Owner == owner && _pending[i].Name == name) _pending.RemoveAt(i);
+        }
+    }
+
     /// <summary>True when a call of <paramref name="name"/> is pending for <paramref name="owner"/>.</summary>
     public bool IsPending(Component owner, string name)
     {

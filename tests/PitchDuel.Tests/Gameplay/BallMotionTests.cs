@@ -91,7 +91,7 @@ public sealed class BallMotionTests
         Assert.Equal(1, s.Score.playerScore);
         Assert.Equal("1/0", s.Score.playerText.text);
         Assert.Equal(paid ? 8 : 7, s.Game.teamscorecount);
-        Assert.Equal(paid ? "8" : "", s.Game.gplayteamscore.text);
+        Assert.Equal(paid ? "8" : "0", s.Game.gplayteamscore.text);
         Assert.Same(s.H.Unselected[0], s.H.LeftShotButton.GetRequiredComponent<Image>().sprite);
         Assert.Same(s.H.Unselected[1], s.H.OffShotButton.GetRequiredComponent<Image>().sprite);
         Assert.Equal((0, 0), (s.Ai.aiCounter, s.Ai.aImaxCounter));
@@ -125,7 +125,7 @@ public sealed class BallMotionTests
         Assert.Equal(1, s.Score.aiscore);
         Assert.Equal("1/0", s.Score.aiText.text);
         Assert.Equal(paid ? 1 : 0, s.Game.aiteamscorecount);
-        Assert.Equal(paid ? "1" : "", s.Game.gpaiteamscore.text);
+        Assert.Equal(paid ? "1" : "0", s.Game.gpaiteamscore.text);
         Assert.Equal((0, 0), (s.Bat.counter, s.Bat.maxCounter));
         Assert.Equal(0, s.Ai.aIplayModes);
         Assert.Equal((true, false), (s.Ball.isAiscore, s.Ball.isPlayerscore));

@@ -34,7 +34,7 @@ public class PaidMatchFromMenuToResultTests
         Assert.Equal(gm.engteamtext[0], host.Label("gplayteamname"));
         Assert.Equal(gm.aiteamname[0], host.Label("gpaiteamname"));
 
-        // As wickets fall the next batsman of each side comes in, and the outgoing one's runs go on the scores view.
+        // As wickets fall the next batsman of each side comes in, and the outgoing one's runs go on his own row of the scores view.
         int playerNext = score.temppl, aiNext = score.tempai, runs = gm.teamscorecount;
         int playerWickets = 0, aiWickets = 0;
         for (int frame = 0; frame < 240 * 60 && !score.isGameOver; frame++)
@@ -46,8 +46,8 @@ public class PaidMatchFromMenuToResultTests
                 if (playerNext < 10)
                 {
                     Assert.Equal(gm.engteamtext[playerNext], host.Label("gplayteamname"));
-                    Assert.Equal(NumberText.Of(runs), host.Label("teamscore_text_" + playerNext));
                 }
+                Assert.Equal(NumberText.Of(runs), host.Label("teamscore_text_" + (playerNext - 1)));
                 playerNext = score.temppl;
                 playerWickets++;
             }
@@ -70,6 +70,10 @@ public class PaidMatchFromMenuToResultTests
         // The scores screen follows; after a win its next button leads to the result panel, after a loss the panel is already up.
         host.RunUntil(() => host.IsShown("scoring"), 4 * 60, "the scores screen");
         Assert.Equal("SCORES", host.Label("teamranktitle"));
+        // Every batsman's runs stand on his own row, the one still in included, so the rows add up to the innings.
+        int sheet = 0;
+        for (int row = 0; row < 10; row++) sheet += int.Parse(host.Label("teamscore_text_" + row));
+        Assert.Equal(score.playerScore, sheet);
         Assert.False(host.IsShown("ranking"));
         Assert.False(host.IsShown("teambackbtn"));
         if (won)

@@ -104,6 +104,23 @@ public sealed class TimingTests
     }
 
     [Fact]
+    public void CancelInvokeByName_DropsOnlyThatOperationsCalls()
+    {
+        var trace = new List<string>();
+        Probe a = null!;
+        using var host = ToyGame.Host(s => a = Probe.On(s.Create("A"), trace, "a"));
+        a.Invoke(nameof(Probe.Ping), 0.1f);
+        a.Invoke(nameof(Probe.Ping), 0.3f);
+        a.Invoke(nameof(Probe.Pong), 0.2f);
+
+        a.CancelInvoke(nameof(Probe.Ping));
+        Assert.False(a.IsInvoking(nameof(Probe.Ping)));
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(new[] { "a.Pong" }, Calls(trace));
+    }
+
+    [Fact]
     public void RemovingAnObject_DropsThePendingCallsOfItsAndItsChildrensComponents()
     {
         var trace = new List<string>();

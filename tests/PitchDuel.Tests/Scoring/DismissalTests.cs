@@ -103,7 +103,8 @@ public sealed class DismissalTests
 
         AssertFrozenAndReset(s);
         Assert.Equal(0, s.OneShots("opponent_out"));
-        Assert.Equal("12", s.Game.teamscore_text[1].text);
+        Assert.Equal("12", s.Game.teamscore_text[0].text);
+        Assert.Equal("0", s.Game.teamscore_text[1].text);
         Assert.Equal("Batsman 1", s.Game.gplayteamname.text);
         Assert.Equal((2, 1, 1), (s.Score.temppl, s.Score.player_out, s.Score.playerOutcount));
         Assert.Equal("playerwicket", s.Score.playeranim.CurrentState());
