@@ -13,9 +13,9 @@ public sealed class MatchDisplayTests
         var gm = m.Gm;
         m.StartPaidMatch(seconds: 210);
         Assert.Equal("INDIA", h.Label("pscorebartext"));
-        Assert.Equal("England", h.Label("aiscorebartext"));
+        Assert.NotEqual("Opponent", h.Label("aiscorebartext"));
         Assert.Equal(gm.indiateamtext[0], h.Label("gplayteamname"));
-        Assert.Equal(gm.engteamtext[0], h.Label("gpaiteamname"));
+        Assert.Equal(gm.aiteamname[0], h.Label("gpaiteamname"));
 
         h.StepSeconds(2.1f);
         Assert.Equal("03:28", h.Label("time_text"));

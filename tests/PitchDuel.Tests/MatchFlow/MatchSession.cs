@@ -55,43 +55,41 @@ internal sealed class MatchSession : IDisposable
     /// <summary>Runs the loading screen and the ready pop-up until the rally is on.</summary>
     public void WaitForPlay() => Host.RunUntil(() => Gm.isGamePlay, (int)(10 / Host.FrameTime), "play to begin");
 
+    /// <summary>Entry fees of the fee screen's buttons, in button order.</summary>
+    private static readonly int[] FeeButtons = { 500, 1000, 2000, 5000, 7000, 10000 };
+
+    /// <summary>Match lengths of the length screen's buttons, in button order.</summary>
+    private static readonly int[] LengthButtons = { 210, 300, 420 };
+
     /// <summary>
-    /// Walks the paid-match road as its screens leave it: lobby, team choice (the player's India against
-    /// England), team sheet, entry fee and match length, then the match-length screen's next button starts
-    /// the four-second opponent search.
+    /// Walks the paid-match road through its screens as a player would: with <paramref name="bat"/> other
+    /// than 0, first the shop to put that bat in use; then the lobby, the team choice (India, one step along
+    /// the carousel), the team sheet, the entry fee and the match length, whose next button starts the
+    /// four-second opponent search. The fee must be on offer in the player's league.
     /// </summary>
     public void SearchPaidMatch(int fee, int seconds, int bat = 0)
     {
-        var gm = Gm;
-        gm.MainMenu.SetActive(false);
-        gm.hudtags.SetActive(true);
-        gm.gotrophypanel.SetActive(true);
-        var ai = AiMovement.instance!;
-        ai.AITimeGap = 0.01f;
-        ai.AIPaddleSpeed = 1f;
-        gm.trophyCheck();
-
-        gm.searchMatchOn = true;
-        gm.freeMatchOn = gm.isModeOn = gm.saveSearchbool = gm.saveFreeBool = gm.saveFreeMode = false;
-
-        for (int i = 0; i < 10; i++)
+        var h = Host;
+        if (bat != 0)
         {
-            gm.teamname_text[i].text = gm.indiateamtext[i];
-            gm.aiteamname[i] = gm.engteamtext[i];
+            h.Click("shop_btn");
+            for (int i = 0; i < bat; i++) h.Click("bat_next_btn");
+            h.Click("use_bat_btn");
         }
-        gm.pteamlistname = "IND";
-        gm.pscorebartext.text = "INDIA";
-        gm.ateamlistname = "ENG";
-        gm.aiscorebartext.text = "England";
-        gm.gplayteamname.text = gm.teamname_text[0].text;
-        gm.gpaiteamname.text = gm.aiteamname[0];
-        gm.bat_no = bat;
-
-        gm.deductedCash = fee;
-        gm.selected_secs = seconds;
-        gm.opponent_load_panel.SetActive(true);
-        gm.Invoke("loading_delay", SearchSeconds);
-        Host.Step();
+        h.Click("match_btn");
+        h.Click("lobby_next_btn");
+        h.Click("team_next_btn");
+        h.Click("team_choice_next_btn");
+        h.Click("team_sheet_next_btn");
+        int feeButton = Array.IndexOf(FeeButtons, fee);
+        if (feeButton < 0) throw new ArgumentOutOfRangeException(nameof(fee), fee, "no fee button asks for that fee");
+        h.Click("fee_btn_" + feeButton);
+        h.Click("nextBtn");
+        int lengthButton = Array.IndexOf(LengthButtons, seconds);
+        if (lengthButton < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "no length button gives that length");
+        h.Click("length_btn_" + lengthButton);
+        h.Click("length_next_btn");
+        h.Step();
     }
 
     public void StartPaidMatch(int fee = 1000, int seconds = 300, int bat = 0)

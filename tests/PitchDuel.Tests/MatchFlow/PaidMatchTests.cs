@@ -12,9 +12,35 @@ public sealed class PaidMatchTests
     {
         { 12000, 1000, 11000 },
         { 1000, 1000, 0 },
-        { 800, 1000, 800 },
-        { 499, 500, 499 },
+        { 700, 500, 200 },
     };
+
+    [Theory]
+    [InlineData(800, 1000)]
+    [InlineData(499, 500)]
+    public void A_fee_the_cash_cannot_cover_never_reaches_the_paid_start(int cash, int fee)
+    {
+        using var m = MatchSession.AtMainMenu(saved: store => Cash(store, cash));
+        var h = m.Host;
+        h.ClickAll("match_btn", "lobby_next_btn", "team_choice_next_btn", "team_sheet_next_btn");
+        if (cash < 500)
+        {
+            // Below the smallest fee the out-of-cash notice covers every fee button.
+            Assert.True(h.IsShown("cashoutPopUp"));
+            Assert.Throws<InvalidOperationException>(() => h.Click("fee_btn_0"));
+        }
+        else
+        {
+            h.Click("fee_btn_" + (fee == 500 ? 0 : 1));
+            h.Click("nextBtn");
+            Assert.True(h.IsShown("cash_panel"));
+            Assert.False(h.IsShown("Timer_panel"));
+        }
+        h.StepSeconds(MatchSession.SearchSeconds + 1);
+        Assert.False(h.IsShown("match_loadingpanel"));
+        Assert.Equal(cash, m.Gm.cash);
+        Assert.Equal(cash, h.Store.GetInt("cash"));
+    }
 
     [Theory]
     [MemberData(nameof(Fees))]
@@ -50,7 +76,7 @@ public sealed class PaidMatchTests
         Assert.Equal("05:00", h.Label("time_text"));
         Assert.True(h.IsShown("hudtags"));
         Assert.Equal(gm.indiateamtext[0], h.Label("gplayteamname"));
-        Assert.Equal(gm.engteamtext[0], h.Label("gpaiteamname"));
+        Assert.Equal(gm.aiteamname[0], h.Label("gpaiteamname"));
     }
 
     [Fact]
@@ -59,7 +85,7 @@ public sealed class PaidMatchTests
         using var m = MatchSession.AtMainMenu(tutorialSeen: false);
         var h = m.Host;
         var gm = m.Gm;
-        m.SearchPaidMatch(fee: 2000, seconds: 210);
+        m.SearchPaidMatch(fee: 1000, seconds: 210);
         h.StepSeconds(MatchSession.SearchSeconds + 0.1f);
         Assert.True(h.IsShown("tuto_panel"));
         Assert.False(h.IsShown("opponent_load_panel"));
@@ -69,12 +95,12 @@ public sealed class PaidMatchTests
         for (int page = 0; page < 3; page++) h.Click("tuto_next_btn");
         Assert.False(h.IsShown("tuto_panel"));
         Assert.True(h.IsShown("match_loadingpanel"));
-        Assert.Equal(3000, gm.cash);
-        Assert.Equal(3000, h.Store.GetInt("cash"));
+        Assert.Equal(4000, gm.cash);
+        Assert.Equal(4000, h.Store.GetInt("cash"));
         Assert.Equal(1, h.Store.GetInt("tuto"));
         Assert.Contains(h.Label("opponentfieldtext"), gm.opponents);
         Assert.Equal(h.Label("opponentfieldtext"), h.Label("goAiname"));
-        Assert.Equal("3000$: NET WORTH", h.Label("playerUicash_text"));
+        Assert.Equal("4000$: NET WORTH", h.Label("playerUicash_text"));
 
         m.WaitForPlay();
         Assert.Equal("03:30", h.Label("time_text"));
@@ -99,7 +125,9 @@ public sealed class PaidMatchTests
     {
         using var m = MatchSession.AtMainMenu(saved: store =>
         {
-            store.SetInt("trophy", 100);
+            // The Champions league, so the larger fees are on offer; the bat is the player's own.
+            store.SetInt("trophy", 1000);
+            if (bat != 0) store.SetInt("select" + bat, 2);
             if (deal) store.SetInt("deal", 1);
         });
         var h = m.Host;
@@ -111,10 +139,10 @@ public sealed class PaidMatchTests
         Assert.True(gm.windefeat[0].ActiveSelf && gm.windefeat[3].ActiveSelf);
         Assert.False(gm.windefeat[1].ActiveSelf || gm.windefeat[2].ActiveSelf);
         Assert.Equal(paid + won, gm.cash);
-        Assert.Equal(100 + trophies, gm.playertrophy);
+        Assert.Equal(1000 + trophies, gm.playertrophy);
         Assert.Equal(label, h.Label("playertrophytext"));
         Assert.Equal("-10", h.Label("aitrophytext"));
-        Assert.Equal("Trophies:" + (100 + trophies), h.Label("gototalPtrophy"));
+        Assert.Equal("Trophies:" + (1000 + trophies), h.Label("gototalPtrophy"));
         Assert.Equal(NumberText.Of(2 * fee), h.Label("goPlayerCash"));
         Assert.Equal("0", h.Label("goAiCash"));
         Assert.Equal("IND", gm.winteamlistname);
@@ -135,7 +163,7 @@ public sealed class PaidMatchTests
         m.Restart();
         var store = m.Host.Store;
         Assert.Equal(paid + won, store.GetInt("cash"));
-        Assert.Equal(100 + trophies, store.GetInt("trophy"));
+        Assert.Equal(1000 + trophies, store.GetInt("trophy"));
         Assert.Equal(1, store.GetInt("totalWin"));
         Assert.Equal(1, store.GetInt("totalMatch"));
         Assert.Equal(31, store.GetInt("achvscore"));
@@ -205,7 +233,7 @@ public sealed class PaidMatchTests
         Assert.Equal("+10", h.Label("aitrophytext"));
         Assert.Equal("0", h.Label("goPlayerCash"));
         Assert.Equal("$2000", h.Label("goAiCash"));
-        Assert.Equal("ENG", gm.winteamlistname);
+        Assert.Equal(gm.ateamlistname, gm.winteamlistname);
         Assert.Equal(cash - 1000, gm.cash);
         Assert.Equal(rematch, gm.rematch.interactable);
         Assert.Equal(!rematch, gm.gocashout.ActiveSelf);
@@ -232,7 +260,7 @@ public sealed class PaidMatchTests
         Assert.Equal("05:00", h.Label("time_text"));
         Assert.Equal(opponent, h.Label("opponentfieldtext"));
         Assert.Equal(gm.indiateamtext[0], h.Label("gplayteamname"));
-        Assert.Equal(gm.engteamtext[0], h.Label("gpaiteamname"));
+        Assert.Equal(gm.aiteamname[0], h.Label("gpaiteamname"));
         Assert.True(gm.searchMatchOn);
         Assert.False(m.Score.isGameOver);
 
