@@ -1,3 +1,4 @@
+using PitchDuel.Game;
 using PitchDuel.Game.Content;
 
 namespace PitchDuel.Tests.MatchFlow;
@@ -161,5 +162,79 @@ public sealed class LeavingTests
         Assert.False(gm.isTimerActive);
         Assert.True(m.Score.isGameOver);
         Assert.Equal(20f, h.Store.GetFloat("progress"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_in_the_pause_after_a_wicket_keeps_play_off_through_the_result_and_the_menu(bool paid)
+    {
+        using var m = MatchSession.AtMainMenu();
+        var h = m.Host;
+        var gm = m.Gm;
+        if (paid) m.StartPaidMatch(fee: 1000);
+        else m.StartFreeMatch();
+        h.StepSeconds(0.5f);
+        m.BowlThePlayerOut();
+        Assert.False(gm.isGamePlay);
+
+        h.Click("leave_btn");
+        h.Click("leave_yes_btn");
+        var ball = gm.ballScript.Transform;
+        var frozenAt = ball.Position;
+        int hits = gm.hitCashCount;
+        string score = h.Label("playerText");
+
+        // Well past the end of the pause and the opening of the result, nothing plays on.
+        for (int frame = 0; frame < (int)(5 / h.FrameTime); frame++)
+        {
+            h.Step();
+            Assert.False(gm.isGamePlay, $"play came back {frame} frames after the leave");
+        }
+        Assert.Equal(frozenAt, ball.Position);
+        Assert.Equal(hits, gm.hitCashCount);
+        Assert.Equal(score, h.Label("playerText"));
+        Assert.Equal(0, m.ReadyPopUps());
+        Assert.True(h.IsShown("gameOver_Panel"));
+
+        int cash = gm.cash;
+        int matches = h.Store.GetInt("totalMatch");
+        h.Click("result_menu_btn");
+        h.StepSeconds(8);
+        Assert.True(h.IsShown("leaderboard_panel"));
+        Assert.False(h.IsShown("gameOver_Panel"));
+        Assert.False(h.IsShown("playername_panel"));
+        Assert.False(h.IsShown("matchOver_text"));
+        Assert.Equal(cash, gm.cash);
+        Assert.Equal(matches, h.Store.GetInt("totalMatch"));
+        Assert.Equal(paid ? 1 : 0, h.Store.GetInt("totalLoss"));
+    }
+
+    [Fact]
+    public void A_ready_pop_up_made_in_the_frame_the_leave_prompt_opens_leaves_the_match_frozen()
+    {
+        using var m = MatchSession.AtMainMenu();
+        var h = m.Host;
+        var gm = m.Gm;
+        m.StartFreeMatch();
+        h.StepSeconds(0.5f);
+        m.BowlThePlayerOut();
+
+        // The press lands in the very frame the wicket's reset brings up the ready pop-up.
+        var calls = h.Engine.DelayedCalls;
+        h.RunUntil(() => calls.TimeUntil(m.Score, nameof(detectors.ResetParameters)) <= h.FrameTime, 120, "the frame of the reset");
+        h.Click("leave_btn");
+        Assert.Equal(1, m.ReadyPopUps());
+        string clock = h.Label("time_text");
+
+        h.StepSeconds(4);
+        Assert.True(h.IsShown("leave_panel"));
+        Assert.Equal(0f, h.Engine.Time.TimeScale);
+        Assert.False(gm.isGamePlay);
+        Assert.Equal(clock, h.Label("time_text"));
+
+        h.Click("leave_no_btn");
+        Assert.Equal(1f, h.Engine.Time.TimeScale);
+        h.RunUntil(() => gm.isGamePlay, (int)(4 / h.FrameTime), "play to resume after the pause");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PitchDuel.Game;
 using PitchDuel.Platform;
 using PitchDuel.Tests.Scenes;
@@ -97,6 +98,33 @@ internal sealed class MatchSession : IDisposable
         SearchPaidMatch(fee, seconds, bat);
         Host.StepSeconds(SearchSeconds);
         WaitForPlay();
+    }
+
+    /// <summary>
+    /// A real wicket in play: the batsman stands out of line and the ball runs past him into his stumps.
+    /// Returns once the wicket has fallen, in the pause before play resumes.
+    /// </summary>
+    public void BowlThePlayerOut()
+    {
+        var batsman = BatMovementScript.instance!.transform;
+        batsman.Position = new Vector3(0.952f, 0.204f, -0.6f);
+        var ball = BallMovementScript.instance!;
+        ball.transform.Position = new Vector3(0.93f, ball.transform.Position.Y, 0f);
+        ball.direction = new Vector3(1, 0, 0);
+        ball.ballSpeed = 2.5f;
+        int before = Score.player_out;
+        Host.RunUntil(() => Score.player_out > before, 60, "the player's wicket");
+    }
+
+    /// <summary>Ready pop-ups on the pitch now.</summary>
+    public int ReadyPopUps()
+    {
+        int n = 0;
+        foreach (var o in Host.Scene.AllObjects())
+        {
+            if (o.Name.StartsWith("ready_popup", StringComparison.Ordinal) && o.ActiveInHierarchy && o != Gm.ready_prefab) n++;
+        }
+        return n;
     }
 
     /// <summary>The player's side takes the opponent's tenth wicket.</summary>
