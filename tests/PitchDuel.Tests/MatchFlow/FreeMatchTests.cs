@@ -37,9 +37,10 @@ public sealed class FreeMatchTests
         Assert.True(m.Gm.tutosteps[0].ActiveSelf);
         Assert.False(m.Gm.tutosteps[2].ActiveSelf);
 
-        // This start runs the clock on the loading screen already; play restarts it.
-        h.StepSeconds(2);
-        Assert.Equal("01:28", h.Label("time_text"));
+        // The clock waits at the match's full length through the loading screen and the ready second.
+        h.StepSeconds(3.5f);
+        Assert.True(h.IsShown("Hud"));
+        Assert.Equal("01:30", h.Label("time_text"));
 
         m.WaitForPlay();
         Assert.True(h.IsShown("Hud"));
