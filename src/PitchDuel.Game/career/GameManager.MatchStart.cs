@@ -36,7 +36,7 @@ public sealed partial class GameManager
         opponent_load_panel.SetActive(false);
         match_loadingpanel.SetActive(true);
         PrepareMatch(releaseBall: false);
-        Start_timer();
+        LoadClock();
         DrawOpponent();
         ShowRandomTip();
         Invoke(nameof(delay), LoadingSeconds);
@@ -73,8 +73,7 @@ public sealed partial class GameManager
         searchMatchOn = false;
         freeMatchOn = true;
         PrepareMatch(releaseBall: false);
-        // The clock runs from the start of play, but the ready second already shows this match's length.
-        Reset_timer();
+        LoadClock();
 
         MainMenu.SetActive(false);
         ShowLoadingScreen();
@@ -106,7 +105,7 @@ public sealed partial class GameManager
             PrepareMatch(releaseBall: true);
             selected_secs = FreeMatchSeconds;
             SetFreeOpponentSkill();
-            Start_timer();
+            LoadClock();
             MainMenu.SetActive(false);
             match_loadingpanel.SetActive(true);
             Invoke(nameof(delay), LoadingSeconds);
@@ -119,7 +118,7 @@ public sealed partial class GameManager
             BeginPaidMatch();
             test = true;
             match_loadingpanel.SetActive(true);
-            Start_timer();
+            LoadClock();
             ShowRandomTip();
             DrawOpponent();
             PrepareMatch(releaseBall: false);
@@ -213,7 +212,7 @@ public sealed partial class GameManager
         // The scores screen of a paid loss would otherwise cover the pitch for the whole rematch.
         playername_panel.SetActive(false);
         match_loadingpanel.SetActive(true);
-        Start_timer();
+        LoadClock();
         det.isGameOver = false;
         ResetMatch(releaseBall: true);
         Invoke(nameof(delay), LoadingSeconds);
@@ -231,7 +230,17 @@ public sealed partial class GameManager
         Invoke(nameof(delay_game), ReadySeconds);
     }
 
-    /// <summary>Play begins; the clock starts again so the loading seconds do not count.</summary>
+    /// <summary>
+    /// Loads the clock with this match's length, with no warning of the last match's final seconds left up,
+    /// and holds it until play begins: the ready second shows the full length of the match to come.
+    /// </summary>
+    private void LoadClock()
+    {
+        Start_timer();
+        Stop_timer();
+    }
+
+    /// <summary>Play begins, and with it the clock.</summary>
     public void delay_game()
     {
         ResetMatch(releaseBall: true);

@@ -1,3 +1,4 @@
+using PitchDuel.Platform;
 using PitchDuel.Game.Content;
 
 namespace PitchDuel.Tests.MatchFlow;
@@ -181,5 +182,25 @@ public sealed class FreeMatchTests
         Assert.Equal(50, m.Gm.playertrophy);
         Assert.Equal(1, h.Store.GetInt("totalMatch"));
         Assert.Equal(afterPaid, m.Gm.cash);
+    }
+
+    [Fact]
+    public void After_the_tenth_wicket_no_ready_call_or_pop_up_appears_behind_the_match_over_banner()
+    {
+        using var m = MatchSession.AtMainMenu();
+        var h = m.Host;
+        m.StartFreeMatch();
+        m.Score.player_out = 9;
+        m.BowlThePlayerOut();
+        Assert.True(m.Score.isGameOver);
+        Assert.True(h.IsShown("matchOver_text"));
+        int shotsBefore = h.OneShots.Count;
+
+        m.WaitForResult();
+        Assert.Equal(0, m.ReadyPopUps());
+        var ready = m.Gm.sounds[2];
+        for (int i = shotsBefore; i < h.OneShots.Count; i++) Assert.NotSame(ready, h.OneShots[i].Clip);
+        Assert.True(m.Gm.ballScript.GetRequiredComponent<Rigidbody>().isKinematic);
+        Assert.True(h.IsShown("gameOver_Panel"));
     }
 }
