@@ -249,6 +249,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Ends this host and starts the same game again on the same store, as a player restarting the game.
+    /// The game is not told it closes (as when its process is killed) unless <see cref="RequestClose"/> came first.
     /// The new host owns the temporary folder from now on.
     /// </summary>
     public HeadlessHost Restart(int? seed = null)

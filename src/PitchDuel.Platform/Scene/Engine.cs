@@ -27,13 +27,13 @@ public sealed class EngineServices
 /// <item>frame hooks (animators among them) in the order their components were created;</item>
 /// <item>due delayed calls;</item>
 /// <item>structural changes: removed objects leave the hierarchy, a requested scene load happens;</item>
-/// <item>audio bookkeeping; then the host draws;</item>
-/// <item>closing, once a close was asked for during the frame (<see cref="RequestClose"/>, <see cref="Quit"/>):
-/// the quit hooks run and the store is saved (<see cref="Close"/>). A host whose run ends for any other reason
-/// (its window closed, a termination signal, a close asked for between frames) calls <see cref="Close"/> itself
-/// before it lets go of the engine, so the game always hears of the close on the main thread, at a frame boundary,
-/// and exactly once.</item>
+/// <item>audio bookkeeping;</item>
+/// <item>closing, once a close was asked for (<see cref="RequestClose"/>, <see cref="Quit"/>): the quit hooks run
+/// and the store is saved (<see cref="Close"/>); no frame runs after it. Then the host draws.</item>
 /// </list>
+/// A host whose run ends for any other reason (its window closed, a termination signal, a close asked for between
+/// frames) calls <see cref="Close"/> itself before it lets go of the engine, so the game always hears of the close
+/// on the main thread, at a frame boundary, and exactly once.
 /// </summary>
 public sealed class Engine : IDisposable
 {
