@@ -8,9 +8,10 @@ namespace PitchDuel.Desktop;
 /// <summary>
 /// Runs a game in a desktop window: opens the window and the sound device, then each frame reads
 /// the input, steps the engine with the real frame time, lets the sound device follow the engine's
-/// audio, and draws the active scene (3D view, then its canvases). Closing the window or the game
-/// asking to quit ends the run, and everything loaded is unloaded again. Screen positions are window
-/// pixels with the origin at the top-left; frame times are real seconds.
+/// audio, and draws the active scene (3D view, then its canvases). Closing the window (its close button,
+/// Alt+F4), a termination signal (SIGTERM, Ctrl+C) or the game asking to quit ends the run: the game closes
+/// between two frames on the main thread (<see cref="Engine.Close"/>), and everything loaded is unloaded
+/// again. Screen positions are window pixels with the origin at the top-left; frame times are real seconds.
 /// </summary>
 public sealed unsafe class DesktopHost : IDisposable
 {
@@ -46,7 +47,6 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _captureNext;
     private bool _screenshotRequested;
     private bool _disposed;
-    private volatile bool _stopRequested;
     private readonly List<PosixSignalRegistration> _signals = new(2);
 
     private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store)
@@ -88,22 +88,6 @@ public sealed unsafe class DesktopHost : IDisposable
         if (options.Smoke != null) _smoke = new SmokeRecorder(options.Smoke, log);
         if (options.Gallery != null) _gallery = new GalleryRecorder(options.Gallery, log, path => ExportScreen(path) != null);
 
-        // Ctrl+C in the terminal or a polite kill closes the window like its close button does.
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
-        {
-            try
-            {
-                _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
-                {
-                    ctx.Cancel = true;
-                    _stopRequested = true;
-                }));
-            }
-            catch (PlatformNotSupportedException)
-            {
-            }
-        }
-
         Engine = new Engine(game, new EngineServices
         {
             Store = store,
@@ -112,6 +96,23 @@ public sealed unsafe class DesktopHost : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
         });
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // Ctrl+C in the terminal or a polite kill closes the game like the window's close button does. The
+        // handler runs on a thread of its own, so it only asks; the game settles up on the main thread.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    Engine.RequestClose();
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
     }
 
     /// <summary>The engine running the game.</summary>
@@ -120,8 +121,11 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>The debug log.</summary>
     public GameLog Log { get; }
 
-    /// <summary>True once the player closed the window, the game asked to quit, or a smoke run or gallery tour is over.</summary>
-    public bool ShouldClose => _stopRequested || Raylib.WindowShouldClose() || Engine.QuitRequested
+    /// <summary>
+    /// True once the player closed the window, a termination signal came, the game asked to quit, or a smoke run or
+    /// gallery tour is over.
+    /// </summary>
+    public bool ShouldClose => Engine.QuitRequested || Raylib.WindowShouldClose()
         || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false) || (_gallery?.IsOver ?? false);
 
     /// <summary>True while the sound device plays the game's audio.</summary>
@@ -138,25 +142,39 @@ public sealed unsafe class DesktopHost : IDisposable
         if (host == null) return code;
         try
         {
-            float? fixedFrame = options.Gallery?.FrameSeconds;
-            while (!host.ShouldClose) host.RunFrame(fixedFrame ?? Raylib.GetFrameTime());
-            host._smoke?.Finish();
-            if (host._gallery != null && !host._gallery.Finish())
+            return host.RunToEnd(errors, options.Gallery?.FrameSeconds);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until <see cref="ShouldClose"/>, then closes the game (its quit hooks run and the store is
+    /// saved) and returns the exit code. Each frame accounts for <paramref name="fixedFrameSeconds"/>, or for the
+    /// real time of the last frame when that is null.
+    /// </summary>
+    internal int RunToEnd(TextWriter errors, float? fixedFrameSeconds = null)
+    {
+        try
+        {
+            while (!ShouldClose) RunFrame(fixedFrameSeconds ?? Raylib.GetFrameTime());
+            // However the run ended, the game hears of it here, between two frames on this thread.
+            Engine.Close();
+            _smoke?.Finish();
+            if (_gallery != null && !_gallery.Finish())
             {
-                errors.WriteLine("The gallery tour stopped: " + string.Join("; ", host._gallery.Failures));
+                errors.WriteLine("The gallery tour stopped: " + string.Join("; ", _gallery.Failures));
                 return ExitFailed;
             }
             return ExitOk;
         }
         catch (Exception ex)
         {
-            host.Log.Write("Pitch Duel stopped after an error: " + ex);
+            Log.Write("Pitch Duel stopped after an error: " + ex);
             errors.WriteLine("Pitch Duel stopped after an error: " + ex.Message);
             return ExitFailed;
-        }
-        finally
-        {
-            host.Dispose();
         }
     }
 

@@ -237,7 +237,19 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
+    /// Closes the game as the window's close button or a termination signal does: the close is asked for and, this
+    /// being a frame boundary, the game's quit hooks run and the store is saved. No frame runs after it;
+    /// <see cref="Restart"/> starts the game again on the same store.
+    /// </summary>
+    public void RequestClose()
+    {
+        Engine.RequestClose();
+        Engine.Close();
+    }
+
+    /// <summary>
     /// Ends this host and starts the same game again on the same store, as a player restarting the game.
+    /// The game is not told it closes (as when its process is killed) unless <see cref="RequestClose"/> came first.
     /// The new host owns the temporary folder from now on.
     /// </summary>
     public HeadlessHost Restart(int? seed = null)

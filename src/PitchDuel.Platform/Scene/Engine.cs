@@ -27,14 +27,21 @@ public sealed class EngineServices
 /// <item>frame hooks (animators among them) in the order their components were created;</item>
 /// <item>due delayed calls;</item>
 /// <item>structural changes: removed objects leave the hierarchy, a requested scene load happens;</item>
-/// <item>audio bookkeeping; then the host draws.</item>
+/// <item>audio bookkeeping;</item>
+/// <item>closing, once a close was asked for (<see cref="RequestClose"/>, <see cref="Quit"/>): the quit hooks run
+/// and the store is saved (<see cref="Close"/>); no frame runs after it. Then the host draws.</item>
 /// </list>
+/// A host whose run ends for any other reason (its window closed, a termination signal, a close asked for between
+/// frames) calls <see cref="Close"/> itself before it lets go of the engine, so the game always hears of the close
+/// on the main thread, at a frame boundary, and exactly once.
 /// </summary>
 public sealed class Engine : IDisposable
 {
     private readonly IGame _game;
     private int? _sceneToLoad;
     private bool _disposed;
+    // Set from any thread (a signal handler among them); read by the main thread at frame boundaries.
+    private volatile bool _closeRequested;
 
     /// <summary>Creates an engine for <paramref name="game"/>; call <see cref="Start"/> to load the first scene.</summary>
     public Engine(IGame game, EngineServices services)
@@ -91,8 +98,11 @@ public sealed class Engine : IDisposable
     /// <summary>Height of the window's drawing area in pixels.</summary>
     public int ScreenHeight { get; private set; } = 720;
 
-    /// <summary>True once the game asked to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>True once a close was asked for: by the game's quit, the host's window or a termination signal.</summary>
+    public bool QuitRequested => _closeRequested;
+
+    /// <summary>True once the quit hooks have run and the store was saved; the engine runs no more frames.</summary>
+    public bool Closed { get; private set; }
 
     /// <summary>The camera that draws the 3D view and converts pointer positions (the first camera tagged "MainCamera").</summary>
     public Camera? MainCamera { get; internal set; }
@@ -123,13 +133,49 @@ public sealed class Engine : IDisposable
     /// <summary>Opens an http or https address in the system browser; other addresses are refused and logged.</summary>
     public bool OpenUrl(string url) => Urls.Open(url);
 
-    /// <summary>Asks the host to close the game at the end of this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>The game's own quit: closes the game at the end of this frame, as <see cref="RequestClose"/> does.</summary>
+    public void Quit() => RequestClose();
+
+    /// <summary>
+    /// Asks for the game to close. Safe from any thread: it only records the request. The game hears of it at the
+    /// next frame boundary on the main thread (the end of a running frame, or the host's <see cref="Close"/>).
+    /// </summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>
+    /// Closes the game now, between two frames, on the main thread: the quit hooks of the active scene's started
+    /// components run once, in the order the components were created, and then the store is saved (also when a hook
+    /// throws, which then goes on to the host). Later calls do nothing.
+    /// </summary>
+    public void Close()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Closed) return;
+        Closed = true;
+        _closeRequested = true;
+        try
+        {
+            var scene = ActiveScene;
+            if (scene == null) return;
+            var hooks = scene.QuitHooks;
+            for (int i = 0; i < hooks.Count; i++)
+            {
+                var c = hooks[i];
+                // One that never started has loaded nothing it could keep.
+                if (!c.Destroyed && c.Started) ((IApplicationQuitHook)c).OnApplicationQuit();
+            }
+        }
+        finally
+        {
+            Store.Save();
+        }
+    }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds; the host has set this frame's input first.</summary>
     public void Frame(float realDeltaSeconds, InputFrame input)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Closed) throw new InvalidOperationException("the game has closed; it runs no more frames");
         var scene = ActiveScene ?? throw new InvalidOperationException("call Start before running frames");
         if (!(realDeltaSeconds >= 0f)) realDeltaSeconds = 0f;
         float real = MathF.Min(realDeltaSeconds, Time.MaxFrameTime);
@@ -178,6 +224,7 @@ public sealed class Engine : IDisposable
             LoadSceneNow(next);
         }
         Audio.Advance(real);
+        if (_closeRequested) Close();
     }
 
     /// <summary>Unloads the running scene, releasing its physics memory; the engine runs no more frames.</summary>

@@ -32,3 +32,14 @@ public interface IContactHook
 {
     void OnContactBegin(in Contact contact);
 }
+
+/// <summary>
+/// Called once when the application is about to close (the window's close button, a termination signal, or the
+/// game's own quit), on the main thread between two frames, before anything is unloaded; the store is saved right
+/// after these calls and no frame runs after them. Hidden and switched-off components are called too, since what a
+/// component must keep does not depend on what is on screen; a component that never started is not.
+/// </summary>
+public interface IApplicationQuitHook
+{
+    void OnApplicationQuit();
+}

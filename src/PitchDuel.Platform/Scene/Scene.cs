@@ -26,6 +26,7 @@ public sealed class Scene
     private readonly List<GameObject> _pendingRemoval = new();
     internal readonly List<Component> FrameHooks = new();
     internal readonly List<Component> PhysicsHooks = new();
+    internal readonly List<Component> QuitHooks = new();
     private int _batchDepth;
     private bool _flushingCreated;
 
@@ -233,6 +234,7 @@ public sealed class Scene
     {
         if (c is IFrameHook) FrameHooks.Add(c);
         if (c is IPhysicsStepHook) PhysicsHooks.Add(c);
+        if (c is IApplicationQuitHook) QuitHooks.Add(c);
         _pendingStart.Add(c);
         _startsDirty = true;
         c.AttachToScene(this);
@@ -315,6 +317,7 @@ public sealed class Scene
         _pendingRemoval.Clear();
         FrameHooks.RemoveAll(static c => c.Destroyed);
         PhysicsHooks.RemoveAll(static c => c.Destroyed);
+        QuitHooks.RemoveAll(static c => c.Destroyed);
     }
 
     /// <summary>Removes everything: used when another scene replaces this one.</summary>
@@ -325,6 +328,7 @@ public sealed class Scene
         UiVersion++;
         FrameHooks.Clear();
         PhysicsHooks.Clear();
+        QuitHooks.Clear();
         _pendingStart.Clear();
         _pendingRemoval.Clear();
         Physics.Dispose();

@@ -4,13 +4,16 @@ using PitchDuel.Tests.Storage;
 
 namespace PitchDuel.Tests.Desktop;
 
-/// <summary>A real game window over a scratch folder for one test; frames advance by a fixed simulated time.</summary>
+/// <summary>
+/// A real game window over a scratch folder for one test; frames advance by a fixed simulated time. Saved progress
+/// can be written into the store first, as an earlier run of the game would have left it.
+/// </summary>
 internal sealed class TestWindow : IDisposable
 {
     public const float FrameTime = 1f / 60f;
     private readonly TempFolder _folder = new();
 
-    public TestWindow(IGame game, int width = 1280, int height = 720)
+    public TestWindow(IGame game, int width = 1280, int height = 720, Action<PreferenceStore>? saved = null)
     {
         Options = new DesktopOptions
         {
@@ -24,6 +27,11 @@ internal sealed class TestWindow : IDisposable
             MaxFramesPerSecond = 0,
             Seed = 1,
         };
+        if (saved != null)
+        {
+            using var store = PreferenceStore.Open(Options.StoreFile!, new GameLog(null, false));
+            saved(store);
+        }
         var errors = new StringWriter();
         Host = DesktopHost.TryOpen(game, Options, errors, out int code)
             ?? throw new InvalidOperationException($"the window did not open (exit code {code}): {errors}");
