@@ -85,7 +85,9 @@ internal sealed class MatchSession : IDisposable
         gm.aiscorebartext.text = "England";
         gm.gplayteamname.text = gm.teamname_text[0].text;
         gm.gpaiteamname.text = gm.aiteamname[0];
+        // The bat on the carousel, put in use by the team sheet when the player owns it.
         gm.bat_no = bat;
+        gm.changingbat();
 
         gm.deductedCash = fee;
         gm.selected_secs = seconds;

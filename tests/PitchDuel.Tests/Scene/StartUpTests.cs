@@ -58,9 +58,9 @@ public class StartUpTests
     public static TheoryData<string, Action<PreferenceStore>, Action<SceneRun>> SavedProgress => new()
     {
         {
-            "a stored cash of 0 gives the starting cash back",
+            "a stored cash of 0 is a player who spent it all, not a new one",
             store => store.SetInt("cash", 0),
-            run => { Assert.Equal(GameScene.StartingCash, run.Gm.cash); Assert.Equal("$" + GameScene.StartingCash, run.Host.Label("playerCashText")); }
+            run => { Assert.Equal(0, run.Gm.cash); Assert.Equal("$0", run.Host.Label("playerCashText")); }
         },
         {
             "a stored cash above 0 is the player's cash",
