@@ -35,9 +35,17 @@ public class StartUpTests
     }
 
     [Fact]
-    public void TheStartingCash_LetsANewPlayerPayTheSmallestFeesMoreThanOnce()
+    public void TheStartingCash_LetsANewPlayerLoseAPaidMatchAtTheSecondFee_AndPayForTheRematch()
     {
-        Assert.True(GameScene.StartingCash >= 2 * 1000);
+        using var m = PitchDuel.Tests.MatchFlow.MatchSession.AtMainMenu();
+        m.StartPaidMatch(fee: 1000, seconds: 210);
+        m.LoseLastWicket();
+        m.WaitForResult();
+
+        Assert.True(m.Gm.rematch.interactable);
+        m.Host.Click("rematch_btn");
+        Assert.Equal(GameScene.StartingCash - 2000, m.Gm.cash);
+        Assert.Equal(GameScene.StartingCash - 2000, m.Host.Store.GetInt("cash"));
     }
 
     [Fact]
