@@ -14,6 +14,9 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
     private const float FullLevel = 0f;
     private const float Silent = -80f;
 
+    /// <summary>Key of the music level the settings slider chose, in decibels.</summary>
+    public const string MusicVolumeKey = "musicVolume";
+
     public Sprite on = null!;
     public Sprite off = null!;
     public int isMusicOn = 1;
@@ -29,12 +32,36 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
 
     void ICreatedHook.OnCreated() => instance = this;
 
-    void IStartHook.OnStart() => ApplySwitches(touchMatchButton: false);
+    void IStartHook.OnStart()
+    {
+        RestoreSettings();
+        ApplySwitches(touchMatchButton: false);
+    }
+
+    /// <summary>
+    /// The switches and the music level as the settings screen last left them. A damaged switch reads as
+    /// on, and a level outside the slider's range as the slider's own starting level; both are logged.
+    /// </summary>
+    private void RestoreSettings()
+    {
+        var saved = new SavedValues(Store, Log);
+        isMusicOn = saved.Flag("music", whenMissing: isMusicOn, whenDamaged: 1);
+        isSoundOn = saved.Flag("sfx", whenMissing: isSoundOn, whenDamaged: 1);
+        float start = musicSlider.value;
+        float level = saved.Float(MusicVolumeKey, musicSlider.minValue, musicSlider.maxValue, whenMissing: start, whenDamaged: start);
+        // The slider hands its new value to SetMusicVolume; when it does not move, the mixer is set here.
+        musicSlider.value = level;
+        audioMixer.SetFloat("musicVolume", level);
+    }
 
     void IFrameHook.OnFrame() => ApplySwitches(touchMatchButton: true);
 
-    /// <summary>Sets the music group's level, in decibels (0 full, -80 silent).</summary>
-    public void SetMusicVolume(float volume) => audioMixer.SetFloat("musicVolume", volume);
+    /// <summary>Sets the music group's level, in decibels (0 full, -80 silent), and keeps it for the next run.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        audioMixer.SetFloat("musicVolume", volume);
+        Store.SetFloat(MusicVolumeKey, volume);
+    }
 
     /// <summary>Sets the effects group's level, in decibels (0 full, -80 silent).</summary>
     public void SetsfxVolume(float volume) => audioMixer.SetFloat("sfxVolume", volume);
@@ -53,7 +80,7 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
         isMusicOn = 1;
         MusiconBtn.SetActive(true);
         MusicoffBtn.SetActive(false);
-        MusicSource()?.UnPause();
+        GameManager.instance?.ResumeMusic();
         Store.SetInt("music", 1);
     }
 
@@ -89,6 +116,7 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
         ShowMatchButton(on: true);
         isMusicOn = 1;
         isSoundOn = 1;
+        GameManager.instance?.ResumeMusic();
     }
 
     private void ApplySwitches(bool touchMatchButton)

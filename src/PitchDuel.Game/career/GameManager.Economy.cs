@@ -40,7 +40,7 @@ public sealed partial class GameManager
     {
         Click();
         if (cash < SmallestFee) return;
-        if (num < 0 || num >= EntryFees.Length) return;
+        if (!Choice.IsOneOf(num, EntryFees.Length)) return;
         deductedCash = EntryFees[num];
         cashbtn = num;
     }
@@ -64,7 +64,7 @@ public sealed partial class GameManager
     /// <summary>The bat carousel's buy button: buys the bat on view at the price the carousel shows.</summary>
     public void select_btn()
     {
-        if (bat_no < 0 || bat_no >= isbatselect.Length) return;
+        if (!Choice.IsOneOf(bat_no, isbatselect.Length)) return;
         if (isbatselect[bat_no] != 1) return;
 
         var carousel = SliderMenu.instance!;
@@ -111,7 +111,8 @@ public sealed partial class GameManager
         var scorer = detectors.instance!;
         if (scorer.oppoOut <= RewardRows[WicketsRow].Target)
         {
-            int wickets = Store.GetInt("oppoOut", scorer.oppoOut);
+            // A damaged stored count gives way to the one in play.
+            int wickets = Saved.Int("oppoOut", 0, int.MaxValue, whenMissing: scorer.oppoOut, whenDamaged: scorer.oppoOut);
             ShowRowCount(WicketsRow, wickets);
         }
         if (achvXp <= RewardRows[LevelsRow].Target) ShowRowCount(LevelsRow, achvXp);
@@ -130,7 +131,7 @@ public sealed partial class GameManager
         {
             // The scene offers a counted row's collect button only once its target is met.
             var row = RewardRows[num];
-            cash += row.Payout;
+            cash = Saturating.Add(cash, row.Payout);
             ShowAndStoreCash();
             activerewardbtns[num].SetActive(true);
             Inactiverewardbtns[num].SetActive(false);
@@ -161,7 +162,7 @@ public sealed partial class GameManager
         }
 
         // The count starts again from nothing: whatever ran past the target is not carried over.
-        cash += RewardRows[num].Payout;
+        cash = Saturating.Add(cash, RewardRows[num].Payout);
         ShowAndStoreCash();
         Store.SetInt(RewardRows[num].Key, 0);
         ShowRowCount(num, 0);

@@ -20,14 +20,13 @@ public sealed partial class GameManager
     /// <summary>The paid start, four seconds after the opponent search began.</summary>
     public void loading_delay()
     {
-        int tuto = Store.GetInt("tuto");
-        if (tuto == 0)
+        if (!TutorialSeen())
         {
             tuto_panel.SetActive(true);
             opponent_load_panel.SetActive(false);
             matchTutonum = 2;
+            return;
         }
-        if (tuto != 1) return;
 
         PlayMatchMusic(loud: false);
         DeductEntryFee();
@@ -45,8 +44,8 @@ public sealed partial class GameManager
     /// <summary>The free start from the main menu. The clock is started later, when play begins.</summary>
     public void free_matchbtn()
     {
-        int tuto = Store.GetInt("tuto");
-        if (tuto == 0)
+        bool tutorialSeen = TutorialSeen();
+        if (!tutorialSeen)
         {
             tuto_panel.SetActive(true);
             MainMenu.SetActive(false);
@@ -58,7 +57,7 @@ public sealed partial class GameManager
         hudtags.SetActive(false);
         pscorebartext.text = "Player";
         aiscorebartext.text = "Opponent";
-        if (tuto != 1) return;
+        if (!tutorialSeen) return;
 
         PlayMatchMusic(loud: true);
         UseFreeMatchGround();
@@ -275,7 +274,7 @@ public sealed partial class GameManager
     /// </summary>
     private void DrawOpponent()
     {
-        Hudplayerimage.sprite = playerAvatar[avatarBtn];
+        Hudplayerimage.sprite = ChosenAvatar();
         aiAvatarindex = Random.Range(0, 10);
         Hudaiimage.sprite = aiAvatar[Random.Range(aiAvatarindex, aiAvatar.Length)];
         ainameindex = Random.Range(0, opponents.Length);
@@ -284,20 +283,20 @@ public sealed partial class GameManager
         aiCashIndex = Random.Range(0, 18);
         aiUicash_text.text = "NET WORTH: " + NumberText.Of(aicashes[aiCashIndex]) + "$";
         playerUicash_text.text = NumberText.Of(cash) + "$: NET WORTH";
-        playerfieldtext.text = ans;
+        playerfieldtext.text = _savedName;
     }
 
     private void SetFreeOpponent()
     {
-        Hudplayerimage.sprite = playerAvatar[avatarBtn];
+        Hudplayerimage.sprite = ChosenAvatar();
         Hudaiimage.sprite = aiFreeAvatar;
         opponentfieldtext.text = "Robot";
-        playerfieldtext.text = ans.Length == 0 ? "Player" : ans;
+        playerfieldtext.text = _savedName.Length == 0 ? "Player" : _savedName;
         aiUicash_text.text = "";
         playerUicash_text.text = "";
-        // The result panel of a free match names the robot and the player as "YOU", whatever paid match came before.
+        // The result panel of a free match names the robot and the player, whatever paid match came before.
         goAiname.text = "Robot";
-        goPlayename.text = "YOU";
+        goPlayename.text = ResultName;
     }
 
     private static void SetFreeOpponentSkill()

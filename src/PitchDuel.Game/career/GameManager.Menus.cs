@@ -12,15 +12,15 @@ public sealed partial class GameManager
     private readonly ButtonImages _cashImages = new();
     private readonly ButtonImages _avatarImages = new();
 
-    partial void setLastLevelSprite() => Highlight(_levelImages, levelButtons, selectedbtn, selectLevelSprite, unselectLevelSprite);
+    partial void setLastLevelSprite() => Highlight(_levelImages, levelButtons, Choice.Within(selectedbtn, levelButtons.Length), selectLevelSprite, unselectLevelSprite);
 
-    partial void setLastCashSprite() => Highlight(_cashImages, cashButtons, cashbtn, selectCashBtn, unselectCashBtn);
+    partial void setLastCashSprite() => Highlight(_cashImages, cashButtons, Choice.Within(cashbtn, cashButtons.Length), selectCashBtn, unselectCashBtn);
 
-    partial void setLastAvatarSprite() => Highlight(_avatarImages, avatarButtons, avatarBtn, selectAvatarBtn, unselectAvatarBtn);
+    partial void setLastAvatarSprite() => Highlight(_avatarImages, avatarButtons, ChosenAvatarIndex, selectAvatarBtn, unselectAvatarBtn);
 
     /// <summary>
-    /// Marks the chosen button of a group. Runs every frame, so it must not allocate; an index outside
-    /// the group (a damaged stored avatar, say) leaves every button plain instead of failing each frame.
+    /// Marks the chosen button of a group. Runs every frame, so it must not allocate; the index comes through
+    /// the choice guard, so a damaged number marks the first button, the choice every screen then shows.
     /// </summary>
     private static void Highlight(ButtonImages images, GameObject[] buttons, int chosen, Sprite selected, Sprite plain)
     {
@@ -59,13 +59,6 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The chosen avatar's picture; a stored index outside the pictures shows the first one.</summary>
-    private Sprite? ChosenAvatar()
-    {
-        if (playerAvatar.Length == 0) return null;
-        return (uint)avatarBtn < (uint)playerAvatar.Length ? playerAvatar[avatarBtn] : playerAvatar[0];
-    }
-
     public void profile_btn()
     {
         Click();
@@ -92,15 +85,28 @@ public sealed partial class GameManager
     /// </summary>
     private void OpenProfileEdit()
     {
-        iName.text = menuplayertext.text;
+        iName.text = _savedName;
         ans = iName.text;
+        NameNotice.text = "";
         profileEditPanel.SetActive(true);
+    }
+
+    /// <summary>
+    /// Leaves the profile edit without saving: the picture chosen there goes back to the saved one on every
+    /// screen, the top bar and the menu tile included, so nothing shows a choice that a restart would undo.
+    /// </summary>
+    private void LeaveProfileEdit()
+    {
+        avatarBtn = _savedAvatar;
+        playerImage.sprite = ChosenAvatar();
+        profileEditPanel.SetActive(false);
+        profileInfoPanel.SetActive(true);
     }
 
     public void AvatarSelectionBtn(int num)
     {
         Click();
-        if (num >= 0 && num < AvatarCount) avatarBtn = num;
+        if (Choice.IsOneOf(num, AvatarCount)) avatarBtn = num;
     }
 
     public void getInput() => ans = iName.text;
@@ -200,7 +206,7 @@ public sealed partial class GameManager
         switch (num)
         {
             case 0: Swap(profileInfoPanel, MainMenu); break;
-            case 1: Swap(profileEditPanel, profileInfoPanel); break;
+            case 1: LeaveProfileEdit(); break;
             case 2: Swap(Timer_panel, cash_panel); break;
             case 3: Swap(cash_panel, trophy_panel); break;
             case 4: Swap(setting_panel, MainMenu); break;

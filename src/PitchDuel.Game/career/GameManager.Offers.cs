@@ -24,7 +24,7 @@ public sealed partial class GameManager
         switch (num)
         {
             case 0:
-                cash += CashBundle;
+                cash = Saturating.Add(cash, CashBundle);
                 Store.SetInt("cash", cash);
                 playerCashText.text = "$" + NumberText.Of(cash);
                 break;

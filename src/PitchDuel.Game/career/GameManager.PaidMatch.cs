@@ -169,7 +169,7 @@ public sealed partial class GameManager
     /// <summary>Fills the team sheet and the player's score-bar caption from the player's team.</summary>
     public void setnames()
     {
-        if (team_no < 0 || team_no >= Teams.Length) return;
+        if (!Choice.IsOneOf(team_no, Teams.Length)) return;
         var team = Teams[team_no];
         string[] roster = team.Roster(this);
         string[] ratings = team.Ratings(this);
@@ -186,7 +186,7 @@ public sealed partial class GameManager
     /// <summary>Takes the opponent's batting order and captions from the drawn team.</summary>
     public void setainames()
     {
-        if (aiteam_no < 0 || aiteam_no >= Teams.Length) return;
+        if (!Choice.IsOneOf(aiteam_no, Teams.Length)) return;
         var team = Teams[aiteam_no];
         string[] roster = team.Roster(this);
         // The batting order is read by the wicket code through this same array, so it is filled in place.
@@ -195,11 +195,14 @@ public sealed partial class GameManager
         aiscorebartext.text = team.OpponentCaption;
     }
 
-    /// <summary>Puts the chosen bat's look on the player's bat, if the player owns it.</summary>
+    /// <summary>
+    /// At the team sheet: the chosen bat goes into use if the player owns it (a bat still for sale leaves the
+    /// one in use), and the bat in use is the look on the player's bat, so the bat seen is the bat that pays.
+    /// </summary>
     public void changingbat()
     {
-        if (bat_no < 0 || bat_no >= isbatselect.Length || bat_no >= batmaterials.Length) return;
-        if (isbatselect[bat_no] != 2) return;
-        bat.GetRequiredComponent<MeshRenderer>().material = batmaterials[bat_no];
+        PutBatInUse(bat_no);
+        if (!Choice.IsOneOf(BatInUse, batmaterials.Length)) return;
+        bat.GetRequiredComponent<MeshRenderer>().material = batmaterials[BatInUse];
     }
 }

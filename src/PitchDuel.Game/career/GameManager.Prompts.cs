@@ -22,13 +22,7 @@ public sealed partial class GameManager
                 App.Quit();
                 break;
             case 1:
-                Store.SetInt("Selected Avatar", avatarBtn);
-                playerName_text.text = ans;
-                Store.SetString("PlayerName", ans);
-                menuplayertext.text = ans;
-                playerImage.sprite = ChosenAvatar();
-                profileEditPanel.SetActive(false);
-                profileInfoPanel.SetActive(true);
+                SaveProfile();
                 break;
             case 2:
                 LeaveMatchYes();
@@ -40,6 +34,34 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The profile edit's save button. An empty name would leave the player nameless on every screen, so it
+    /// saves nothing: the previous name goes back into the field and the edit screen says why it stays open.
+    /// </summary>
+    private void SaveProfile()
+    {
+        string name = ans.Trim();
+        if (name.Length == 0)
+        {
+            iName.text = _savedName;
+            ans = _savedName;
+            NameNotice.text = _savedName.Length == 0
+                ? "Type a name to save your profile."
+                : "A name cannot be empty: it stays " + _savedName + ".";
+            return;
+        }
+        avatarBtn = ChosenAvatarIndex;
+        Store.SetInt("Selected Avatar", avatarBtn);
+        Store.SetString("PlayerName", name);
+        RememberProfile(name, avatarBtn);
+        playerName_text.text = name;
+        menuplayertext.text = name;
+        playerImage.sprite = ChosenAvatar();
+        NameNotice.text = "";
+        profileEditPanel.SetActive(false);
+        profileInfoPanel.SetActive(true);
+    }
+
     public void no(int num)
     {
         Click();
@@ -49,8 +71,7 @@ public sealed partial class GameManager
                 Quit_panel.SetActive(false);
                 break;
             case 1:
-                profileEditPanel.SetActive(false);
-                profileInfoPanel.SetActive(true);
+                LeaveProfileEdit();
                 ans = "";
                 break;
             case 2:

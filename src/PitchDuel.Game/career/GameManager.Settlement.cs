@@ -75,12 +75,12 @@ public sealed partial class GameManager
     {
         var det = detectors.instance!;
         saveSearchbool = true;
-        totalWin += 1;
-        totalMatch += 1;
+        totalWin = Saturating.Add(totalWin, 1);
+        totalMatch = Saturating.Add(totalMatch, 1);
         progress += 75;
         isnext = 1;
         // Only a win by ten wickets adds to the runs figure; every other ending replaces it.
-        totalScore = tenWickets ? totalScore + det.playerScore : det.playerScore;
+        totalScore = tenWickets ? Saturating.Add(totalScore, det.playerScore) : det.playerScore;
 
         SaveTotal("totalWin", totalWin, totalWin_text);
         SaveTotal("totalScore", totalScore, totalScore_text);
@@ -120,14 +120,14 @@ public sealed partial class GameManager
     {
         gototalPtrophy.text = "Trophies:" + NumberText.Of(playertrophy);
         aitrophytext.text = "-10";
-        winnerImage.sprite = playerAvatar[avatarBtn];
+        winnerImage.sprite = ChosenAvatar();
         loserImage.sprite = aiAvatar[aiAvatarindex];
         menutrophytext.SetNumber(playertrophy);
     }
 
     private void PayWinAndCredit()
     {
-        cash += 2 * deductedCash;
+        cash = Saturating.Add(cash, 2 * deductedCash);
         playerCashText.text = "$" + NumberText.Of(cash);
         Store.SetInt("cash", cash);
         iswin = true;
@@ -140,10 +140,10 @@ public sealed partial class GameManager
     {
         var det = detectors.instance!;
         saveSearchbool = true;
-        totalLoss += 1;
+        totalLoss = Saturating.Add(totalLoss, 1);
         progress = MathF.Max(progress - 20, 0);
         totalScore = det.playerScore;
-        totalMatch += 1;
+        totalMatch = Saturating.Add(totalMatch, 1);
 
         SaveTotal("totalLoss", totalLoss, totalLoss_text);
         SaveTotal("totalScore", totalScore, totalScore_text);
@@ -161,7 +161,7 @@ public sealed partial class GameManager
         playertrophytext.text = "-10";
         aitrophytext.text = "+10";
         menutrophytext.SetNumber(playertrophy);
-        winnerImage.sprite = playerAvatar[avatarBtn];
+        winnerImage.sprite = ChosenAvatar();
         loserImage.sprite = aiAvatar[aiAvatarindex];
 
         if (creditRanking)
@@ -175,16 +175,16 @@ public sealed partial class GameManager
 
     private void AddMilestoneCounts(detectors det)
     {
-        det.oppoOut += det.ai_out;
+        det.oppoOut = Saturating.Add(det.oppoOut, det.ai_out);
         Store.SetInt("oppoOut", det.oppoOut);
-        det.achvScore += det.playerScore;
+        det.achvScore = Saturating.Add(det.achvScore, det.playerScore);
         Store.SetInt("achvscore", det.achvScore);
     }
 
     /// <summary>The names and the opponent's made-up trophy and experience figures; experience drawn after this match's change.</summary>
     private void WriteOpponentResult()
     {
-        goPlayename.text = ans;
+        goPlayename.text = ResultName;
         gototalAitrophy.text = "Trophies:" + NumberText.Of(Random.Range(1000, 5000));
         goAiXp.SetNumber(GameRandom.RoundToInt(Random.Range(0f, progress)));
     }
@@ -205,7 +205,8 @@ public sealed partial class GameManager
         // earlier paid match.
         saveSearchbool = false;
         progress = win ? progress + 20 : MathF.Max(progress - 10, 0);
-        winnerImage.sprite = playerAvatar[avatarBtn];
+        goPlayename.text = ResultName;
+        winnerImage.sprite = ChosenAvatar();
         loserImage.sprite = aiFreeAvatar;
         goAiCash.text = "0";
         aitrophytext.text = "0";
@@ -242,14 +243,14 @@ public sealed partial class GameManager
         if (levelUp)
         {
             test = false;
-            fillerCount += 1;
+            fillerCount = Saturating.Add(fillerCount, 1);
             xpCount_text.SetNumber(fillerCount);
             totalXp_text.text = "XP:" + NumberText.Of(fillerCount);
-            achvXp += 1;
+            achvXp = Saturating.Add(achvXp, 1);
             Store.SetInt("achvxp", achvXp);
             savedProgress = progress - xpFiller;
             barValue = savedProgress;
-            xpFiller += xpFilleradd;
+            xpFiller = Saturating.Add(xpFiller, xpFilleradd);
             float shown = showOverflow ? savedProgress : progress;
             xpFiller_text.text = NumberText.Shortest(shown) + "/" + NumberText.Of(xpFiller);
             progress = 0;
@@ -335,7 +336,7 @@ public sealed partial class GameManager
             case 2: amount = 30 * ai; break;
             default: return;
         }
-        cash += amount;
+        cash = Saturating.Add(cash, amount);
         Store.SetInt("cash", cash);
         playerCashText.text = "$" + NumberText.Of(cash);
         goPlayerCash.text = "$" + NumberText.Of(amount);
@@ -346,14 +347,16 @@ public sealed partial class GameManager
     {
         if (isdeal == 1)
         {
-            cash += 2 * deductedCash;
+            cash = Saturating.Add(cash, 2 * deductedCash);
             playerCashText.text = "$" + NumberText.Of(cash);
             Store.SetInt("cash", cash);
         }
 
         int trophies, bonus;
         string label;
-        switch (bat_no)
+        // The bonus is the bat the player has in use, which is always an owned one; a bat merely left
+        // on view in the shop pays nothing.
+        switch (BatInUse)
         {
             case 0: trophies = 10; label = "+10"; bonus = 0; break;
             case 1: trophies = 3; label = "+3"; bonus = 100; break;
@@ -362,12 +365,12 @@ public sealed partial class GameManager
             case >= 4 and <= 9: trophies = 5; label = "+5"; bonus = 100; break;
             default: return;
         }
-        playertrophy += trophies;
+        playertrophy = Saturating.Add(playertrophy, trophies);
         Store.SetInt("trophy", playertrophy);
         playertrophytext.text = label;
         if (bonus > 0)
         {
-            cash += bonus;
+            cash = Saturating.Add(cash, bonus);
             playerCashText.text = "$" + NumberText.Of(cash);
             Store.SetInt("cash", cash);
         }

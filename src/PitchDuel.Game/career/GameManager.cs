@@ -288,12 +288,14 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
 
     void IStartHook.OnStart()
     {
-        var store = Store;
-        for (int i = 0; i < isoffer.Length; i++) isoffer[i] = store.GetInt("offer" + i);
-        int deal = store.GetInt("deal");
+        // Every read goes through the repairs of a damaged save, which log the key they mend.
+        var saved = Saved;
+        for (int i = 0; i < isoffer.Length; i++) isoffer[i] = saved.Flag("offer" + NumberText.Of(i), whenMissing: 0, whenDamaged: 0);
+        int deal = saved.Flag("deal", whenMissing: 0, whenDamaged: 0);
         if (deal >= 1) isdeal = deal;
-        for (int i = 0; i < isbatselect.Length; i++) isbatselect[i] = store.GetInt("select" + i);
+        for (int i = 0; i < isbatselect.Length; i++) isbatselect[i] = saved.Int("select" + NumberText.Of(i), 0, 2, whenMissing: 0, whenDamaged: 0);
         isbatselect[0] = 2;
+        RestoreBatInUse();
 
         tuto_panel.SetActive(false);
         leave_panel.SetActive(false);
@@ -304,19 +306,20 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         trophy_panel.SetActive(false);
         anim.enabled = false;
 
-        int trophy = store.GetInt("trophy");
+        int trophy = saved.Count("trophy");
         if (trophy > 0) playertrophy = trophy;
         menutrophytext.SetNumber(playertrophy);
-        menuplayertext.text = store.GetString("PlayerName");
-        int achv = store.GetInt("achvxp");
+        string name = saved.Text("PlayerName", iName.CharacterLimit > 0 ? iName.CharacterLimit : int.MaxValue);
+        menuplayertext.text = name;
+        int achv = saved.Count("achvxp");
         if (achv >= 1) achvXp = achv;
 
-        rewardValue0 = store.GetInt("Reward0");
-        rewardValue1 = store.GetInt("Reward1");
-        rewardValue2 = store.GetInt("Reward2");
-        rewardValue3 = store.GetInt("Reward3");
-        rewardValue4 = store.GetInt("Reward4");
-        rewardValue5 = store.GetInt("Reward5");
+        rewardValue0 = saved.Count("Reward0");
+        rewardValue1 = saved.Count("Reward1");
+        rewardValue2 = saved.Count("Reward2");
+        rewardValue3 = saved.Count("Reward3");
+        rewardValue4 = saved.Count("Reward4");
+        rewardValue5 = saved.Count("Reward5");
         int[] rewards = { rewardValue0, rewardValue1, rewardValue2, rewardValue3, rewardValue4, rewardValue5 };
         string[] suffixes = { "/1", "/3", "/5", "/7", "/10", "/20" };
         for (int i = 0; i < 6; i++)
@@ -328,25 +331,26 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         musicSource.clip = sounds[4];
         musicSource.Play();
 
-        avatarBtn = store.GetInt("Selected Avatar");
-        playerName_text.text = store.GetString("PlayerName");
-        totalLoss = store.GetInt("totalLoss");
-        totalWin = store.GetInt("totalWin");
-        totalMatch = store.GetInt("totalMatch");
-        totalScore = store.GetInt("totalScore");
+        RememberProfile(name, saved.Index("Selected Avatar", AvatarCount));
+        playerName_text.text = name;
+        totalLoss = saved.Count("totalLoss");
+        totalWin = saved.Count("totalWin");
+        totalMatch = saved.Count("totalMatch");
+        totalScore = saved.Count("totalScore");
         if (trophy >= 1) playertrophy = trophy;
 
-        float storedProgress = store.GetFloat("progress");
+        float storedProgress = saved.Float("progress", 0f, float.MaxValue, whenMissing: 0f, whenDamaged: 0f);
         if (storedProgress > 0f) progress = storedProgress;
-        int filler = store.GetInt("xpFiller");
-        if (filler >= 1) xpFiller = filler;
-        int count = store.GetInt("fillerCount");
+        // The bar is never written shorter than one point; a 0 or less is damage, and the first bar's length stands.
+        xpFiller = saved.Int("xpFiller", 1, int.MaxValue, whenMissing: xpFiller, whenDamaged: xpFiller);
+        int count = saved.Count("fillerCount");
         if (count >= 1) fillerCount = count;
         // The bar is as long as the stored level needs; a returning player's bar would otherwise read full.
         slider.maxValue = xpFiller;
         slider.value = progress;
 
-        privacy_read = store.GetInt("privacy");
+        // Anything but an accepted notice shows the notice again.
+        privacy_read = saved.Flag("privacy", whenMissing: 0, whenDamaged: 0);
         xpFiller_text.text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
         xpCount_text.SetNumber(fillerCount);
 
@@ -385,15 +389,9 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         Ai.GetRequiredComponent<AiMovement>().enabled = false;
         ballScript.GetRequiredComponent<BallMovementScript>().enabled = false;
 
-        int storedCash = store.GetInt("cash");
-        if (storedCash >= 1)
-        {
-            cash = storedCash;
-            playerCashText.text = "$" + NumberText.Of(cash);
-        }
-        else
-        {
-            playerCashText.text = "$" + NumberText.Of(cash);
-        }
+        // A returning player is told from a new one by whether the cash was ever saved, not by its amount:
+        // a player who spent it all keeps $0 rather than being handed the starting cash again.
+        if (saved.Has("cash")) cash = saved.Int("cash", 0, int.MaxValue, whenMissing: cash, whenDamaged: 0);
+        playerCashText.text = "$" + NumberText.Of(cash);
     }
 }

@@ -59,6 +59,21 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
         nextarrow1.interactable = team < LastTeam;
         previousarrow2.interactable = bat > 0;
         nextarrow2.interactable = bat < LastBat;
+        if (gm != null && bat > 0) OpenOnBat(gm, bat);
+    }
+
+    /// <summary>
+    /// Puts the bat carousel on the bat a restart brought back into use: its page, its price as the arrows
+    /// would have counted it from bat 0, and the use button instead of the buy button.
+    /// </summary>
+    private void OpenOnBat(GameManager gm, int bat)
+    {
+        // Bats 1 to 4 each add a step to the price; from bat 4 on it stays at the top price.
+        btn_cash = Math.Clamp(btn_cash + PriceStep * Math.Min(bat, 4), 150000, 300000);
+        buy_btntext.SetNumber(btn_cash);
+        k2 = Math.Clamp(bat * ScrollSteps2, 0f, 1f);
+        HorizontalScrollBar2.value = k2;
+        ShowBatChoice(gm);
     }
 
     void IFrameHook.OnFrame()

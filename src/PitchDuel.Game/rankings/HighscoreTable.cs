@@ -37,6 +37,7 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
     public int isinitialize;
 
     private JsonSerializerOptions? _json;
+    private bool _repairReported;
 
     /// <summary>The rows laid out by the latest build, top to bottom.</summary>
     internal IReadOnlyList<Transform> Rows => highscoreEntryTransformList;
@@ -118,7 +119,7 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
         {
             if (!string.Equals(list[i].name, winner, StringComparison.Ordinal)) continue;
             Log.Write("yes");
-            score = list[i].score + 1;
+            score = Saturating.Add(list[i].score, 1);
             tempsprite = list[i].teamimage;
             list.RemoveAt(i);
             WriteList(list);
@@ -146,16 +147,35 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
     /// </summary>
     private List<HighscoreEntry>? ReadList()
     {
-        string text = Store.GetString(TableKey);
+        if (!Store.TryGetString(TableKey, out string text))
+        {
+            // A number under the table's key is no table; the fresh one written next replaces it.
+            if (Store.HasKey(TableKey)) ReportRepair("holds no text; a fresh table replaces it");
+            return null;
+        }
         if (string.IsNullOrWhiteSpace(text)) return null;
         if (JsonText.TryRead<Highscores>(text, out var table, out var error, JsonOptions) && table.highscoreEntryList != null)
         {
             var list = table.highscoreEntryList;
             list.RemoveAll(static e => e == null);
+            // The board counts wins; a count below 0 can only come from an edited save.
+            foreach (var entry in list)
+            {
+                if (entry.score >= 0) continue;
+                entry.score = 0;
+                ReportRepair("holds a team with fewer than 0 wins; it counts 0");
+            }
             return list;
         }
         KeepUnreadable(text, error ?? "it holds no list of teams");
         return null;
+    }
+
+    private void ReportRepair(string held)
+    {
+        if (_repairReported) return;
+        _repairReported = true;
+        Log.Write($"Saved progress: \"{TableKey}\" {held}.");
     }
 
     private void KeepUnreadable(string text, string reason)

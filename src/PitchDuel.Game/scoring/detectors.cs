@@ -73,8 +73,10 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IFr
     {
         aianim.enabled = false;
         playeranim.enabled = false;
-        oppoOut = Store.GetInt("oppoOut");
-        achvScore = Store.GetInt("achvscore");
+        // Through the repairs of a damaged save: a count below 0 or of another type reads as 0 and is logged.
+        var saved = new SavedValues(Store, Log);
+        oppoOut = saved.Count("oppoOut");
+        achvScore = saved.Count("achvscore");
         foreach (var name in DelayedOperations) MethodBinder.Bind0(typeof(detectors), name);
     }
 

@@ -147,6 +147,33 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>True when a value of any type was written under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>
+    /// The integer under <paramref name="key"/>. False, with 0, when none was written or the key holds another
+    /// type, which tells a damaged value apart from a stored 0.
+    /// </summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        bool found = _values.TryGetValue(key, out Entry e) && e.Kind == Kind.Int;
+        value = found ? e.Int : 0;
+        return found;
+    }
+
+    /// <summary>The float under <paramref name="key"/>. False, with 0, when none was written or the key holds another type.</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        bool found = _values.TryGetValue(key, out Entry e) && e.Kind == Kind.Float;
+        value = found ? e.Float : 0f;
+        return found;
+    }
+
+    /// <summary>The string under <paramref name="key"/>. False, with empty text, when none was written or the key holds another type.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        bool found = _values.TryGetValue(key, out Entry e) && e.Kind == Kind.Text;
+        value = found ? e.Text! : string.Empty;
+        return found;
+    }
+
     /// <summary>Stores an integer, replacing whatever <paramref name="key"/> held.</summary>
     public void SetInt(string key, int value) => Put(key, Entry.OfInt(value));
 

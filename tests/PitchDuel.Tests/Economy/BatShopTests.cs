@@ -36,10 +36,11 @@ public class BatShopTests
         Assert.Equal(!bought, host.IsShown("buy_btn"));
         Assert.Equal(bought, host.Find("use_bat_btn").GetRequiredComponent<Button>().interactable);
 
-        // What was bought, and what was paid, are still there after a restart.
+        // What was bought, and what was paid, are still there after a restart, an emptied purse included.
         run.Restart();
         Assert.Equal(bought ? 2 : state, run.Gm.isbatselect[bat]);
-        Assert.Equal(cashAfter > 0 ? cashAfter : PitchDuel.Game.Content.GameScene.StartingCash, run.Gm.cash);
+        Assert.Equal(cashAfter, run.Gm.cash);
+        Assert.Equal("$" + cashAfter, run.Host.Label("playerCashText"));
     }
 
     [Fact]

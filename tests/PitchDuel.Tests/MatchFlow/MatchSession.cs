@@ -64,7 +64,7 @@ internal sealed class MatchSession : IDisposable
 
     /// <summary>
     /// Walks the paid-match road through its screens as a player would: with <paramref name="bat"/> other
-    /// than 0, first the shop to put that bat in use; then the lobby, the team choice (India, one step along
+    /// than 0, first the shop to put that bat in use (or only look at it, when it is not the player's); then the lobby, the team choice (India, one step along
     /// the carousel), the team sheet, the entry fee and the match length, whose next button starts the
     /// four-second opponent search. The fee must be on offer in the player's league.
     /// </summary>
@@ -75,7 +75,9 @@ internal sealed class MatchSession : IDisposable
         {
             h.Click("shop_btn");
             for (int i = 0; i < bat; i++) h.Click("bat_next_btn");
-            h.Click("use_bat_btn");
+            // A bat the player does not own can only be looked at: it stays on view as the shop closes.
+            if (h.Find("use_bat_btn").GetRequiredComponent<Button>().interactable) h.Click("use_bat_btn");
+            else h.Click("back_shop_btn");
         }
         h.Click("match_btn");
         h.Click("lobby_next_btn");

@@ -107,28 +107,33 @@ public sealed class PaidMatchTests
         Assert.True(gm.searchMatchOn);
     }
 
-    /// <summary>Bat, the double-cash deal, the fee, the cash won on top of the fee paid, the trophies and their label.</summary>
-    public static TheoryData<int, bool, int, int, int, string> WinBonuses => new()
+    /// <summary>
+    /// Bat chosen, whether the player owns it, the double-cash deal, the fee, the cash won on top of the fee paid,
+    /// the trophies and their label. A bat still for sale is not in use, so bat 0's bonus is paid.
+    /// </summary>
+    public static TheoryData<int, bool, bool, int, int, int, string> WinBonuses => new()
     {
-        { 3, true, 1000, 4500, 10, "+10" },
-        { 0, false, 1000, 2000, 10, "+10" },
-        { 0, true, 500, 2000, 10, "+10" },
-        { 1, false, 500, 1100, 3, "+3" },
-        { 2, false, 500, 1200, 5, "+5" },
-        { 9, false, 2000, 4100, 5, "+5" },
+        { 3, true, true, 1000, 4500, 10, "+10" },
+        { 0, true, false, 1000, 2000, 10, "+10" },
+        { 0, true, true, 500, 2000, 10, "+10" },
+        { 1, true, false, 500, 1100, 3, "+3" },
+        { 2, true, false, 500, 1200, 5, "+5" },
+        { 9, true, false, 2000, 4100, 5, "+5" },
+        { 3, false, true, 1000, 4000, 10, "+10" },
+        { 2, false, false, 500, 1000, 10, "+10" },
     };
 
     [Theory]
     [MemberData(nameof(WinBonuses))]
     public void A_paid_win_pays_twice_the_fee_plus_the_deal_and_the_bat_bonus_and_counts_on_the_profile(
-        int bat, bool deal, int fee, int won, int trophies, string label)
+        int bat, bool owned, bool deal, int fee, int won, int trophies, string label)
     {
         using var m = MatchSession.AtMainMenu(saved: store =>
         {
-            // The Champions league, so the larger fees are on offer; the bat is the player's own.
+            // The Champions league, so the larger fees are on offer.
             store.SetInt("trophy", 1000);
-            if (bat != 0) store.SetInt("select" + bat, 2);
             if (deal) store.SetInt("deal", 1);
+            if (owned) store.SetInt("select" + bat, 2);
         });
         var h = m.Host;
         var gm = m.Gm;

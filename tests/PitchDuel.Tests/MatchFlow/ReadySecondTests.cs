@@ -138,10 +138,15 @@ public sealed class ReadySecondTests
         }
     }
 
-    [Fact]
-    public void A_free_match_after_a_paid_one_names_the_robot_and_the_player_as_you_on_its_result()
+    [Theory]
+    [InlineData("", "YOU")]
+    [InlineData("Sam", "Sam")]
+    public void A_free_match_after_a_paid_one_names_the_robot_and_the_player_on_its_result(string saved, string shown)
     {
-        using var m = MatchSession.AtMainMenu(saved: store => store.SetString("PlayerName", "Sam"));
+        using var m = MatchSession.AtMainMenu(saved: store =>
+        {
+            if (saved.Length > 0) store.SetString("PlayerName", saved);
+        });
         var h = m.Host;
         PlayAMatchWithRuns(m, paid: true);
         Assert.NotEqual("Robot", h.Label("goAiname"));
@@ -152,7 +157,7 @@ public sealed class ReadySecondTests
         m.RunOutOfTime(playerRuns: 12, opponentRuns: 3);
         m.WaitForResult();
         Assert.Equal("Robot", h.Label("goAiname"));
-        Assert.Equal("YOU", h.Label("goPlayename"));
+        Assert.Equal(shown, h.Label("goPlayename"));
         Assert.Same(m.Gm.aiFreeAvatar, m.Gm.Hudaiimage.sprite);
     }
 }

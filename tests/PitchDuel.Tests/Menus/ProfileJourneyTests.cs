@@ -66,10 +66,18 @@ public sealed class ProfileJourneyTests : IDisposable
         Assert.True(host.Log.Contains("Asha"));
     }
 
-    [Fact]
-    public void A_cancelled_edit_drops_the_typed_name_but_keeps_the_new_picture_until_the_next_start()
+    private static Sprite? TopBarPicture(SceneRun run) => run.Host.Find("profile_bar_avatar").GetRequiredComponent<Image>().sprite;
+
+    [Theory]
+    [InlineData("profile_edit_no_btn")]
+    [InlineData("back_profile_edit_btn")]
+    public void Leaving_the_edit_without_saving_drops_the_typed_name_and_puts_the_saved_picture_back_everywhere(string leave)
     {
-        var run = Start(Returning);
+        var run = Start(store =>
+        {
+            Returning(store);
+            store.SetInt("tuto", 1);
+        });
         var host = run.Host;
         host.Click("offers_continue_btn");
         host.Click("profile_btn");
@@ -79,20 +87,24 @@ public sealed class ProfileJourneyTests : IDisposable
         host.Click("iName");
         host.Type("Zed");
         host.Click("avatar_btn_7");
-        host.Click("profile_edit_no_btn");
+        // The top bar follows a new choice at once ...
+        Assert.Same(run.Gm.playerAvatar[7], TopBarPicture(run));
+        host.Click(leave);
 
+        // ... and goes back with it when the choice is not saved.
         Assert.True(host.IsShown("profileInfoPanel"));
-        Assert.Equal("", run.Gm.ans);
         Assert.Equal("Asha", host.Label("playerName_text"));
         Assert.Equal("Asha", host.Store.GetString("PlayerName"));
+        Assert.Equal(2, GameManager.avatarBtn);
+        Assert.Same(run.Gm.playerAvatar[2], run.Gm.playerImage.sprite);
+        Assert.Same(run.Gm.playerAvatar[2], TopBarPicture(run));
+        Assert.Same(run.Gm.selectAvatarBtn, run.Gm.avatarButtons[2].GetComponent<Image>()!.sprite);
 
         host.Click("back_profile_btn");
-        host.Click("profile_btn");
-        Assert.Same(run.Gm.playerAvatar[7], run.Gm.playerImage.sprite);
-
-        run.Restart();
-        Assert.Equal(2, GameManager.avatarBtn);
-        Assert.Equal("Asha", run.Host.Label("menuplayertext"));
+        host.Click("free_match_btn");
+        host.RunUntil(() => run.Gm.isGamePlay, 600, "play to begin");
+        Assert.Same(run.Gm.playerAvatar[2], run.Gm.Hudplayerimage.sprite);
+        Assert.Equal("Asha", host.Label("playerfieldtext"));
     }
 
     [Fact]
@@ -113,7 +125,7 @@ public sealed class ProfileJourneyTests : IDisposable
     }
 
     [Fact]
-    public void An_emptied_name_is_saved_empty_and_the_next_start_asks_for_a_name_again()
+    public void Saving_an_emptied_name_keeps_the_previous_name_says_so_and_saves_nothing()
     {
         var run = Start(Returning);
         var host = run.Host;
@@ -123,13 +135,47 @@ public sealed class ProfileJourneyTests : IDisposable
 
         host.Click("iName");
         for (int i = 0; i < "Asha".Length; i++) host.PressKey(Key.Backspace);
+        host.Type("   ");
+        host.Click("avatar_btn_5");
         host.Click("profile_edit_yes_btn");
-        Assert.Equal("", host.Store.GetString("PlayerName"));
+
+        Assert.True(host.IsShown("profileEditPanel"));
+        Assert.Contains("Asha", host.Label("profile_edit_notice"));
+        Assert.Equal("Asha", run.Gm.iName.text);
+        Assert.Equal("Asha", host.Store.GetString("PlayerName"));
+        Assert.Equal(2, host.Store.GetInt("Selected Avatar"));
+        Assert.Equal("Asha", host.Label("menuplayertext"));
+
+        // The field holds the kept name again, so a second press saves it with the new picture.
+        host.Click("profile_edit_yes_btn");
+        Assert.True(host.IsShown("profileInfoPanel"));
+        Assert.Equal(5, host.Store.GetInt("Selected Avatar"));
+        Assert.Equal("", host.Label("profile_edit_notice"));
 
         run.Restart();
         run.Host.Click("offers_continue_btn");
-        Assert.True(run.Host.IsShown("profileEditPanel"));
-        Assert.False(run.Host.IsShown("MainMenu"));
+        Assert.True(run.Host.IsShown("MainMenu"));
+        Assert.Equal("Asha", run.Host.Label("menuplayertext"));
+    }
+
+    [Fact]
+    public void A_first_name_cannot_be_saved_empty_and_a_typed_one_is_saved_trimmed()
+    {
+        var run = Start(store => store.SetInt("privacy", 1));
+        var host = run.Host;
+        host.Click("offers_continue_btn");
+        Assert.True(host.IsShown("profileEditPanel"));
+
+        host.Click("profile_edit_yes_btn");
+        Assert.True(host.IsShown("profileEditPanel"));
+        Assert.NotEqual("", host.Label("profile_edit_notice"));
+        Assert.False(host.Store.HasKey("PlayerName"));
+
+        host.Click("iName");
+        host.Type(" Ravi ");
+        host.Click("profile_edit_yes_btn");
+        Assert.Equal("Ravi", host.Store.GetString("PlayerName"));
+        Assert.Equal("Ravi", host.Label("menuplayertext"));
     }
 
     [Fact]
@@ -171,20 +217,38 @@ public sealed class ProfileJourneyTests : IDisposable
         Assert.Same(run.Gm.playerAvatar[2], run.Gm.playerImage.sprite);
     }
 
-    [Fact]
-    public void A_damaged_stored_picture_number_leaves_the_avatar_buttons_plain_and_shows_the_first_picture()
+    [Theory]
+    [InlineData(13)]
+    [InlineData(40)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_damaged_stored_picture_number_is_ignored_and_every_screen_shows_the_first_picture(int stored)
     {
         var run = Start(store =>
         {
             Returning(store);
-            store.SetInt("Selected Avatar", 40);
+            store.SetInt("tuto", 1);
+            store.SetInt("Selected Avatar", stored);
         });
         var host = run.Host;
+        var gm = run.Gm;
         host.Step(3);
-        Assert.All(run.Gm.avatarButtons, b => Assert.Same(run.Gm.unselectAvatarBtn, b.GetComponent<Image>()!.sprite));
+        Assert.Equal(0, GameManager.avatarBtn);
+        Assert.Single(host.Log.Messages, m => m.Contains("\"Selected Avatar\""));
+        Assert.Same(gm.selectAvatarBtn, gm.avatarButtons[0].GetComponent<Image>()!.sprite);
+        Assert.Same(gm.playerAvatar[0], TopBarPicture(run));
 
         host.Click("offers_continue_btn");
         host.Click("profile_btn");
-        Assert.Same(run.Gm.playerAvatar[0], run.Gm.playerImage.sprite);
+        Assert.Same(gm.playerAvatar[0], gm.playerImage.sprite);
+        host.Click("back_profile_btn");
+
+        // The free match start and its ending read the picture too.
+        host.Click("free_match_btn");
+        host.RunUntil(() => gm.isGamePlay, 600, "play to begin");
+        Assert.Same(gm.playerAvatar[0], gm.Hudplayerimage.sprite);
+        detectors.instance!.player_out = 10;
+        host.Step();
+        Assert.Same(gm.playerAvatar[0], gm.winnerImage.sprite);
     }
 }

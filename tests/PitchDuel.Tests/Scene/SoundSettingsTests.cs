@@ -98,18 +98,112 @@ public class SoundSettingsTests
         Assert.False(run.Host.Find("gameplay_sound_off_btn").ActiveSelf);
     }
 
-    [Fact]
-    public void AfterARestart_MusicAndEffectsAreOnAgain_WhateverWasStored()
+    /// <summary>Presses the left end of the music level slider, its quietest level (-40 dB).</summary>
+    private static void PressMusicSliderLeftEnd(SceneRun run)
+    {
+        var host = run.Host;
+        var rect = host.Find("music_volume_slider").Rect!.WorldRect;
+        var canvas = host.Find("Canvas").GetRequiredComponent<Canvas>();
+        host.PointerDown(canvas.CanvasToScreen(new Vector2(rect.X + 1, rect.Center.Y), host.Engine.ScreenWidth, host.Engine.ScreenHeight));
+        host.Step();
+        host.PointerUp();
+        host.Step(2);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AfterARestart_TheSwitchesAndTheMusicLevel_ComeBackAsTheSettingsLeftThem(bool musicOn, bool effectsOn)
     {
         using var run = OnSettings();
-        run.Host.Click("music_on_btn");
-        run.Host.Click("sound_on_btn");
+        var host = run.Host;
+        if (!musicOn) host.Click("music_on_btn");
+        if (!effectsOn) host.Click("sound_on_btn");
+        PressMusicSliderLeftEnd(run);
+        float level = Level(run, "musicVolume");
+
         run.Restart();
+        run.Host.Step();
+
+        Assert.Equal(musicOn ? 1 : 0, run.Sound.isMusicOn);
+        Assert.Equal(musicOn, run.Gm.musicSource.isPlaying);
+        Assert.Equal(!musicOn, run.Gm.musicSource.isPaused);
+        Assert.Equal(effectsOn ? 0f : -80f, Level(run, "sfxVolume"));
+        Assert.Equal(musicOn, run.Host.Find("music_on_btn").ActiveSelf);
+        Assert.Equal(effectsOn, run.Host.Find("sound_on_btn").ActiveSelf);
+        Assert.Equal(level, Level(run, "musicVolume"));
+        Assert.Equal(level, run.Sound.musicSlider.value);
+    }
+
+    [Fact]
+    public void MusicSwitchedBackOn_AfterAMatchThatEndedInSilence_PlaysTheMenuMusic()
+    {
+        using var m = MatchFlow.MatchSession.AtMainMenu();
+        var host = m.Host;
+        host.Click("settings_btn");
+        host.Click("music_on_btn");
+        host.Click("back_settings_btn");
+        m.StartFreeMatch();
+        m.LoseLastWicket();
+        m.WaitForResult();
+        host.Click("result_menu_btn");
+        host.Click("back_ranking_btn");
+        Assert.False(m.Gm.musicSource.isPlaying);
+
+        host.Click("settings_btn");
+        host.Click("music_off_btn");
+        host.Step();
+
+        Assert.True(m.Gm.musicSource.isPlaying);
+        Assert.Equal("menu-music", m.Gm.musicSource.clip!.Name);
+    }
+
+    [Fact]
+    public void MusicSwitchedBackOn_InAMatchThatBeganInSilence_PlaysTheMatchMusic()
+    {
+        using var m = MatchFlow.MatchSession.AtMainMenu();
+        var host = m.Host;
+        host.Click("settings_btn");
+        host.Click("music_on_btn");
+        host.Click("back_settings_btn");
+        m.StartFreeMatch();
+        Assert.False(m.Gm.musicSource.isPlaying);
+
+        // The match speaker first shows the effects state, which is on: one press mutes both, the next brings both back.
+        host.Click("gameplay_sound_on_btn");
+        host.Click("gameplay_sound_off_btn");
+        host.Step();
+
+        Assert.True(m.Gm.musicSource.isPlaying);
+        Assert.Equal("match-music", m.Gm.musicSource.clip!.Name);
+    }
+
+    /// <summary>Sound settings a damaged or hand-edited save can hold.</summary>
+    public static TheoryData<string, Action<PreferenceStore>> DamagedSettings => new()
+    {
+        { "a music switch of 7", store => store.SetInt("music", 7) },
+        { "an effects switch of -1", store => store.SetInt("sfx", -1) },
+        { "a music switch stored as text", store => store.SetString("music", "off") },
+        { "a level louder than full", store => store.SetFloat("musicVolume", 12f) },
+        { "a level below the slider", store => store.SetFloat("musicVolume", -500f) },
+        { "a level that is not a number", store => store.SetFloat("musicVolume", float.NaN) },
+        { "a level stored as a whole number", store => store.SetInt("musicVolume", -20) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSettings))]
+    public void ADamagedSoundSetting_IsLoggedOnce_AndTheSoundStartsOnAtFullLevel(string what, Action<PreferenceStore> saved)
+    {
+        using var run = SceneRun.Start(saved);
+        run.Host.Step();
+        Assert.False(string.IsNullOrEmpty(what));
         Assert.Equal(1, run.Sound.isMusicOn);
-        Assert.Equal(0f, Level(run, "sfxVolume"));
         Assert.True(run.Gm.musicSource.isPlaying);
-        Assert.True(run.Host.Find("music_on_btn").ActiveSelf);
-        Assert.True(run.Host.Find("sound_on_btn").ActiveSelf);
+        Assert.Equal(0f, Level(run, "sfxVolume"));
+        Assert.Equal(0f, Level(run, "musicVolume"));
+        Assert.Single(run.Host.Log.Messages, line => line.StartsWith("Saved progress: \"", StringComparison.Ordinal));
     }
 
     [Fact]

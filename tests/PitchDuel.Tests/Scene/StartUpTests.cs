@@ -35,9 +35,17 @@ public class StartUpTests
     }
 
     [Fact]
-    public void TheStartingCash_LetsANewPlayerPayTheSmallestFeesMoreThanOnce()
+    public void TheStartingCash_LetsANewPlayerLoseAPaidMatchAtTheSecondFee_AndPayForTheRematch()
     {
-        Assert.True(GameScene.StartingCash >= 2 * 1000);
+        using var m = PitchDuel.Tests.MatchFlow.MatchSession.AtMainMenu();
+        m.StartPaidMatch(fee: 1000, seconds: 210);
+        m.LoseLastWicket();
+        m.WaitForResult();
+
+        Assert.True(m.Gm.rematch.interactable);
+        m.Host.Click("rematch_btn");
+        Assert.Equal(GameScene.StartingCash - 2000, m.Gm.cash);
+        Assert.Equal(GameScene.StartingCash - 2000, m.Host.Store.GetInt("cash"));
     }
 
     [Fact]
@@ -58,9 +66,9 @@ public class StartUpTests
     public static TheoryData<string, Action<PreferenceStore>, Action<SceneRun>> SavedProgress => new()
     {
         {
-            "a stored cash of 0 gives the starting cash back",
+            "a stored cash of 0 is a player who spent it all, not a new one",
             store => store.SetInt("cash", 0),
-            run => { Assert.Equal(GameScene.StartingCash, run.Gm.cash); Assert.Equal("$" + GameScene.StartingCash, run.Host.Label("playerCashText")); }
+            run => { Assert.Equal(0, run.Gm.cash); Assert.Equal("$0", run.Host.Label("playerCashText")); }
         },
         {
             "a stored cash above 0 is the player's cash",

@@ -14,8 +14,10 @@ public sealed class AvatarPicture : Component, IFrameHook
     void IFrameHook.OnFrame()
     {
         var gm = GameManager.instance;
-        int choice = GameManager.avatarBtn;
-        if (gm == null || choice == _shown || choice < 0 || choice >= gm.playerAvatar.Length) return;
+        if (gm == null || gm.playerAvatar.Length == 0) return;
+        // The same guarded choice as every other screen: a number outside the pictures shows the first one.
+        int choice = gm.ChosenAvatarIndex;
+        if (choice == _shown) return;
         image.sprite = gm.playerAvatar[choice];
         _shown = choice;
     }

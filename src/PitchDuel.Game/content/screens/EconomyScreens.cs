@@ -148,8 +148,8 @@ internal static class EconomyScreens
         gm.buy_btn = buy;
 
         carousels.next_btn = Button(s, card, "use_bat_btn", "USE THIS BAT", 480, 60, 420, ButtonHeight, ButtonStyle.Secondary);
-        // The bat on view stays chosen; taking it means going back to the menu to play.
-        carousels.next_btn.Bind(gm, "back", 9);
+        // The owned bat on view goes into use, and the player goes back to the menu to play with it.
+        carousels.next_btn.Bind(gm, "UseBat");
         Text(s, card, "shop_hint", "More bats open for purchase as your cash grows.", 480, -60, 420, 100, SmallSize, NavyMid, wrap: true);
 
         var deal = Box(s, card, "double_cash_box", 480, -280, 440, 250, Navy, Gold, 26).gameObject;

@@ -168,7 +168,7 @@ internal static class MatchScreens
         gm.loserImage = Picture(s, card, "loserImage", art.Robot, 400, 177, 150, 150);
         Text(s, card, "result_vs", "VS", 0, 177, 160, 90, 64, Navy, bold: true);
 
-        // Only a paid match writes the player's name here; a free match shows the player as "YOU".
+        // Every ending writes the saved name here; "YOU" stands for a player who has not saved one.
         gm.goPlayename = Text(s, card, "goPlayename", "YOU", -400, 57, 560, 50, HeadingSize, Navy, bold: true);
         gm.goAiname = Text(s, card, "goAiname", "Robot", 400, 57, 560, 50, HeadingSize, Navy, bold: true);
         gm.playerUiScore = Text(s, card, "playerUiScore", "0/0", -400, -8, 320, 80, 64, GoldDeep, bold: true);

@@ -6,7 +6,8 @@ namespace PitchDuel.Game.Content;
 // Controls of these screens, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
 //   profileInfoPanel: back_profile_btn, edit_profile_btn
 //   profileEditPanel: back_profile_edit_btn, iName (the name field; bind its value or end-of-edit operation),
-//                     avatar_btn_0 .. avatar_btn_12 (GameManager.avatarButtons), profile_edit_no_btn, profile_edit_yes_btn
+//                     avatar_btn_0 .. avatar_btn_12 (GameManager.avatarButtons), profile_edit_no_btn, profile_edit_yes_btn,
+//                     profile_edit_notice (GameManager.NameNotice, no control)
 
 /// <summary>The profile view with the career totals, and the profile edit with the name field and the avatar choice.</summary>
 internal static class ProfileScreens
@@ -79,6 +80,9 @@ internal static class ProfileScreens
             buttons[i] = button.gameObject;
         }
         gm.avatarButtons = buttons;
+
+        // Between the pictures and the buttons: why a save did not go through.
+        gm.NameNotice = Text(s, card, "profile_edit_notice", "", 0, -258, 1100, 34, 24, RedDark, bold: true);
 
         var no = Button(s, card, "profile_edit_no_btn", "CANCEL", -220, -322, 380, ButtonHeight, ButtonStyle.Quiet);
         no.Bind(gm, "no", 1);
