@@ -366,24 +366,15 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The league by trophies decides the ground, its layout and which entry fees are on offer.</summary>
+    /// <summary>The league by trophies decides the ground, its layout, the league name and which entry fees are on offer.</summary>
     public void trophyCheck()
     {
-        int league;
-        if (playertrophy < 0) return;
-        else if (playertrophy <= 999) league = 0;
-        else if (playertrophy <= 1999) league = 1;
-        else league = 2;
+        var league = League.For(playertrophy);
+        if (league == null) return;
 
-        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[league];
-        menuleaguetext.text = league switch
-        {
-            0 => "Master Competitors",
-            1 => "Champions league",
-            _ => "Titan Cricketers",
-        };
-        detectors.instance!.groundNumber = league + 1;
-        int open = league switch { 0 => 2, 1 => 4, _ => 6 };
-        for (int i = 0; i < 6; i++) cashselect[i].interactable = i < open;
+        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[league.Ground - 1];
+        menuleaguetext.text = league.Name;
+        detectors.instance!.groundNumber = league.Ground;
+        for (int i = 0; i < cashselect.Length; i++) cashselect[i].interactable = i < league.OpenFees;
     }
 }

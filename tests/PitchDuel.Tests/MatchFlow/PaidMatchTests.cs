@@ -267,7 +267,8 @@ public sealed class PaidMatchTests
         { 1000, 1, "Champions league", 4 },
         { 1999, 1, "Champions league", 4 },
         { 2000, 2, "Titan Cricketers", 6 },
-        { 6000, 2, "Titan Cricketers", 6 },
+        { 4999, 2, "Titan Cricketers", 6 },
+        { 6000, 2, "League of Legends", 6 },
     };
 
     [Theory]
