@@ -11,6 +11,9 @@ public sealed partial class GameManager
 {
     private const float ResultDelay = 3f;
 
+    /// <summary>Experience points the last settled match added (negative when it took some away).</summary>
+    private float _matchExperience;
+
     partial void OnOpponentAllOut()
     {
         OpenEnding();
@@ -50,6 +53,7 @@ public sealed partial class GameManager
     /// <summary>Silences the match, starts the camera widening and puts up the match-over banner.</summary>
     private void OpenEnding()
     {
+        _matchExperience = 0;
         musicSource.clip = sounds[5];
         musicSource.Stop();
         zoom = true;
@@ -70,7 +74,7 @@ public sealed partial class GameManager
         saveSearchbool = true;
         totalWin += 1;
         totalMatch += 1;
-        progress += 75;
+        ChangeExperience(75);
         isnext = 1;
         // Only a win by ten wickets adds to the runs figure; every other ending replaces it.
         totalScore = tenWickets ? totalScore + det.playerScore : det.playerScore;
@@ -134,7 +138,7 @@ public sealed partial class GameManager
         var det = detectors.instance!;
         saveSearchbool = true;
         totalLoss += 1;
-        progress = MathF.Max(progress - 20, 0);
+        ChangeExperience(-20);
         totalScore = det.playerScore;
         totalMatch += 1;
 
@@ -197,7 +201,7 @@ public sealed partial class GameManager
         // A free match is now the last one played: a rematch must not take a fee left over from an
         // earlier paid match.
         saveSearchbool = false;
-        progress = win ? progress + 20 : MathF.Max(progress - 10, 0);
+        ChangeExperience(win ? 20 : -10);
         winnerImage.sprite = playerAvatar[avatarBtn];
         loserImage.sprite = aiFreeAvatar;
         goAiCash.text = "0";
@@ -217,7 +221,7 @@ public sealed partial class GameManager
 
         // Only a win on time levels up on reaching the bar exactly; the other endings need more.
         bool levelUp = timeUp && win ? progress >= xpFiller : progress > xpFiller;
-        UpdateExperience(levelUp, showOverflow: win && !timeUp);
+        UpdateExperience(levelUp);
 
         if (timeUp) BallMovementScript.instance!.direction = new Vector3(1, 0, 0);
         Invoke(win ? nameof(winDelay) : nameof(loseDelay), ResultDelay);
@@ -225,13 +229,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Levels up when asked, refreshes the experience bar and saves the progress. After a level-up the
-    /// label shows the overflow only for a win by ten wickets; the other endings show the points before
-    /// the bar was emptied.
+    /// Levels up when asked, then shows and saves the experience: the bar, its label and the stored
+    /// points all hold the same figure, which after a level-up is what ran past the old bar. The result
+    /// panel shows what this match changed.
     /// </summary>
-    private void UpdateExperience(bool levelUp, bool showOverflow)
+    private void UpdateExperience(bool levelUp)
     {
-        float? barValue = null;
         if (levelUp)
         {
             test = false;
@@ -241,25 +244,33 @@ public sealed partial class GameManager
             achvXp += 1;
             Store.SetInt("achvxp", achvXp);
             savedProgress = progress - xpFiller;
-            barValue = savedProgress;
             xpFiller += xpFilleradd;
-            float shown = showOverflow ? savedProgress : progress;
-            xpFiller_text.text = NumberText.Shortest(shown) + "/" + NumberText.Of(xpFiller);
-            progress = 0;
+            // The points past the full bar start the next one, so a restart shows what the result showed.
+            progress = savedProgress;
         }
-        if (test)
-        {
-            barValue = progress;
-            xpFiller_text.text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
-            goPlayerXp.text = NumberText.Shortest(progress);
-        }
+        xpFiller_text.text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
+        goPlayerXp.text = SignedPoints(_matchExperience);
         Store.SetFloat("progress", progress);
         Store.SetInt("xpFiller", xpFiller);
         Store.SetInt("fillerCount", fillerCount);
         // The bar takes its new length before its value, so the value is not cut off at the old length.
         slider.maxValue = xpFiller;
-        if (barValue is { } value) slider.value = value;
+        slider.value = progress;
     }
+
+    /// <summary>
+    /// Adds <paramref name="points"/> of experience (negative for a loss), never going below nothing, and
+    /// remembers how much the match really changed for the result panel.
+    /// </summary>
+    private void ChangeExperience(float points)
+    {
+        float before = progress;
+        progress = MathF.Max(progress + points, 0);
+        _matchExperience = progress - before;
+    }
+
+    /// <summary>An experience change as the result panel shows it: +75, -20, or 0 when nothing changed.</summary>
+    private static string SignedPoints(float points) => points > 0 ? "+" + NumberText.Shortest(points) : NumberText.Shortest(points);
 
     public void winDelay() => ShowDelayedResult(win: true);
 
@@ -309,7 +320,6 @@ public sealed partial class GameManager
         goAisixes.SetNumber(det.ai_sixes_counter);
         goPlayerfours.SetNumber(det.player_fours_counter);
         goAifours.SetNumber(det.ai_fours_counter);
-        if (!win) goPlayerXp.text = NumberText.Shortest(progress);
         det.player_out = 0;
         det.ai_out = 0;
 
