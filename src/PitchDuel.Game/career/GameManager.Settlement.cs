@@ -86,9 +86,9 @@ public sealed partial class GameManager
         AddMilestoneCounts(det);
         WriteOpponentResult();
 
-        goPlayerCash.SetNumber(2 * deductedCash);
         goAiCash.text = "0";
 
+        int cashBefore = cash;
         if (tenWickets)
         {
             increasetrophy();
@@ -103,6 +103,8 @@ public sealed partial class GameManager
             increasetrophy();
             ShowWinTrophies();
         }
+        // What the win really paid: twice the fee, the deal's share and the bat's bonus together.
+        goPlayerCash.text = "$" + NumberText.Of(cash - cashBefore);
         searchMatchOn = false;
     }
 
@@ -336,7 +338,10 @@ public sealed partial class GameManager
             case 0: amount = 3 * hitCashCount; break;
             case 1: amount = det.playerScore / 2; break;
             case 2: amount = 30 * ai; break;
-            default: return;
+            default:
+                // This mode pays nothing; the panel must not keep an earlier match's amount.
+                goPlayerCash.text = "0";
+                return;
         }
         cash += amount;
         Store.SetInt("cash", cash);
