@@ -45,20 +45,29 @@ public sealed partial class GameManager
         cashbtn = num;
     }
 
+    /// <summary>Lengths of a paid match in seconds, in the order of the match-length buttons.</summary>
+    private static readonly int[] MatchLengths = { 210, 300, 420 };
+
     /// <summary>Match length 3:30.</summary>
-    public void btn1() => ChooseLength(0, 210);
+    public void btn1() => ChooseLength(0);
 
     /// <summary>Match length 5:00.</summary>
-    public void btn2() => ChooseLength(1, 300);
+    public void btn2() => ChooseLength(1);
 
     /// <summary>Match length 7:00.</summary>
-    public void btn3() => ChooseLength(2, 420);
+    public void btn3() => ChooseLength(2);
 
-    private void ChooseLength(int button, int seconds)
+    private void ChooseLength(int button)
     {
         Click();
+        SetMatchLength(button);
+    }
+
+    /// <summary>The length the next paid match uses and the button marked for it always change together.</summary>
+    private void SetMatchLength(int button)
+    {
         selectedbtn = button;
-        selected_secs = seconds;
+        selected_secs = MatchLengths[button];
     }
 
     /// <summary>The bat carousel's buy button: buys the bat on view at the price the carousel shows.</summary>

@@ -39,9 +39,8 @@ public sealed partial class GameManager
         MainMenu.SetActive(false);
         trophy_panel.SetActive(true);
 
-        // The lobby always starts from the shortest match; the length highlight stays where the
-        // player last left it.
-        selected_secs = 210;
+        // The lobby always starts from the shortest match, and the match-length screen marks it so.
+        SetMatchLength(0);
 
         ranking.SetActive(true);
         scoring.SetActive(false);
