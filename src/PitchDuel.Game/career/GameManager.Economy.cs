@@ -117,29 +117,23 @@ public sealed partial class GameManager
             }
         }
 
+        // The achievement rows show their real count, past the target too (345/300), and offer their
+        // collect button exactly while the target is met.
         var scorer = detectors.instance!;
-        if (scorer.oppoOut <= RewardRows[WicketsRow].Target)
-        {
-            int wickets = Store.GetInt("oppoOut", scorer.oppoOut);
-            ShowRowCount(WicketsRow, wickets);
-        }
-        if (achvXp <= RewardRows[LevelsRow].Target) ShowRowCount(LevelsRow, achvXp);
-        if (scorer.achvScore <= RewardRows[RunsRow].Target) ShowRowCount(RunsRow, scorer.achvScore);
-
-        if (scorer.oppoOut >= RewardRows[WicketsRow].Target) ShowAchievementReached(WicketsRow);
-        if (scorer.achvScore >= RewardRows[RunsRow].Target) ShowAchievementReached(RunsRow);
-        if (achvXp >= RewardRows[LevelsRow].Target) ShowAchievementReached(LevelsRow);
+        ShowAchievementRow(WicketsRow, Store.GetInt("oppoOut", scorer.oppoOut));
+        ShowAchievementRow(RunsRow, scorer.achvScore);
+        ShowAchievementRow(LevelsRow, achvXp);
     }
 
-    /// <summary>The collect buttons of the nine reward rows.</summary>
+    /// <summary>The collect buttons of the nine reward rows; a row pays only once its target is met, and once for each time.</summary>
     public void collect_btn(int num)
     {
         Click();
         if (num >= 0 && num < 6)
         {
-            // The scene offers a counted row's collect button only once its target is met.
             var row = RewardRows[num];
-            cash += row.Payout;
+            if (CountedRowValue(num) < row.Target) return;
+            cash = SaturatingAdd(cash, row.Payout);
             ShowAndStoreCash();
             activerewardbtns[num].SetActive(true);
             Inactiverewardbtns[num].SetActive(false);
@@ -170,11 +164,14 @@ public sealed partial class GameManager
         }
 
         // The count starts again from nothing: whatever ran past the target is not carried over.
-        cash += RewardRows[num].Payout;
+        cash = SaturatingAdd(cash, RewardRows[num].Payout);
         ShowAndStoreCash();
         Store.SetInt(RewardRows[num].Key, 0);
         ShowRowCount(num, 0);
+        // The collect button goes, so the same reward cannot be asked for again; the row says it was paid.
+        activerewardbtns[num].SetActive(false);
         Inactiverewardbtns[num].SetActive(false);
+        CollectedRewardTags[num - RunsRow].SetActive(true);
     }
 
     /// <summary>The watch buttons of the reward screen only click: nothing in the game raises a counted row.</summary>
@@ -218,12 +215,18 @@ public sealed partial class GameManager
         rewardsText[row].text = NumberText.Of(count) + RewardRows[row].Suffix;
     }
 
-    /// <summary>An achievement row whose target is met shows its reached state.</summary>
-    private void ShowAchievementReached(int row)
+    /// <summary>An achievement row's count, and its collect button while the target is met, its keep-playing tag while not.</summary>
+    private void ShowAchievementRow(int row, int count)
     {
-        Inactiverewardbtns[row].SetActive(false);
-        activerewardbtns[row].SetActive(true);
+        ShowRowCount(row, count);
+        bool reached = count >= RewardRows[row].Target;
+        activerewardbtns[row].SetActive(reached);
+        Inactiverewardbtns[row].SetActive(!reached);
+        CollectedRewardTags[row - RunsRow].SetActive(false);
     }
+
+    /// <summary>Adds cash without wrapping past the largest amount.</summary>
+    private static int SaturatingAdd(int amount, int more) => (int)Math.Clamp((long)amount + more, int.MinValue, int.MaxValue);
 
     private void ShowAndStoreCash()
     {

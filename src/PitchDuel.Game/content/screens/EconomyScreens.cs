@@ -61,6 +61,7 @@ internal static class EconomyScreens
         var texts = new Label[rows];
         var active = new GameObject[rows];
         var inactive = new GameObject[rows];
+        var collected = new List<GameObject>();
         for (int k = 0; k < rows; k++)
         {
             var (task, target, amount) = Rewards[k];
@@ -90,9 +91,17 @@ internal static class EconomyScreens
                 LightText(s, counting, "reward_row_" + k + "_tag_text", "KEEP PLAYING", 0, 0, 230, 50, 24, bold: true);
                 active[k] = reached;
                 inactive[k] = counting;
+
+                // Takes the collect button's place once the row has paid, so the same reward is not offered twice.
+                var paid = Group(s, row, "reward_row_" + k + "_collected", 650, 0, 280, 64);
+                Box(s, paid, "reward_row_" + k + "_collected_tag", 0, 0, 240, 60, GoldDeep, null, 18);
+                LightText(s, paid, "reward_row_" + k + "_collected_text", "COLLECTED", 0, 0, 230, 50, 24, bold: true);
+                paid.SetActive(false);
+                collected.Add(paid);
             }
             reached.SetActive(false);
         }
+        gm.CollectedRewardTags = collected.ToArray();
         gm.rewardSlider = bars;
         gm.rewardsText = texts;
         gm.activerewardbtns = active;
