@@ -96,14 +96,23 @@ public sealed partial class GameManager
         switch (num)
         {
             case 0:
-                // A fee above the cash keeps the player on the entry-fee screen.
-                if (cash >= deductedCash)
+                // A fee above the cash, or one left from a league the player has since dropped out of,
+                // keeps the player on the entry-fee screen.
+                if (FeeCanBeTaken())
                 {
                     cash_panel.SetActive(false);
                     Timer_panel.SetActive(true);
                 }
                 break;
             case 1:
+                // Checked once more as the search starts, since the fee is taken when it ends: a fee the
+                // league or the cash no longer allows sends the player back to choose another.
+                if (!FeeCanBeTaken())
+                {
+                    Timer_panel.SetActive(false);
+                    cash_panel.SetActive(true);
+                    break;
+                }
                 Timer_panel.SetActive(false);
                 opponent_load_panel.SetActive(true);
                 Invoke("loading_delay", 4f);
@@ -151,6 +160,17 @@ public sealed partial class GameManager
                 }
                 break;
         }
+    }
+
+    /// <summary>True when the chosen entry fee is on offer in the player's league and the cash covers it.</summary>
+    private bool FeeCanBeTaken() => cash >= deductedCash && FeeInLeague();
+
+    /// <summary>True when the chosen entry fee is one of the fees the player's present league offers.</summary>
+    private bool FeeInLeague()
+    {
+        var league = League.For(playertrophy);
+        int button = Array.IndexOf(EntryFees, deductedCash);
+        return league != null && button >= 0 && button < league.OpenFees;
     }
 
     /// <summary>

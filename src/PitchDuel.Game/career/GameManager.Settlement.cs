@@ -10,6 +10,8 @@ namespace PitchDuel.Game;
 public sealed partial class GameManager
 {
     private const float ResultDelay = 3f;
+    private const string NoCashForFeeText = "Not enough cash left to replay at this fee.";
+    private const string FeeAboveLeagueText = "Your league no longer offers this fee.";
 
     /// <summary>Experience points the last settled match added (negative when it took some away).</summary>
     private float _matchExperience;
@@ -188,13 +190,15 @@ public sealed partial class GameManager
         goAiXp.SetNumber(GameRandom.RoundToInt(Random.Range(0f, progress)));
     }
 
+    /// <summary>A rematch takes the same fee again, so it is offered only while the cash and the league (after this match's trophies) allow that fee.</summary>
     private void TestRematchFee()
     {
-        if (cash < deductedCash)
-        {
-            rematch.interactable = false;
-            gocashout.SetActive(true);
-        }
+        bool enoughCash = cash >= deductedCash;
+        if (enoughCash && FeeInLeague()) return;
+        rematch.interactable = false;
+        gocashout.SetActive(true);
+        // The notice says why, where the scene gives it words.
+        if (gocashout.GetComponent<Label>() is { } note) note.text = enoughCash ? FeeAboveLeagueText : NoCashForFeeText;
     }
 
     private void SettleFree(bool win)
