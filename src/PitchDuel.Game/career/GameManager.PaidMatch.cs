@@ -62,25 +62,19 @@ public sealed partial class GameManager
         batopen();
     }
 
-    /// <summary>Makes the bats within reach of the player's present cash buyable.</summary>
+    /// <summary>Cash (in game dollars) at which each bat opens for purchase; bat 0 is owned from the start.</summary>
+    private static readonly int[] BatOpeningCash = { 0, 150000, 200000, 250000, 300000, 300000, 300000, 300000, 300000, 300000 };
+
+    /// <summary>The cash at which bat <paramref name="bat"/> opens for purchase, or 0 for a bat that needs none.</summary>
+    public static int CashToOpenBat(int bat) => bat >= 0 && bat < BatOpeningCash.Length ? BatOpeningCash[bat] : 0;
+
+    /// <summary>Makes every bat whose cash band the player's present cash has reached buyable.</summary>
     public void batopen()
     {
-        if (cash >= 150000 && cash < 200000)
+        // A richer player can still buy the cheaper bats: each band opens its bat from there on up.
+        for (int i = 1; i < BatOpeningCash.Length; i++)
         {
-            OpenBat(1);
-        }
-        else if (cash >= 200000 && cash < 250000)
-        {
-            OpenBat(2);
-        }
-        else if (cash >= 250000 && cash < 300000)
-        {
-            OpenBat(3);
-        }
-        else if (cash >= 300000)
-        {
-            // The richest band opens the top bats only; the cheaper ones still need their own band.
-            for (int i = 4; i <= 9; i++) OpenBat(i);
+            if (cash >= BatOpeningCash[i]) OpenBat(i);
         }
     }
 

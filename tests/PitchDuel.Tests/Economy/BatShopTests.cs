@@ -56,7 +56,7 @@ public class BatShopTests
 
         Assert.Equal(100000, run.Gm.cash);
         run.Restart();
-        Assert.Equal("2000211111", string.Concat(run.Gm.isbatselect));
+        Assert.Equal("2111211111", string.Concat(run.Gm.isbatselect));
     }
 
     [Theory]
