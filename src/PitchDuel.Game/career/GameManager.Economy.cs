@@ -31,6 +31,21 @@ public sealed partial class GameManager
         new("achvxp", 20, "/20", 5000),
     };
 
+    /// <summary>The shop's tag over a locked bat, in place of its buy button.</summary>
+    public GameObject BatLockedTag = null!;
+
+    /// <summary>The tag's line saying what opens the locked bat on view.</summary>
+    public Label BatLockedText = null!;
+
+    /// <summary>The shop's yes/no prompt that confirms a purchase; its yes button buys (<see cref="select_btn"/>).</summary>
+    public GameObject BuyPrompt = null!;
+
+    /// <summary>The prompt's line naming the price and the player's cash.</summary>
+    public Label BuyPromptText = null!;
+
+    /// <summary>The prompt's yes button, which cannot be pressed while the cash is short of the price.</summary>
+    public Button BuyPromptYes = null!;
+
     private const int RunsRow = 6;
     private const int WicketsRow = 7;
     private const int LevelsRow = 8;
@@ -70,9 +85,31 @@ public sealed partial class GameManager
         selected_secs = MatchLengths[button];
     }
 
-    /// <summary>The bat carousel's buy button: buys the bat on view at the price the carousel shows.</summary>
+    /// <summary>The bat carousel's buy button: asks the player to confirm the purchase of the bat on view at its price.</summary>
+    public void AskToBuyBat()
+    {
+        Click();
+        if (bat_no < 0 || bat_no >= isbatselect.Length || isbatselect[bat_no] != 1) return;
+        int price = SliderMenu.instance!.btn_cash;
+        bool affordable = cash >= price;
+        BuyPromptText.text = affordable
+            ? "Buy this bat for $" + NumberText.Of(price) + "? You have $" + NumberText.Of(cash) + "."
+            : "This bat costs $" + NumberText.Of(price) + ". You have $" + NumberText.Of(cash) + ", not enough yet.";
+        BuyPromptYes.interactable = affordable;
+        BuyPrompt.SetActive(true);
+    }
+
+    /// <summary>The purchase prompt's no button: nothing is bought.</summary>
+    public void CloseBuyPrompt()
+    {
+        Click();
+        BuyPrompt.SetActive(false);
+    }
+
+    /// <summary>The purchase prompt's yes button: buys the bat on view at the price the carousel shows.</summary>
     public void select_btn()
     {
+        BuyPrompt.SetActive(false);
         if (bat_no < 0 || bat_no >= isbatselect.Length) return;
         if (isbatselect[bat_no] != 1) return;
 
@@ -82,8 +119,8 @@ public sealed partial class GameManager
         // saved, and a restart would then hand out fresh starting cash.
         if (price > cash) return;
 
-        buy_btn.SetActive(false);
         isbatselect[bat_no] = 2;
+        ShowBatOnView();
         var store = Store;
         for (int i = 0; i < isbatselect.Length; i++) store.SetInt("select" + NumberText.Of(i), isbatselect[i]);
         carousel.next_btn.interactable = true;
@@ -99,6 +136,22 @@ public sealed partial class GameManager
         shop_panel.SetActive(true);
         // The double-cash deal is bought once only.
         if (isdeal == 1) doublecashbtn.interactable = false;
+        // The shop opens the bats the present cash has reached, so a bat it shows as locked really is.
+        batopen();
+        ShowBatOnView();
+        SliderMenu.instance!.next_btn.interactable = bat_no >= 0 && bat_no < isbatselect.Length && isbatselect[bat_no] == 2;
+    }
+
+    /// <summary>
+    /// The shop's offer for the bat on view: the buy button for a bat that may be bought, a locked tag
+    /// saying what opens it for a locked bat, neither for an owned one.
+    /// </summary>
+    public void ShowBatOnView()
+    {
+        int state = bat_no >= 0 && bat_no < isbatselect.Length ? isbatselect[bat_no] : 2;
+        buy_btn.SetActive(state == 1);
+        BatLockedTag.SetActive(state == 0);
+        if (state == 0) BatLockedText.text = "Opens at $" + NumberText.Of(CashToOpenBat(bat_no)) + " cash";
     }
 
     /// <summary>The main menu's reward button: opens the milestone screen with every row brought up to date.</summary>
