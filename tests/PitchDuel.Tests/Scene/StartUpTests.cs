@@ -1,6 +1,7 @@
 using PitchDuel.Game;
 using PitchDuel.Game.Content;
 using PitchDuel.Platform;
+using PitchDuel.Tests.PaidMatch;
 
 namespace PitchDuel.Tests.Scenes;
 
@@ -35,9 +36,22 @@ public class StartUpTests
     }
 
     [Fact]
-    public void TheStartingCash_LetsANewPlayerPayTheSmallestFeesMoreThanOnce()
+    public void TheStartingCash_PaysANewPlayersEntryToTwoPaidMatchesAtTheSecondFee()
     {
-        Assert.True(GameScene.StartingCash >= 2 * 1000);
+        // Nothing stored for the cash, as on a first run: the game hands out its starting cash.
+        using var run = ReturningPlayer.Start(cash: 0);
+        var host = run.Host;
+        int start = run.Gm.cash;
+        for (int match = 1; match <= 2; match++)
+        {
+            run.PlayPaidMatch(feeButton: 1);
+            Assert.Equal(start - 1000 * match, run.Gm.cash);
+            detectors.instance!.player_out = 10;
+            host.Step();
+            host.StepSeconds(3.05f);
+            host.Click("result_menu_btn");
+            host.Click("back_ranking_btn");
+        }
     }
 
     [Fact]
@@ -146,8 +160,8 @@ public class StartUpTests
     public void StartingOnSavedProgress_RestoresIt(string what, Action<PreferenceStore> saved, Action<SceneRun> check)
     {
         using var run = SceneRun.Start(saved);
-        Assert.False(string.IsNullOrEmpty(what));
         run.Host.Step();
-        check(run);
+        var failure = Record.Exception(() => check(run));
+        Assert.True(failure == null, what + ": " + failure?.Message);
     }
 }
