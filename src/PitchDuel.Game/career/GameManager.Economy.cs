@@ -278,7 +278,7 @@ public sealed partial class GameManager
         CollectedRewardTags[row - RunsRow].SetActive(false);
     }
 
-    /// <summary>Adds cash without wrapping past the largest amount.</summary>
+    /// <summary>Adds to a cash or trophy count without wrapping past the largest amount.</summary>
     private static int SaturatingAdd(int amount, int more) => (int)Math.Clamp((long)amount + more, int.MinValue, int.MaxValue);
 
     private void ShowAndStoreCash()

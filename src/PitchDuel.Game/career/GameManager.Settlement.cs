@@ -128,7 +128,7 @@ public sealed partial class GameManager
 
     private void PayWinAndCredit()
     {
-        cash += 2 * deductedCash;
+        cash = SaturatingAdd(cash, 2 * deductedCash);
         playerCashText.text = "$" + NumberText.Of(cash);
         Store.SetInt("cash", cash);
         iswin = true;
@@ -347,7 +347,7 @@ public sealed partial class GameManager
                 goPlayerCash.text = "0";
                 return;
         }
-        cash += amount;
+        cash = SaturatingAdd(cash, amount);
         Store.SetInt("cash", cash);
         playerCashText.text = "$" + NumberText.Of(cash);
         goPlayerCash.text = "$" + NumberText.Of(amount);
@@ -358,7 +358,7 @@ public sealed partial class GameManager
     {
         if (isdeal == 1)
         {
-            cash += 2 * deductedCash;
+            cash = SaturatingAdd(cash, 2 * deductedCash);
             playerCashText.text = "$" + NumberText.Of(cash);
             Store.SetInt("cash", cash);
         }
@@ -374,12 +374,12 @@ public sealed partial class GameManager
             case >= 4 and <= 9: trophies = 5; label = "+5"; bonus = 100; break;
             default: return;
         }
-        playertrophy += trophies;
+        playertrophy = SaturatingAdd(playertrophy, trophies);
         Store.SetInt("trophy", playertrophy);
         playertrophytext.text = label;
         if (bonus > 0)
         {
-            cash += bonus;
+            cash = SaturatingAdd(cash, bonus);
             playerCashText.text = "$" + NumberText.Of(cash);
             Store.SetInt("cash", cash);
         }

@@ -54,6 +54,23 @@ public class PaidMatchResultTests
     }
 
     [Fact]
+    public void AWinThatWouldPassTheLargestCash_StopsThere_AndTheResultShowsWhatFitted()
+    {
+        using var run = ReturningPlayer.Start(cash: int.MaxValue - 300);
+        var host = run.Host;
+        var gm = run.Gm;
+        run.PlayPaidMatch(feeButton: 0);
+        Assert.Equal(int.MaxValue - 800, gm.cash);
+
+        detectors.instance!.ai_out = 10;
+        host.Step();
+
+        Assert.Equal(int.MaxValue, gm.cash);
+        Assert.Equal("$800", host.Label("goPlayerCash"));
+        Assert.Equal(int.MaxValue, host.Store.GetInt("cash"));
+    }
+
+    [Fact]
     public void EveryPaidOpponent_HasTheSamePictureOnTheMatchDisplayAndOnTheResult()
     {
         using var run = ReturningPlayer.Start(cash: 20000);
