@@ -31,6 +31,21 @@ public sealed partial class GameManager
         new("achvxp", 20, "/20", 5000),
     };
 
+    /// <summary>The shop's tag over a locked bat, in place of its buy button.</summary>
+    public GameObject BatLockedTag = null!;
+
+    /// <summary>The tag's line saying what opens the locked bat on view.</summary>
+    public Label BatLockedText = null!;
+
+    /// <summary>The shop's yes/no prompt that confirms a purchase; its yes button buys (<see cref="select_btn"/>).</summary>
+    public GameObject BuyPrompt = null!;
+
+    /// <summary>The prompt's line naming the price and the player's cash.</summary>
+    public Label BuyPromptText = null!;
+
+    /// <summary>The prompt's yes button, which cannot be pressed while the cash is short of the price.</summary>
+    public Button BuyPromptYes = null!;
+
     private const int RunsRow = 6;
     private const int WicketsRow = 7;
     private const int LevelsRow = 8;
@@ -45,25 +60,56 @@ public sealed partial class GameManager
         cashbtn = num;
     }
 
+    /// <summary>Lengths of a paid match in seconds, in the order of the match-length buttons.</summary>
+    private static readonly int[] MatchLengths = { 210, 300, 420 };
+
     /// <summary>Match length 3:30.</summary>
-    public void btn1() => ChooseLength(0, 210);
+    public void btn1() => ChooseLength(0);
 
     /// <summary>Match length 5:00.</summary>
-    public void btn2() => ChooseLength(1, 300);
+    public void btn2() => ChooseLength(1);
 
     /// <summary>Match length 7:00.</summary>
-    public void btn3() => ChooseLength(2, 420);
+    public void btn3() => ChooseLength(2);
 
-    private void ChooseLength(int button, int seconds)
+    private void ChooseLength(int button)
     {
         Click();
-        selectedbtn = button;
-        selected_secs = seconds;
+        SetMatchLength(button);
     }
 
-    /// <summary>The bat carousel's buy button: buys the bat on view at the price the carousel shows.</summary>
+    /// <summary>The length the next paid match uses and the button marked for it always change together.</summary>
+    private void SetMatchLength(int button)
+    {
+        selectedbtn = button;
+        selected_secs = MatchLengths[button];
+    }
+
+    /// <summary>The bat carousel's buy button: asks the player to confirm the purchase of the bat on view at its price.</summary>
+    public void AskToBuyBat()
+    {
+        Click();
+        if (bat_no < 0 || bat_no >= isbatselect.Length || isbatselect[bat_no] != 1) return;
+        int price = SliderMenu.instance!.btn_cash;
+        bool affordable = cash >= price;
+        BuyPromptText.text = affordable
+            ? "Buy this bat for $" + NumberText.Of(price) + "? You have $" + NumberText.Of(cash) + "."
+            : "This bat costs $" + NumberText.Of(price) + ". You have $" + NumberText.Of(cash) + ", not enough yet.";
+        BuyPromptYes.interactable = affordable;
+        BuyPrompt.SetActive(true);
+    }
+
+    /// <summary>The purchase prompt's no button: nothing is bought.</summary>
+    public void CloseBuyPrompt()
+    {
+        Click();
+        BuyPrompt.SetActive(false);
+    }
+
+    /// <summary>The purchase prompt's yes button: buys the bat on view at the price the carousel shows.</summary>
     public void select_btn()
     {
+        BuyPrompt.SetActive(false);
         if (!Choice.IsOneOf(bat_no, isbatselect.Length)) return;
         if (isbatselect[bat_no] != 1) return;
 
@@ -73,8 +119,8 @@ public sealed partial class GameManager
         // saved, and a restart would then hand out fresh starting cash.
         if (price > cash) return;
 
-        buy_btn.SetActive(false);
         isbatselect[bat_no] = 2;
+        ShowBatOnView();
         var store = Store;
         for (int i = 0; i < isbatselect.Length; i++) store.SetInt("select" + NumberText.Of(i), isbatselect[i]);
         carousel.next_btn.interactable = true;
@@ -90,6 +136,22 @@ public sealed partial class GameManager
         shop_panel.SetActive(true);
         // The double-cash deal is bought once only.
         if (isdeal == 1) doublecashbtn.interactable = false;
+        // The shop opens the bats the present cash has reached, so a bat it shows as locked really is.
+        batopen();
+        ShowBatOnView();
+        SliderMenu.instance!.next_btn.interactable = bat_no >= 0 && bat_no < isbatselect.Length && isbatselect[bat_no] == 2;
+    }
+
+    /// <summary>
+    /// The shop's offer for the bat on view: the buy button for a bat that may be bought, a locked tag
+    /// saying what opens it for a locked bat, neither for an owned one.
+    /// </summary>
+    public void ShowBatOnView()
+    {
+        int state = bat_no >= 0 && bat_no < isbatselect.Length ? isbatselect[bat_no] : 2;
+        buy_btn.SetActive(state == 1);
+        BatLockedTag.SetActive(state == 0);
+        if (state == 0) BatLockedText.text = "Opens at $" + NumberText.Of(CashToOpenBat(bat_no)) + " cash";
     }
 
     /// <summary>The main menu's reward button: opens the milestone screen with every row brought up to date.</summary>
@@ -108,29 +170,23 @@ public sealed partial class GameManager
             }
         }
 
+        // The achievement rows show their real count, past the target too (345/300), and offer their
+        // collect button exactly while the target is met.
         var scorer = detectors.instance!;
-        if (scorer.oppoOut <= RewardRows[WicketsRow].Target)
-        {
-            // A damaged stored count gives way to the one in play.
-            int wickets = Saved.Int("oppoOut", 0, int.MaxValue, whenMissing: scorer.oppoOut, whenDamaged: scorer.oppoOut);
-            ShowRowCount(WicketsRow, wickets);
-        }
-        if (achvXp <= RewardRows[LevelsRow].Target) ShowRowCount(LevelsRow, achvXp);
-        if (scorer.achvScore <= RewardRows[RunsRow].Target) ShowRowCount(RunsRow, scorer.achvScore);
-
-        if (scorer.oppoOut >= RewardRows[WicketsRow].Target) ShowAchievementReached(WicketsRow);
-        if (scorer.achvScore >= RewardRows[RunsRow].Target) ShowAchievementReached(RunsRow);
-        if (achvXp >= RewardRows[LevelsRow].Target) ShowAchievementReached(LevelsRow);
+        // A damaged stored count gives way to the one in play.
+        ShowAchievementRow(WicketsRow, Saved.Int("oppoOut", 0, int.MaxValue, whenMissing: scorer.oppoOut, whenDamaged: scorer.oppoOut));
+        ShowAchievementRow(RunsRow, scorer.achvScore);
+        ShowAchievementRow(LevelsRow, achvXp);
     }
 
-    /// <summary>The collect buttons of the nine reward rows.</summary>
+    /// <summary>The collect buttons of the nine reward rows; a row pays only once its target is met, and once for each time.</summary>
     public void collect_btn(int num)
     {
         Click();
         if (num >= 0 && num < 6)
         {
-            // The scene offers a counted row's collect button only once its target is met.
             var row = RewardRows[num];
+            if (CountedRowValue(num) < row.Target) return;
             cash = Saturating.Add(cash, row.Payout);
             ShowAndStoreCash();
             activerewardbtns[num].SetActive(true);
@@ -166,7 +222,10 @@ public sealed partial class GameManager
         ShowAndStoreCash();
         Store.SetInt(RewardRows[num].Key, 0);
         ShowRowCount(num, 0);
+        // The collect button goes, so the same reward cannot be asked for again; the row says it was paid.
+        activerewardbtns[num].SetActive(false);
         Inactiverewardbtns[num].SetActive(false);
+        CollectedRewardTags[num - RunsRow].SetActive(true);
     }
 
     /// <summary>The watch buttons of the reward screen only click: nothing in the game raises a counted row.</summary>
@@ -210,11 +269,14 @@ public sealed partial class GameManager
         rewardsText[row].text = NumberText.Of(count) + RewardRows[row].Suffix;
     }
 
-    /// <summary>An achievement row whose target is met shows its reached state.</summary>
-    private void ShowAchievementReached(int row)
+    /// <summary>An achievement row's count, and its collect button while the target is met, its keep-playing tag while not.</summary>
+    private void ShowAchievementRow(int row, int count)
     {
-        Inactiverewardbtns[row].SetActive(false);
-        activerewardbtns[row].SetActive(true);
+        ShowRowCount(row, count);
+        bool reached = count >= RewardRows[row].Target;
+        activerewardbtns[row].SetActive(reached);
+        Inactiverewardbtns[row].SetActive(!reached);
+        CollectedRewardTags[row - RunsRow].SetActive(false);
     }
 
     private void ShowAndStoreCash()

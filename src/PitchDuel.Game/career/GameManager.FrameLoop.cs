@@ -98,12 +98,10 @@ public sealed partial class GameManager : IFrameHook
 
     private void SetLeagueLabel()
     {
-        // Trophies between the bands (4900 to 5000, 5500 and more) keep the last name written.
-        int t = playertrophy;
-        if (t >= 0 && t <= 999) menuleaguetext.text = "Master Competitors";
-        else if (t >= 1000 && t <= 1999) menuleaguetext.text = "Champions league";
-        else if (t >= 2000 && t <= 4899) menuleaguetext.text = "Titan Cricketers";
-        else if (t >= 5001 && t <= 5499) menuleaguetext.text = "League of Legends";
+        // The same table as the lobby's league set-up, so the menu never names another league than the
+        // one whose ground and fees the next paid match uses.
+        var league = League.For(playertrophy);
+        if (league != null) menuleaguetext.text = league.Name;
     }
 
     private void AnnounceTime()

@@ -47,7 +47,7 @@ public sealed partial class GameManager
         if (freeMatchOn) SettleFree(win: false);
         ai = det.ai_out;
         play_out = det.player_out;
-        UpdateExperience(levelUp: progress > xpFiller, showOverflow: false);
+        UpdateExperience(levelUp: progress > xpFiller);
         Invoke(nameof(loseDelay), ResultDelay);
     }
 }

@@ -268,15 +268,12 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>
-    /// The paid opponent: picture, name and net worth. The HUD picture is a second draw from the result
-    /// panel's index onwards, so the two may differ.
-    /// </summary>
+    /// <summary>The paid opponent: picture, name and net worth. The match display and the result panel show the one picture drawn.</summary>
     private void DrawOpponent()
     {
         Hudplayerimage.sprite = ChosenAvatar();
         aiAvatarindex = Random.Range(0, 10);
-        Hudaiimage.sprite = aiAvatar[Random.Range(aiAvatarindex, aiAvatar.Length)];
+        Hudaiimage.sprite = aiAvatar[aiAvatarindex];
         ainameindex = Random.Range(0, opponents.Length);
         opponentfieldtext.text = opponents[ainameindex];
         goAiname.text = opponents[ainameindex];

@@ -39,9 +39,8 @@ public sealed partial class GameManager
         MainMenu.SetActive(false);
         trophy_panel.SetActive(true);
 
-        // The lobby always starts from the shortest match; the length highlight stays where the
-        // player last left it.
-        selected_secs = 210;
+        // The lobby always starts from the shortest match, and the match-length screen marks it so.
+        SetMatchLength(0);
 
         ranking.SetActive(true);
         scoring.SetActive(false);
@@ -63,25 +62,19 @@ public sealed partial class GameManager
         batopen();
     }
 
-    /// <summary>Makes the bats within reach of the player's present cash buyable.</summary>
+    /// <summary>Cash (in game dollars) at which each bat opens for purchase; bat 0 is owned from the start.</summary>
+    private static readonly int[] BatOpeningCash = { 0, 150000, 200000, 250000, 300000, 300000, 300000, 300000, 300000, 300000 };
+
+    /// <summary>The cash at which bat <paramref name="bat"/> opens for purchase, or 0 for a bat that needs none.</summary>
+    public static int CashToOpenBat(int bat) => bat >= 0 && bat < BatOpeningCash.Length ? BatOpeningCash[bat] : 0;
+
+    /// <summary>Makes every bat whose cash band the player's present cash has reached buyable.</summary>
     public void batopen()
     {
-        if (cash >= 150000 && cash < 200000)
+        // A richer player can still buy the cheaper bats: each band opens its bat from there on up.
+        for (int i = 1; i < BatOpeningCash.Length; i++)
         {
-            OpenBat(1);
-        }
-        else if (cash >= 200000 && cash < 250000)
-        {
-            OpenBat(2);
-        }
-        else if (cash >= 250000 && cash < 300000)
-        {
-            OpenBat(3);
-        }
-        else if (cash >= 300000)
-        {
-            // The richest band opens the top bats only; the cheaper ones still need their own band.
-            for (int i = 4; i <= 9; i++) OpenBat(i);
+            if (cash >= BatOpeningCash[i]) OpenBat(i);
         }
     }
 
@@ -97,14 +90,23 @@ public sealed partial class GameManager
         switch (num)
         {
             case 0:
-                // A fee above the cash keeps the player on the entry-fee screen.
-                if (cash >= deductedCash)
+                // A fee above the cash, or one left from a league the player has since dropped out of,
+                // keeps the player on the entry-fee screen.
+                if (FeeCanBeTaken())
                 {
                     cash_panel.SetActive(false);
                     Timer_panel.SetActive(true);
                 }
                 break;
             case 1:
+                // Checked once more as the search starts, since the fee is taken when it ends: a fee the
+                // league or the cash no longer allows sends the player back to choose another.
+                if (!FeeCanBeTaken())
+                {
+                    Timer_panel.SetActive(false);
+                    cash_panel.SetActive(true);
+                    break;
+                }
                 Timer_panel.SetActive(false);
                 opponent_load_panel.SetActive(true);
                 Invoke("loading_delay", 4f);
@@ -152,6 +154,17 @@ public sealed partial class GameManager
                 }
                 break;
         }
+    }
+
+    /// <summary>True when the chosen entry fee is on offer in the player's league and the cash covers it.</summary>
+    private bool FeeCanBeTaken() => cash >= deductedCash && FeeInLeague();
+
+    /// <summary>True when the chosen entry fee is one of the fees the player's present league offers.</summary>
+    private bool FeeInLeague()
+    {
+        var league = League.For(playertrophy);
+        int button = Array.IndexOf(EntryFees, deductedCash);
+        return league != null && button >= 0 && button < league.OpenFees;
     }
 
     /// <summary>

@@ -10,6 +10,11 @@ namespace PitchDuel.Game;
 public sealed partial class GameManager
 {
     private const float ResultDelay = 3f;
+    private const string NoCashForFeeText = "Not enough cash left to replay at this fee.";
+    private const string FeeAboveLeagueText = "Your league no longer offers this fee.";
+
+    /// <summary>Experience points the last settled match added (negative when it took some away).</summary>
+    private float _matchExperience;
 
     partial void OnOpponentAllOut()
     {
@@ -57,6 +62,7 @@ public sealed partial class GameManager
         var det = detectors.instance!;
         det.CancelResume();
         if (searchMatchOn) det.WriteBatsmanRuns(this);
+        _matchExperience = 0;
         musicSource.clip = sounds[5];
         musicSource.Stop();
         zoom = true;
@@ -77,7 +83,7 @@ public sealed partial class GameManager
         saveSearchbool = true;
         totalWin = Saturating.Add(totalWin, 1);
         totalMatch = Saturating.Add(totalMatch, 1);
-        progress += 75;
+        ChangeExperience(75);
         isnext = 1;
         // Only a win by ten wickets adds to the runs figure; every other ending replaces it.
         totalScore = tenWickets ? Saturating.Add(totalScore, det.playerScore) : det.playerScore;
@@ -89,9 +95,9 @@ public sealed partial class GameManager
         AddMilestoneCounts(det);
         WriteOpponentResult();
 
-        goPlayerCash.SetNumber(2 * deductedCash);
         goAiCash.text = "0";
 
+        int cashBefore = cash;
         if (tenWickets)
         {
             increasetrophy();
@@ -106,6 +112,8 @@ public sealed partial class GameManager
             increasetrophy();
             ShowWinTrophies();
         }
+        // What the win really paid: twice the fee, the deal's share and the bat's bonus together.
+        goPlayerCash.text = "$" + NumberText.Of(cash - cashBefore);
         searchMatchOn = false;
     }
 
@@ -141,7 +149,7 @@ public sealed partial class GameManager
         var det = detectors.instance!;
         saveSearchbool = true;
         totalLoss = Saturating.Add(totalLoss, 1);
-        progress = MathF.Max(progress - 20, 0);
+        ChangeExperience(-20);
         totalScore = det.playerScore;
         totalMatch = Saturating.Add(totalMatch, 1);
 
@@ -189,13 +197,15 @@ public sealed partial class GameManager
         goAiXp.SetNumber(GameRandom.RoundToInt(Random.Range(0f, progress)));
     }
 
+    /// <summary>A rematch takes the same fee again, so it is offered only while the cash and the league (after this match's trophies) allow that fee.</summary>
     private void TestRematchFee()
     {
-        if (cash < deductedCash)
-        {
-            rematch.interactable = false;
-            gocashout.SetActive(true);
-        }
+        bool enoughCash = cash >= deductedCash;
+        if (enoughCash && FeeInLeague()) return;
+        rematch.interactable = false;
+        gocashout.SetActive(true);
+        // The notice says why, where the scene gives it words.
+        if (gocashout.GetComponent<Label>() is { } note) note.text = enoughCash ? FeeAboveLeagueText : NoCashForFeeText;
     }
 
     private void SettleFree(bool win)
@@ -204,7 +214,7 @@ public sealed partial class GameManager
         // A free match is now the last one played: a rematch must not take a fee left over from an
         // earlier paid match.
         saveSearchbool = false;
-        progress = win ? progress + 20 : MathF.Max(progress - 10, 0);
+        ChangeExperience(win ? 20 : -10);
         goPlayename.text = ResultName;
         winnerImage.sprite = ChosenAvatar();
         loserImage.sprite = aiFreeAvatar;
@@ -225,7 +235,7 @@ public sealed partial class GameManager
 
         // Only a win on time levels up on reaching the bar exactly; the other endings need more.
         bool levelUp = timeUp && win ? progress >= xpFiller : progress > xpFiller;
-        UpdateExperience(levelUp, showOverflow: win && !timeUp);
+        UpdateExperience(levelUp);
 
         if (timeUp) BallMovementScript.instance!.direction = new Vector3(1, 0, 0);
         Invoke(win ? nameof(winDelay) : nameof(loseDelay), ResultDelay);
@@ -233,13 +243,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Levels up when asked, refreshes the experience bar and saves the progress. After a level-up the
-    /// label shows the overflow only for a win by ten wickets; the other endings show the points before
-    /// the bar was emptied.
+    /// Levels up when asked, then shows and saves the experience: the bar, its label and the stored
+    /// points all hold the same figure, which after a level-up is what ran past the old bar. The result
+    /// panel shows what this match changed.
     /// </summary>
-    private void UpdateExperience(bool levelUp, bool showOverflow)
+    private void UpdateExperience(bool levelUp)
     {
-        float? barValue = null;
         if (levelUp)
         {
             test = false;
@@ -249,25 +258,33 @@ public sealed partial class GameManager
             achvXp = Saturating.Add(achvXp, 1);
             Store.SetInt("achvxp", achvXp);
             savedProgress = progress - xpFiller;
-            barValue = savedProgress;
             xpFiller = Saturating.Add(xpFiller, xpFilleradd);
-            float shown = showOverflow ? savedProgress : progress;
-            xpFiller_text.text = NumberText.Shortest(shown) + "/" + NumberText.Of(xpFiller);
-            progress = 0;
+            // The points past the full bar start the next one, so a restart shows what the result showed.
+            progress = savedProgress;
         }
-        if (test)
-        {
-            barValue = progress;
-            xpFiller_text.text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
-            goPlayerXp.text = NumberText.Shortest(progress);
-        }
+        xpFiller_text.text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
+        goPlayerXp.text = SignedPoints(_matchExperience);
         Store.SetFloat("progress", progress);
         Store.SetInt("xpFiller", xpFiller);
         Store.SetInt("fillerCount", fillerCount);
         // The bar takes its new length before its value, so the value is not cut off at the old length.
         slider.maxValue = xpFiller;
-        if (barValue is { } value) slider.value = value;
+        slider.value = progress;
     }
+
+    /// <summary>
+    /// Adds <paramref name="points"/> of experience (negative for a loss), never going below nothing, and
+    /// remembers how much the match really changed for the result panel.
+    /// </summary>
+    private void ChangeExperience(float points)
+    {
+        float before = progress;
+        progress = MathF.Max(progress + points, 0);
+        _matchExperience = progress - before;
+    }
+
+    /// <summary>An experience change as the result panel shows it: +75, -20, or 0 when nothing changed.</summary>
+    private static string SignedPoints(float points) => points > 0 ? "+" + NumberText.Shortest(points) : NumberText.Shortest(points);
 
     public void winDelay() => ShowDelayedResult(win: true);
 
@@ -317,7 +334,6 @@ public sealed partial class GameManager
         goAisixes.SetNumber(det.ai_sixes_counter);
         goPlayerfours.SetNumber(det.player_fours_counter);
         goAifours.SetNumber(det.ai_fours_counter);
-        if (!win) goPlayerXp.text = NumberText.Shortest(progress);
         det.player_out = 0;
         det.ai_out = 0;
 
@@ -334,7 +350,10 @@ public sealed partial class GameManager
             case 0: amount = 3 * hitCashCount; break;
             case 1: amount = det.playerScore / 2; break;
             case 2: amount = 30 * ai; break;
-            default: return;
+            default:
+                // This mode pays nothing; the panel must not keep an earlier match's amount.
+                goPlayerCash.text = "0";
+                return;
         }
         cash = Saturating.Add(cash, amount);
         Store.SetInt("cash", cash);
@@ -376,24 +395,15 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The league by trophies decides the ground, its layout and which entry fees are on offer.</summary>
+    /// <summary>The league by trophies decides the ground, its layout, the league name and which entry fees are on offer.</summary>
     public void trophyCheck()
     {
-        int league;
-        if (playertrophy < 0) return;
-        else if (playertrophy <= 999) league = 0;
-        else if (playertrophy <= 1999) league = 1;
-        else league = 2;
+        var league = League.For(playertrophy);
+        if (league == null) return;
 
-        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[league];
-        menuleaguetext.text = league switch
-        {
-            0 => "Master Competitors",
-            1 => "Champions league",
-            _ => "Titan Cricketers",
-        };
-        detectors.instance!.groundNumber = league + 1;
-        int open = league switch { 0 => 2, 1 => 4, _ => 6 };
-        for (int i = 0; i < 6; i++) cashselect[i].interactable = i < open;
+        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[league.Ground - 1];
+        menuleaguetext.text = league.Name;
+        detectors.instance!.groundNumber = league.Ground;
+        for (int i = 0; i < cashselect.Length; i++) cashselect[i].interactable = i < league.OpenFees;
     }
 }

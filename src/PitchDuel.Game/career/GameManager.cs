@@ -153,6 +153,8 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
     public GameObject[] avatarButtons = Array.Empty<GameObject>();
     public GameObject[] Inactiverewardbtns = Array.Empty<GameObject>();
     public GameObject[] activerewardbtns = Array.Empty<GameObject>();
+    /// <summary>The "collected" tags of the achievement rows 6..8 (index row - 6), shown once the row has paid until the screen is opened again.</summary>
+    public GameObject[] CollectedRewardTags = Array.Empty<GameObject>();
     public GameObject[] tutosteps = Array.Empty<GameObject>();
     public GameObject[] tips = Array.Empty<GameObject>();
 

@@ -122,13 +122,36 @@ public static class UiKit
     public static GameObject Prompt(Scene scene, GameObject canvas, GameManager gm, string panelName, string prefix, int answer,
         string title, string text, string noCaption, string yesCaption, ButtonStyle yesStyle, float buttonWidth = 340)
     {
+        var panel = PromptPanel(scene, canvas, panelName, prefix, title, text, noCaption, yesCaption, yesStyle, buttonWidth);
+        panel.FindDescendant(prefix + "_no_btn")!.GetRequiredComponent<Button>().Bind(gm, "no", answer);
+        panel.FindDescendant(prefix + "_yes_btn")!.GetRequiredComponent<Button>().Bind(gm, "Yes", answer);
+        return panel;
+    }
+
+    /// <summary>
+    /// The same yes/no prompt with its buttons bound to the game controller's own operations
+    /// <paramref name="noOperation"/> and <paramref name="yesOperation"/>, which take no argument.
+    /// </summary>
+    public static GameObject Prompt(Scene scene, GameObject canvas, GameManager gm, string panelName, string prefix,
+        string noOperation, string yesOperation, string title, string text, string noCaption, string yesCaption, ButtonStyle yesStyle,
+        float buttonWidth = 340)
+    {
+        var panel = PromptPanel(scene, canvas, panelName, prefix, title, text, noCaption, yesCaption, yesStyle, buttonWidth);
+        panel.FindDescendant(prefix + "_no_btn")!.GetRequiredComponent<Button>().Bind(gm, noOperation);
+        panel.FindDescendant(prefix + "_yes_btn")!.GetRequiredComponent<Button>().Bind(gm, yesOperation);
+        return panel;
+    }
+
+    private static GameObject PromptPanel(Scene scene, GameObject canvas, string panelName, string prefix,
+        string title, string text, string noCaption, string yesCaption, ButtonStyle yesStyle, float buttonWidth)
+    {
         var panel = Screen(scene, canvas, panelName, veil: true);
         panel.SetActive(false);
         var card = Card(scene, panel, prefix + "_card", 920, 480, 0, 0);
         Title(scene, card, title);
         Text(scene, card, prefix + "_text", text, 0, 25, 800, 150, BodySize, Ink, wrap: true);
-        Button(scene, card, prefix + "_no_btn", noCaption, -200, -150, buttonWidth, ButtonHeight, ButtonStyle.Quiet).Bind(gm, "no", answer);
-        Button(scene, card, prefix + "_yes_btn", yesCaption, 200, -150, buttonWidth, ButtonHeight, yesStyle).Bind(gm, "Yes", answer);
+        Button(scene, card, prefix + "_no_btn", noCaption, -200, -150, buttonWidth, ButtonHeight, ButtonStyle.Quiet);
+        Button(scene, card, prefix + "_yes_btn", yesCaption, 200, -150, buttonWidth, ButtonHeight, yesStyle);
         return panel;
     }
 

@@ -17,6 +17,7 @@ public sealed class EscapeKey : Component, IFrameHook
         if (gm.leave_panel.ActiveInHierarchy) gm.no(2);
         else if (gm.Quit_panel.ActiveInHierarchy) gm.no(0);
         else if (gm.rate_panel.ActiveInHierarchy) gm.no(3);
+        else if (gm.BuyPrompt.ActiveInHierarchy) gm.CloseBuyPrompt();
         else if (gm.Hud.ActiveInHierarchy && detectors.instance is { isGameOver: false }) gm.match_leave();
         else if (gm.MainMenu.ActiveInHierarchy) gm.quit_btn();
     }

@@ -173,12 +173,11 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
         ShowBatChoice(gm);
     }
 
-    /// <summary>An owned bat goes on with the next button; any other is offered for sale.</summary>
+    /// <summary>An owned bat goes on with the next button; a buyable one is offered for sale, a locked one says what opens it.</summary>
     private void ShowBatChoice(GameManager gm)
     {
-        bool owned = gm.isbatselect[gm.bat_no] == 2;
-        next_btn.interactable = owned;
-        gm.buy_btn.SetActive(!owned);
+        next_btn.interactable = gm.isbatselect[gm.bat_no] == 2;
+        gm.ShowBatOnView();
     }
 
     private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("the carousels need the game controller in the scene");

@@ -14,7 +14,9 @@ public sealed class destroyer : Component, IStartHook
     void IStartHook.OnStart()
     {
         // A pop-up made in the frame the leave prompt opened must not set the frozen match running again.
-        if (GameManager.instance is not { PromptHoldsTime: true }) Time.TimeScale = 1f;
+        var gm = GameManager.instance;
+        bool held = gm != null && gm.gameObject.Scene == gameObject.Scene && gm.PromptHoldsTime;
+        if (!held) Time.TimeScale = 1f;
         Invoke(nameof(destr), 1f);
         Invoke(nameof(Readydest), 3f);
     }

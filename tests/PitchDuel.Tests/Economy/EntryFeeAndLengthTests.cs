@@ -53,7 +53,7 @@ public class EntryFeeAndLengthTests
 
     [Theory]
     [MemberData(nameof(Lengths))]
-    public void EachLengthButtonSetsTheMatchLength_AndTheNextLobbyGoesBackToTheShortest(int button, int seconds)
+    public void EachLengthButtonSetsTheMatchLength_AndTheNextLobbyMarksAndPlaysTheShortest(int button, int seconds)
     {
         using var run = ReturningPlayer.Start(cash: 8000);
         var host = run.Host;
@@ -63,16 +63,26 @@ public class EntryFeeAndLengthTests
 
         host.Click("length_btn_" + button);
         Assert.Equal(seconds, gm.selected_secs);
-        Assert.Equal(button, GameManager.selectedbtn);
+        AssertMarked(run, button);
 
         host.Click("back_length_btn");
         host.Click("back_fee_btn");
         host.Click("back_lobby_btn");
-        host.Click("match_btn");
+        run.WalkToEntryFee();
+        host.Click("nextBtn");
 
-        // The length goes back to 3:30 while the highlight stays on the player's last pick.
+        // The lobby put the length back to 3:30, and that is the length marked and played.
         Assert.Equal(210, gm.selected_secs);
-        Assert.Equal(button, GameManager.selectedbtn);
-        Assert.Same(gm.selectLevelSprite, host.Find("length_btn_" + button).GetRequiredComponent<Image>().sprite);
+        AssertMarked(run, 0);
+        host.Click("length_next_btn");
+        host.RunUntil(() => gm.isGamePlay, (int)(10 / host.FrameTime), "play after the opponent search");
+        Assert.Equal("03:30", host.Label("time_text"));
+    }
+
+    private static void AssertMarked(Tests.Scenes.SceneRun run, int button)
+    {
+        var gm = run.Gm;
+        for (int i = 0; i < 3; i++)
+            Assert.Same(i == button ? gm.selectLevelSprite : gm.unselectLevelSprite, run.Host.Find("length_btn_" + i).GetRequiredComponent<Image>().sprite);
     }
 }

@@ -16,8 +16,10 @@ public class RewardTests
         { 7, "oppoOut", 299, false, "299/300" },
         { 7, "oppoOut", 300, true, "300/300" },
         { 8, "achvxp", 20, true, "20/20" },
-        // Past its target the row's bar and label are left as the screen had them.
-        { 8, "achvxp", 23, true, "0/20" },
+        // Past its target the row shows its real count.
+        { 8, "achvxp", 23, true, "23/20" },
+        { 7, "oppoOut", 345, true, "345/300" },
+        { 6, "achvscore", 4100, true, "4100/3500" },
     };
 
     [Theory]
@@ -75,8 +77,17 @@ public class RewardTests
         }
         else
         {
-            // An achievement row keeps its collect button, which pays nothing until the target is met again.
-            host.Click("collect_btn_" + row);
+            // An achievement row pays once: its collect button gives way to a collected tag, and when the screen
+            // is opened again the row is counting from nothing with no collect button to press.
+            Assert.False(host.IsShown("collect_btn_" + row));
+            Assert.True(host.IsShown("reward_row_" + row + "_collected"));
+            Assert.False(host.IsShown("reward_row_" + row + "_tag"));
+            host.Click("back_rewards_btn");
+            host.Click("rewards_btn");
+            Assert.False(host.IsShown("collect_btn_" + row));
+            Assert.False(host.IsShown("reward_row_" + row + "_collected"));
+            Assert.True(host.IsShown("reward_row_" + row + "_tag"));
+            Assert.Equal(label, host.Label("reward_row_" + row + "_progress"));
             Assert.Equal(8000 + paid, run.Gm.cash);
         }
 

@@ -15,7 +15,7 @@ public sealed class SliderMenuSceneTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     [Fact]
-    public void In_the_shop_the_first_bat_cannot_go_back_and_the_next_bat_is_offered_at_its_price()
+    public void In_the_shop_the_first_bat_cannot_go_back_and_the_next_bat_is_priced_and_shown_locked()
     {
         var host = _run.Host;
         _run.ShowOnly("shop_panel");
@@ -25,7 +25,9 @@ public sealed class SliderMenuSceneTests : IDisposable
 
         Assert.Equal(1, _run.Gm.bat_no);
         Assert.Equal("150000", host.Label("buy_btntext"));
-        Assert.True(host.IsShown("buy_btn"));
+        Assert.False(host.IsShown("buy_btn"));
+        Assert.True(host.IsShown("bat_locked"));
+        Assert.Equal("Opens at $150000 cash", host.Label("bat_locked_text"));
         Assert.False(SliderMenu.instance!.next_btn.interactable);
     }
 

@@ -120,23 +120,34 @@ public sealed class SliderMenuTests : IDisposable
     }
 
     [Fact]
-    public void An_owned_bat_goes_on_with_next_and_any_other_is_offered_for_sale()
+    public void An_owned_bat_goes_on_with_next_a_buyable_one_is_offered_for_sale_and_a_locked_one_says_what_opens_it()
     {
         Game.isbatselect[0] = 2;
         Game.isbatselect[1] = 2;
+        Game.isbatselect[2] = 1;
 
         _host.Click("nextarrow2");
         Assert.True(Pressable("next_btn"));
         Assert.False(_host.IsShown("buy_btn"));
+        Assert.False(_host.IsShown("bat_locked"));
 
         _host.Click("nextarrow2");
         Assert.False(Pressable("next_btn"));
         Assert.True(_host.IsShown("buy_btn"));
+        Assert.False(_host.IsShown("bat_locked"));
 
+        _host.Click("nextarrow2");
+        Assert.False(Pressable("next_btn"));
+        Assert.False(_host.IsShown("buy_btn"));
+        Assert.True(_host.IsShown("bat_locked"));
+        Assert.Equal("Opens at $250000 cash", _host.Label("bat_locked_text"));
+
+        _host.Click("previousarrow2");
         _host.Click("previousarrow2");
         _host.Click("previousarrow2");
         Assert.True(Pressable("next_btn"));
         Assert.False(_host.IsShown("buy_btn"));
+        Assert.False(_host.IsShown("bat_locked"));
     }
 
     [Fact]
@@ -221,6 +232,8 @@ public sealed class SliderMenuTests : IDisposable
             menu.freematch = ButtonAt("freematch");
             menu.next_btn = ButtonAt("next_btn");
             gm.buy_btn = ButtonAt("buy_btn").gameObject;
+            gm.BatLockedTag = scene.CreateUi("bat_locked", canvas);
+            gm.BatLockedText = scene.CreateUi("bat_locked_text", gm.BatLockedTag).AddComponent<Label>();
             menu.buy_btntext = scene.CreateUi("buy_btntext", canvas).AddComponent<Label>();
 
             Scrollbar Bar(string name)

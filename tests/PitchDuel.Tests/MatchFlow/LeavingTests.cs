@@ -98,7 +98,7 @@ public sealed class LeavingTests
         Assert.True(h.IsShown("gameOver_Panel"));
         Assert.False(h.IsShown("playername_panel"));
         Assert.Equal("$12", h.Label("goPlayerCash"));
-        Assert.Equal("20", h.Label("goPlayerXp"));
+        Assert.Equal("-10", h.Label("goPlayerXp"));
 
         m.Restart();
         var store = m.Host.Store;

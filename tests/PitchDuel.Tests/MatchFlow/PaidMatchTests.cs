@@ -69,7 +69,7 @@ public sealed class PaidMatchTests
         Assert.Equal(after + "$: NET WORTH", h.Label("playerUicash_text"));
         Assert.Equal("", h.Label("playerfieldtext"));
         Assert.InRange(gm.aiAvatarindex, 0, 9);
-        Assert.True(Array.IndexOf(gm.aiAvatar, gm.Hudaiimage.sprite) >= gm.aiAvatarindex);
+        Assert.Same(gm.aiAvatar[gm.aiAvatarindex], gm.Hudaiimage.sprite);
         Assert.Same(gm.playerAvatar[0], gm.Hudplayerimage.sprite);
 
         m.WaitForPlay();
@@ -148,7 +148,7 @@ public sealed class PaidMatchTests
         Assert.Equal(label, h.Label("playertrophytext"));
         Assert.Equal("-10", h.Label("aitrophytext"));
         Assert.Equal("Trophies:" + (1000 + trophies), h.Label("gototalPtrophy"));
-        Assert.Equal(NumberText.Of(2 * fee), h.Label("goPlayerCash"));
+        Assert.Equal("$" + won, h.Label("goPlayerCash"));
         Assert.Equal("0", h.Label("goAiCash"));
         Assert.Equal("IND", gm.winteamlistname);
         Assert.True(gm.iswin);
@@ -300,7 +300,8 @@ public sealed class PaidMatchTests
         { 1000, 1, "Champions league", 4 },
         { 1999, 1, "Champions league", 4 },
         { 2000, 2, "Titan Cricketers", 6 },
-        { 6000, 2, "Titan Cricketers", 6 },
+        { 4999, 2, "Titan Cricketers", 6 },
+        { 6000, 2, "League of Legends", 6 },
     };
 
     [Theory]

@@ -32,4 +32,19 @@ public class EscapeKeyTests
         Assert.Equal(1f, h.Engine.Time.TimeScale);
         Assert.False(m.Score.isGameOver);
     }
+
+    [Fact]
+    public void Esc_on_the_shops_purchase_prompt_answers_not_now()
+    {
+        using var m = MatchSession.AtMainMenu(saved: store => { store.SetInt("cash", 200000); store.SetInt("select1", 1); });
+        var h = m.Host;
+        h.Click("shop_btn");
+        h.Click("bat_next_btn");
+        h.Click("buy_btn");
+        h.PressKey(Key.Escape);
+        Assert.False(h.IsShown("buy_prompt"));
+        Assert.True(h.IsShown("shop_panel"));
+        Assert.Equal(1, m.Gm.isbatselect[1]);
+        Assert.Equal(200000, m.Gm.cash);
+    }
 }

@@ -37,6 +37,31 @@ internal static class ReturningPlayer
         run.Host.Click("team_sheet_next_btn");
     }
 
+    /// <summary>Puts bat <paramref name="bat"/> on view in the shop's carousel, the bat the next paid match is played with.</summary>
+    public static void ChooseBat(this SceneRun run, int bat)
+    {
+        var host = run.Host;
+        host.Click("shop_btn");
+        while (run.Gm.bat_no < bat) host.Click("bat_next_btn");
+        while (run.Gm.bat_no > bat) host.Click("bat_prev_btn");
+        host.Click("back_shop_btn");
+    }
+
+    /// <summary>
+    /// From the main menu along every screen of the paid road (lobby, team, team sheet, entry fee, match length)
+    /// through the opponent search until play begins.
+    /// </summary>
+    public static void PlayPaidMatch(this SceneRun run, int feeButton = 0, int lengthButton = 0, int team = 0)
+    {
+        var host = run.Host;
+        run.WalkToEntryFee(team);
+        host.Click("fee_btn_" + feeButton);
+        host.Click("nextBtn");
+        host.Click("length_btn_" + lengthButton);
+        host.Click("length_next_btn");
+        host.RunUntil(() => run.Gm.isGamePlay, (int)(10 / host.FrameTime), "play after the opponent search");
+    }
+
     /// <summary>How many button clicks the game has played so far.</summary>
     public static int Clicks(this SceneRun run)
     {

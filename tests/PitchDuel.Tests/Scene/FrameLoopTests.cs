@@ -49,13 +49,13 @@ public class FrameLoopTests
     [InlineData(1999, "Champions league")]
     [InlineData(2000, "Titan Cricketers")]
     [InlineData(4899, "Titan Cricketers")]
-    [InlineData(4900, "kept")]
-    [InlineData(5000, "kept")]
-    [InlineData(5001, "League of Legends")]
+    [InlineData(4999, "Titan Cricketers")]
+    [InlineData(5000, "League of Legends")]
     [InlineData(5499, "League of Legends")]
-    [InlineData(5500, "kept")]
+    [InlineData(5500, "League of Legends")]
+    [InlineData(int.MaxValue, "League of Legends")]
     [InlineData(-3, "kept")]
-    public void TheLeagueLabel_FollowsTheTrophyBands_AndKeepsItsTextBetweenThem(int trophies, string league)
+    public void TheLeagueLabel_NamesALeagueForEveryTrophyCount_AndKeepsItsTextOnlyForANegativeOne(int trophies, string league)
     {
         using var run = MenuRun();
         run.Gm.menuleaguetext.text = "kept";

@@ -23,7 +23,7 @@ public class ScreenLayoutTests
         "Hud", "matchOver_text", "MainMenu", "profileInfoPanel", "profileEditPanel", "setting_panel", "tutorial_btnpanel",
         "reward_panel", "shop_panel", "leaderboard_panel", "trophy_panel", "team_panel", "playername_panel", "cash_panel",
         "Timer_panel", "opponent_load_panel", "gameOver_Panel", "offer_panel", "privacy_panel", "profile_panel",
-        "match_loadingpanel", "tuto_panel", "rate_panel", "Quit_panel", "leave_panel",
+        "match_loadingpanel", "tuto_panel", "rate_panel", "Quit_panel", "leave_panel", "buy_prompt",
     ];
 
     public static TheoryData<string> Screens => new(ScreenNames);
@@ -104,7 +104,7 @@ public class ScreenLayoutTests
         { "aiUicash_text", "NET WORTH: 15000$" },
         { "playerUiScore", "999/10" },
         { "oppoUiScore", "999/10" },
-        { "goPlayerCash", "$20000" },
+        { "goPlayerCash", "$40500" },
         { "goAiCash", "$20000" },
         { "goPlayerXp", "1234.5" },
         { "playertrophytext", "+10" },
@@ -116,8 +116,13 @@ public class ScreenLayoutTests
         { "teamname_text_0", "J. van Drakensberg" },
         { "rankes_0", "9.5" },
         { "teamscore_text_0", "999" },
-        { "reward_row_6_progress", "3500/3500" },
+        { "reward_row_6_progress", "99999/3500" },
+        { "reward_row_7_progress", "9999/300" },
         { "buy_btntext", "300000" },
+        { "bat_locked_text", "Opens at $300000 cash" },
+        { "buy_prompt_text", "This bat costs $300000. You have $299999, not enough yet." },
+        { "gocashout", "Not enough cash left to replay at this fee." },
+        { "lobby_league_3_band", "5000 and more" },
         { "nameText", "BAN" },
         { "scoreText", "999" },
     };

@@ -1,6 +1,7 @@
 using PitchDuel.Game;
 using PitchDuel.Game.Content;
 using PitchDuel.Platform;
+using PitchDuel.Tests.PaidMatch;
 
 namespace PitchDuel.Tests.Scenes;
 
@@ -154,8 +155,8 @@ public class StartUpTests
     public void StartingOnSavedProgress_RestoresIt(string what, Action<PreferenceStore> saved, Action<SceneRun> check)
     {
         using var run = SceneRun.Start(saved);
-        Assert.False(string.IsNullOrEmpty(what));
         run.Host.Step();
-        check(run);
+        var failure = Record.Exception(() => check(run));
+        Assert.True(failure == null, what + ": " + failure?.Message);
     }
 }

@@ -61,6 +61,7 @@ internal static class EconomyScreens
         var texts = new Label[rows];
         var active = new GameObject[rows];
         var inactive = new GameObject[rows];
+        var collected = new List<GameObject>();
         for (int k = 0; k < rows; k++)
         {
             var (task, target, amount) = Rewards[k];
@@ -70,7 +71,7 @@ internal static class EconomyScreens
             Picture(s, row, "reward_row_" + k + "_coin", art.Coin, -205, 0, 44, 44);
             Text(s, row, "reward_row_" + k + "_cash", "$" + NumberText.Of(amount), -115, 0, 130, 56, 30, GoldDeep, HAlign.Left, bold: true);
             bars[k] = Bar(s, row, "reward_row_" + k + "_bar", 130, 0, 320, 24, target, fill: Gold, track: NavyLight);
-            texts[k] = Text(s, row, "reward_row_" + k + "_progress", "0" + suffix, 390, 0, 170, 56, 26, Navy, HAlign.Left, bold: true);
+            texts[k] = Text(s, row, "reward_row_" + k + "_progress", "0" + suffix, 400, 0, 200, 56, 26, Navy, HAlign.Left, bold: true);
 
             // A counted row is collected once its target is reached; an achievement row keeps playing until then.
             var counting = Group(s, row, "reward_row_" + k + "_counting", 650, 0, 280, 64);
@@ -90,9 +91,17 @@ internal static class EconomyScreens
                 LightText(s, counting, "reward_row_" + k + "_tag_text", "KEEP PLAYING", 0, 0, 230, 50, 24, bold: true);
                 active[k] = reached;
                 inactive[k] = counting;
+
+                // Takes the collect button's place once the row has paid, so the same reward is not offered twice.
+                var paid = Group(s, row, "reward_row_" + k + "_collected", 650, 0, 280, 64);
+                Box(s, paid, "reward_row_" + k + "_collected_tag", 0, 0, 240, 60, GoldDeep, null, 18);
+                LightText(s, paid, "reward_row_" + k + "_collected_text", "COLLECTED", 0, 0, 230, 50, 24, bold: true);
+                paid.SetActive(false);
+                collected.Add(paid);
             }
             reached.SetActive(false);
         }
+        gm.CollectedRewardTags = collected.ToArray();
         gm.rewardSlider = bars;
         gm.rewardsText = texts;
         gm.activerewardbtns = active;
@@ -139,13 +148,21 @@ internal static class EconomyScreens
         buy.Rect!.Place(new(0.5f, 0.5f), new(480, 190), new(420, 110));
         buy.AddComponent(new Image { Color = Gold, CornerRadius = ButtonRadius, Outline = GoldDeep, OutlineWidth = 4 });
         var buyButton = buy.AddComponent(new Button());
-        buyButton.Bind(gm, "select_btn");
+        // The purchase is confirmed on a prompt first; its yes button buys.
+        buyButton.Bind(gm, "AskToBuyBat");
         Picture(s, buy, "buy_btn_coin", art.Coin, -155, 0, 56, 56);
         Text(s, buy, "buy_btn_label", "BUY", -85, 0, 80, 56, 32, Navy, bold: true);
         carousels.buy_btntext = Text(s, buy, "buy_btntext", NumberText.Of(carousels.btn_cash), 75, 0, 230, 60, HeadingSize, Navy, bold: true);
         // Bat 0 is owned from the first start, and it is the bat on view when the shop first opens.
         buy.SetActive(false);
         gm.buy_btn = buy;
+
+        var locked = Box(s, card, "bat_locked", 480, 190, 420, 110, NavyMid, Gold, ButtonRadius).gameObject;
+        Picture(s, locked, "bat_locked_icon", art.Lock, -160, 0, 56, 56);
+        LightText(s, locked, "bat_locked_heading", "LOCKED", 30, 22, 320, 44, 32, Gold, bold: true);
+        gm.BatLockedText = LightText(s, locked, "bat_locked_text", "", 30, -24, 320, 40, 24);
+        locked.SetActive(false);
+        gm.BatLockedTag = locked;
 
         carousels.next_btn = Button(s, card, "use_bat_btn", "USE THIS BAT", 480, 60, 420, ButtonHeight, ButtonStyle.Secondary);
         // The owned bat on view goes into use, and the player goes back to the menu to play with it.
@@ -157,5 +174,12 @@ internal static class EconomyScreens
         LightText(s, deal, "double_cash_text", "Every paid win pays twice.", 0, 30, 400, 44, 26);
         gm.doublecashbtn = Button(s, deal, "doublecashbtn", "GET THE DEAL", 0, -60, 320, 80, ButtonStyle.Primary, 30);
         gm.doublecashbtn.Bind(gm, "dealBtn");
+
+        // Over the shop, in the look of the game's other yes/no prompts.
+        var prompt = Prompt(s, p.Canvas, gm, "buy_prompt", "buy_prompt", "CloseBuyPrompt", "select_btn",
+            "BUY BAT", "", "NOT NOW", "BUY", ButtonStyle.Primary);
+        gm.BuyPrompt = prompt;
+        gm.BuyPromptText = prompt.FindDescendant("buy_prompt_text")!.GetRequiredComponent<Label>();
+        gm.BuyPromptYes = prompt.FindDescendant("buy_prompt_yes_btn")!.GetRequiredComponent<Button>();
     }
 }

@@ -50,12 +50,19 @@ internal static class PaidMatchScreens
         gm.championtrophytext = Text(s, card, "championtrophytext", "0", 110, 205, 380, 120, 96, GoldDeep, HAlign.Left, bold: true);
         Text(s, card, "lobby_trophy_caption", "YOUR TROPHIES", 0, 125, 500, 40, 28, NavyMid, bold: true);
 
-        Text(s, card, "lobby_league_caption", "LEAGUE", -330, 70, 380, 36, 26, NavyMid, HAlign.Left, bold: true);
-        Text(s, card, "lobby_band_caption", "TROPHIES", 40, 70, 240, 36, 26, NavyMid, bold: true);
-        Text(s, card, "lobby_fees_caption", "ENTRY FEES", 330, 70, 300, 36, 26, NavyMid, bold: true);
-        LeagueRow(s, card, 0, 10, "Master Competitors", "0 - 999", "$500 - $1000");
-        LeagueRow(s, card, 1, -76, "Champions league", "1000 - 1999", "up to $5000");
-        LeagueRow(s, card, 2, -162, "Titan Cricketers", "2000 and more", "up to $10000");
+        Text(s, card, "lobby_league_caption", "LEAGUE", -330, 80, 380, 36, 26, NavyMid, HAlign.Left, bold: true);
+        Text(s, card, "lobby_band_caption", "TROPHIES", 40, 80, 240, 36, 26, NavyMid, bold: true);
+        Text(s, card, "lobby_fees_caption", "ENTRY FEES", 330, 80, 300, 36, 26, NavyMid, bold: true);
+        // The card lists the same leagues, bands and fees the game plays by.
+        for (int i = 0; i < League.All.Count; i++)
+        {
+            var league = League.All[i];
+            string band = league.ToTrophies is { } to
+                ? NumberText.Of(league.FromTrophies) + " - " + NumberText.Of(to)
+                : NumberText.Of(league.FromTrophies) + " and more";
+            string fees = "$" + NumberText.Of(Fees[0]) + " - $" + NumberText.Of(Fees[league.OpenFees - 1]);
+            LeagueRow(s, card, i, 28 - 74 * i, league.Name, band, fees);
+        }
 
         var next = Button(s, card, "lobby_next_btn", "CHOOSE YOUR TEAM", 0, -300, 560, ButtonHeight, ButtonStyle.Primary);
         next.Bind(p.Gm, "Next_btn", 2);
@@ -63,7 +70,7 @@ internal static class PaidMatchScreens
 
     private static void LeagueRow(Scene s, GameObject card, int index, float y, string league, string band, string fees)
     {
-        var row = Row(s, card, "lobby_league_" + index, 0, y, 1080, 76, index % 2 == 1);
+        var row = Row(s, card, "lobby_league_" + index, 0, y, 1080, 70, index % 2 == 1);
         Text(s, row, "lobby_league_" + index + "_name", league, -330, 0, 380, 56, 30, Navy, HAlign.Left, bold: true);
         Text(s, row, "lobby_league_" + index + "_band", band, 40, 0, 240, 56, 28, Ink);
         Text(s, row, "lobby_league_" + index + "_fees", fees, 330, 0, 300, 56, 28, GoldDeep, bold: true);

@@ -1,0 +1,66 @@
+using PitchDuel.Game;
+using PitchDuel.Platform;
+
+namespace PitchDuel.Tests.PaidMatch;
+
+public class FeeAboveLeagueTests
+{
+    [Fact]
+    public void AFeeLeftFromAHigherLeague_IsNeitherReplayedNorTaken_AndAnotherFeeIsChosenInstead()
+    {
+        using var run = ReturningPlayer.Start(cash: 30000, trophies: 2000);
+        var host = run.Host;
+        var gm = run.Gm;
+        run.PlayPaidMatch(feeButton: 5);
+        Assert.Equal(20000, gm.cash);
+
+        // The loss drops the player to 1990 trophies, out of the league that offers $10000.
+        detectors.instance!.player_out = 10;
+        host.Step();
+        host.StepSeconds(3.05f);
+        Assert.Equal(1990, gm.playertrophy);
+        Assert.True(host.IsShown("gameOver_Panel"));
+        Assert.False(gm.rematch.interactable);
+        Assert.True(host.IsShown("gocashout"));
+        Assert.Equal("Your league no longer offers this fee.", host.Label("gocashout"));
+
+        host.Click("result_menu_btn");
+        host.Click("back_ranking_btn");
+        run.WalkToEntryFee();
+        Assert.False(host.Find("fee_btn_5").GetRequiredComponent<Button>().interactable);
+        host.Click("nextBtn");
+        Assert.True(host.IsShown("cash_panel"));
+        Assert.False(host.IsShown("Timer_panel"));
+
+        host.Click("fee_btn_3");
+        host.Click("nextBtn");
+        host.Click("length_btn_0");
+        host.Click("length_next_btn");
+        host.RunUntil(() => gm.isGamePlay, (int)(10 / host.FrameTime), "play after the opponent search");
+        Assert.Equal(15000, gm.cash);
+        Assert.Equal(15000, host.Store.GetInt("cash"));
+    }
+
+    [Fact]
+    public void TheSearchDoesNotStart_WhenTheLeagueNoLongerOffersTheChosenFee()
+    {
+        using var run = ReturningPlayer.Start(cash: 30000, trophies: 2000);
+        var host = run.Host;
+        var gm = run.Gm;
+        run.WalkToEntryFee();
+        host.Click("fee_btn_4");
+        host.Click("nextBtn");
+        Assert.True(host.IsShown("Timer_panel"));
+
+        // Trophies fall below the league while the length is being picked.
+        gm.playertrophy = 1999;
+        host.Click("length_next_btn");
+
+        Assert.True(host.IsShown("cash_panel"));
+        Assert.False(host.IsShown("opponent_load_panel"));
+        Assert.False(gm.IsInvoking("loading_delay"));
+        host.StepSeconds(5);
+        Assert.Equal(30000, gm.cash);
+        Assert.False(gm.isGamePlay);
+    }
+}
