@@ -75,6 +75,9 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
                 if (InWindow())
                 {
                     counter += 1;
+                    // The plain stroke is this approach's one strike: a shot armed while the ball leaves the
+                    // bat waits for the next ball instead of striking this one again.
+                    maxCounter = 1;
                     Swing("batAnim");
                     var b = BallMovementScript.instance!;
                     b.direction = new Vector3(-1, 0, direction.Z);
