@@ -163,7 +163,7 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
         batsmanReachLimitMin = OffSwing;
     }
 
-    /// <summary>Puts the batsman back at his guard and forgets any armed shot; the buttons keep their look.</summary>
+    /// <summary>Puts the batsman back at his guard and forgets any armed shot, showing both shot buttons unselected.</summary>
     public void resetPlayerParams()
     {
         transform.Position = StartSpot;
@@ -172,6 +172,9 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
         isLeftClicked = false;
         isRightClicked = false;
         counter = 0;
+        // A highlighted button promises a shot; after a wicket or at a new match there is none.
+        ShowShotButton(0, unselectLevelSprite);
+        ShowShotButton(1, unselectLevelSprite);
     }
 
     /// <summary>Gives shot button <paramref name="index"/> its sprite from <paramref name="sprites"/>.</summary>

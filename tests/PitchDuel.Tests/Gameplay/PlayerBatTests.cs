@@ -175,7 +175,7 @@ public sealed class PlayerBatTests
     }
 
     [Fact]
-    public void TheShotButtonsShowTheArmedShotAndAResetForgetsItButKeepsTheirLook()
+    public void TheShotButtonsShowTheArmedShotAndAResetForgetsItAndItsHighlight()
     {
         using var s = Frozen();
         var left = s.H.LeftShotButton.GetRequiredComponent<Image>();
@@ -198,7 +198,8 @@ public sealed class PlayerBatTests
         Assert.Equal(new Vector3(0.952f, 0.204f, 0.115f), s.H.Pitch.PlayerBatsman.Transform.Position);
         Assert.False(s.Bat.shotsOn || s.Bat.isLeftClicked || s.Bat.isRightClicked);
         Assert.Equal((0, 0), (s.Bat.counter, s.Bat.maxCounter));
-        Assert.Same(s.H.Selected[1], off.sprite);
+        Assert.Same(s.H.Unselected[0], left.sprite);
+        Assert.Same(s.H.Unselected[1], off.sprite);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PitchDuel.Game;
 using PitchDuel.Platform;
 using PitchDuel.Tests.MatchFlow;
@@ -42,6 +43,43 @@ public sealed class ShotButtonTests
         Assert.Equal(-1f, ball.direction.X);
         Assert.True(bat.shotsOn, "the shot stays armed for the next ball");
     }
+
+    public enum Reset { Wicket, NewMatch }
+
+    [Theory]
+    [InlineData(Reset.Wicket)]
+    [InlineData(Reset.NewMatch)]
+    public void An_armed_shot_forgotten_at_a_wicket_or_a_new_match_is_no_longer_highlighted(Reset reset)
+    {
+        using var m = MatchSession.AtMainMenu();
+        var h = m.Host;
+        m.StartFreeMatch();
+        var bat = BatMovementScript.instance!;
+        h.Click("left_shot_btn");
+        Assert.Same(bat.selectLevelSprite[0], Look(bat, 0));
+
+        if (reset == Reset.Wicket)
+        {
+            // Held well wide of the straight first ball, which bowls him.
+            var wide = h.Engine.MainCamera!.WorldToScreenPoint(new Vector3(0.952f, 0.204f, 0.6f));
+            h.PointerDown(new Vector2(wide.X, wide.Y));
+            h.RunUntil(() => m.Score.player_out == 1, (int)(3 / h.FrameTime), "the player's wicket");
+            h.PointerUp();
+        }
+        else
+        {
+            m.RunOutOfTime(playerRuns: 0, opponentRuns: 2);
+            m.WaitForResult();
+            h.Click("rematch_btn");
+            m.WaitForPlay();
+        }
+
+        Assert.False(bat.shotsOn);
+        Assert.Same(bat.unselectLevelSprite[0], Look(bat, 0));
+        Assert.Same(bat.unselectLevelSprite[1], Look(bat, 1));
+    }
+
+    private static Sprite? Look(BatMovementScript bat, int button) => bat.shots_btn[button].GetRequiredComponent<Image>().sprite;
 
     private static int BatHits(HeadlessHost h) => h.Engine.Audio.OneShotCounts.TryGetValue(GameManager.instance!.sounds[0].Name, out var n) ? n : 0;
 }
