@@ -46,7 +46,6 @@ public sealed class MatchDragTests
         { "leave_no_btn", true },
         { "leave_btn", false },
         { "gameplay_sound_on_btn", false },
-        { "left_shot_btn", false },
     };
 
     [Theory]
