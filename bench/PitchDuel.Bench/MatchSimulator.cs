@@ -9,10 +9,11 @@ namespace PitchDuel.Bench;
 /// <summary>What to simulate.</summary>
 internal sealed record SimulationOptions(int Matches, int Ground, int Seed, int Seconds, string Ai, string Scene, bool Paid);
 
-/// <summary>The counts and costs of the matches played on one ground.</summary>
+/// <summary>The counts and costs of the matches played on one ground at one frame rate.</summary>
 internal sealed class GroundReport
 {
     public int Ground;
+    public int FramesPerSecond;
     public string AiSkill = "";
     public int Matches;
     public long PlayerStrikes, AiStrikes;
@@ -33,25 +34,27 @@ internal sealed class GroundReport
 }
 
 /// <summary>
-/// Plays whole matches headless through the real pitch and play components at 60 frames a second, with a
+/// Plays whole matches headless through the real pitch and play components at a chosen frame rate, with a
 /// scripted player on the pointer, and measures what the frames cost against the bare physics world.
 /// </summary>
 internal static class MatchSimulator
 {
-    private const float FrameTime = 1f / 60f;
     // Game frames timed between two turns of the bare world: short enough that both see the same load on a
     // busy machine, long enough for the clock's resolution.
     public const int ChunkFrames = 600;
     // Long enough for a match's delayed result (3 s) to come up before the next match starts.
-    private const int ResultFrames = 270;
+    private const float ResultSeconds = 4.5f;
 
-    public static GroundReport Run(SimulationOptions o, int ground)
+    /// <summary>Plays the matches of <paramref name="o"/> on one ground, <paramref name="framesPerSecond"/> frames to each simulated second.</summary>
+    public static GroundReport Run(SimulationOptions o, int ground, int framesPerSecond)
     {
         bool paidSkill = o.Ai == "paid" || (o.Ai == "auto" && ground != 1);
         float gap = paidSkill ? 0.01f : 0.5f, speed = paidSkill ? 1f : 0.5f;
-        var report = new GroundReport { Ground = ground, AiSkill = paidSkill ? "paid lobby (gap 0.01 s, 1 unit/s)" : "free match (gap 0.5 s, 0.5 unit/s)" };
+        var report = new GroundReport { Ground = ground, FramesPerSecond = framesPerSecond, AiSkill = paidSkill ? "paid lobby (gap 0.01 s, 1 unit/s)" : "free match (gap 0.5 s, 0.5 unit/s)" };
+        float frameTime = 1f / framesPerSecond;
+        int resultFrames = (int)MathF.Ceiling(ResultSeconds * framesPerSecond);
 
-        using var host = OpenScene(o.Scene, o.Seed + ground);
+        using var host = OpenScene(o.Scene, o.Seed + ground, frameTime);
         var bat = BatMovementScript.instance!;
         var player = new ScriptedPlayer(host, bat.shots_btn[0], bat.shots_btn[1], o.Seed * 31 + ground);
         var gm = GameManager.instance!;
@@ -71,9 +74,9 @@ internal static class MatchSimulator
         {
             bool counted = match >= 0;
             // The pause after a match while its result comes up; nothing is counted here.
-            for (int i = 0; i < ResultFrames; i++)
+            for (int i = 0; i < resultFrames; i++)
             {
-                player.BeforeFrame(FrameTime);
+                player.BeforeFrame(frameTime);
                 host.Step();
             }
             ShowMatchDisplay(gm);
@@ -82,7 +85,7 @@ internal static class MatchSimulator
             bool rallyLive = true;
             while (!score.isGameOver)
             {
-                player.BeforeFrame(FrameTime);
+                player.BeforeFrame(frameTime);
                 bool playing = gm.isGamePlay;
                 long steps0 = time.PhysicsStepCount;
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -102,7 +105,7 @@ internal static class MatchSimulator
                 report.Frames++;
                 report.PhysicsSteps += steps;
                 report.SteppingSeconds += seconds;
-                report.SimulatedSeconds += FrameTime;
+                report.SimulatedSeconds += frameTime;
 
                 chunkFrames++;
                 chunkSteps += steps;
@@ -161,9 +164,9 @@ internal static class MatchSimulator
         return report;
     }
 
-    private static HeadlessHost OpenScene(string scene, int seed)
+    private static HeadlessHost OpenScene(string scene, int seed, float frameTime)
     {
-        var options = new HeadlessOptions { Seed = seed, FrameTime = FrameTime, Width = 1280, Height = 720 };
+        var options = new HeadlessOptions { Seed = seed, FrameTime = frameTime, Width = 1280, Height = 720 };
         var host = new HeadlessHost(scene == "pitch" ? new PitchTestGame() : new GameSceneOnly(), options);
         host.Step();
         return host;

@@ -3,7 +3,7 @@ using PitchDuel.Bench;
 
 const string Usage = """
     usage: PitchDuel.Bench simulate [--matches N] [--ground 1|2|3] [--seed S] [--seconds T]
-                                    [--ai auto|free|paid] [--scene game|pitch] [--paid]
+                                    [--ai auto|free|paid] [--scene game|pitch] [--paid] [--fps F]
       --matches  whole matches per ground (default 20)
       --ground   one ground layout; all three when left out
       --seed     seed of the engine and of the scripted player (default 7)
@@ -11,6 +11,8 @@ const string Usage = """
       --ai       opponent skill: free match (0.5 s, 0.5/s), paid lobby (0.01 s, 1/s), or auto (free on ground 1)
       --scene    the whole game scene (default) or the bare pitch scene of the tests
       --paid     count the batsmen's runs as a paid match does
+      --fps      frames drawn per simulated second, 1 to 1000; left out, the same matches are played
+                 at 30, 60 and 144 and their outcomes printed side by side
     """;
 
 if (args.Length == 0 || args[0] != "simulate")
@@ -20,7 +22,7 @@ if (args.Length == 0 || args[0] != "simulate")
 }
 
 int matches = 20, seed = 7, seconds = 90;
-int? ground = null;
+int? ground = null, fps = null;
 string ai = "auto", scene = "game";
 bool paid = false;
 for (int i = 1; i < args.Length; i++)
@@ -35,25 +37,29 @@ for (int i = 1; i < args.Length; i++)
         case "--ai": ai = Next(); break;
         case "--scene": scene = Next(); break;
         case "--paid": paid = true; break;
+        case "--fps": fps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
             Console.Error.WriteLine(Usage);
             return 2;
     }
 }
-if (ground is < 1 or > 3 || ai is not ("auto" or "free" or "paid") || scene is not ("game" or "pitch") || matches < 1 || seconds < 1)
+if (ground is < 1 or > 3 || fps is < 1 or > 1000 || ai is not ("auto" or "free" or "paid") || scene is not ("game" or "pitch") || matches < 1 || seconds < 1)
 {
     Console.Error.WriteLine(Usage);
     return 2;
 }
 
 var options = new SimulationOptions(matches, ground ?? 0, seed, seconds, ai, scene, paid);
-Console.WriteLine($"Pitch Duel match simulator: {matches} matches of {seconds} s per ground, seed {seed}, {scene} scene, {(paid ? "paid" : "free")} scoring, 60 frames/s");
+// The same matches at a slow, the usual and a fast display's rate: a stroke must not depend on how often
+// frames are drawn, and the table shows whether it does.
+int[] rates = fps is int f ? [f] : [30, 60, 144];
+Console.WriteLine($"Pitch Duel match simulator: {matches} matches of {seconds} s per ground, seed {seed}, {scene} scene, {(paid ? "paid" : "free")} scoring, {string.Join(", ", rates)} frames/s");
 int[] grounds = ground is int g ? [g] : [1, 2, 3];
 bool allMet = true;
 foreach (int gr in grounds)
 {
-    var r = MatchSimulator.Run(options, gr);
-    allMet &= Report.Print(r);
+    var runs = rates.Select(rate => MatchSimulator.Run(options, gr, rate)).ToList();
+    allMet &= runs.Count == 1 ? Report.Print(runs[0]) : Report.PrintSideBySide(runs);
 }
 return allMet ? 0 : 1;

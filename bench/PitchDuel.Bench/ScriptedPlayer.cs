@@ -74,6 +74,15 @@ internal sealed class ScriptedPlayer
         if (heading.X > 0 && _lastHeadingX <= 0) NewApproach();
         _lastHeadingX = heading.X;
 
+        // The finger's aim moves on in real time, also while the hand is away tapping a button, so a tap
+        // costs the same time at every frame rate rather than the same number of frames.
+        float strikeX = !_bat.shotsOn ? PlainStrikeX : _bat.isLeftClicked ? LeftStrikeX : OffStrikeX;
+        // While the ball is going away, drift back towards the middle of the crease.
+        float ballZ = heading.X > 0 ? Predict(p, heading, strikeX) : p.Z * 0.5f;
+        float wanted = Math.Clamp(ballZ + WindowMiddle + _aimError, -0.602f, 0.815f);
+        float step = _fingerSpeed * dt;
+        _fingerZ += Math.Clamp(wanted - _fingerZ, -step, step);
+
         switch (_clickStage)
         {
             case 1:
@@ -97,13 +106,6 @@ internal sealed class ScriptedPlayer
             _clickStage = 1;
             return;
         }
-
-        float strikeX = !_bat.shotsOn ? PlainStrikeX : _bat.isLeftClicked ? LeftStrikeX : OffStrikeX;
-        // While the ball is going away, drift back towards the middle of the crease.
-        float ballZ = heading.X > 0 ? Predict(p, heading, strikeX) : p.Z * 0.5f;
-        float wanted = Math.Clamp(ballZ + WindowMiddle + _aimError, -0.602f, 0.815f);
-        float step = _fingerSpeed * dt;
-        _fingerZ += Math.Clamp(wanted - _fingerZ, -step, step);
 
         var screen = FingerPoint();
         if (!_held || _drag.once) Hold(screen);

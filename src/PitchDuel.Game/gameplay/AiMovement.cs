@@ -3,8 +3,11 @@ using PitchDuel.Platform;
 
 namespace PitchDuel.Game;
 
-/// <summary>The computer's batsman at the far end: slides towards the ball and plays its drawn stroke.</summary>
-public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IFrameHook
+/// <summary>
+/// The computer's batsman at the far end: each physics step, where the ball moves, he slides towards the ball
+/// and plays his drawn stroke, so he stands and strikes alike at every frame rate.
+/// </summary>
+public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IPhysicsStepHook
 {
     public static AiMovement? instance;
 
@@ -44,7 +47,9 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IF
         aImaxCounter = 0;
     }
 
-    void IFrameHook.OnFrame()
+    // Stepped with the ball rather than with the frames: a long frame would carry the ball across the plain
+    // band unseen, and the readings and the slide would fall differently at every frame rate.
+    void IPhysicsStepHook.OnPhysicsStep()
     {
         float dt = Time.DeltaTime;
         if ((double)ball.Transform.Position.X <= PastOpponent)
@@ -55,7 +60,7 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IF
             detectors.instance!.isPlayercatch = 0;
         }
 
-        // The limit comes before the slide, so for one frame he may stand a step beyond it.
+        // The limit comes before the slide, so for one step he may stand a step's slide beyond it.
         var p = transform.Position;
         transform.Position = new Vector3(p.X, p.Y, Math.Clamp(p.Z, MinZ, MaxZ));
 
@@ -68,7 +73,7 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IF
                 reqZ = ball.Transform.Position.Z;
             }
             // An overshoot past the target in the first move is taken back by the second, so he settles
-            // within one step at or below it.
+            // within one step's slide at or below it.
             if (transform.Position.Z < reqZ) transform.Translate(new Vector3(0, 0, AIPaddleSpeed * dt), Space.World);
             if (transform.Position.Z > reqZ) transform.Translate(new Vector3(0, 0, -AIPaddleSpeed * dt), Space.World);
         }
@@ -93,7 +98,7 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IF
             }
         }
 
-        // A strike clears the stroke, so the shots below find nothing to play in the same frame.
+        // A strike clears the stroke, so the shots below find nothing to play in the same step.
         if (aIplayModes == 2) Shot("aiLeftShot", -0.5f);
         if (aIplayModes == 3) Shot("AiofShot", 0.8f);
     }

@@ -3,8 +3,11 @@ using PitchDuel.Platform;
 
 namespace PitchDuel.Game;
 
-/// <summary>The player's batsman: decides each frame when he swings and when the swing meets the ball.</summary>
-public sealed partial class BatMovementScript : Component, ICreatedHook, IStartHook, IFrameHook
+/// <summary>
+/// The player's batsman: decides each physics step, where the ball moves, when he swings and when the swing
+/// meets the ball, so a ball is met or missed alike at every frame rate.
+/// </summary>
+public sealed partial class BatMovementScript : Component, ICreatedHook, IStartHook, IPhysicsStepHook
 {
     public static BatMovementScript? instance;
 
@@ -48,7 +51,9 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
         counter = 0;
     }
 
-    void IFrameHook.OnFrame()
+    // Every position the ball takes is judged once, whatever the frame rate: a long frame spans several steps,
+    // and a ball that crossed the narrow plain-stroke band inside one would never be seen in it by a frame.
+    void IPhysicsStepHook.OnPhysicsStep()
     {
         if (ball.Transform.Position.X >= PastPlayer)
         {
@@ -65,11 +70,14 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
             float x = ball.Transform.Position.X;
             if (batsmanReachLimitMin <= x && x <= batsmanReachLimitMax && counter < 1)
             {
-                // Every frame in the band re-draws the opponent's stroke, even when the ball is out of line.
+                // Every step in the band re-draws the opponent's stroke, even when the ball is out of line.
                 TurnOff();
                 if (InWindow())
                 {
                     counter += 1;
+                    // The plain stroke is this approach's one strike: a shot armed while the ball leaves the
+                    // bat waits for the next ball instead of striking this one again.
+                    maxCounter = 1;
                     Swing("batAnim");
                     var b = BallMovementScript.instance!;
                     b.direction = new Vector3(-1, 0, direction.Z);
@@ -80,7 +88,7 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
         }
 
         // Selected shots test only the near side of x: a ball already past the strike point is still
-        // met in the first frame it comes into line.
+        // met in the first step it comes into line.
         if (isLeftClicked)
         {
             if (ball.Transform.Position.X >= batsmanReachLimitMin && counter < 1)
@@ -155,7 +163,7 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
         batsmanReachLimitMin = OffSwing;
     }
 
-    /// <summary>Puts the batsman back at his guard and forgets any armed shot; the buttons keep their look.</summary>
+    /// <summary>Puts the batsman back at his guard and forgets any armed shot, showing both shot buttons unselected.</summary>
     public void resetPlayerParams()
     {
         transform.Position = StartSpot;
@@ -164,6 +172,9 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
         isLeftClicked = false;
         isRightClicked = false;
         counter = 0;
+        // A highlighted button promises a shot; after a wicket or at a new match there is none.
+        ShowShotButton(0, unselectLevelSprite);
+        ShowShotButton(1, unselectLevelSprite);
     }
 
     /// <summary>Gives shot button <paramref name="index"/> its sprite from <paramref name="sprites"/>.</summary>

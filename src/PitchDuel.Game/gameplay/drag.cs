@@ -29,8 +29,22 @@ public sealed partial class drag : Component, ICreatedHook, IFrameHook
 
     void IFrameHook.OnFrame()
     {
+        // Frozen (the leave prompt is open): the batsman stands where he is, as everything else does, and a drag
+        // running when the game froze ends, so the release on the prompt's button cannot carry him there.
+        if (Time.TimeScale == 0f)
+        {
+            once = true;
+            return;
+        }
+
         var input = Input;
-        if (input.GetPointerDown(0) && !OnControl(Engine.Ui.Selected))
+        bool pressed = input.GetPointerDown(0);
+        bool released = input.GetPointerUp(0);
+        // This component is switched off between rallies and between matches, and a release in that time is
+        // never seen as a release; a drag goes on only while the pointer is held.
+        if (!once && !pressed && !released && !input.GetPointer(0)) once = true;
+
+        if (pressed && !OnControl(Engine.Ui.Selected) && !OverControl())
         {
             finger?.SetActive(false);
             once = false;
@@ -44,8 +58,12 @@ public sealed partial class drag : Component, ICreatedHook, IFrameHook
             transform.Position = new Vector3(PinnedX, PinnedY, Math.Clamp(mouseFarPos.Z, MinZ, MaxZ));
         }
 
-        if (input.GetPointerUp(0)) once = true;
+        if (released) once = true;
     }
+
+    // The control the pointer was over when this frame's events were handled, even if its click has hidden it
+    // since: a press on any shown control (a prompt's button, a disabled one) is meant for the control.
+    private bool OverControl() => Engine.Ui.Hovered != null;
 
     // A press on a shot button or another control of the match display is meant for that control.
     private bool OnControl(Selectable? selected)

@@ -4,12 +4,13 @@ namespace PitchDuel.Tests.Gameplay;
 
 public sealed class AiBatTests
 {
-    private const float Frame = 1f / 60f;
+    // The opponent slides and plays once per physics step; each test frame runs exactly one.
+    private const float Step = 0.02f;
 
     /// <summary>The opponent plays while the ball stays exactly where a test puts it.</summary>
     private static PitchSession BallHeld(bool sliding = false)
     {
-        var s = new PitchSession();
+        var s = new PitchSession(frameTime: Step);
         s.StartMatch();
         s.Game.enabled = false;
         s.Ball.enabled = false;
@@ -34,7 +35,7 @@ public sealed class AiBatTests
         s.PutAi(from);
         s.Ai.reqZ = target;
         s.Ai.AIPaddleSpeed = speed;
-        float step = speed * Frame;
+        float step = speed * Step;
         int frames = (int)MathF.Ceiling(MathF.Abs(target - from) / step) + 2;
 
         s.Step(frames);
@@ -56,11 +57,11 @@ public sealed class AiBatTests
 
         s.Step(3);
 
-        Assert.Equal(0.569f + Frame, s.H.Pitch.AiBatsman.Transform.Position.Z, 4);
+        Assert.Equal(0.569f + Step, s.H.Pitch.AiBatsman.Transform.Position.Z, 4);
     }
 
     [Fact]
-    public void AReadingGapShorterThanTheFrameReadsTheBallEveryFrameAndTheGapAccumulates()
+    public void AReadingGapShorterThanTheStepReadsTheBallEveryStepAndTheGapAccumulates()
     {
         using var s = BallHeld(sliding: true);
         s.Ai.AITimeGap = 0.01f;
@@ -74,7 +75,7 @@ public sealed class AiBatTests
         Assert.Equal(-0.2f, s.Ai.reqZ);
         s.Step(4);
 
-        Assert.Equal(6 * (Frame - 0.01f), s.Ai.tc, 4);
+        Assert.Equal(6 * (Step - 0.01f), s.Ai.tc, 4);
     }
 
     [Fact]
@@ -130,7 +131,7 @@ public sealed class AiBatTests
     }
 
     [Fact]
-    public void ABallOutOfLineInThePlainBandRearmsThePlayerEveryFrameWithoutASwing()
+    public void ABallOutOfLineInThePlainBandRearmsThePlayerEveryStepWithoutASwing()
     {
         using var s = BallHeld();
         s.PutAi(0f);

@@ -140,10 +140,17 @@ public sealed class BallMotionTests
         using var s = new PitchSession();
         s.StartMatch();
 
-        s.Host.RunUntil(() => s.Score.playerScore == 1, 120, "the player's strike");
+        // The bat judges the ball where the last step left it, and the ball moves on in the step of the strike.
+        float judgedAt = 0f;
+        s.Host.RunUntil(() =>
+        {
+            if (s.Score.playerScore == 1) return true;
+            judgedAt = s.BallPosition.X;
+            return false;
+        }, 120, "the player's strike");
         Assert.Equal(-1f, s.Ball.direction.X);
         Assert.Equal(0f, s.Ball.direction.Z);
-        Assert.InRange(s.BallPosition.X, 0.845f, 0.909f);
+        Assert.InRange(judgedAt, 0.845f, 0.909f);
         Assert.Equal(1, s.Bat.counter);
         Assert.InRange(s.Ai.aIplayModes, 1, 3);
 

@@ -5,10 +5,13 @@ namespace PitchDuel.Tests.Gameplay;
 
 public sealed class PlayerBatTests
 {
+    // The bat judges the ball once per physics step; each test frame runs exactly one.
+    private const float Step = 0.02f;
+
     /// <summary>A match whose rally is frozen, so the ball stays wherever a test puts it.</summary>
     private static PitchSession Frozen()
     {
-        var s = new PitchSession();
+        var s = new PitchSession(frameTime: Step);
         s.StartMatch();
         s.Game.isGamePlay = false;
         s.Step();
@@ -35,7 +38,9 @@ public sealed class PlayerBatTests
         // Swing and strike in the same frame, straight back down the pitch with the scene's sideways part of 0.
         Assert.True(s.Bat.anim.enabled);
         Assert.Equal("batAnim", s.Bat.anim.CurrentState());
-        Assert.Equal(0f, s.Bat.anim.CurrentTime());
+        // Played from its start in the step, then run on by the frame that followed it.
+        float length = s.Bat.anim.States.First(st => st.Name == "batAnim").Length;
+        Assert.Equal(Step / length, s.Bat.anim.CurrentTime(), 4);
         Assert.Equal(new Vector3(-1, 0, 0), s.Ball.direction);
     }
 
@@ -70,7 +75,7 @@ public sealed class PlayerBatTests
     }
 
     [Fact]
-    public void EveryFrameOfABallOutOfLineInTheBandRedrawsTheOpponentsStrokeWithoutASwing()
+    public void EveryStepOfABallOutOfLineInTheBandRedrawsTheOpponentsStrokeWithoutASwing()
     {
         using var s = Frozen();
         s.PutBall(0.87f, s.BatZ + 0.3f);
@@ -90,14 +95,22 @@ public sealed class PlayerBatTests
     }
 
     [Fact]
-    public void ABallThatCrossesTheWholeBandBetweenTwoFramesIsNeverStruck()
+    public void ABallThatCrossesTheWholeBandWithinOneLongFrameIsStillMetInTheStepItWasInside()
     {
-        using var s = Frozen();
-        s.PutBall(0.84f, s.BatZ - 0.1f);
+        // Two physics steps a frame: from 0.83 the ball is at 0.88 after the first and 0.93 after the
+        // second, so no frame ever ends with it inside the band.
+        using var s = new PitchSession(frameTime: 2 * Step);
+        s.StartMatch();
+        s.PutBall(0.83f, s.BatZ - 0.1f);
+        s.Ball.direction = new Vector3(1, 0, 0);
+        s.Ball.ballSpeed = 2.5f;
+        s.Ball.rb.velocity = Vector3.Zero;
+
         s.Step();
-        s.PutBall(0.92f, s.BatZ - 0.1f);
-        s.Step();
-        Assert.Equal(0, s.Score.playerScore);
+
+        Assert.Equal(1, s.Score.playerScore);
+        Assert.Equal(-1f, s.Ball.direction.X);
+        Assert.InRange(s.BallPosition.X, 0.845f - 0.06f, 0.845f);
     }
 
     public static TheoryData<string, float, float, string, Vector3> Shots() => new()
@@ -162,7 +175,7 @@ public sealed class PlayerBatTests
     }
 
     [Fact]
-    public void TheShotButtonsShowTheArmedShotAndAResetForgetsItButKeepsTheirLook()
+    public void TheShotButtonsShowTheArmedShotAndAResetForgetsItAndItsHighlight()
     {
         using var s = Frozen();
         var left = s.H.LeftShotButton.GetRequiredComponent<Image>();
@@ -185,7 +198,8 @@ public sealed class PlayerBatTests
         Assert.Equal(new Vector3(0.952f, 0.204f, 0.115f), s.H.Pitch.PlayerBatsman.Transform.Position);
         Assert.False(s.Bat.shotsOn || s.Bat.isLeftClicked || s.Bat.isRightClicked);
         Assert.Equal((0, 0), (s.Bat.counter, s.Bat.maxCounter));
-        Assert.Same(s.H.Selected[1], off.sprite);
+        Assert.Same(s.H.Unselected[0], left.sprite);
+        Assert.Same(s.H.Unselected[1], off.sprite);
     }
 
     [Fact]
