@@ -7,7 +7,7 @@ namespace PitchDuel.Game;
 /// The scoreboard of a match and the referee for boundaries, wickets and catches. It sits on the ball:
 /// its zone tests use its own position, and it receives the ball's contacts.
 /// </summary>
-public sealed partial class detectors : Component, ICreatedHook, IStartHook, IFrameHook, IContactHook
+public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPhysicsStepHook, IContactHook
 {
     public static detectors? instance;
 
@@ -82,7 +82,9 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IFr
 
     // ---- zones ----
 
-    void IFrameHook.OnFrame()
+    // The zones are tested on every physics step, after the ball's own step has moved it, so whether a ball
+    // crossing a zone is seen there does not depend on the frame rate.
+    void IPhysicsStepHook.OnPhysicsStep()
     {
         // The end zones behind each batsman pay two on every ground.
         if (X() >= 1.213 && Z() >= 0.649 && Z() <= 0.831) { Light(3, nameof(collider_delaybr)); twoScore(); }
