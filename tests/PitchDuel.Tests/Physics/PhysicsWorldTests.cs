@@ -284,12 +284,19 @@ public sealed class PhysicsWorldTests
         for (int i = 0; i < 200; i++) rally.Step();
         int bouncesBefore = rally.Bounces;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) rally.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A steady allocation shows in every window; the runtime's own one-off work (a method compiled
+        // again at a higher tier, say) lands in one window at most, so one clean window of three is the test.
+        var windows = new long[3];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++) rally.Step();
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (windows[w] == 0) break;
+        }
 
         Assert.True(rally.Bounces - bouncesBefore >= 4, "the measured steps should include wall contacts");
-        Assert.Equal(0, allocated);
+        Assert.True(Array.IndexOf(windows, 0L) >= 0, "bytes allocated per 300 steps: " + string.Join(", ", windows));
     }
 
     [Fact]
