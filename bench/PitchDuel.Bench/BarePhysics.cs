@@ -31,7 +31,7 @@ internal sealed class BarePhysics : IDisposable
             else if (o.GetComponent<SphereCollider>() is { } sphere && o.GetComponent<Rigidbody>() is { } rb)
             {
                 ball = _world.AddBody(new SphereShape(sphere.Radius * t.LossyScale.X), new Vector3(0, t.Position.Y, 0), t.Rotation, BodyMotion.Dynamic, o.Tag);
-                ball.Mass = rb.mass;
+                ball.Mass = rb.Mass;
                 ball.Locks = AxisLock.PositionY;
             }
         }

@@ -141,7 +141,7 @@ internal static class MatchSimulator
                         report.WorstSteadyFrame = Math.Max(report.WorstSteadyFrame, bytes);
                         if (bytes > 0 && trace)
                         {
-                            Console.WriteLine($"  steady frame {report.Frames} allocated {bytes} bytes: ball at {ball.transform.Position} heading {ball.direction}, {host.Engine.DelayedCalls.Count} delayed calls pending");
+                            Console.WriteLine($"  steady frame {report.Frames} allocated {bytes} bytes: ball at {ball.Transform.Position} heading {ball.direction}, {host.Engine.DelayedCalls.Count} delayed calls pending");
                             Trace.PendingCalls(host.Engine.DelayedCalls);
                         }
                     }

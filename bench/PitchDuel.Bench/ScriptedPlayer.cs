@@ -50,7 +50,7 @@ internal sealed class ScriptedPlayer
         _leftButton = host.ScreenPointOf(leftButton);
         _offButton = host.ScreenPointOf(offButton);
         _ballScript = BallMovementScript.instance!;
-        _ball = _ballScript.gameObject;
+        _ball = _ballScript.GameObject;
         _bat = BatMovementScript.instance!;
         _drag = drag.instance!;
         _camera = host.Engine.MainCamera!;

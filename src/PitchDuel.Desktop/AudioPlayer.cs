@@ -78,11 +78,11 @@ internal sealed class AudioPlayer
         }
         track.Seen = true;
 
-        if (!ReferenceEquals(track.Clip, source.clip))
+        if (!ReferenceEquals(track.Clip, source.Clip))
         {
             if (track.Voice >= 0) _output.FreeVoice(track.Voice);
-            track.Clip = source.clip;
-            track.Voice = source.clip != null ? _output.NewVoice(SoundOf(source.clip).Sound) : -1;
+            track.Clip = source.Clip;
+            track.Voice = source.Clip != null ? _output.NewVoice(SoundOf(source.Clip).Sound) : -1;
             track.Active = track.Paused = false;
             // A clip set after its Play still starts: a new clip counts as unheard.
             track.PlayCount = -1;
@@ -91,7 +91,7 @@ internal sealed class AudioPlayer
 
         int voice = track.Voice;
         _output.SetVolume(voice, Gain(source, mixer, 1f));
-        bool playing = source.isPlaying, paused = source.isPaused;
+        bool playing = source.IsPlaying, paused = source.IsPaused;
         if (source.PlayCount != track.PlayCount)
         {
             track.PlayCount = source.PlayCount;
@@ -114,7 +114,7 @@ internal sealed class AudioPlayer
             if (!track.Active) return;
             track.Active = false;
             track.Paused = false;
-            bool ranOut = !source.loop && _now - track.StartedAt >= source.clip!.Length - EndSlack;
+            bool ranOut = !source.Loop && _now - track.StartedAt >= source.Clip!.Length - EndSlack;
             if (!ranOut) _output.Stop(voice);
             return;
         }
@@ -128,7 +128,7 @@ internal sealed class AudioPlayer
             _output.Resume(voice);
             track.Paused = false;
         }
-        else if (playing && source.loop && !_output.IsPlaying(voice))
+        else if (playing && source.Loop && !_output.IsPlaying(voice))
         {
             _output.Play(voice);
             track.StartedAt = _now;
@@ -147,7 +147,7 @@ internal sealed class AudioPlayer
     }
 
     private static float Gain(AudioSource source, AudioMixer mixer, float scale) =>
-        Math.Clamp(Math.Clamp(source.volume, 0f, 1f) * scale, 0f, 1f) * mixer.GroupGain(source.OutputGroup);
+        Math.Clamp(Math.Clamp(source.Volume, 0f, 1f) * scale, 0f, 1f) * mixer.GroupGain(source.OutputGroup);
 
     private ClipSounds SoundOf(AudioClip clip)
     {

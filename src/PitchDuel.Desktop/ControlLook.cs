@@ -8,7 +8,7 @@ internal static class ControlLook
     /// <summary>The state to draw: a control that is not interactable always looks disabled, and one that is never does.</summary>
     public static ControlState Effective(Selectable control)
     {
-        if (!control.interactable) return ControlState.Disabled;
+        if (!control.Interactable) return ControlState.Disabled;
         return control.State == ControlState.Disabled ? ControlState.Normal : control.State;
     }
 

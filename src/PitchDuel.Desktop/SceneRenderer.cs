@@ -108,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_sceneCamera != null)
         {
             var (forward, _, up) = _sceneCamera.Axes();
-            _camera = RaylibConvert.ToCamera3D(_sceneCamera.transform.Position, forward, up, _sceneCamera.fieldOfView);
+            _camera = RaylibConvert.ToCamera3D(_sceneCamera.Transform.Position, forward, up, _sceneCamera.FieldOfView);
             Raylib.ClearBackground(_sceneCamera.Background.ToRaylib());
             Rlgl.SetClipPlanes(_sceneCamera.NearClip, _sceneCamera.FarClip);
         }
@@ -137,11 +137,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             switch (components[i])
             {
-                case MeshRenderer { enabled: true } mesh:
-                    if (mesh.material.Color.A < 255) _translucent.Add((mesh, ViewDepth(o.Transform.Position)));
+                case MeshRenderer { Enabled: true } mesh:
+                    if (mesh.Material.Color.A < 255) _translucent.Add((mesh, ViewDepth(o.Transform.Position)));
                     else DrawMesh(mesh);
                     break;
-                case WorldLabel { enabled: true } label:
+                case WorldLabel { Enabled: true } label:
                     _labels.Add(label);
                     break;
             }
@@ -176,7 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(MeshRenderer renderer)
     {
-        var t = renderer.transform;
+        var t = renderer.Transform;
         var size = renderer.Size;
         Mesh mesh;
         Matrix4x4 shape;
@@ -206,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             * Matrix4x4.CreateFromQuaternion(t.Rotation)
             * Matrix4x4.CreateTranslation(t.Position);
 
-        var material = renderer.material;
+        var material = renderer.Material;
         ApplyMaterial(material);
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylibMatrix(model));
     }
@@ -225,7 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawWorldLabel(WorldLabel label, Engine engine)
     {
         if (label.Text.Length == 0) return;
-        var world = label.transform.Position;
+        var world = label.Transform.Position;
         Vector2 at;
         float depth;
         float fov;
@@ -234,7 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var p = _sceneCamera.WorldToScreenPoint(world);
             at = new Vector2(p.X, p.Y);
             depth = p.Z;
-            fov = _sceneCamera.fieldOfView;
+            fov = _sceneCamera.FieldOfView;
         }
         else
         {

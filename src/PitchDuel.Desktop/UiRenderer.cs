@@ -76,7 +76,7 @@ internal sealed class UiRenderer
             var r = roots[i];
             if (!r.ActiveInHierarchy || r.Rect == null) continue;
             var c = r.GetComponent<Canvas>();
-            if (c == null || !c.enabled) continue;
+            if (c == null || !c.Enabled) continue;
             // Insertion keeps equal sort orders in scene order; there are only a handful of canvases.
             int at = _canvasRoots.Count;
             while (at > 0 && _canvasRoots[at - 1].GetComponent<Canvas>()!.SortOrder > c.SortOrder) at--;
@@ -95,28 +95,28 @@ internal sealed class UiRenderer
         {
             switch (components[i])
             {
-                case PImage { enabled: true } image:
+                case PImage { Enabled: true } image:
                     DrawImage(o, image, screen);
                     break;
-                case Label { enabled: true } label:
+                case Label { Enabled: true } label:
                     DrawLabel(label, screen);
                     break;
-                case Slider { enabled: true } slider:
+                case Slider { Enabled: true } slider:
                     DrawSlider(slider, screen);
                     break;
-                case Scrollbar { enabled: true } bar:
+                case Scrollbar { Enabled: true } bar:
                     DrawScrollbar(bar, screen);
                     break;
-                case InputField { enabled: true } field:
+                case InputField { Enabled: true } field:
                     DrawInputField(field, screen, o.GetComponent<PImage>() != null);
                     break;
-                case RectMask { enabled: true }:
+                case RectMask { Enabled: true }:
                     masked = true;
                     break;
             }
         }
         if (masked) PushClip(screen);
-        bool disables = o.GetComponent<Button>() is { enabled: true, interactable: false };
+        bool disables = o.GetComponent<Button>() is { Enabled: true, Interactable: false };
         if (disables) _disabledDepth++;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], rect, isRoot: false);
@@ -128,7 +128,7 @@ internal sealed class UiRenderer
     {
         var color = image.Color;
         var control = o.GetComponent<Selectable>();
-        if (control is { enabled: true })
+        if (control is { Enabled: true })
         {
             var state = ControlLook.Effective(control);
             color = ControlLook.Tint(color, state);
@@ -140,7 +140,7 @@ internal sealed class UiRenderer
         }
         if (color.A == 0 && image.Outline.A == 0) return;
         float angle = -UiGeometry.ZAngleDegrees(o.Transform.LocalRotation);
-        var sprite = image.sprite;
+        var sprite = image.Sprite;
         if (sprite != null)
         {
             var tex = _textures.Sprite(sprite.Texture);
@@ -207,7 +207,7 @@ internal sealed class UiRenderer
 
     private void DrawLabel(Label label, ScreenRect screen)
     {
-        string text = label.text;
+        string text = label.Text;
         if (text.Length == 0) return;
         float px = label.FontSize * _map.Scale;
         if (px < 1f) return;
@@ -262,7 +262,7 @@ internal sealed class UiRenderer
             var fill = new ScreenRect(screen.X, screen.Y, MathF.Max(screen.Height, screen.Width * t), screen.Height);
             FillRounded(fill, radius, slider.FillColor);
         }
-        if (slider.interactable)
+        if (slider.Interactable)
         {
             // The knob sits where the pointer sets the value, across the whole width of the control; a darker
             // ring keeps it apart from a light card behind it.
@@ -280,13 +280,13 @@ internal sealed class UiRenderer
         bool horizontal = bar.Axis == ScrollAxis.Horizontal;
         float thickness = horizontal ? screen.Height : screen.Width;
         FillRounded(screen, thickness / 2f, bar.TrackColor);
-        float size = Math.Clamp(bar.size, 0.02f, 1f);
-        float value = Math.Clamp(bar.value, 0f, 1f);
+        float size = Math.Clamp(bar.Size, 0.02f, 1f);
+        float value = Math.Clamp(bar.Value, 0f, 1f);
         var handle = horizontal
             ? new ScreenRect(screen.X + value * (1f - size) * screen.Width, screen.Y, size * screen.Width, screen.Height)
             : new ScreenRect(screen.X, screen.Y + value * (1f - size) * screen.Height, screen.Width, size * screen.Height);
         // A bar the pointer cannot move only shows where a view or carousel stands: it keeps its own colours.
-        var state = bar.interactable ? ControlLook.Effective(bar) : ControlState.Normal;
+        var state = bar.Interactable ? ControlLook.Effective(bar) : ControlState.Normal;
         FillRounded(handle, thickness / 2f, ControlLook.Tint(bar.HandleColor, state));
     }
 
@@ -302,8 +302,8 @@ internal sealed class UiRenderer
         if (px < 1f) return;
         float pad = 22f * _map.Scale;
         var inner = new ScreenRect(screen.X + pad, screen.Y, MathF.Max(0, screen.Width - 2 * pad), screen.Height);
-        bool empty = field.text.Length == 0;
-        var block = _layouts.Get(field, empty ? field.Placeholder : field.text, px, false);
+        bool empty = field.Text.Length == 0;
+        var block = _layouts.Get(field, empty ? field.Placeholder : field.Text, px, false);
         var color = empty ? field.TextColor.WithAlpha((byte)(field.TextColor.A * 0.45f)) : field.TextColor;
         PushClip(screen.Inset(MathF.Max(1f, 2f * _map.Scale)));
         if (block.Text.Length > 0) DrawBlock(block, inner, HAlign.Left, VAlign.Middle, Vector2.Zero, color);

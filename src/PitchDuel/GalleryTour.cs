@@ -34,7 +34,7 @@ internal static class GalleryTour
         new("04-profile-edit", "profileEditPanel", _ =>
         {
             Gm.Next_btn(5);
-            Gm.iName.text = PlayerName;
+            Gm.iName.Text = PlayerName;
             Gm.getInput();
             Gm.AvatarSelectionBtn(4);
         }),
@@ -97,7 +97,7 @@ internal static class GalleryTour
     private static void SetCash(int cash)
     {
         Gm.cash = cash;
-        Gm.playerCashText.text = "$" + NumberText.Of(cash);
+        Gm.playerCashText.Text = "$" + NumberText.Of(cash);
     }
 
     private static void TakeTheLead()

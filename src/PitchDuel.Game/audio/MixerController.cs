@@ -47,10 +47,10 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
         var saved = new SavedValues(Store, Log);
         isMusicOn = saved.Flag("music", whenMissing: isMusicOn, whenDamaged: 1);
         isSoundOn = saved.Flag("sfx", whenMissing: isSoundOn, whenDamaged: 1);
-        float start = musicSlider.value;
-        float level = saved.Float(MusicVolumeKey, musicSlider.minValue, musicSlider.maxValue, whenMissing: start, whenDamaged: start);
+        float start = musicSlider.Value;
+        float level = saved.Float(MusicVolumeKey, musicSlider.MinValue, musicSlider.MaxValue, whenMissing: start, whenDamaged: start);
         // The slider hands its new value to SetMusicVolume; when it does not move, the mixer is set here.
-        musicSlider.value = level;
+        musicSlider.Value = level;
         audioMixer.SetFloat("musicVolume", level);
     }
 

@@ -92,10 +92,10 @@ public sealed partial class GameManager
         if (bat_no < 0 || bat_no >= isbatselect.Length || isbatselect[bat_no] != 1) return;
         int price = SliderMenu.instance!.btn_cash;
         bool affordable = cash >= price;
-        BuyPromptText.text = affordable
+        BuyPromptText.Text = affordable
             ? "Buy this bat for $" + NumberText.Of(price) + "? You have $" + NumberText.Of(cash) + "."
             : "This bat costs $" + NumberText.Of(price) + ". You have $" + NumberText.Of(cash) + ", not enough yet.";
-        BuyPromptYes.interactable = affordable;
+        BuyPromptYes.Interactable = affordable;
         BuyPrompt.SetActive(true);
     }
 
@@ -123,7 +123,7 @@ public sealed partial class GameManager
         ShowBatOnView();
         var store = Store;
         for (int i = 0; i < isbatselect.Length; i++) store.SetInt("select" + NumberText.Of(i), isbatselect[i]);
-        carousel.next_btn.interactable = true;
+        carousel.next_btn.Interactable = true;
 
         cash -= price;
         ShowAndStoreCash();
@@ -135,11 +135,11 @@ public sealed partial class GameManager
         MainMenu.SetActive(false);
         shop_panel.SetActive(true);
         // The double-cash deal is bought once only.
-        if (isdeal == 1) doublecashbtn.interactable = false;
+        if (isdeal == 1) doublecashbtn.Interactable = false;
         // The shop opens the bats the present cash has reached, so a bat it shows as locked really is.
         batopen();
         ShowBatOnView();
-        SliderMenu.instance!.next_btn.interactable = bat_no >= 0 && bat_no < isbatselect.Length && isbatselect[bat_no] == 2;
+        SliderMenu.instance!.next_btn.Interactable = bat_no >= 0 && bat_no < isbatselect.Length && isbatselect[bat_no] == 2;
     }
 
     /// <summary>
@@ -151,7 +151,7 @@ public sealed partial class GameManager
         int state = bat_no >= 0 && bat_no < isbatselect.Length ? isbatselect[bat_no] : 2;
         buy_btn.SetActive(state == 1);
         BatLockedTag.SetActive(state == 0);
-        if (state == 0) BatLockedText.text = "Opens at $" + NumberText.Of(CashToOpenBat(bat_no)) + " cash";
+        if (state == 0) BatLockedText.Text = "Opens at $" + NumberText.Of(CashToOpenBat(bat_no)) + " cash";
     }
 
     /// <summary>The main menu's reward button: opens the milestone screen with every row brought up to date.</summary>
@@ -265,8 +265,8 @@ public sealed partial class GameManager
 
     private void ShowRowCount(int row, int count)
     {
-        rewardSlider[row].value = count;
-        rewardsText[row].text = NumberText.Of(count) + RewardRows[row].Suffix;
+        rewardSlider[row].Value = count;
+        rewardsText[row].Text = NumberText.Of(count) + RewardRows[row].Suffix;
     }
 
     /// <summary>An achievement row's count, and its collect button while the target is met, its keep-playing tag while not.</summary>
@@ -281,7 +281,7 @@ public sealed partial class GameManager
 
     private void ShowAndStoreCash()
     {
-        playerCashText.text = "$" + NumberText.Of(cash);
+        playerCashText.Text = "$" + NumberText.Of(cash);
         Store.SetInt("cash", cash);
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class GameManager : IFrameHook
         if (zoom)
         {
             var camera = Engine.MainCamera;
-            if (camera != null) camera.fieldOfView = MathF.Min(camera.fieldOfView + ZoomSpeed * Time.DeltaTime, ZoomLimit);
+            if (camera != null) camera.FieldOfView = MathF.Min(camera.FieldOfView + ZoomSpeed * Time.DeltaTime, ZoomLimit);
         }
 
         SetLeagueLabel();
@@ -67,7 +67,7 @@ public sealed partial class GameManager : IFrameHook
         Countdown[1].SetActive(false);
         // A warning left from the last seconds of the previous match must not greet the next one.
         timewarning.SetActive(false);
-        anim.enabled = false;
+        anim.Enabled = false;
     }
 
     /// <summary>Puts the clock back to the match length without starting or stopping it.</summary>
@@ -87,7 +87,7 @@ public sealed partial class GameManager : IFrameHook
         int secs = timer_secs < 0 ? 0 : timer_secs;
         int minutes = secs / 60;
         int seconds = secs - 60 * minutes;
-        time_text.text = string.Concat("0", NumberText.Of(minutes), seconds <= 9 ? ":0" : ":", NumberText.Of(seconds));
+        time_text.Text = string.Concat("0", NumberText.Of(minutes), seconds <= 9 ? ":0" : ":", NumberText.Of(seconds));
     }
 
     public void hidecounttext()
@@ -101,7 +101,7 @@ public sealed partial class GameManager : IFrameHook
         // The same table as the lobby's league set-up, so the menu never names another league than the
         // one whose ground and fees the next paid match uses.
         var league = League.For(playertrophy);
-        if (league != null) menuleaguetext.text = league.Name;
+        if (league != null) menuleaguetext.Text = league.Name;
     }
 
     private void AnnounceTime()
@@ -114,14 +114,14 @@ public sealed partial class GameManager : IFrameHook
             Countdown[0].SetActive(true);
             Countdown[1].SetActive(true);
             timewarning.SetActive(true);
-            anim.enabled = true;
+            anim.Enabled = true;
             anim.Play(CountdownState);
         }
     }
 
     private void Announce(string seconds)
     {
-        countdowntext.text = seconds;
+        countdowntext.Text = seconds;
         Countdown[0].SetActive(true);
         Countdown[1].SetActive(true);
         // Every frame of that second repeats the announcement; the first frame's hide is the one that counts.
@@ -135,14 +135,14 @@ public sealed partial class GameManager : IFrameHook
         _ballControl ??= ballScript.GetRequiredComponent<BallMovementScript>();
         var body = BallMovementScript.instance?.rb;
         bool play = isGamePlay;
-        _dragControl.enabled = play;
-        _aiControl.enabled = play;
-        _ballControl.enabled = play;
-        if (body != null && body.isKinematic == play) body.isKinematic = !play;
+        _dragControl.Enabled = play;
+        _aiControl.Enabled = play;
+        _ballControl.Enabled = play;
+        if (body != null && body.IsKinematic == play) body.IsKinematic = !play;
         if (play && !InLastSeconds())
         {
             timewarning.SetActive(false);
-            anim.enabled = false;
+            anim.Enabled = false;
         }
     }
 

@@ -53,10 +53,10 @@ public sealed partial class GameManager
         }
 
         gotrophypanel.SetActive(false);
-        bat.GetRequiredComponent<MeshRenderer>().material = batmaterials[0];
+        bat.GetRequiredComponent<MeshRenderer>().Material = batmaterials[0];
         hudtags.SetActive(false);
-        pscorebartext.text = "Player";
-        aiscorebartext.text = "Opponent";
+        pscorebartext.Text = "Player";
+        aiscorebartext.Text = "Opponent";
         if (!tutorialSeen) return;
 
         PlayMatchMusic(loud: true);
@@ -138,8 +138,8 @@ public sealed partial class GameManager
         var det = detectors.instance!;
         det.temppl = 1;
         det.tempai = 1;
-        if (teamname_text.Length > 0) gplayteamname.text = teamname_text[0].text;
-        if (aiteamname.Length > 0) gpaiteamname.text = aiteamname[0] ?? "";
+        if (teamname_text.Length > 0) gplayteamname.Text = teamname_text[0].Text;
+        if (aiteamname.Length > 0) gpaiteamname.Text = aiteamname[0] ?? "";
     }
 
     /// <summary>
@@ -158,7 +158,7 @@ public sealed partial class GameManager
     {
         var det = detectors.instance!;
         det.groundNumber = 1;
-        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[0];
+        pitch.GetRequiredComponent<MeshRenderer>().Material = pitchMaterial[0];
         det.temppl = 1;
         det.tempai = 1;
     }
@@ -192,7 +192,7 @@ public sealed partial class GameManager
         hitCashCount = 0;
         searchMatchOn = saveSearchbool;
         freeMatchOn = saveFreeBool;
-        rematch.interactable = true;
+        rematch.Interactable = true;
         gocashout.SetActive(false);
 
         if (searchMatchOn)
@@ -200,9 +200,9 @@ public sealed partial class GameManager
             // The paid ending has already disabled this button when the cash cannot cover the fee.
             cash -= deductedCash;
             Store.SetInt("cash", cash);
-            playerCashText.text = "$" + NumberText.Of(cash);
-            gplayteamname.text = teamname_text[0].text;
-            gpaiteamname.text = aiteamname[0];
+            playerCashText.Text = "$" + NumberText.Of(cash);
+            gplayteamname.Text = teamname_text[0].Text;
+            gpaiteamname.Text = aiteamname[0];
         }
 
         ShowRandomTip();
@@ -225,7 +225,7 @@ public sealed partial class GameManager
         match_loadingpanel.SetActive(false);
         Log.Write("ads");
         for (int i = 0; i < 6; i++) tips[i].SetActive(false);
-        gameObject.Scene!.Instantiate(ready_prefab, PopUpSpot, Transform.FromEuler(new Vector3(0, 90, 0)));
+        GameObject.Scene!.Instantiate(ready_prefab, PopUpSpot, Transform.FromEuler(new Vector3(0, 90, 0)));
         Invoke(nameof(delay_game), ReadySeconds);
     }
 
@@ -252,8 +252,8 @@ public sealed partial class GameManager
     private void PlayMatchMusic(bool loud)
     {
         if (MixerController.instance!.isMusicOn != 1) return;
-        musicSource.clip = sounds[5];
-        if (loud) musicSource.volume = FreeMusicVolume;
+        musicSource.Clip = sounds[5];
+        if (loud) musicSource.Volume = FreeMusicVolume;
         musicSource.Play();
     }
 
@@ -264,36 +264,36 @@ public sealed partial class GameManager
         {
             cash -= deductedCash;
             Store.SetInt("cash", cash);
-            playerCashText.text = "$" + NumberText.Of(cash);
+            playerCashText.Text = "$" + NumberText.Of(cash);
         }
     }
 
     /// <summary>The paid opponent: picture, name and net worth. The match display and the result panel show the one picture drawn.</summary>
     private void DrawOpponent()
     {
-        Hudplayerimage.sprite = ChosenAvatar();
+        Hudplayerimage.Sprite = ChosenAvatar();
         aiAvatarindex = Random.Range(0, 10);
-        Hudaiimage.sprite = aiAvatar[aiAvatarindex];
+        Hudaiimage.Sprite = aiAvatar[aiAvatarindex];
         ainameindex = Random.Range(0, opponents.Length);
-        opponentfieldtext.text = opponents[ainameindex];
-        goAiname.text = opponents[ainameindex];
+        opponentfieldtext.Text = opponents[ainameindex];
+        goAiname.Text = opponents[ainameindex];
         aiCashIndex = Random.Range(0, 18);
-        aiUicash_text.text = "NET WORTH: " + NumberText.Of(aicashes[aiCashIndex]) + "$";
-        playerUicash_text.text = NumberText.Of(cash) + "$: NET WORTH";
-        playerfieldtext.text = _savedName;
+        aiUicash_text.Text = "NET WORTH: " + NumberText.Of(aicashes[aiCashIndex]) + "$";
+        playerUicash_text.Text = NumberText.Of(cash) + "$: NET WORTH";
+        playerfieldtext.Text = _savedName;
     }
 
     private void SetFreeOpponent()
     {
-        Hudplayerimage.sprite = ChosenAvatar();
-        Hudaiimage.sprite = aiFreeAvatar;
-        opponentfieldtext.text = "Robot";
-        playerfieldtext.text = _savedName.Length == 0 ? "Player" : _savedName;
-        aiUicash_text.text = "";
-        playerUicash_text.text = "";
+        Hudplayerimage.Sprite = ChosenAvatar();
+        Hudaiimage.Sprite = aiFreeAvatar;
+        opponentfieldtext.Text = "Robot";
+        playerfieldtext.Text = _savedName.Length == 0 ? "Player" : _savedName;
+        aiUicash_text.Text = "";
+        playerUicash_text.Text = "";
         // The result panel of a free match names the robot and the player, whatever paid match came before.
-        goAiname.text = "Robot";
-        goPlayename.text = ResultName;
+        goAiname.Text = "Robot";
+        goPlayename.Text = ResultName;
     }
 
     private static void SetFreeOpponentSkill()
@@ -308,10 +308,10 @@ public sealed partial class GameManager
     {
         var ball = BallMovementScript.instance!;
         AiMovement.instance!.resetAiParams();
-        if (releaseBall) ball.rb.isKinematic = false;
+        if (releaseBall) ball.rb.IsKinematic = false;
         BatMovementScript.instance!.resetPlayerParams();
         detectors.instance!.ResetScoreParams();
-        ball.transform.Position = BallCentreSpot;
+        ball.Transform.Position = BallCentreSpot;
         ball.direction = new Vector3(1, 0, 0);
         ClearBatsmenRuns();
     }

@@ -29,7 +29,7 @@ public sealed partial class GameManager
             var image = images.Of(buttons, i);
             if (image == null) continue;
             var wanted = i == chosen ? selected : plain;
-            if (image.sprite != wanted) image.sprite = wanted;
+            if (image.Sprite != wanted) image.Sprite = wanted;
         }
     }
 
@@ -64,8 +64,8 @@ public sealed partial class GameManager
         Click();
         MainMenu.SetActive(false);
         profileInfoPanel.SetActive(true);
-        playerImage.sprite = ChosenAvatar();
-        totalXp_text.text = "XP:" + NumberText.Of(fillerCount);
+        playerImage.Sprite = ChosenAvatar();
+        totalXp_text.Text = "XP:" + NumberText.Of(fillerCount);
         totalLoss_text.SetNumber(totalLoss);
         totalWin_text.SetNumber(totalWin);
         totalMatch_text.SetNumber(totalMatch);
@@ -85,9 +85,9 @@ public sealed partial class GameManager
     /// </summary>
     private void OpenProfileEdit()
     {
-        iName.text = _savedName;
-        ans = iName.text;
-        NameNotice.text = "";
+        iName.Text = _savedName;
+        ans = iName.Text;
+        NameNotice.Text = "";
         profileEditPanel.SetActive(true);
     }
 
@@ -98,7 +98,7 @@ public sealed partial class GameManager
     private void LeaveProfileEdit()
     {
         avatarBtn = _savedAvatar;
-        playerImage.sprite = ChosenAvatar();
+        playerImage.Sprite = ChosenAvatar();
         profileEditPanel.SetActive(false);
         profileInfoPanel.SetActive(true);
     }
@@ -109,7 +109,7 @@ public sealed partial class GameManager
         if (Choice.IsOneOf(num, AvatarCount)) avatarBtn = num;
     }
 
-    public void getInput() => ans = iName.text;
+    public void getInput() => ans = iName.Text;
 
     public void Accept_btn()
     {
@@ -164,7 +164,7 @@ public sealed partial class GameManager
     {
         if (MixerController.instance is { isMusicOn: 1 })
         {
-            musicSource.clip = sounds[4];
+            musicSource.Clip = sounds[4];
             musicSource.Play();
         }
         isnext = 0;
@@ -180,7 +180,7 @@ public sealed partial class GameManager
         Click();
         if (scoring != null) scoring.isGameOver = false;
         timer_secs = 0;
-        rematch.interactable = true;
+        rematch.Interactable = true;
         gocashout.SetActive(false);
         gameOver_Panel.SetActive(false);
         // After a paid loss the scores screen stays open under the result panel; leaving it shown

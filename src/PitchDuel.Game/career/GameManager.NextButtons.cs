@@ -16,7 +16,7 @@ public sealed partial class GameManager
         }
         if (num != 5) return;
 
-        string name = menuplayertext.text;
+        string name = menuplayertext.Text;
         Log.Write(name);
         offer_panel.SetActive(false);
         // Without a saved name the first run goes on to the name entry.

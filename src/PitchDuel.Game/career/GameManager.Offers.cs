@@ -26,7 +26,7 @@ public sealed partial class GameManager
             case 0:
                 cash = Saturating.Add(cash, CashBundle);
                 Store.SetInt("cash", cash);
-                playerCashText.text = "$" + NumberText.Of(cash);
+                playerCashText.Text = "$" + NumberText.Of(cash);
                 break;
             case 1:
                 isbatselect[GoldenBat] = 2;
@@ -52,13 +52,13 @@ public sealed partial class GameManager
     {
         isdeal = 1;
         Store.SetInt("deal", 1);
-        doublecashbtn.interactable = false;
+        doublecashbtn.Interactable = false;
     }
 
     private void MarkOfferTaken(int num)
     {
         isoffer[num] = 1;
         Store.SetInt("offer" + num, 1);
-        offerbtns[num].interactable = false;
+        offerbtns[num].Interactable = false;
     }
 }

@@ -129,10 +129,10 @@ public sealed partial class GameManager
                 setnames();
                 setainames();
                 changingbat();
-                gplayteamname.text = teamname_text[0].text;
-                gpaiteamname.text = aiteamname[0];
+                gplayteamname.Text = teamname_text[0].Text;
+                gpaiteamname.Text = aiteamname[0];
                 scoring.SetActive(false);
-                teamranktitle.text = "RANKING";
+                teamranktitle.Text = "RANKING";
                 teambackbtn.SetActive(true);
                 break;
             case 4:
@@ -188,11 +188,11 @@ public sealed partial class GameManager
         string[] ratings = team.Ratings(this);
         for (int i = 0; i < 10; i++)
         {
-            teamname_text[i].text = roster[i];
-            rankes[i].text = ratings[i];
+            teamname_text[i].Text = roster[i];
+            rankes[i].Text = ratings[i];
         }
-        teamtitle.text = team.Title;
-        pscorebartext.text = team.Title;
+        teamtitle.Text = team.Title;
+        pscorebartext.Text = team.Title;
         pteamlistname = team.ShortName;
     }
 
@@ -205,7 +205,7 @@ public sealed partial class GameManager
         // The batting order is read by the wicket code through this same array, so it is filled in place.
         for (int i = 0; i < 10; i++) aiteamname[i] = roster[i];
         ateamlistname = team.ShortName;
-        aiscorebartext.text = team.OpponentCaption;
+        aiscorebartext.Text = team.OpponentCaption;
     }
 
     /// <summary>
@@ -216,6 +216,6 @@ public sealed partial class GameManager
     {
         PutBatInUse(bat_no);
         if (!Choice.IsOneOf(BatInUse, batmaterials.Length)) return;
-        bat.GetRequiredComponent<MeshRenderer>().material = batmaterials[BatInUse];
+        bat.GetRequiredComponent<MeshRenderer>().Material = batmaterials[BatInUse];
     }
 }

@@ -43,9 +43,9 @@ public sealed partial class GameManager
         string name = ans.Trim();
         if (name.Length == 0)
         {
-            iName.text = _savedName;
+            iName.Text = _savedName;
             ans = _savedName;
-            NameNotice.text = _savedName.Length == 0
+            NameNotice.Text = _savedName.Length == 0
                 ? "Type a name to save your profile."
                 : "A name cannot be empty: it stays " + _savedName + ".";
             return;
@@ -54,10 +54,10 @@ public sealed partial class GameManager
         Store.SetInt("Selected Avatar", avatarBtn);
         Store.SetString("PlayerName", name);
         RememberProfile(name, avatarBtn);
-        playerName_text.text = name;
-        menuplayertext.text = name;
-        playerImage.sprite = ChosenAvatar();
-        NameNotice.text = "";
+        playerName_text.Text = name;
+        menuplayertext.Text = name;
+        playerImage.Sprite = ChosenAvatar();
+        NameNotice.Text = "";
         profileEditPanel.SetActive(false);
         profileInfoPanel.SetActive(true);
     }

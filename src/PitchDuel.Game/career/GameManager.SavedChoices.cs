@@ -93,12 +93,12 @@ public sealed partial class GameManager
         else if (matchOver_text.ActiveSelf) return;
         else wanted = sounds[5];
 
-        if (musicSource.clip == wanted && (musicSource.isPlaying || musicSource.isPaused))
+        if (musicSource.Clip == wanted && (musicSource.IsPlaying || musicSource.IsPaused))
         {
             musicSource.UnPause();
             return;
         }
-        musicSource.clip = wanted;
+        musicSource.Clip = wanted;
         musicSource.Play();
     }
 }

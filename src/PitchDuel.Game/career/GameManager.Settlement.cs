@@ -63,7 +63,7 @@ public sealed partial class GameManager
         det.CancelResume();
         if (searchMatchOn) det.WriteBatsmanRuns(this);
         _matchExperience = 0;
-        musicSource.clip = sounds[5];
+        musicSource.Clip = sounds[5];
         musicSource.Stop();
         zoom = true;
         matchOver_text.SetActive(true);
@@ -95,7 +95,7 @@ public sealed partial class GameManager
         AddMilestoneCounts(det);
         WriteOpponentResult();
 
-        goAiCash.text = "0";
+        goAiCash.Text = "0";
 
         int cashBefore = cash;
         if (tenWickets)
@@ -113,7 +113,7 @@ public sealed partial class GameManager
             ShowWinTrophies();
         }
         // What the win really paid: twice the fee, the deal's share and the bat's bonus together.
-        goPlayerCash.text = "$" + NumberText.Of(cash - cashBefore);
+        goPlayerCash.Text = "$" + NumberText.Of(cash - cashBefore);
         searchMatchOn = false;
     }
 
@@ -126,17 +126,17 @@ public sealed partial class GameManager
 
     private void ShowWinTrophies()
     {
-        gototalPtrophy.text = "Trophies:" + NumberText.Of(playertrophy);
-        aitrophytext.text = "-10";
-        winnerImage.sprite = ChosenAvatar();
-        loserImage.sprite = aiAvatar[aiAvatarindex];
+        gototalPtrophy.Text = "Trophies:" + NumberText.Of(playertrophy);
+        aitrophytext.Text = "-10";
+        winnerImage.Sprite = ChosenAvatar();
+        loserImage.Sprite = aiAvatar[aiAvatarindex];
         menutrophytext.SetNumber(playertrophy);
     }
 
     private void PayWinAndCredit()
     {
         cash = Saturating.Add(cash, 2 * deductedCash);
-        playerCashText.text = "$" + NumberText.Of(cash);
+        playerCashText.Text = "$" + NumberText.Of(cash);
         Store.SetInt("cash", cash);
         iswin = true;
         winteamlistname = pteamlistname;
@@ -160,17 +160,17 @@ public sealed partial class GameManager
         AddMilestoneCounts(det);
         WriteOpponentResult();
 
-        goPlayerCash.text = "0";
-        goAiCash.text = "$" + NumberText.Of(2 * deductedCash);
+        goPlayerCash.Text = "0";
+        goAiCash.Text = "$" + NumberText.Of(2 * deductedCash);
 
         playertrophy = Math.Max(playertrophy - 10, 0);
         Store.SetInt("trophy", playertrophy);
-        gototalPtrophy.text = "Trophies:" + NumberText.Of(playertrophy);
-        playertrophytext.text = "-10";
-        aitrophytext.text = "+10";
+        gototalPtrophy.Text = "Trophies:" + NumberText.Of(playertrophy);
+        playertrophytext.Text = "-10";
+        aitrophytext.Text = "+10";
         menutrophytext.SetNumber(playertrophy);
-        winnerImage.sprite = ChosenAvatar();
-        loserImage.sprite = aiAvatar[aiAvatarindex];
+        winnerImage.Sprite = ChosenAvatar();
+        loserImage.Sprite = aiAvatar[aiAvatarindex];
 
         if (creditRanking)
         {
@@ -192,8 +192,8 @@ public sealed partial class GameManager
     /// <summary>The names and the opponent's made-up trophy and experience figures; experience drawn after this match's change.</summary>
     private void WriteOpponentResult()
     {
-        goPlayename.text = ResultName;
-        gototalAitrophy.text = "Trophies:" + NumberText.Of(Random.Range(1000, 5000));
+        goPlayename.Text = ResultName;
+        gototalAitrophy.Text = "Trophies:" + NumberText.Of(Random.Range(1000, 5000));
         goAiXp.SetNumber(GameRandom.RoundToInt(Random.Range(0f, progress)));
     }
 
@@ -202,10 +202,10 @@ public sealed partial class GameManager
     {
         bool enoughCash = cash >= deductedCash;
         if (enoughCash && FeeInLeague()) return;
-        rematch.interactable = false;
+        rematch.Interactable = false;
         gocashout.SetActive(true);
         // The notice says why, where the scene gives it words.
-        if (gocashout.GetComponent<Label>() is { } note) note.text = enoughCash ? FeeAboveLeagueText : NoCashForFeeText;
+        if (gocashout.GetComponent<Label>() is { } note) note.Text = enoughCash ? FeeAboveLeagueText : NoCashForFeeText;
     }
 
     private void SettleFree(bool win)
@@ -215,12 +215,12 @@ public sealed partial class GameManager
         // earlier paid match.
         saveSearchbool = false;
         ChangeExperience(win ? 20 : -10);
-        goPlayename.text = ResultName;
-        winnerImage.sprite = ChosenAvatar();
-        loserImage.sprite = aiFreeAvatar;
-        goAiCash.text = "0";
-        aitrophytext.text = "0";
-        goAiXp.text = "0";
+        goPlayename.Text = ResultName;
+        winnerImage.Sprite = ChosenAvatar();
+        loserImage.Sprite = aiFreeAvatar;
+        goAiCash.Text = "0";
+        aitrophytext.Text = "0";
+        goAiXp.Text = "0";
         freeMatchOn = false;
     }
 
@@ -254,7 +254,7 @@ public sealed partial class GameManager
             test = false;
             fillerCount = Saturating.Add(fillerCount, 1);
             xpCount_text.SetNumber(fillerCount);
-            totalXp_text.text = "XP:" + NumberText.Of(fillerCount);
+            totalXp_text.Text = "XP:" + NumberText.Of(fillerCount);
             achvXp = Saturating.Add(achvXp, 1);
             Store.SetInt("achvxp", achvXp);
             savedProgress = progress - xpFiller;
@@ -262,14 +262,14 @@ public sealed partial class GameManager
             // The points past the full bar start the next one, so a restart shows what the result showed.
             progress = savedProgress;
         }
-        xpFiller_text.text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
-        goPlayerXp.text = SignedPoints(_matchExperience);
+        xpFiller_text.Text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
+        goPlayerXp.Text = SignedPoints(_matchExperience);
         Store.SetFloat("progress", progress);
         Store.SetInt("xpFiller", xpFiller);
         Store.SetInt("fillerCount", fillerCount);
         // The bar takes its new length before its value, so the value is not cut off at the old length.
-        slider.maxValue = xpFiller;
-        slider.value = progress;
+        slider.MaxValue = xpFiller;
+        slider.Value = progress;
     }
 
     /// <summary>
@@ -296,7 +296,7 @@ public sealed partial class GameManager
     {
         var det = detectors.instance!;
         if (win) test = true;
-        BallMovementScript.instance!.rb.isKinematic = true;
+        BallMovementScript.instance!.rb.IsKinematic = true;
 
         if (isModeOn)
         {
@@ -310,7 +310,7 @@ public sealed partial class GameManager
             ranking.SetActive(false);
             scoring.SetActive(true);
             teambackbtn.SetActive(false);
-            teamranktitle.text = "SCORES";
+            teamranktitle.Text = "SCORES";
         }
         if (!win) gameOver_Panel.SetActive(true);
 
@@ -326,8 +326,8 @@ public sealed partial class GameManager
             isModeOn = false;
         }
 
-        playerUiScore.text = NumberText.Of(det.playerScore) + "/" + NumberText.Of(play_out);
-        oppoUiScore.text = NumberText.Of(det.aiscore) + "/" + NumberText.Of(ai);
+        playerUiScore.Text = NumberText.Of(det.playerScore) + "/" + NumberText.Of(play_out);
+        oppoUiScore.Text = NumberText.Of(det.aiscore) + "/" + NumberText.Of(ai);
         det.temppl = 1;
         det.tempai = 1;
         goPlayersixes.SetNumber(det.player_sixes_counter);
@@ -338,7 +338,7 @@ public sealed partial class GameManager
         det.ai_out = 0;
 
         zoom = false;
-        Engine.MainCamera!.fieldOfView = 54.6f;
+        Engine.MainCamera!.FieldOfView = 54.6f;
         matchOver_text.SetActive(false);
     }
 
@@ -352,13 +352,13 @@ public sealed partial class GameManager
             case 2: amount = 30 * ai; break;
             default:
                 // This mode pays nothing; the panel must not keep an earlier match's amount.
-                goPlayerCash.text = "0";
+                goPlayerCash.Text = "0";
                 return;
         }
         cash = Saturating.Add(cash, amount);
         Store.SetInt("cash", cash);
-        playerCashText.text = "$" + NumberText.Of(cash);
-        goPlayerCash.text = "$" + NumberText.Of(amount);
+        playerCashText.Text = "$" + NumberText.Of(cash);
+        goPlayerCash.Text = "$" + NumberText.Of(amount);
     }
 
     /// <summary>Trophy and cash bonus of a paid win: the deal doubles the base award, and the bat adds its own share.</summary>
@@ -367,7 +367,7 @@ public sealed partial class GameManager
         if (isdeal == 1)
         {
             cash = Saturating.Add(cash, 2 * deductedCash);
-            playerCashText.text = "$" + NumberText.Of(cash);
+            playerCashText.Text = "$" + NumberText.Of(cash);
             Store.SetInt("cash", cash);
         }
 
@@ -386,11 +386,11 @@ public sealed partial class GameManager
         }
         playertrophy = Saturating.Add(playertrophy, trophies);
         Store.SetInt("trophy", playertrophy);
-        playertrophytext.text = label;
+        playertrophytext.Text = label;
         if (bonus > 0)
         {
             cash = Saturating.Add(cash, bonus);
-            playerCashText.text = "$" + NumberText.Of(cash);
+            playerCashText.Text = "$" + NumberText.Of(cash);
             Store.SetInt("cash", cash);
         }
     }
@@ -401,9 +401,9 @@ public sealed partial class GameManager
         var league = League.For(playertrophy);
         if (league == null) return;
 
-        pitch.GetRequiredComponent<MeshRenderer>().material = pitchMaterial[league.Ground - 1];
-        menuleaguetext.text = league.Name;
+        pitch.GetRequiredComponent<MeshRenderer>().Material = pitchMaterial[league.Ground - 1];
+        menuleaguetext.Text = league.Name;
         detectors.instance!.groundNumber = league.Ground;
-        for (int i = 0; i < cashselect.Length; i++) cashselect[i].interactable = i < league.OpenFees;
+        for (int i = 0; i < cashselect.Length; i++) cashselect[i].Interactable = i < league.OpenFees;
     }
 }

@@ -306,13 +306,13 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         timewarning.SetActive(false);
         rate_panel.SetActive(false);
         trophy_panel.SetActive(false);
-        anim.enabled = false;
+        anim.Enabled = false;
 
         int trophy = saved.Count("trophy");
         if (trophy > 0) playertrophy = trophy;
         menutrophytext.SetNumber(playertrophy);
         string name = saved.Text("PlayerName", iName.CharacterLimit > 0 ? iName.CharacterLimit : int.MaxValue);
-        menuplayertext.text = name;
+        menuplayertext.Text = name;
         int achv = saved.Count("achvxp");
         if (achv >= 1) achvXp = achv;
 
@@ -326,15 +326,15 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         string[] suffixes = { "/1", "/3", "/5", "/7", "/10", "/20" };
         for (int i = 0; i < 6; i++)
         {
-            rewardSlider[i].value = rewards[i];
-            rewardsText[i].text = NumberText.Of(rewards[i]) + suffixes[i];
+            rewardSlider[i].Value = rewards[i];
+            rewardsText[i].Text = NumberText.Of(rewards[i]) + suffixes[i];
         }
 
-        musicSource.clip = sounds[4];
+        musicSource.Clip = sounds[4];
         musicSource.Play();
 
         RememberProfile(name, saved.Index("Selected Avatar", AvatarCount));
-        playerName_text.text = name;
+        playerName_text.Text = name;
         totalLoss = saved.Count("totalLoss");
         totalWin = saved.Count("totalWin");
         totalMatch = saved.Count("totalMatch");
@@ -348,12 +348,12 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         int count = saved.Count("fillerCount");
         if (count >= 1) fillerCount = count;
         // The bar is as long as the stored level needs; a returning player's bar would otherwise read full.
-        slider.maxValue = xpFiller;
-        slider.value = progress;
+        slider.MaxValue = xpFiller;
+        slider.Value = progress;
 
         // Anything but an accepted notice shows the notice again.
         privacy_read = saved.Flag("privacy", whenMissing: 0, whenDamaged: 0);
-        xpFiller_text.text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
+        xpFiller_text.Text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
         xpCount_text.SetNumber(fillerCount);
 
         if (privacy_read == 0)
@@ -365,7 +365,7 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         {
             for (int i = 0; i < 3; i++)
             {
-                if (isoffer[i] == 1) offerbtns[i].interactable = false;
+                if (isoffer[i] == 1) offerbtns[i].Interactable = false;
             }
             privacy_panel.SetActive(false);
             if (isoffer[0] == 1 && isoffer[1] == 1 && isoffer[2] == 1)
@@ -387,13 +387,13 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         gameOver_Panel.SetActive(false);
         opponent_load_panel.SetActive(false);
 
-        Playerdrag.GetRequiredComponent<drag>().enabled = false;
-        Ai.GetRequiredComponent<AiMovement>().enabled = false;
-        ballScript.GetRequiredComponent<BallMovementScript>().enabled = false;
+        Playerdrag.GetRequiredComponent<drag>().Enabled = false;
+        Ai.GetRequiredComponent<AiMovement>().Enabled = false;
+        ballScript.GetRequiredComponent<BallMovementScript>().Enabled = false;
 
         // A returning player is told from a new one by whether the cash was ever saved, not by its amount:
         // a player who spent it all keeps $0 rather than being handed the starting cash again.
         if (saved.Has("cash")) cash = saved.Int("cash", 0, int.MaxValue, whenMissing: cash, whenDamaged: 0);
-        playerCashText.text = "$" + NumberText.Of(cash);
+        playerCashText.Text = "$" + NumberText.Of(cash);
     }
 }

@@ -24,18 +24,18 @@ public static class BootScene
 
         var background = scene.CreateUi("background", root);
         background.Rect!.Stretch();
-        background.AddComponent(new Image { sprite = backdrop });
+        background.AddComponent(new Image { Sprite = backdrop });
 
         var emblem = scene.CreateUi("title_art", root);
         emblem.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(1100, 430));
-        emblem.AddComponent(new Image { sprite = titleArt, Fit = ImageFit.PreserveAspect });
+        emblem.AddComponent(new Image { Sprite = titleArt, Fit = ImageFit.PreserveAspect });
 
         // The words sit on the emblem's ribbon, a fifth of the emblem's height above its foot.
         var title = scene.CreateUi("title", root);
         title.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 58), new Vector2(820, 110));
         title.AddComponent(new Label
         {
-            text = "PITCH DUEL",
+            Text = "PITCH DUEL",
             FontSize = 78,
             Bold = true,
             Color = Cream,
@@ -48,12 +48,12 @@ public static class BootScene
 
         var spinner = scene.CreateUi("spinner", root);
         spinner.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -255), new Vector2(200, 200));
-        spinner.AddComponent(new Image { sprite = spinnerArt, Fit = ImageFit.PreserveAspect });
+        spinner.AddComponent(new Image { Sprite = spinnerArt, Fit = ImageFit.PreserveAspect });
         spinner.AddComponent(new circlescript());
 
         var loading = scene.CreateUi("loading", root);
         loading.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -405), new Vector2(360, 60));
-        loading.AddComponent(new Label { text = "Loading…", FontSize = 42, Color = Cream });
+        loading.AddComponent(new Label { Text = "Loading…", FontSize = 42, Color = Cream });
 
         var loader = scene.Create("loading_control");
         loader.AddComponent(new loading_control());

@@ -34,7 +34,7 @@ public static class GameScene
 
         var pitch = PitchContent.Build(scene, content.PitchMaterials[0]);
         var batRenderer = pitch.PlayerBat.GetComponent<MeshRenderer>();
-        if (batRenderer != null) batRenderer.material = content.BatMaterials[0];
+        if (batRenderer != null) batRenderer.Material = content.BatMaterials[0];
         gm.Playerdrag = pitch.PlayerBatsman;
         gm.Ai = pitch.AiBatsman;
         gm.ballScript = pitch.Ball;
@@ -56,7 +56,7 @@ public static class GameScene
 
         var audio = scene.Create("Audio");
         gm.sfxsource = scene.Create("sfxsource", audio).AddComponent(new AudioSource { OutputGroup = "SFX" });
-        gm.musicSource = scene.Create("musicSource", audio).AddComponent(new AudioSource { OutputGroup = "Music", loop = true });
+        gm.musicSource = scene.Create("musicSource", audio).AddComponent(new AudioSource { OutputGroup = "Music", Loop = true });
         var mixer = new AudioMixer();
         mixer.AddGroup("Music", "musicVolume", 0f);
         mixer.AddGroup("SFX", "sfxVolume", 0f);

@@ -79,14 +79,14 @@ public static class PitchContent
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
         PlaceCamera(camera.Transform);
-        camera.AddComponent(new Camera { fieldOfView = CameraFieldOfView, Background = Color32.Hex("#0B1830") });
+        camera.AddComponent(new Camera { FieldOfView = CameraFieldOfView, Background = Color32.Hex("#0B1830") });
 
         Stadium(scene);
 
         var pitch = scene.Create("pitch");
         var groundSize = new Vector3(2 * EndFace + 2 * WallThickness, 0.1f, 2 * SideFace + 2 * WallThickness);
         pitch.Transform.Position = new Vector3(0, GroundTop - 0.05f, 0);
-        pitch.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = groundSize, material = pitchMaterial });
+        pitch.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = groundSize, Material = pitchMaterial });
         pitch.AddComponent(new BoxCollider { Size = groundSize });
         CreaseLines(scene);
 
@@ -112,12 +112,12 @@ public static class PitchContent
 
         var ball = scene.Create("ball");
         ball.Transform.Position = new Vector3(0, 0.0856f, 0);
-        ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(BallRadius * 2), material = new Material("ball", Color32.Hex("#B3202A")) });
+        ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(BallRadius * 2), Material = new Material("ball", Color32.Hex("#B3202A")) });
         ball.AddComponent(new SphereCollider { Radius = BallRadius });
         // Heavy enough that a strike's push only nudges the body; the rally's speed is the translation.
         var body = ball.AddComponent(new Rigidbody());
-        body.mass = 1f;
-        body.isKinematic = true;
+        body.Mass = 1f;
+        body.IsKinematic = true;
 
         var batMat = new Material("bat", Color32.Hex("#E8C98A"));
         var player = Batsman(scene, "player_batsman", BatMovementScript.StartSpot, Color32.Hex("#1F4E9A"), batMat, facing: -1f,
@@ -189,7 +189,7 @@ public static class PitchContent
         w.Tag = "bounds";
         w.Transform.Position = pos;
         float lower = WallAbove - BoardAbove;
-        w.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = size - new Vector3(0, lower, 0), Offset = new Vector3(0, -lower / 2f, 0), material = mat });
+        w.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = size - new Vector3(0, lower, 0), Offset = new Vector3(0, -lower / 2f, 0), Material = mat });
         w.AddComponent(new BoxCollider { Size = size });
         // A white rail along the inner edge of the board's top, the rest of the top in the board's colour.
         const float rail = 0.035f;
@@ -200,7 +200,7 @@ public static class PitchContent
         cap.Transform.LocalPosition = new Vector3(0, size.Y / 2f - lower + 0.004f, 0) + inward * (thickness / 2f - rail / 2f);
         // The rails run along the inner faces only and just meet in the corners.
         float length = Vector3.Dot(size, along) - 2 * WallThickness + 2 * rail;
-        cap.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = along * length + across * rail + new Vector3(0, 0.012f, 0), material = capMat });
+        cap.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = along * length + across * rail + new Vector3(0, 0.012f, 0), Material = capMat });
         return w;
     }
 
@@ -218,7 +218,7 @@ public static class PitchContent
     {
         var s = scene.Create(name);
         s.Transform.Position = new Vector3(centre.X, GroundTop + 0.001f, centre.Z);
-        s.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Size = size, material = mat });
+        s.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Size = size, Material = mat });
     }
 
     private static (GameObject, Animator) Wicket(Scene scene, string name, string tag, Vector3 basePos, Material mat, string state, bool fallsTowardsMinusX)
@@ -234,12 +234,12 @@ public static class PitchContent
             // Each stump turns about its foot, so the pivot sits on the ground and the cylinder above it.
             var s = scene.Create("stump" + i, w);
             s.Transform.LocalPosition = new Vector3(0, -height / 2f, (i - 1) * 0.11f);
-            s.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.02f, height, 0.02f), Offset = new Vector3(0, height / 2f, 0), material = mat });
+            s.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.02f, height, 0.02f), Offset = new Vector3(0, height / 2f, 0), Material = mat });
             stumps[i] = s;
         }
         var bails = scene.Create("bails", w);
         bails.Transform.LocalPosition = new Vector3(0, height / 2f + 0.006f, 0);
-        bails.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.012f, 0.01f, 0.24f), material = mat });
+        bails.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.012f, 0.01f, 0.24f), Material = mat });
         float away = fallsTowardsMinusX ? 1f : -1f;
         var anim = w.AddComponent(new Animator());
         anim.AddState(new AnimationState(state, 0.6f, (_, t) =>
@@ -276,7 +276,7 @@ public static class PitchContent
         for (int marker = 0; marker < 12; marker++)
         {
             var l = scene.Create("zone_light_" + marker);
-            l.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, material = lightMat });
+            l.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = lightMat });
             ZoneMarkings.Cover(l, ZoneBounds(marker), GroundTop + 0.004f);
             l.SetActive(false);
             lights.Add(l);
@@ -312,13 +312,13 @@ public static class PitchContent
         float feet = GroundTop - spot.Y;
         var legs = scene.Create("legs", b);
         legs.Transform.LocalPosition = new Vector3(0, feet + 0.05f, 0);
-        legs.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.05f, 0.1f, 0.08f), material = padMat });
+        legs.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.05f, 0.1f, 0.08f), Material = padMat });
         var body = scene.Create("body", b);
         body.Transform.LocalPosition = new Vector3(0, feet + 0.17f, 0);
-        body.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.09f, 0.14f, 0.09f), material = kitMat });
+        body.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.09f, 0.14f, 0.09f), Material = kitMat });
         var head = scene.Create("head", b);
         head.Transform.LocalPosition = new Vector3(0, feet + 0.28f, 0);
-        head.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.07f), material = new Material(name + "_helmet", kit) });
+        head.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.07f), Material = new Material(name + "_helmet", kit) });
 
         // The bat's origin is the centre of its contact window along z; the blade covers the window's
         // reach on each side, held just in front of the batsman towards the ball.
@@ -330,7 +330,7 @@ public static class PitchContent
             Shape = MeshShape.Box,
             Size = new Vector3(0.025f, 0.05f, length),
             Offset = new Vector3(0, 0, (bladeFrom + bladeTo) / 2f),
-            material = batMat,
+            Material = batMat,
         });
 
         var anim = b.AddComponent(new Animator());
@@ -376,7 +376,7 @@ public static class PitchContent
             if (half <= 0.1f) continue;
             var stripe = scene.Create("stripe", root);
             stripe.Transform.Position = new Vector3(0, y, z0 + band / 2f);
-            stripe.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Size = new Vector3(2 * half, 0, band), material = mown });
+            stripe.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Size = new Vector3(2 * half, 0, band), Material = mown });
         }
     }
 
@@ -385,18 +385,18 @@ public static class PitchContent
     {
         var rope = scene.Create("boundary_rope");
         rope.Transform.Position = new Vector3(0, GroundTop - 0.016f, 0);
-        rope.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(9.3f, 0.02f, 9.3f), material = new Material("rope", Color32.Hex("#F5F5F0")) });
+        rope.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(9.3f, 0.02f, 9.3f), Material = new Material("rope", Color32.Hex("#F5F5F0")) });
         var outfield = scene.Create("outfield");
         outfield.Transform.Position = new Vector3(0, GroundTop - 0.012f, 0);
-        outfield.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(9.0f, 0.02f, 9.0f), material = new Material("outfield", Color32.Hex("#2E7D32")) });
+        outfield.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(9.0f, 0.02f, 9.0f), Material = new Material("outfield", Color32.Hex("#2E7D32")) });
         MowingStripes(scene, 4.5f, GroundTop - 0.0015f);
         var apron = scene.Create("apron");
         apron.Transform.Position = new Vector3(0, GroundTop - 0.03f, 0);
-        apron.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(11.2f, 0.02f, 11.2f), material = new Material("apron", Color32.Hex("#3B4A5A")) });
+        apron.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(11.2f, 0.02f, 11.2f), Material = new Material("apron", Color32.Hex("#3B4A5A")) });
 
         var screen = scene.Create("sight_screen");
         screen.Transform.Position = new Vector3(-4.9f, 0.45f, 0);
-        screen.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.08f, 0.8f, 1.6f), material = new Material("sight_screen", Color32.Hex("#ECEFF1")) });
+        screen.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.08f, 0.8f, 1.6f), Material = new Material("sight_screen", Color32.Hex("#ECEFF1")) });
 
         Color32[] seatColours = { Color32.Hex("#C62828"), Color32.Hex("#1565C0"), Color32.Hex("#F9A825"), Color32.Hex("#2E7D32") };
         var seatMats = new Material[seatColours.Length];
@@ -415,11 +415,11 @@ public static class PitchContent
             {
                 var step = scene.Create("tier" + tier, stand);
                 step.Transform.LocalPosition = new Vector3(tier * 0.45f, 0.2f + tier * 0.35f, 0);
-                step.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.45f, 0.4f + tier * 0.7f, 2.3f), material = seatMats[(s + tier) % seatMats.Length] });
+                step.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.45f, 0.4f + tier * 0.7f, 2.3f), Material = seatMats[(s + tier) % seatMats.Length] });
             }
             var roof = scene.Create("roof", stand);
             roof.Transform.LocalPosition = new Vector3(0.7f, 1.75f, 0);
-            roof.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(1.6f, 0.06f, 2.3f), material = roofMat });
+            roof.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(1.6f, 0.06f, 2.3f), Material = roofMat });
         }
 
         var mastMat = new Material("mast", Color32.Hex("#90A4AE"));
@@ -429,11 +429,11 @@ public static class PitchContent
             float rad = (45f + i * 90f) * MathF.PI / 180f;
             var mast = scene.Create("floodlight" + i);
             mast.Transform.Position = new Vector3(MathF.Cos(rad) * 6.6f, 1.6f, MathF.Sin(rad) * 6.6f);
-            mast.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.12f, 3.2f, 0.12f), material = mastMat });
+            mast.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.12f, 3.2f, 0.12f), Material = mastMat });
             var lamp = scene.Create("lamps", mast);
             lamp.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
             lamp.Transform.LocalEulerAngles = new Vector3(0, -(45f + i * 90f), 0);
-            lamp.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.1f, 0.45f, 0.7f), material = lampMat });
+            lamp.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.1f, 0.45f, 0.7f), Material = lampMat });
         }
     }
 }

@@ -182,7 +182,7 @@ public static class UiKit
         var label = scene.CreateUi(card.Name + "_title_text", ribbon);
         // Clear of the back arrow at the ribbon's left end, and as far in on the right so the title stays centred.
         label.Rect!.Stretch(110, 0, 110, 0);
-        return label.AddComponent(new Label { text = text, FontSize = TitleSize, Bold = true, Color = Gold, Shadow = TextShadow });
+        return label.AddComponent(new Label { Text = text, FontSize = TitleSize, Bold = true, Color = Gold, Shadow = TextShadow });
     }
 
     /// <summary>A text label centred at (x, y) of its parent, <paramref name="w"/> by <paramref name="h"/>.</summary>
@@ -191,7 +191,7 @@ public static class UiKit
     {
         var go = scene.CreateUi(name, parent);
         go.Rect!.Place(Centre, new Vector2(x, y), new Vector2(w, h));
-        return go.AddComponent(new Label { text = text, FontSize = size, Color = color ?? Ink, Align = align, Bold = bold, Wrap = wrap });
+        return go.AddComponent(new Label { Text = text, FontSize = size, Color = color ?? Ink, Align = align, Bold = bold, Wrap = wrap });
     }
 
     /// <summary>Text for the dark match display and dark boxes: cream with a soft shadow.</summary>
@@ -208,7 +208,7 @@ public static class UiKit
     {
         var go = scene.CreateUi(name, parent);
         go.Rect!.Place(Centre, new Vector2(x, y), new Vector2(w, h));
-        return go.AddComponent(new Image { sprite = sprite, Fit = ImageFit.PreserveAspect, RaycastTarget = false });
+        return go.AddComponent(new Image { Sprite = sprite, Fit = ImageFit.PreserveAspect, RaycastTarget = false });
     }
 
     /// <summary>The game's emblem, <paramref name="w"/> wide, with the title words set on its ribbon.</summary>
@@ -217,7 +217,7 @@ public static class UiKit
         // The emblem is drawn 1024 x 400 with its ribbon 780 wide and 96 high, centred 310 down from the top.
         float scale = w / 1024f;
         var emblem = Picture(scene, parent, name, GameContent.Shared.Art.Title, x, y, w, 400 * scale);
-        var words = LightText(scene, emblem.gameObject, name + "_words", "PITCH DUEL", 0, (200 - 310) * scale, 640 * scale, 84 * scale, 64 * scale, Gold, bold: true);
+        var words = LightText(scene, emblem.GameObject, name + "_words", "PITCH DUEL", 0, (200 - 310) * scale, 640 * scale, 84 * scale, 64 * scale, Gold, bold: true);
         words.Shadow = Ink;
         return emblem;
     }
@@ -253,7 +253,7 @@ public static class UiKit
     {
         var go = scene.CreateUi(name, parent);
         go.Rect!.Place(Centre, new Vector2(x, y), new Vector2(w, h));
-        go.AddComponent(new Image { sprite = sprite });
+        go.AddComponent(new Image { Sprite = sprite });
         var button = go.AddComponent(new Button());
         if (caption.Length > 0) Caption(scene, go, caption, textSize, textColor ?? CreamLight).Shadow = TextShadow;
         return button;
@@ -264,12 +264,12 @@ public static class UiKit
         ButtonStyle style = ButtonStyle.Secondary, float textSize = HeadingSize)
     {
         var button = Button(scene, parent, name, caption, x, y, w, h, style, textSize);
-        var label = button.gameObject.FindChild(name + "_label")!;
+        var label = button.GameObject.FindChild(name + "_label")!;
         float iconSize = h * 0.62f;
         label.Rect!.Stretch(iconSize + 44, 4, 16, 4);
-        var pic = scene.CreateUi(name + "_icon", button.gameObject);
+        var pic = scene.CreateUi(name + "_icon", button.GameObject);
         pic.Rect!.Place(new Vector2(0, 0.5f), new Vector2(24 + iconSize / 2f, 0), new Vector2(iconSize, iconSize));
-        pic.AddComponent(new Image { sprite = icon, Fit = ImageFit.PreserveAspect, RaycastTarget = false });
+        pic.AddComponent(new Image { Sprite = icon, Fit = ImageFit.PreserveAspect, RaycastTarget = false });
         return button;
     }
 
@@ -277,8 +277,8 @@ public static class UiKit
     public static Image Spinner(Scene scene, GameObject parent, string name, float x, float y, float size)
     {
         var image = Picture(scene, parent, name, GameContent.Shared.Art.Spinner, x, y, size, size);
-        var turn = image.gameObject.AddComponent(new Animator());
-        var t = image.gameObject.Transform;
+        var turn = image.GameObject.AddComponent(new Animator());
+        var t = image.GameObject.Transform;
         turn.AddState(new AnimationState("spin", 1f, (_, p) => t.LocalEulerAngles = new Vector3(0, 0, -360f * p), loop: true));
         turn.Play("spin");
         return image;
@@ -293,7 +293,7 @@ public static class UiKit
         var button = go.AddComponent(new Button());
         var pic = scene.CreateUi(name + "_icon", go);
         pic.Rect!.Stretch(size * 0.16f, size * 0.16f, size * 0.16f, size * 0.16f);
-        pic.AddComponent(new Image { sprite = icon, Fit = ImageFit.PreserveAspect, RaycastTarget = false });
+        pic.AddComponent(new Image { Sprite = icon, Fit = ImageFit.PreserveAspect, RaycastTarget = false });
         return button;
     }
 
@@ -311,7 +311,7 @@ public static class UiKit
     {
         var go = scene.CreateUi(name, parent);
         go.Rect!.Place(Centre, new Vector2(x, y), new Vector2(w, h));
-        return go.AddComponent(new Slider { minValue = min, maxValue = max, FillColor = fill ?? Gold, BackgroundColor = track ?? NavyMid });
+        return go.AddComponent(new Slider { MinValue = min, MaxValue = max, FillColor = fill ?? Gold, BackgroundColor = track ?? NavyMid });
     }
 
     /// <summary>A level control the pointer drags, calling <paramref name="method"/> of <paramref name="target"/> with each new value.</summary>
@@ -319,8 +319,8 @@ public static class UiKit
         Component target, string method)
     {
         var slider = Bar(scene, parent, name, x, y, w, 36, max, min, GreenLight, NavyMid);
-        slider.interactable = true;
-        slider.value = value;
+        slider.Interactable = true;
+        slider.Value = value;
         slider.BindValueChanged(target, method);
         return slider;
     }
@@ -340,7 +340,7 @@ public static class UiKit
         content.Rect!.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(w - 44, contentHeight), new Vector2(0, 1));
         var barObject = scene.CreateUi(name + "_bar", parent);
         barObject.Rect!.Place(Centre, new Vector2(x + w / 2f - 14, y), new Vector2(18, h - 24));
-        var bar = barObject.AddComponent(new Scrollbar { Axis = ScrollAxis.Vertical, size = MathF.Min(1f, h / MathF.Max(h, contentHeight)), HandleColor = Gold, TrackColor = Navy.WithAlpha(90) });
+        var bar = barObject.AddComponent(new Scrollbar { Axis = ScrollAxis.Vertical, Size = MathF.Min(1f, h / MathF.Max(h, contentHeight)), HandleColor = Gold, TrackColor = Navy.WithAlpha(90) });
         var scroll = view.AddComponent(new ScrollView { Content = content, Vertical = true, Horizontal = false, VerticalBar = bar, WheelStep = 110 });
         return (scroll, content);
     }
@@ -358,7 +358,7 @@ public static class UiKit
         strip.Rect!.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(pageWidth * pages, pageHeight), new Vector2(0, 1));
         var barObject = scene.CreateUi(name + "_bar", parent);
         barObject.Rect!.Place(Centre, new Vector2(x, y - pageHeight / 2f - 22), new Vector2(pageWidth * 0.6f, 12));
-        var bar = barObject.AddComponent(new Scrollbar { Axis = ScrollAxis.Horizontal, size = 1f / pages, interactable = false, HandleColor = Gold, TrackColor = NavyLight.WithAlpha(150) });
+        var bar = barObject.AddComponent(new Scrollbar { Axis = ScrollAxis.Horizontal, Size = 1f / pages, Interactable = false, HandleColor = Gold, TrackColor = NavyLight.WithAlpha(150) });
         view.AddComponent(new ScrollView { Content = strip, Horizontal = false, Vertical = false, HorizontalBar = bar });
         return (strip, bar);
     }
@@ -395,6 +395,6 @@ public static class UiKit
     {
         var label = scene.CreateUi(button.Name + "_label", button);
         label.Rect!.Stretch(12, 4, 12, 4);
-        return label.AddComponent(new Label { text = caption, FontSize = size, Bold = true, Color = ink });
+        return label.AddComponent(new Label { Text = caption, FontSize = size, Bold = true, Color = ink });
     }
 }

@@ -71,7 +71,7 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
     public void Add(Scene scene, Area area, (float X0, float X1, float Z0, float Z1) b)
     {
         float y = PitchContent.GroundTop + 0.002f;
-        var o = scene.Create("zone_" + area, gameObject);
+        var o = scene.Create("zone_" + area, GameObject);
         float cx = (b.X0 + b.X1) / 2f, cz = (b.Z0 + b.Z1) / 2f;
         float w = b.X1 - b.X0, d = b.Z1 - b.Z0;
         o.Transform.Position = new Vector3(cx, y, cz);
@@ -116,7 +116,7 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
             label.Height = pays.Length > 1 ? WordHeight : FigureHeight;
             var look = LineFor(pays);
             label.Color = look.Color;
-            foreach (var e in _edges[i]) e!.material = look;
+            foreach (var e in _edges[i]) e!.Material = look;
         }
         // Marker 6 lights the south centre rectangle on ground 2 but the north one on ground 3.
         if (lights.Count > 6) Cover(lights[6], PitchContent.ZoneBounds(ground == 3 ? 5 : 6), lights[6].Transform.Position.Y);
@@ -134,6 +134,6 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
     {
         var e = scene.Create("edge", parent);
         e.Transform.LocalPosition = local;
-        return e.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = size, material = TwoLine });
+        return e.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = size, Material = TwoLine });
     }
 }

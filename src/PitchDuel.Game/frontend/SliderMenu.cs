@@ -55,10 +55,10 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
         var gm = GameManager.instance;
         int team = gm?.team_no ?? 0;
         int bat = gm?.bat_no ?? 0;
-        previousarrow1.interactable = team > 0;
-        nextarrow1.interactable = team < LastTeam;
-        previousarrow2.interactable = bat > 0;
-        nextarrow2.interactable = bat < LastBat;
+        previousarrow1.Interactable = team > 0;
+        nextarrow1.Interactable = team < LastTeam;
+        previousarrow2.Interactable = bat > 0;
+        nextarrow2.Interactable = bat < LastBat;
         if (gm != null && bat > 0) OpenOnBat(gm, bat);
     }
 
@@ -72,21 +72,21 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
         btn_cash = Math.Clamp(btn_cash + PriceStep * Math.Min(bat, 4), 150000, 300000);
         buy_btntext.SetNumber(btn_cash);
         k2 = Math.Clamp(bat * ScrollSteps2, 0f, 1f);
-        HorizontalScrollBar2.value = k2;
+        HorizontalScrollBar2.Value = k2;
         ShowBatChoice(gm);
     }
 
     void IFrameHook.OnFrame()
     {
         var gm = GameManager.instance;
-        if (gm != null) freematch.interactable = gm.freeMode != LastMode;
-        HorizontalScrollBar.gameObject.SetActive(Enable_Show_ScrollBar);
+        if (gm != null) freematch.Interactable = gm.freeMode != LastMode;
+        HorizontalScrollBar.GameObject.SetActive(Enable_Show_ScrollBar);
         if (ButtonClicked) GlideTo(HorizontalScrollBar, k);
         if (ButtonClicked1) GlideTo(HorizontalScrollBar1, k1);
         if (ButtonClicked2) GlideTo(HorizontalScrollBar2, k2);
     }
 
-    private static void GlideTo(Scrollbar bar, float target) => bar.value += (target - bar.value) * Glide;
+    private static void GlideTo(Scrollbar bar, float target) => bar.Value += (target - bar.Value) * Glide;
 
     private static float Step(float target, float step) => Math.Clamp(target + step, 0f, 1f);
 
@@ -113,31 +113,31 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
     public void NextButton1()
     {
         var gm = Game;
-        previousarrow1.interactable = true;
+        previousarrow1.Interactable = true;
         gm.team_no = Math.Clamp(gm.team_no + 1, 0, LastTeam);
         Log.Write(NumberText.Of(gm.team_no));
         k1 = Step(k1, ScrollSteps1);
         ButtonClicked1 = true;
-        if (gm.team_no >= LastTeam) nextarrow1.interactable = false;
+        if (gm.team_no >= LastTeam) nextarrow1.Interactable = false;
     }
 
     /// <summary>Carousel 1, previous team.</summary>
     public void PreviousButton1()
     {
         var gm = Game;
-        nextarrow1.interactable = true;
+        nextarrow1.Interactable = true;
         gm.team_no = Math.Clamp(gm.team_no - 1, 0, LastTeam);
         Log.Write(NumberText.Of(gm.team_no));
         k1 = Step(k1, -ScrollSteps1);
         ButtonClicked1 = true;
-        if (gm.team_no <= 0) previousarrow1.interactable = false;
+        if (gm.team_no <= 0) previousarrow1.Interactable = false;
     }
 
     /// <summary>Carousel 2, next bat: bats 1 to 4 each cost 50000 more than the one before.</summary>
     public void NextButton2()
     {
         var gm = Game;
-        previousarrow2.interactable = true;
+        previousarrow2.Interactable = true;
         int before = gm.bat_no;
         gm.bat_no = Math.Clamp(gm.bat_no + 1, 0, LastBat);
         if (gm.bat_no != before && gm.bat_no >= 1 && gm.bat_no <= 4)
@@ -148,7 +148,7 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
         }
         k2 = Step(k2, ScrollSteps2);
         ButtonClicked2 = true;
-        if (gm.bat_no >= LastBat) nextarrow2.interactable = false;
+        if (gm.bat_no >= LastBat) nextarrow2.Interactable = false;
         ShowBatChoice(gm);
     }
 
@@ -158,7 +158,7 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
         var gm = Game;
         int before = gm.bat_no;
         gm.bat_no -= 1;
-        nextarrow2.interactable = true;
+        nextarrow2.Interactable = true;
         gm.bat_no = Math.Clamp(gm.bat_no, 0, LastBat);
         // At bat 0 there is nothing to go back to; the price must not drop below the first bat's.
         if (gm.bat_no != before && gm.bat_no >= 0 && gm.bat_no <= 3)
@@ -169,14 +169,14 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
         }
         k2 = Step(k2, -ScrollSteps2);
         ButtonClicked2 = true;
-        if (gm.bat_no <= 0) previousarrow2.interactable = false;
+        if (gm.bat_no <= 0) previousarrow2.Interactable = false;
         ShowBatChoice(gm);
     }
 
     /// <summary>An owned bat goes on with the next button; a buyable one is offered for sale, a locked one says what opens it.</summary>
     private void ShowBatChoice(GameManager gm)
     {
-        next_btn.interactable = gm.isbatselect[gm.bat_no] == 2;
+        next_btn.Interactable = gm.isbatselect[gm.bat_no] == 2;
         gm.ShowBatOnView();
     }
 

@@ -9,5 +9,5 @@ public sealed class circlescript : Component, IFrameHook
     private static readonly Vector3 Step = new(0f, 0f, -3f);
 
     // Deliberately per frame, not per second: the spinner turns faster on faster screens.
-    void IFrameHook.OnFrame() => transform.Rotate(Step);
+    void IFrameHook.OnFrame() => Transform.Rotate(Step);
 }

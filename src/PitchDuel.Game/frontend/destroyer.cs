@@ -15,16 +15,16 @@ public sealed class destroyer : Component, IStartHook
     {
         // A pop-up made in the frame the leave prompt opened must not set the frozen match running again.
         var gm = GameManager.instance;
-        bool held = gm != null && gm.gameObject.Scene == gameObject.Scene && gm.PromptHoldsTime;
+        bool held = gm != null && gm.GameObject.Scene == GameObject.Scene && gm.PromptHoldsTime;
         if (!held) Time.TimeScale = 1f;
         Invoke(nameof(destr), 1f);
         Invoke(nameof(Readydest), 3f);
     }
 
-    public void destr() => gameObject.Scene!.Destroy(gameObject);
+    public void destr() => GameObject.Scene!.Destroy(GameObject);
 
     public void Readydest()
     {
-        if (ready != null) gameObject.Scene!.Destroy(ready);
+        if (ready != null) GameObject.Scene!.Destroy(ready);
     }
 }

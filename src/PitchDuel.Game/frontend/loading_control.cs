@@ -12,5 +12,5 @@ public sealed class loading_control : Component, IStartHook
         Invoke(nameof(Next_level), 5f);
     }
 
-    public void Next_level() => App.LoadScene(gameObject.Scene!.BuildIndex + 1);
+    public void Next_level() => App.LoadScene(GameObject.Scene!.BuildIndex + 1);
 }

@@ -40,8 +40,8 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
     void IStartHook.OnStart()
     {
         isActive = true;
-        anim = gameObject.GetRequiredComponent<Animator>();
-        anim.enabled = false;
+        anim = GameObject.GetRequiredComponent<Animator>();
+        anim.Enabled = false;
         aiCounter = 0;
         aIplayModes = 1;
         aImaxCounter = 0;
@@ -61,8 +61,8 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
         }
 
         // The limit comes before the slide, so for one step he may stand a step's slide beyond it.
-        var p = transform.Position;
-        transform.Position = new Vector3(p.X, p.Y, Math.Clamp(p.Z, MinZ, MaxZ));
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, Math.Clamp(p.Z, MinZ, MaxZ));
 
         if (isActive)
         {
@@ -74,8 +74,8 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
             }
             // An overshoot past the target in the first move is taken back by the second, so he settles
             // within one step's slide at or below it.
-            if (transform.Position.Z < reqZ) transform.Translate(new Vector3(0, 0, AIPaddleSpeed * dt), Space.World);
-            if (transform.Position.Z > reqZ) transform.Translate(new Vector3(0, 0, -AIPaddleSpeed * dt), Space.World);
+            if (Transform.Position.Z < reqZ) Transform.Translate(new Vector3(0, 0, AIPaddleSpeed * dt), Space.World);
+            if (Transform.Position.Z > reqZ) Transform.Translate(new Vector3(0, 0, -AIPaddleSpeed * dt), Space.World);
         }
 
         if (aIplayModes == 1)
@@ -114,7 +114,7 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
     /// <summary>Puts the opponent back at his guard with the plain return armed; his last target is kept.</summary>
     public void resetAiParams()
     {
-        transform.Position = StartSpot;
+        Transform.Position = StartSpot;
         aiCounter = 0;
         aIplayModes = 1;
         aImaxCounter = 0;
@@ -149,15 +149,15 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
     // edge that decides whether it is met.
     private bool InWindow()
     {
-        float own = transform.Position.Z;
+        float own = Transform.Position.Z;
         float ballZ = ball.Transform.Position.Z;
         return (double)own - 0.05 <= ballZ && ballZ <= own + 0.3f;
     }
 
     private void Swing(string state)
     {
-        anim.enabled = false;
-        anim.enabled = true;
+        anim.Enabled = false;
+        anim.Enabled = true;
         anim.Play(state, -1, 0f);
     }
 }

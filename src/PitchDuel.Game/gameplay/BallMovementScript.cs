@@ -23,7 +23,7 @@ public sealed partial class BallMovementScript : Component, ICreatedHook, IStart
     void IStartHook.OnStart()
     {
         direction = new Vector3(1, 0, 0);
-        rb = gameObject.GetRequiredComponent<Rigidbody>();
+        rb = GameObject.GetRequiredComponent<Rigidbody>();
     }
 
     void IPhysicsStepHook.OnPhysicsStep()
@@ -31,8 +31,8 @@ public sealed partial class BallMovementScript : Component, ICreatedHook, IStart
         // The regular motion is a translation: the rigid body only carries the pushes and the wall contacts.
         // The heading is deliberately not normalised, so angled returns travel faster along x and z together.
         float dt = Time.DeltaTime;
-        var p = transform.Position;
-        transform.Position = new Vector3(p.X + direction.X * ballSpeed * dt, p.Y, p.Z + direction.Z * ballSpeed * dt);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + direction.X * ballSpeed * dt, p.Y, p.Z + direction.Z * ballSpeed * dt);
     }
 
     void IContactHook.OnContactBegin(in Contact contact)
@@ -113,6 +113,6 @@ public sealed partial class BallMovementScript : Component, ICreatedHook, IStart
         var gm = GameManager.instance!;
         gm.sfxsource.PlayOneShot(gm.sounds[0], 1f);
         rb.AddForce(direction * ballSpeed, ForceMode.Force);
-        rb.constraints = AxisLock.PositionY;
+        rb.Constraints = AxisLock.PositionY;
     }
 }

@@ -41,9 +41,9 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
 
     void IStartHook.OnStart()
     {
-        anim = gameObject.GetRequiredComponent<Animator>();
+        anim = GameObject.GetRequiredComponent<Animator>();
         // The batsman stands still until his first swing switches the animator on.
-        anim.enabled = false;
+        anim.Enabled = false;
         maxCounter = 0;
         shotsOn = false;
         isLeftClicked = false;
@@ -166,7 +166,7 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
     /// <summary>Puts the batsman back at his guard and forgets any armed shot, showing both shot buttons unselected.</summary>
     public void resetPlayerParams()
     {
-        transform.Position = StartSpot;
+        Transform.Position = StartSpot;
         maxCounter = 0;
         shotsOn = false;
         isLeftClicked = false;
@@ -180,7 +180,7 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
     /// <summary>Gives shot button <paramref name="index"/> its sprite from <paramref name="sprites"/>.</summary>
     internal void ShowShotButton(int index, Sprite[] sprites)
     {
-        shots_btn[index].GetRequiredComponent<Image>().sprite = sprites[index];
+        shots_btn[index].GetRequiredComponent<Image>().Sprite = sprites[index];
     }
 
     // The offsets are added in double precision to the single-precision positions: a ball on the very edge
@@ -195,8 +195,8 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
     private void Swing(string state)
     {
         // Off and on again, so a stroke still playing is cut short and the new one starts from its first frame.
-        anim.enabled = false;
-        anim.enabled = true;
+        anim.Enabled = false;
+        anim.Enabled = true;
         anim.Play(state, -1, 0f);
     }
 }

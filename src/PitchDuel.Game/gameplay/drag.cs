@@ -55,7 +55,7 @@ public sealed partial class drag : Component, ICreatedHook, IFrameHook
             var p = input.PointerPosition;
             mouseFarPos = Engine.MainCamera!.ScreenToWorldPoint(new Vector3(p.X, p.Y, PointerDepth));
             // Only the finger's sideways position counts: the batsman stays on his line along the pitch.
-            transform.Position = new Vector3(PinnedX, PinnedY, Math.Clamp(mouseFarPos.Z, MinZ, MaxZ));
+            Transform.Position = new Vector3(PinnedX, PinnedY, Math.Clamp(mouseFarPos.Z, MinZ, MaxZ));
         }
 
         if (released) once = true;
@@ -69,7 +69,7 @@ public sealed partial class drag : Component, ICreatedHook, IFrameHook
     private bool OnControl(Selectable? selected)
     {
         if (selected == null) return false;
-        var o = selected.gameObject;
+        var o = selected.GameObject;
         return o == btn1 || o == btn2 || o == btn3 || o == btn4 || o == btn5;
     }
 }

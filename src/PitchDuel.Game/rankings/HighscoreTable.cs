@@ -52,7 +52,7 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
     /// </summary>
     public void Build()
     {
-        var container = ChildNamed(gameObject, "highscoreEntryContainer");
+        var container = ChildNamed(GameObject, "highscoreEntryContainer");
         var template = ChildNamed(container, "highscoreEntryTemplate");
         entryContainer = container.Transform;
         entryTemplate = template.Transform;
@@ -101,14 +101,14 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
     public void CreateHighscoreEntryTransform(HighscoreEntry highscoreEntry, Transform container, List<Transform> transformList)
     {
         var template = entryTemplate ?? throw new InvalidOperationException("the ranking board has not found its template row yet; build it first");
-        var row = gameObject.Scene!.Instantiate(template.GameObject, container.GameObject);
+        var row = GameObject.Scene!.Instantiate(template.GameObject, container.GameObject);
         row.Name = "highscoreEntry";
         var rect = row.Rect ?? throw new InvalidOperationException("the ranking board's template row is not a user-interface object");
         rect.AnchoredPosition = new Vector2(0f, -RowSpacing * transformList.Count);
         row.SetActive(true);
-        ChildNamed(row, "teamimage").GetRequiredComponent<Image>().sprite = highscoreEntry.teamimage;
+        ChildNamed(row, "teamimage").GetRequiredComponent<Image>().Sprite = highscoreEntry.teamimage;
         ChildNamed(row, "scoreText").GetRequiredComponent<Label>().SetNumber(highscoreEntry.score);
-        ChildNamed(row, "nameText").GetRequiredComponent<Label>().text = highscoreEntry.name ?? "";
+        ChildNamed(row, "nameText").GetRequiredComponent<Label>().Text = highscoreEntry.name ?? "";
         transformList.Add(row.Transform);
     }
 
@@ -132,7 +132,7 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
 
     private void RemoveRows()
     {
-        var scene = gameObject.Scene;
+        var scene = GameObject.Scene;
         if (scene == null) return;
         foreach (var row in highscoreEntryTransformList)
         {

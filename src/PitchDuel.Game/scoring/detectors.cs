@@ -71,8 +71,8 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
 
     void IStartHook.OnStart()
     {
-        aianim.enabled = false;
-        playeranim.enabled = false;
+        aianim.Enabled = false;
+        playeranim.Enabled = false;
         // Through the repairs of a damaged save: a count below 0 or of another type reads as 0 and is logged.
         var saved = new SavedValues(Store, Log);
         oppoOut = saved.Count("oppoOut");
@@ -128,9 +128,9 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
 
     // Bounds are inclusive and compared in double precision against the decimal constants; the position
     // is read afresh for every zone, so a dismissal earlier in the frame leaves the later zones dark.
-    private double X() => transform.Position.X;
+    private double X() => Transform.Position.X;
 
-    private double Z() => transform.Position.Z;
+    private double Z() => Transform.Position.Z;
 
     private bool SouthCentre() => Z() <= -0.65 && X() >= -0.105 && X() <= 0.034;
 
@@ -237,10 +237,10 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
     // ---- scoreboard ----
 
     /// <summary>The opponent's runs and wickets, as "23/4".</summary>
-    public void SetAiText() => aiText.text = NumberText.Of(aiscore) + "/" + NumberText.Of(ai_out);
+    public void SetAiText() => aiText.Text = NumberText.Of(aiscore) + "/" + NumberText.Of(ai_out);
 
     /// <summary>The player's runs and wickets, as "23/4".</summary>
-    public void SetPlayerText() => playerText.text = NumberText.Of(playerScore) + "/" + NumberText.Of(player_out);
+    public void SetPlayerText() => playerText.Text = NumberText.Of(playerScore) + "/" + NumberText.Of(player_out);
 
     /// <summary>Clears the scoreboard before a match; the batting order, catch flags, ground and career counts stay.</summary>
     public void ResetScoreParams()
@@ -280,13 +280,13 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
         Freeze();
         PopUp(out_prefab);
         // The tenth wicket has no next batsman: the label keeps the outgoing one.
-        if ((uint)tempai < (uint)gm.aiteamname.Length) gm.gpaiteamname.text = gm.aiteamname[tempai];
+        if ((uint)tempai < (uint)gm.aiteamname.Length) gm.gpaiteamname.Text = gm.aiteamname[tempai];
         tempai += 1;
         ai_out += 1;
         aioutCount += 1;
         gm.isGamePlay = false;
-        aianim.enabled = false;
-        aianim.enabled = true;
+        aianim.Enabled = false;
+        aianim.Enabled = true;
         aianim.SetFloat("Direction", 1f);
         gm.aiteamscorecount = 0;
         aianim.Play("AiWic", -1, 0f);
@@ -303,13 +303,13 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
         // The outgoing batsman's runs go on his own row of the score sheet (the order counts from row 0, the
         // next batsman from 1); the tenth wicket has no next batsman, so the crease label keeps the last one.
         WriteBatsmanRuns(gm);
-        if ((uint)temppl < (uint)gm.teamname_text.Length) gm.gplayteamname.text = gm.teamname_text[temppl].text;
+        if ((uint)temppl < (uint)gm.teamname_text.Length) gm.gplayteamname.Text = gm.teamname_text[temppl].Text;
         temppl += 1;
         player_out += 1;
         playerOutcount += 1;
         gm.isGamePlay = false;
-        playeranim.enabled = false;
-        playeranim.enabled = true;
+        playeranim.Enabled = false;
+        playeranim.Enabled = true;
         playeranim.SetFloat("Direction", 1f);
         gm.teamscorecount = 0;
         playeranim.Play("playerwicket", -1, 0f);
@@ -349,13 +349,13 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
     // Ball and both batsmen back to their places, the ball frozen and slowed for the restart, any drag ended.
     private void Freeze()
     {
-        transform.Position = BallRestartSpot;
-        BatMovementScript.instance!.transform.Position = BatMovementScript.StartSpot;
-        AiMovement.instance!.transform.Position = AiMovement.StartSpot;
+        Transform.Position = BallRestartSpot;
+        BatMovementScript.instance!.Transform.Position = BatMovementScript.StartSpot;
+        AiMovement.instance!.Transform.Position = AiMovement.StartSpot;
         var ballScript = BallMovementScript.instance!;
         ballScript.ballSpeed = 2f;
         drag.instance!.once = true;
-        ballScript.rb.isKinematic = true;
+        ballScript.rb.IsKinematic = true;
         AiMovement.instance!.resetAiParams();
         BatMovementScript.instance!.resetPlayerParams();
     }
@@ -373,8 +373,8 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
         if (!isGameOver)
         {
             gm.sfxsource.PlayOneShot(gm.sounds[2], 1f);
-            ballScript.rb.isKinematic = false;
-            gameObject.Scene!.Instantiate(gm.ready_prefab, PopUpSpot, PopUpTurn);
+            ballScript.rb.IsKinematic = false;
+            GameObject.Scene!.Instantiate(gm.ready_prefab, PopUpSpot, PopUpTurn);
         }
         if (aioutCount >= 1)
         {
@@ -414,5 +414,5 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
         if ((uint)row < (uint)gm.teamscore_text.Length) gm.teamscore_text[row].SetNumber(gm.teamscorecount);
     }
 
-    private void PopUp(GameObject template) => gameObject.Scene!.Instantiate(template, PopUpSpot, PopUpTurn);
+    private void PopUp(GameObject template) => GameObject.Scene!.Instantiate(template, PopUpSpot, PopUpTurn);
 }

@@ -81,7 +81,7 @@ public sealed class Animator : Component, IFrameHook
     /// </summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NaN)
     {
-        var s = Find(stateName) ?? throw new ArgumentException($"'{gameObject.Name}' has no animation state '{stateName}'", nameof(stateName));
+        var s = Find(stateName) ?? throw new ArgumentException($"'{GameObject.Name}' has no animation state '{stateName}'", nameof(stateName));
         if (layer >= 0 && layer != s.Layer) throw new ArgumentException($"state '{stateName}' is on layer {s.Layer}, not {layer}", nameof(layer));
         var (cur, t) = _layers[s.Layer];
         float start = float.IsNaN(normalizedTime) ? (cur == s ? t : 0f) : normalizedTime;
@@ -151,7 +151,7 @@ public sealed class Animator : Component, IFrameHook
         var a = new Animator();
         foreach (var s in _states) a.AddState(s);
         foreach (var kv in _floats) a._floats[kv.Key] = kv.Value;
-        a.enabled = enabled;
+        a.Enabled = Enabled;
         return a;
     }
 }

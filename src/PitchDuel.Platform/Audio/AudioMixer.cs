@@ -89,12 +89,12 @@ public sealed class AudioSystem
         for (int i = 0; i < _sources.Count; i++)
         {
             var s = _sources[i];
-            if (!s.Playing || s.Paused || s.clip == null) continue;
-            s.time += realSeconds;
-            float len = s.clip.Length;
-            if (s.time >= len)
+            if (!s.Playing || s.Paused || s.Clip == null) continue;
+            s.PlaybackTime += realSeconds;
+            float len = s.Clip.Length;
+            if (s.PlaybackTime >= len)
             {
-                if (s.loop && len > 0) s.time %= len;
+                if (s.Loop && len > 0) s.PlaybackTime %= len;
                 else s.Stop();
             }
         }

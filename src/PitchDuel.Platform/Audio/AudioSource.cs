@@ -10,29 +10,29 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
 
     /// <summary>The clip <see cref="Play"/> plays.</summary>
-    public AudioClip? clip { get; set; }
+    public AudioClip? Clip { get; set; }
 
     /// <summary>Linear volume; values above 1 play at full volume.</summary>
-    public float volume
+    public float Volume
     {
         get => _volume;
         set => _volume = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
     }
 
     /// <summary>Restart the clip when it ends.</summary>
-    public bool loop { get; set; }
+    public bool Loop { get; set; }
 
     /// <summary>Mixer group this source plays through ("Music", "SFX").</summary>
     public string OutputGroup { get; set; } = "SFX";
 
     /// <summary>True while the clip plays (not paused, not ended).</summary>
-    public bool isPlaying => Playing && !Paused;
+    public bool IsPlaying => Playing && !Paused;
 
     /// <summary>True while the clip is started and paused.</summary>
-    public bool isPaused => Playing && Paused;
+    public bool IsPaused => Playing && Paused;
 
     /// <summary>Seconds into the clip.</summary>
-    public float time { get; internal set; }
+    public float PlaybackTime { get; internal set; }
 
     /// <summary>Counts every start of the clip (<see cref="Play"/>), so a backend sees restarts.</summary>
     public int PlayCount { get; private set; }
@@ -43,10 +43,10 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip from its beginning.</summary>
     public void Play()
     {
-        if (clip == null) return;
+        if (Clip == null) return;
         Playing = true;
         Paused = false;
-        time = 0f;
+        PlaybackTime = 0f;
         PlayCount++;
     }
 
@@ -55,7 +55,7 @@ public sealed class AudioSource : Component
     {
         Playing = false;
         Paused = false;
-        time = 0f;
+        PlaybackTime = 0f;
     }
 
     /// <summary>Pauses the clip where it is (nothing happens when nothing plays).</summary>
@@ -71,7 +71,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip shot, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(shot);
-        gameObject.Scene?.Engine.Audio.RecordOneShot(this, shot, volumeScale);
+        GameObject.Scene?.Engine.Audio.RecordOneShot(this, shot, volumeScale);
     }
 
     internal override void AttachToScene(Scene scene) => scene.Engine.Audio.Register(this);

@@ -124,7 +124,7 @@ public sealed class HeadlessHost : IDisposable
     public bool IsShown(string name) => Find(name).ActiveInHierarchy;
 
     /// <summary>The text of the label named <paramref name="name"/>.</summary>
-    public string Label(string name) => Find(name).GetComponent<Label>()?.text ?? throw new InvalidOperationException($"'{name}' has no label");
+    public string Label(string name) => Find(name).GetComponent<Label>()?.Text ?? throw new InvalidOperationException($"'{name}' has no label");
 
     /// <summary>The screen point (pixels) at the centre of a user-interface object.</summary>
     public Vector2 ScreenPointOf(GameObject o)
@@ -144,8 +144,8 @@ public sealed class HeadlessHost : IDisposable
     public void Click(string name)
     {
         var target = FindShownControl(name);
-        if (!target.enabled) throw new InvalidOperationException($"'{name}' is switched off");
-        var p = ScreenPointOf(target.gameObject);
+        if (!target.Enabled) throw new InvalidOperationException($"'{name}' is switched off");
+        var p = ScreenPointOf(target.GameObject);
         var hit = UiSystem.OwningControl(Engine.Ui.HitTest(p));
         if (hit != target)
         {
@@ -154,7 +154,7 @@ public sealed class HeadlessHost : IDisposable
                 ? $"'{name}' cannot be reached at its centre: it lies outside the window or its clipping mask"
                 : $"'{name}' is covered at its centre by '{what}'");
         }
-        if (!target.interactable) throw new InvalidOperationException($"'{name}' is not interactable");
+        if (!target.Interactable) throw new InvalidOperationException($"'{name}' is not interactable");
         _input.PointerPosition = p;
         _input.ButtonsPressed |= 1;
         _input.ButtonsReleased |= 1;

@@ -211,7 +211,7 @@ public sealed class PhysicsBody
     /// <summary>
     /// Adds a continuous force in newtons (world coordinates) that acts for the whole of the next
     /// <see cref="PhysicsWorld.Step"/>: a dynamic body gains force × dt / mass of velocity in that step.
-    /// Forces added before one step sum; a body that is not dynamic and enabled at the step ignores them.
+    /// Forces added before one step sum; a body that is not dynamic and Enabled at the step ignores them.
     /// </summary>
     public void AddForce(Vector3 force) => _pendingForce += force;
 

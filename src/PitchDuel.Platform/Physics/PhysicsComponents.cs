@@ -24,7 +24,7 @@ public readonly struct Contact
 
 /// <summary>
 /// A collision shape on an object. An object with a collider and no <see cref="Rigidbody"/> is a static
-/// body; with one it moves under physics (or by its transform when kinematic). One collider per object.
+/// body; with one it moves under physics (or by its Transform when kinematic). One collider per object.
 /// Colliders of hidden objects take no part in contacts.
 /// </summary>
 public abstract class Collider : Component
@@ -53,7 +53,7 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
 
-    internal override ColliderShape CreateShape() => new BoxShape(Size * transform.LossyScale);
+    internal override ColliderShape CreateShape() => new BoxShape(Size * Transform.LossyScale);
 }
 
 /// <summary>A sphere collider of <see cref="Radius"/> metres.</summary>
@@ -61,7 +61,7 @@ public sealed class SphereCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
-    internal override ColliderShape CreateShape() => new SphereShape(Radius * transform.LossyScale.X);
+    internal override ColliderShape CreateShape() => new SphereShape(Radius * Transform.LossyScale.X);
 }
 
 /// <summary>How a force is applied.</summary>
@@ -72,8 +72,8 @@ public enum ForceMode
 }
 
 /// <summary>
-/// Makes its object's collider a moving body. Kinematic: moved only by its transform and touching no
-/// static bodies. Dynamic: moved by forces and contacts, and by its transform when the game sets it
+/// Makes its object's collider a moving body. Kinematic: moved only by its Transform and touching no
+/// static bodies. Dynamic: moved by forces and contacts, and by its Transform when the game sets it
 /// (a teleport). Position constraints lock axes.
 /// </summary>
 public sealed class Rigidbody : Component
@@ -85,10 +85,10 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
 
     // Settings given in an object initializer arrive before the component is attached; they wait for the body.
-    internal PhysicsBody? Body => gameObject?.GetComponent<Collider>()?.Body;
+    internal PhysicsBody? Body => GameObject?.GetComponent<Collider>()?.Body;
 
-    /// <summary>Frozen: moved only by the transform.</summary>
-    public bool isKinematic
+    /// <summary>Frozen: moved only by the Transform.</summary>
+    public bool IsKinematic
     {
         get => _kinematic;
         set
@@ -99,7 +99,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Locked axes (replaces any locks set before).</summary>
-    public AxisLock constraints
+    public AxisLock Constraints
     {
         get => _constraints;
         set
@@ -110,7 +110,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Mass in kilograms.</summary>
-    public float mass
+    public float Mass
     {
         get => _mass;
         set
@@ -121,7 +121,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Falls under the world's gravity.</summary>
-    public bool useGravity
+    public bool UseGravity
     {
         get => _useGravity;
         set
@@ -132,7 +132,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Velocity in metres per second, world axes.</summary>
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => Body?.Velocity ?? _velocity;
         set
@@ -227,11 +227,11 @@ public sealed class PhysicsScene
             var pc = world.GetContact(i);
             if (pc.Self.UserData is not Collider self || pc.Other.UserData is not Collider other) continue;
             if (self.Destroyed || other.Destroyed) continue;
-            var contact = new Contact(other.gameObject, pc.Point, pc.Normal);
-            var comps = self.gameObject.Components;
+            var contact = new Contact(other.GameObject, pc.Point, pc.Normal);
+            var comps = self.GameObject.Components;
             for (int k = 0; k < comps.Count; k++)
             {
-                if (comps[k] is IContactHook hook && comps[k].enabled && !comps[k].Destroyed)
+                if (comps[k] is IContactHook hook && comps[k].Enabled && !comps[k].Destroyed)
                 {
                     if (!comps[k].Started && !Scene.StartIfDue(comps[k])) continue;
                     ContactsDispatched++;
@@ -243,13 +243,13 @@ public sealed class PhysicsScene
 
     private static void SyncIn(Collider c, PhysicsWorld world)
     {
-        bool active = c.gameObject.ActiveInHierarchy && c.enabled;
-        var t = c.transform;
+        bool active = c.GameObject.ActiveInHierarchy && c.Enabled;
+        var t = c.Transform;
         if (c.Body == null)
         {
             if (!active) return;
-            var rb = c.gameObject.GetComponent<Rigidbody>();
-            var motion = rb == null ? BodyMotion.Static : rb.isKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic;
+            var rb = c.GameObject.GetComponent<Rigidbody>();
+            var motion = rb == null ? BodyMotion.Static : rb.IsKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic;
             c.Body = world.AddBody(c.CreateShape(), t.Position, t.Rotation, motion, c);
             rb?.ApplyTo(c.Body);
             c.SyncedPosition = t.Position;
@@ -272,7 +272,7 @@ public sealed class PhysicsScene
     {
         var body = c.Body;
         if (body == null || !body.Enabled || body.Motion != BodyMotion.Dynamic) return;
-        var t = c.transform;
+        var t = c.Transform;
         var pos = body.Position;
         var rot = body.Rotation;
         t.Position = pos;

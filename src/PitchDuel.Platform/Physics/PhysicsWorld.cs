@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = ToJitter(value);
     }
 
-    /// <summary>Bodies added and not yet removed, enabled or not.</summary>
+    /// <summary>Bodies added and not yet removed, Enabled or not.</summary>
     public int BodyCount => _bodies.Count;
 
     /// <summary>
@@ -59,7 +59,7 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Adds a body with its centre at <paramref name="position"/> and orientation <paramref name="rotation"/>
-    /// (world coordinates). It starts enabled, at rest, with <see cref="PhysicsBody.DefaultMass"/>, gravity on and no locks.
+    /// (world coordinates). It starts Enabled, at rest, with <see cref="PhysicsBody.DefaultMass"/>, gravity on and no locks.
     /// </summary>
     public PhysicsBody AddBody(ColliderShape shape, Vector3 position, Quaternion rotation, BodyMotion motion, object? userData = null)
     {
@@ -70,7 +70,7 @@ public sealed class PhysicsWorld : IDisposable
         return body;
     }
 
-    /// <summary>Takes a body out of the world for good; it keeps its last state for reading but cannot be enabled again.</summary>
+    /// <summary>Takes a body out of the world for good; it keeps its last state for reading but cannot be Enabled again.</summary>
     /// <exception cref="ArgumentException">The body does not belong to this world or was already removed.</exception>
     public void RemoveBody(PhysicsBody body)
     {

@@ -10,7 +10,7 @@ namespace PitchDuel.Platform;
 public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
-    public float fieldOfView { get; set; } = 60f;
+    public float FieldOfView { get; set; } = 60f;
 
     /// <summary>Near clipping distance in metres.</summary>
     public float NearClip { get; set; } = 0.05f;
@@ -22,10 +22,10 @@ public sealed class Camera : Component
     public Color32 Background { get; set; } = Color32.Hex("#10233B");
 
     /// <summary>Width of the view in pixels (the window's drawing area).</summary>
-    public int PixelWidth => gameObject.Scene?.Engine.ScreenWidth ?? 1280;
+    public int PixelWidth => GameObject.Scene?.Engine.ScreenWidth ?? 1280;
 
     /// <summary>Height of the view in pixels.</summary>
-    public int PixelHeight => gameObject.Scene?.Engine.ScreenHeight ?? 720;
+    public int PixelHeight => GameObject.Scene?.Engine.ScreenHeight ?? 720;
 
     /// <summary>Width over height.</summary>
     public float Aspect => PixelWidth / (float)Math.Max(1, PixelHeight);
@@ -34,21 +34,21 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var (fwd, right, up) = Axes();
-        float halfH = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        float halfH = MathF.Tan(FieldOfView * MathF.PI / 360f);
         float halfW = halfH * Aspect;
         float nx = 2f * screen.X / PixelWidth - 1f;
         float ny = 1f - 2f * screen.Y / PixelHeight;
         float d = screen.Z;
-        return transform.Position + fwd * d + right * (nx * halfW * d) + up * (ny * halfH * d);
+        return Transform.Position + fwd * d + right * (nx * halfW * d) + up * (ny * halfH * d);
     }
 
     /// <summary>Converts a world point to a screen point (x, y pixels; z = depth in metres, negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var (fwd, right, up) = Axes();
-        var rel = world - transform.Position;
+        var rel = world - Transform.Position;
         float d = Vector3.Dot(rel, fwd);
-        float halfH = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        float halfH = MathF.Tan(FieldOfView * MathF.PI / 360f);
         float halfW = halfH * Aspect;
         if (MathF.Abs(d) < 1e-6f) d = 1e-6f;
         float nx = Vector3.Dot(rel, right) / (d * halfW);
@@ -59,8 +59,8 @@ public sealed class Camera : Component
     /// <summary>The view axes in world coordinates: forward, screen right and screen up (right-handed).</summary>
     public (Vector3 Forward, Vector3 Right, Vector3 Up) Axes()
     {
-        var fwd = Vector3.Normalize(transform.Forward);
-        var upHint = transform.Up;
+        var fwd = Vector3.Normalize(Transform.Forward);
+        var upHint = Transform.Up;
         var right = Vector3.Normalize(Vector3.Cross(fwd, upHint));
         var up = Vector3.Cross(right, fwd);
         return (fwd, right, up);
@@ -68,7 +68,7 @@ public sealed class Camera : Component
 
     internal override void AttachToScene(Scene scene)
     {
-        if (gameObject.Tag == "MainCamera" && scene.Engine.MainCamera == null) scene.Engine.MainCamera = this;
+        if (GameObject.Tag == "MainCamera" && scene.Engine.MainCamera == null) scene.Engine.MainCamera = this;
     }
 
     internal override void DetachFromScene(Scene scene)

@@ -46,7 +46,7 @@ public sealed class Material
     public override string ToString() => Name;
 }
 
-/// <summary>Draws its object as a shape with a material, at its transform (scale applies).</summary>
+/// <summary>Draws its object as a shape with a material, at its Transform (scale applies).</summary>
 public sealed class MeshRenderer : Component
 {
     /// <summary>The shape drawn.</summary>
@@ -59,7 +59,7 @@ public sealed class MeshRenderer : Component
     public Vector3 Offset { get; set; }
 
     /// <summary>The look of the surface.</summary>
-    public Material material { get; set; } = new("default", Color32.White);
+    public Material Material { get; set; } = new("default", Color32.White);
 }
 
 /// <summary>A text drawn facing the screen at its object's world position (marks on the pitch).</summary>

@@ -10,13 +10,13 @@ public abstract class Component
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject gameObject { get; internal set; } = null!;
+    public GameObject GameObject { get; internal set; } = null!;
 
-    /// <summary>The transform of <see cref="gameObject"/>.</summary>
-    public Transform transform => gameObject.Transform;
+    /// <summary>The Transform of <see cref="GameObject"/>.</summary>
+    public Transform Transform => GameObject.Transform;
 
     /// <summary>Switched on: receives frame and physics-step calls while its object is shown.</summary>
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
@@ -24,20 +24,20 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             // Only switched-off graphics and controls change what the pointer hits.
-            if (this is Graphic or Selectable) gameObject?.Scene?.OnUiChanged();
+            if (this is Graphic or Selectable) GameObject?.Scene?.OnUiChanged();
             OnEnabledChanged();
         }
     }
 
     /// <summary>True while switched on and the object is shown in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && gameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy;
 
     internal bool Created;
     internal bool Started;
     internal bool Destroyed;
 
     /// <summary>The engine running this component's scene.</summary>
-    protected Engine Engine => gameObject.Scene?.Engine ?? throw new InvalidOperationException($"'{gameObject.Name}' is not in a running scene");
+    protected Engine Engine => GameObject.Scene?.Engine ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a running scene");
 
     /// <summary>Scaled and unscaled frame and physics times.</summary>
     protected GameTime Time => Engine.Time;
@@ -64,16 +64,16 @@ public abstract class Component
     public void Invoke(string methodName, float delaySeconds) => Engine.DelayedCalls.Schedule(this, methodName, delaySeconds);
 
     /// <summary>Cancels every pending delayed call of this component.</summary>
-    public void CancelInvoke() => gameObject.Scene?.Engine.DelayedCalls.CancelAll(this);
+    public void CancelInvoke() => GameObject.Scene?.Engine.DelayedCalls.CancelAll(this);
 
     /// <summary>Cancels the pending delayed calls of this component's method <paramref name="methodName"/> only.</summary>
-    public void CancelInvoke(string methodName) => gameObject.Scene?.Engine.DelayedCalls.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => GameObject.Scene?.Engine.DelayedCalls.Cancel(this, methodName);
 
     /// <summary>True while a delayed call of <paramref name="methodName"/> is pending for this component.</summary>
-    public bool IsInvoking(string methodName) => gameObject.Scene?.Engine.DelayedCalls.IsPending(this, methodName) ?? false;
+    public bool IsInvoking(string methodName) => GameObject.Scene?.Engine.DelayedCalls.IsPending(this, methodName) ?? false;
 
     /// <summary>Another component of the same object.</summary>
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Copies the component for a template copy; references into the copied tree are remapped afterwards.</summary>
     protected internal virtual Component CloneForCopy() => (Component)MemberwiseClone();
@@ -84,7 +84,7 @@ public abstract class Component
     /// </summary>
     internal virtual void RemapCopied(IReadOnlyDictionary<object, object> copies) { }
 
-    /// <summary>Called after <see cref="enabled"/> changed.</summary>
+    /// <summary>Called after <see cref="Enabled"/> changed.</summary>
     protected virtual void OnEnabledChanged() { }
 
     /// <summary>Platform components join engine subsystems (physics, audio) here when they enter a live scene.</summary>

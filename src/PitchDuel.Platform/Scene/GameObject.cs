@@ -1,7 +1,7 @@
 namespace PitchDuel.Platform;
 
 /// <summary>
-/// A node of a scene: a name, a tag, a shown/hidden state, a transform, optional user-interface
+/// A node of a scene: a name, a tag, a shown/hidden state, a Transform, optional user-interface
 /// placement (<see cref="Rect"/>), children and components.
 /// </summary>
 public sealed class GameObject
@@ -80,7 +80,7 @@ public sealed class GameObject
     /// <summary>Adds an existing component instance.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        component.gameObject = this;
+        component.GameObject = this;
         _components.Add(component);
         Scene?.OnUiChanged();
         Scene?.OnComponentAdded(component);

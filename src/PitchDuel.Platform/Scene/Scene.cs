@@ -215,7 +215,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
-        if (InTemplate(c.gameObject)) return;
+        if (InTemplate(c.GameObject)) return;
         Register(c);
         _pendingCreated.Add(c);
         if (_batchDepth == 0) FlushCreated();
@@ -285,7 +285,7 @@ public sealed class Scene
                 _pendingStart.RemoveAt(i--);
                 continue;
             }
-            if (!c.gameObject.ActiveInHierarchy) continue;
+            if (!c.GameObject.ActiveInHierarchy) continue;
             c.Started = true;
             _pendingStart.RemoveAt(i--);
             if (c is IStartHook h) h.OnStart();
@@ -349,7 +349,7 @@ public sealed class Scene
         foreach (var c in src.Components)
         {
             var cc = c.CloneForCopy();
-            cc.gameObject = o;
+            cc.GameObject = o;
             cc.Created = cc.Started = cc.Destroyed = false;
             map[c] = cc;
             comps.Add(cc);

@@ -25,7 +25,7 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
-    /// <summary>The object this transform places.</summary>
+    /// <summary>The object this Transform places.</summary>
     public GameObject GameObject { get; }
 
     /// <summary>Position relative to the parent, in the parent's axes.</summary>

@@ -19,7 +19,7 @@ public sealed class Canvas : Component
         set
         {
             _referenceWidth = value;
-            gameObject?.Scene?.OnUiChanged();
+            GameObject?.Scene?.OnUiChanged();
         }
     }
 
@@ -30,7 +30,7 @@ public sealed class Canvas : Component
         set
         {
             _referenceHeight = value;
-            gameObject?.Scene?.OnUiChanged();
+            GameObject?.Scene?.OnUiChanged();
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class Canvas : Component
         set
         {
             _sortOrder = value;
-            gameObject?.Scene?.OnUiChanged();
+            GameObject?.Scene?.OnUiChanged();
         }
     }
 

@@ -9,13 +9,13 @@ public enum ControlState { Normal, Hovered, Pressed, Disabled }
 public abstract class Selectable : Component
 {
     /// <summary>Pressable; a control that is not looks disabled and ignores the pointer.</summary>
-    public bool interactable { get; set; } = true;
+    public bool Interactable { get; set; } = true;
 
     /// <summary>State as of this frame's events.</summary>
     public ControlState State { get; internal set; }
 
     /// <summary>The image drawn for the control (on the same object), if any.</summary>
-    public Image? TargetImage => gameObject.GetComponent<Image>();
+    public Image? TargetImage => GameObject.GetComponent<Image>();
 }
 
 /// <summary>A button: a press and release over it, while interactable, runs its bindings in order.</summary>
@@ -58,35 +58,35 @@ public sealed class Slider : Selectable
     private float _value;
     private List<Binding> _onValueChanged = new();
 
-    public Slider() => interactable = false;
+    public Slider() => Interactable = false;
 
     private float _minValue;
     private float _maxValue = 1f;
 
     /// <summary>Smallest value; moving it pulls the value along when it would fall outside.</summary>
-    public float minValue
+    public float MinValue
     {
         get => _minValue;
         set
         {
             _minValue = value;
-            this.value = _value;
+            this.Value = _value;
         }
     }
 
     /// <summary>Largest value; moving it pulls the value along when it would fall outside.</summary>
-    public float maxValue
+    public float MaxValue
     {
         get => _maxValue;
         set
         {
             _maxValue = value;
-            this.value = _value;
+            this.Value = _value;
         }
     }
 
-    /// <summary>The value, kept between <see cref="minValue"/> and <see cref="maxValue"/> (not a number reads as the minimum).</summary>
-    public float value
+    /// <summary>The value, kept between <see cref="MinValue"/> and <see cref="MaxValue"/> (not a number reads as the minimum).</summary>
+    public float Value
     {
         get => _value;
         set
@@ -99,7 +99,7 @@ public sealed class Slider : Selectable
     }
 
     /// <summary>Position of the value between the ends, 0..1.</summary>
-    public float Normalized => maxValue > minValue ? (_value - minValue) / (maxValue - minValue) : 0f;
+    public float Normalized => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
 
     /// <summary>Colour of the filled part.</summary>
     public Color32 FillColor { get; set; } = Color32.Hex("#F2B632");
@@ -129,14 +129,14 @@ public sealed class Scrollbar : Selectable
     private float _value;
 
     /// <summary>Position 0..1: 0 is the left (horizontal) or top (vertical) end.</summary>
-    public float value
+    public float Value
     {
         get => _value;
         set => _value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Handle length as a fraction of the bar, 0..1.</summary>
-    public float size { get; set; } = 0.25f;
+    public float Size { get; set; } = 0.25f;
 
     /// <summary>Direction of the bar.</summary>
     public ScrollAxis Axis { get; set; } = ScrollAxis.Horizontal;
@@ -156,7 +156,7 @@ public sealed class InputField : Selectable
     private List<Binding> _onEndEdit = new();
 
     /// <summary>The text typed.</summary>
-    public string text
+    public string Text
     {
         get => _text;
         set
@@ -182,7 +182,7 @@ public sealed class InputField : Selectable
     public Color32 TextColor { get; set; } = Color32.Hex("#0E1A2B");
 
     /// <summary>True while the field is the selected control (the caret shows).</summary>
-    public bool IsFocused => gameObject.Scene?.Engine.Ui.Selected == this;
+    public bool IsFocused => GameObject.Scene?.Engine.Ui.Selected == this;
 
     /// <summary>Binds an operation run after every edit.</summary>
     public InputField BindValueChanged(Component target, string method)
@@ -223,7 +223,7 @@ public sealed class InputField : Selectable
         {
             if (!char.IsControl(ch)) t += ch;
         }
-        text = t;
+        Text = t;
     }
 }
 
@@ -261,8 +261,8 @@ public sealed class ScrollView : Component
     /// <summary>Scrollable distance (content larger than the view) in canvas units, x and y.</summary>
     public Vector2 ScrollableExtent()
     {
-        if (Content?.Rect == null || gameObject.Rect == null) return Vector2.Zero;
-        var view = gameObject.Rect.WorldRect;
+        if (Content?.Rect == null || GameObject.Rect == null) return Vector2.Zero;
+        var view = GameObject.Rect.WorldRect;
         var size = ContentSize(view);
         return new Vector2(MathF.Max(0, size.X - view.Width), MathF.Max(0, size.Y - view.Height));
     }
@@ -292,15 +292,15 @@ public sealed class ScrollView : Component
         var ext = ScrollableExtent();
         if (Horizontal && ext.X > 0) HorizontalPosition = Math.Clamp(HorizontalPosition + delta.X / ext.X, 0f, 1f);
         if (Vertical && ext.Y > 0) VerticalPosition = Math.Clamp(VerticalPosition + delta.Y / ext.Y, 0f, 1f);
-        if (HorizontalBar != null) HorizontalBar.value = HorizontalPosition;
-        if (VerticalBar != null) VerticalBar.value = VerticalPosition;
+        if (HorizontalBar != null) HorizontalBar.Value = HorizontalPosition;
+        if (VerticalBar != null) VerticalBar.Value = VerticalPosition;
     }
 
     internal void ApplyLayout()
     {
         if (Content?.Rect == null) return;
-        if (HorizontalBar != null) HorizontalPosition = HorizontalBar.value;
-        if (VerticalBar != null) VerticalPosition = VerticalBar.value;
+        if (HorizontalBar != null) HorizontalPosition = HorizontalBar.Value;
+        if (VerticalBar != null) VerticalPosition = VerticalBar.Value;
         var ext = ScrollableExtent();
         var c = Content.Rect;
         c.AnchorMin = c.AnchorMax = new Vector2(0, 1);

@@ -32,7 +32,7 @@ public abstract class Graphic : Component
         {
             if (_raycastTarget == value) return;
             _raycastTarget = value;
-            gameObject?.Scene?.OnUiChanged();
+            GameObject?.Scene?.OnUiChanged();
         }
     }
 }
@@ -44,7 +44,7 @@ public abstract class Graphic : Component
 public sealed class Image : Graphic
 {
     /// <summary>The picture shown; null fills the rectangle with the colour.</summary>
-    public Sprite? sprite { get; set; }
+    public Sprite? Sprite { get; set; }
 
     /// <summary>How the sprite fills the rectangle.</summary>
     public ImageFit Fit { get; set; } = ImageFit.Stretch;
@@ -69,7 +69,7 @@ public sealed class Label : Graphic
     public Label() => RaycastTarget = false;
 
     /// <summary>The text shown.</summary>
-    public string text
+    public string Text
     {
         get => _text;
         set

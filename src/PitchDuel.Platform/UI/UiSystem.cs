@@ -130,7 +130,7 @@ public sealed class UiSystem
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is Graphic { RaycastTarget: true, enabled: true } || c is Selectable { enabled: true })
+            if (c is Graphic { RaycastTarget: true, Enabled: true } || c is Selectable { Enabled: true })
             {
                 _catchers.Add(new Catcher(o, rect, clip));
                 break;
@@ -147,7 +147,7 @@ public sealed class UiSystem
         for (var p = o; p != null; p = p.Parent)
         {
             var s = p.GetComponent<Selectable>();
-            if (s != null && s.enabled) return s;
+            if (s != null && s.Enabled) return s;
             if (p.GetComponent<Canvas>() != null) break;
         }
         return null;
@@ -158,7 +158,7 @@ public sealed class UiSystem
         for (var p = o; p != null; p = p.Parent)
         {
             var s = p.GetComponent<ScrollView>();
-            if (s != null && s.enabled) return s;
+            if (s != null && s.Enabled) return s;
         }
         return null;
     }
@@ -188,7 +188,7 @@ public sealed class UiSystem
 
         if (input.GetPointerDown(0))
         {
-            _pressed = under is { interactable: true } ? under : null;
+            _pressed = under is { Interactable: true } ? under : null;
             Select(_pressed);
             _draggedView = _pressed is null or Button ? OwningScrollView(PointerTarget) : null;
             _lastPointerCanvas = canvasPoint;
@@ -221,7 +221,7 @@ public sealed class UiSystem
             var pressed = _pressed;
             _pressed = null;
             _draggedView = null;
-            if (pressed is Button b && under == b && b.interactable && b.IsActiveAndEnabled)
+            if (pressed is Button b && under == b && b.Interactable && b.IsActiveAndEnabled)
             {
                 ClickCount++;
                 b.Click();
@@ -230,7 +230,7 @@ public sealed class UiSystem
 
         if (Selected is InputField field)
         {
-            if (!field.IsActiveAndEnabled || !field.interactable)
+            if (!field.IsActiveAndEnabled || !field.Interactable)
             {
                 Select(null);
             }
@@ -248,18 +248,18 @@ public sealed class UiSystem
 
     private void DragValue(Selectable? control, Vector2 canvasPoint)
     {
-        if (control?.gameObject.Rect == null) return;
-        var rect = control.gameObject.Rect.WorldRect;
+        if (control?.GameObject.Rect == null) return;
+        var rect = control.GameObject.Rect.WorldRect;
         switch (control)
         {
-            case Slider s when s.interactable:
-                s.value = s.minValue + Math.Clamp((canvasPoint.X - rect.X) / MathF.Max(1, rect.Width), 0f, 1f) * (s.maxValue - s.minValue);
+            case Slider s when s.Interactable:
+                s.Value = s.MinValue + Math.Clamp((canvasPoint.X - rect.X) / MathF.Max(1, rect.Width), 0f, 1f) * (s.MaxValue - s.MinValue);
                 break;
-            case Scrollbar bar when bar.interactable:
+            case Scrollbar bar when bar.Interactable:
                 float t = bar.Axis == ScrollAxis.Horizontal
-                    ? (canvasPoint.X - rect.X - rect.Width * bar.size / 2f) / MathF.Max(1, rect.Width * (1 - bar.size))
-                    : (rect.YMax - canvasPoint.Y - rect.Height * bar.size / 2f) / MathF.Max(1, rect.Height * (1 - bar.size));
-                bar.value = t;
+                    ? (canvasPoint.X - rect.X - rect.Width * bar.Size / 2f) / MathF.Max(1, rect.Width * (1 - bar.Size))
+                    : (rect.YMax - canvasPoint.Y - rect.Height * bar.Size / 2f) / MathF.Max(1, rect.Height * (1 - bar.Size));
+                bar.Value = t;
                 break;
         }
     }
@@ -267,8 +267,8 @@ public sealed class UiSystem
     private void UpdateStates()
     {
         // Only the controls that changed state matter for drawing; the backend reads State directly.
-        if (_lastHovered != null && _lastHovered != Hovered) _lastHovered.State = _lastHovered.interactable ? ControlState.Normal : ControlState.Disabled;
-        if (Hovered != null) Hovered.State = !Hovered.interactable ? ControlState.Disabled : _pressed == Hovered ? ControlState.Pressed : ControlState.Hovered;
+        if (_lastHovered != null && _lastHovered != Hovered) _lastHovered.State = _lastHovered.Interactable ? ControlState.Normal : ControlState.Disabled;
+        if (Hovered != null) Hovered.State = !Hovered.Interactable ? ControlState.Disabled : _pressed == Hovered ? ControlState.Pressed : ControlState.Hovered;
         _lastHovered = Hovered;
     }
 

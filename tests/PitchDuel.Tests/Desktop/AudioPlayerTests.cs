@@ -53,7 +53,7 @@ public sealed class AudioPlayerTests : IDisposable
             Mixer.AddGroup("Music", "musicVolume");
             Mixer.AddGroup("SFX", "sfxVolume");
             scene.Engine.Audio.UseMixer(Mixer);
-            Music = scene.Create("music").AddComponent(new AudioSource { clip = Song, OutputGroup = "Music" });
+            Music = scene.Create("music").AddComponent(new AudioSource { Clip = Song, OutputGroup = "Music" });
             SfxObject = scene.Create("sfx");
             Sfx = SfxObject.AddComponent(new AudioSource { OutputGroup = "SFX" });
         }
@@ -111,7 +111,7 @@ public sealed class AudioPlayerTests : IDisposable
     [Fact]
     public void A_looping_source_starts_again_when_its_sound_ran_out()
     {
-        _game.Music.loop = true;
+        _game.Music.Loop = true;
         _game.Music.Play();
         Frames();
         int v = MusicVoice;
@@ -125,7 +125,7 @@ public sealed class AudioPlayerTests : IDisposable
     {
         _game.Music.Play();
         Frames(70);
-        Assert.False(_game.Music.isPlaying);
+        Assert.False(_game.Music.IsPlaying);
         Assert.Equal(new[] { $"play {MusicVoice}" }, _out.Calls);
     }
 
@@ -137,7 +137,7 @@ public sealed class AudioPlayerTests : IDisposable
     [InlineData(0.5f, -20f, 0.05f)]
     public void A_source_plays_at_its_volume_times_its_mixer_group_s_level(float volume, float decibels, float expected)
     {
-        _game.Music.volume = volume;
+        _game.Music.Volume = volume;
         _game.Mixer.SetFloat("musicVolume", decibels);
         _game.Music.Play();
         Frames();
@@ -168,8 +168,8 @@ public sealed class AudioPlayerTests : IDisposable
     [Fact]
     public void A_removed_source_s_voice_is_released()
     {
-        _game.Sfx.clip = Hit;
-        _game.Sfx.loop = true;
+        _game.Sfx.Clip = Hit;
+        _game.Sfx.Loop = true;
         _game.Sfx.Play();
         Frames();
         int voice = _out.SoundOfVoice.Keys.Max();
@@ -182,10 +182,10 @@ public sealed class AudioPlayerTests : IDisposable
     [Fact]
     public void Changing_a_source_s_clip_plays_the_new_clip_on_a_new_voice()
     {
-        _game.Sfx.clip = Hit;
+        _game.Sfx.Clip = Hit;
         _game.Sfx.Play();
         Frames();
-        _game.Sfx.clip = Song;
+        _game.Sfx.Clip = Song;
         _game.Sfx.Play();
         Frames();
         var voices = _out.Calls.Where(c => c.StartsWith("play ")).Select(c => int.Parse(c[5..])).ToList();

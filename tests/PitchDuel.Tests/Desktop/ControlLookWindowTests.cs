@@ -57,16 +57,16 @@ public sealed class ControlLookWindowTests
             return o;
         }
 
-        var enabled = Box("enabled_button", root, new Vector2(200, 600), new Vector2(300, 200), Color32.White);
-        enabled.AddComponent(new Button());
-        Box("enabled_icon", enabled, new Vector2(100, 50), new Vector2(100, 100), Red);
+        var Enabled = Box("enabled_button", root, new Vector2(200, 600), new Vector2(300, 200), Color32.White);
+        Enabled.AddComponent(new Button());
+        Box("enabled_icon", Enabled, new Vector2(100, 50), new Vector2(100, 100), Red);
 
         var disabled = Box("disabled_button", root, new Vector2(700, 600), new Vector2(300, 200), Color32.White);
-        disabled.AddComponent(new Button { interactable = false });
+        disabled.AddComponent(new Button { Interactable = false });
         Box("disabled_icon", disabled, new Vector2(100, 50), new Vector2(100, 100), Red);
 
         var bar = scene.CreateUi("position_bar", root);
         bar.Rect!.Place(Vector2.Zero, new Vector2(200, 300), new Vector2(800, 40), Vector2.Zero);
-        bar.AddComponent(new Scrollbar { Axis = ScrollAxis.Horizontal, size = 0.5f, value = 0f, interactable = false, HandleColor = Yellow, TrackColor = Color32.Hex("#203050") });
+        bar.AddComponent(new Scrollbar { Axis = ScrollAxis.Horizontal, Size = 0.5f, Value = 0f, Interactable = false, HandleColor = Yellow, TrackColor = Color32.Hex("#203050") });
     }
 }

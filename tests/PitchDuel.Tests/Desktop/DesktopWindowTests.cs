@@ -105,7 +105,7 @@ public sealed class DesktopWindowTests
 
         var dark = Box("dark_panel", root, new Vector2(150, 700), new Vector2(300, 200), Color32.Black);
         var button = Box("disabled_button", dark, new Vector2(50, 50), new Vector2(200, 100), Color32.White);
-        button.AddComponent(new Button { interactable = false });
+        button.AddComponent(new Button { Interactable = false });
 
         var bar = Box("turned_bar", root, new Vector2(800, 780), new Vector2(400, 40), Color32.Hex("#FF0000"));
         bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
@@ -113,7 +113,7 @@ public sealed class DesktopWindowTests
         var panel = Box("panel", root, new Vector2(1400, 750), new Vector2(400, 150), Color32.White);
         var label = scene.CreateUi("label", panel);
         label.Rect!.Stretch();
-        label.AddComponent(new Label { text = "Hello $5/3 — ok", FontSize = 48, Color = Color32.Black });
+        label.AddComponent(new Label { Text = "Hello $5/3 — ok", FontSize = 48, Color = Color32.Black });
     }
 
     [DisplayFact]
@@ -125,22 +125,22 @@ public sealed class DesktopWindowTests
         {
             var cam = scene.Create("camera");
             cam.Tag = "MainCamera";
-            camera = cam.AddComponent(new Camera { fieldOfView = 60f, Background = Color32.Black });
+            camera = cam.AddComponent(new Camera { FieldOfView = 60f, Background = Color32.Black });
             var red = scene.Create("red_box");
             red.Transform.Position = new Vector3(-1f, 0f, 5f);
-            red.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.6f), material = new Material("red", Color32.Hex("#FF0000")) { Unlit = true } });
+            red.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.6f), Material = new Material("red", Color32.Hex("#FF0000")) { Unlit = true } });
             var ball = scene.Create("ball");
             ball.Transform.Position = new Vector3(1f, 0f, 5f);
-            ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.8f), material = new Material("white", Color32.White) });
+            ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.8f), Material = new Material("white", Color32.White) });
             parent = scene.Create("scaled_parent");
             parent.Transform.Position = new Vector3(0f, 1.2f, 6f);
             parent.Transform.LocalScale = new Vector3(2f);
             var child = scene.Create("child", parent);
             child.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
-            child.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.5f), material = new Material("green", Color32.Hex("#00FF00")) { Unlit = true } });
+            child.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.5f), Material = new Material("green", Color32.Hex("#00FF00")) { Unlit = true } });
             var glass = scene.Create("glass");
             glass.Transform.Position = new Vector3(-1f, 0f, 4f);
-            glass.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.3f, 0.3f, 0.01f), material = new Material("glass", Color32.Hex("#0000FF").WithAlpha(128)) { Unlit = true } });
+            glass.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.3f, 0.3f, 0.01f), Material = new Material("glass", Color32.Hex("#0000FF").WithAlpha(128)) { Unlit = true } });
             var mark = scene.Create("mark");
             mark.Transform.Position = new Vector3(0f, -1.2f, 5f);
             mark.AddComponent(new WorldLabel { Text = "SIX!", Height = 0.4f, Color = Color32.White });

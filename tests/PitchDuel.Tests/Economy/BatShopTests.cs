@@ -48,7 +48,7 @@ public class BatShopTests
             // Nothing is bought until the player says yes.
             Assert.Equal(cash, gm.cash);
             var yes = host.Find("buy_prompt_yes_btn").GetRequiredComponent<Button>();
-            Assert.Equal(offer == Offer.Bought, yes.interactable);
+            Assert.Equal(offer == Offer.Bought, yes.Interactable);
             host.Click(offer == Offer.Bought ? "buy_prompt_yes_btn" : "buy_prompt_no_btn");
             Assert.False(host.IsShown("buy_prompt"));
         }
@@ -60,7 +60,7 @@ public class BatShopTests
         Assert.Equal(cashAfter, gm.cash);
         Assert.Equal("$" + cashAfter, host.Label("playerCashText"));
         Assert.Equal(offer == Offer.CashShort, host.IsShown("buy_btn"));
-        Assert.Equal(bought, host.Find("use_bat_btn").GetRequiredComponent<Button>().interactable);
+        Assert.Equal(bought, host.Find("use_bat_btn").GetRequiredComponent<Button>().Interactable);
 
         // What was bought, and what was paid, are still there after a restart, an emptied purse included.
         run.Restart();
@@ -115,6 +115,6 @@ public class BatShopTests
 
         Assert.True(run.Host.IsShown("shop_panel"));
         Assert.False(run.Host.IsShown("MainMenu"));
-        Assert.Equal(offered, run.Host.Find("doublecashbtn").GetRequiredComponent<Button>().interactable);
+        Assert.Equal(offered, run.Host.Find("doublecashbtn").GetRequiredComponent<Button>().Interactable);
     }
 }

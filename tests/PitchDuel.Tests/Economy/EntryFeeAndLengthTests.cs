@@ -30,7 +30,7 @@ public class EntryFeeAndLengthTests
         for (int i = 0; i < Fees.Length; i++)
         {
             var button = host.Find("fee_btn_" + i).GetRequiredComponent<Button>();
-            Assert.Equal(i < open, button.interactable);
+            Assert.Equal(i < open, button.Interactable);
             if (i >= open) continue;
 
             host.Click("fee_btn_" + i);
@@ -38,7 +38,7 @@ public class EntryFeeAndLengthTests
             Assert.Equal(i, GameManager.cashbtn);
             for (int j = 0; j < Fees.Length; j++)
             {
-                var look = host.Find("fee_btn_" + j).GetRequiredComponent<Image>().sprite;
+                var look = host.Find("fee_btn_" + j).GetRequiredComponent<Image>().Sprite;
                 Assert.Same(j == i ? gm.selectCashBtn : gm.unselectCashBtn, look);
             }
         }
@@ -83,6 +83,6 @@ public class EntryFeeAndLengthTests
     {
         var gm = run.Gm;
         for (int i = 0; i < 3; i++)
-            Assert.Same(i == button ? gm.selectLevelSprite : gm.unselectLevelSprite, run.Host.Find("length_btn_" + i).GetRequiredComponent<Image>().sprite);
+            Assert.Same(i == button ? gm.selectLevelSprite : gm.unselectLevelSprite, run.Host.Find("length_btn_" + i).GetRequiredComponent<Image>().Sprite);
     }
 }

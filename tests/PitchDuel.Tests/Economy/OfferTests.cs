@@ -22,14 +22,14 @@ public class OfferTests
         h.Click("offer_btn_" + offer);
         Assert.Equal(stored, h.Store.GetInt(key));
         Assert.Equal(1, h.Store.GetInt("offer" + offer));
-        Assert.False(run.Gm.offerbtns[offer].interactable);
+        Assert.False(run.Gm.offerbtns[offer].Interactable);
         Assert.Throws<InvalidOperationException>(() => h.Click("offer_btn_" + offer));
         Assert.Equal(stored, h.Store.GetInt(key));
 
         // The other two offers are still open, so the next start shows the screen with this one spent.
         run.Restart();
         Assert.True(run.Host.IsShown("offer_panel"));
-        Assert.False(run.Gm.offerbtns[offer].interactable);
+        Assert.False(run.Gm.offerbtns[offer].Interactable);
     }
 
     [Fact]
@@ -63,12 +63,12 @@ public class OfferTests
         h.Click("doublecashbtn");
         Assert.Equal(1, h.Store.GetInt("deal"));
         Assert.Equal(1, h.Store.GetInt("offer2"));
-        Assert.False(run.Gm.doublecashbtn.interactable);
+        Assert.False(run.Gm.doublecashbtn.Interactable);
         Assert.Equal(3000, run.Gm.cash);
 
         run.Restart();
-        Assert.False(run.Gm.offerbtns[2].interactable);
-        Assert.True(run.Gm.offerbtns[0].interactable);
+        Assert.False(run.Gm.offerbtns[2].Interactable);
+        Assert.True(run.Gm.offerbtns[0].Interactable);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public class RewardTests
         Assert.Equal(8000 + paid, run.Gm.cash);
         Assert.Equal("$" + (8000 + paid), host.Label("playerCashText"));
         Assert.Equal(label, host.Label("reward_row_" + row + "_progress"));
-        Assert.Equal(0f, run.Gm.rewardSlider[row].value);
+        Assert.Equal(0f, run.Gm.rewardSlider[row].Value);
         Assert.Equal(0, CountOf(run, row));
 
         if (row < 6)

@@ -61,7 +61,7 @@ public sealed class BootSceneTests
         foreach (var (name, picture) in new[] { ("background", "boot_background"), ("title_art", "title"), ("spinner", "spinner") })
         {
             Assert.True(host.IsShown(name), name);
-            Assert.Equal(picture, host.Find(name).GetComponent<Image>()?.sprite?.Name);
+            Assert.Equal(picture, host.Find(name).GetComponent<Image>()?.Sprite?.Name);
         }
     }
 }

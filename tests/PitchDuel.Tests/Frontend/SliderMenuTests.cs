@@ -26,7 +26,7 @@ public sealed class SliderMenuTests : IDisposable
         for (int i = 0; i < times; i++) _host.Click(arrow);
     }
 
-    private bool Pressable(string control) => _host.Find(control).GetComponent<Button>()!.interactable;
+    private bool Pressable(string control) => _host.Find(control).GetComponent<Button>()!.Interactable;
 
     /// <summary>Each carousel: its arrows, its index, its target, its last index, and whether its arrows switch off at the ends.</summary>
     public static TheoryData<int, string, string, int, bool> Carousels => new()
@@ -153,17 +153,17 @@ public sealed class SliderMenuTests : IDisposable
     [Fact]
     public void A_bar_follows_the_player_until_an_arrow_is_pressed_then_glides_a_fifth_of_the_way_each_frame()
     {
-        Menu.HorizontalScrollBar1.value = 0.5f;
+        Menu.HorizontalScrollBar1.Value = 0.5f;
         _host.Step(5);
-        Assert.Equal(0.5f, Menu.HorizontalScrollBar1.value);
+        Assert.Equal(0.5f, Menu.HorizontalScrollBar1.Value);
 
-        Menu.HorizontalScrollBar1.value = 0f;
+        Menu.HorizontalScrollBar1.Value = 0f;
         _host.Click("nextarrow1");
         float target = 1f / 8f;
-        Assert.Equal(target * 0.2f, Menu.HorizontalScrollBar1.value, 5);
+        Assert.Equal(target * 0.2f, Menu.HorizontalScrollBar1.Value, 5);
 
         _host.Step(9);
-        Assert.Equal(target * (1f - MathF.Pow(0.8f, 10)), Menu.HorizontalScrollBar1.value, 5);
+        Assert.Equal(target * (1f - MathF.Pow(0.8f, 10)), Menu.HorizontalScrollBar1.Value, 5);
     }
 
     [Fact]
@@ -201,9 +201,9 @@ public sealed class SliderMenuTests : IDisposable
 
         private static void Build(Scene scene)
         {
-            var gameObject = scene.Create("game");
-            gameObject.SetActive(false);
-            var gm = gameObject.AddComponent<GameManager>();
+            var GameObject = scene.Create("game");
+            GameObject.SetActive(false);
+            var gm = GameObject.AddComponent<GameManager>();
 
             var canvas = scene.CreateUi("canvas");
             canvas.AddComponent<Canvas>();
@@ -231,7 +231,7 @@ public sealed class SliderMenuTests : IDisposable
             menu.previousarrow2 = ButtonAt("previousarrow2", "PreviousButton2");
             menu.freematch = ButtonAt("freematch");
             menu.next_btn = ButtonAt("next_btn");
-            gm.buy_btn = ButtonAt("buy_btn").gameObject;
+            gm.buy_btn = ButtonAt("buy_btn").GameObject;
             gm.BatLockedTag = scene.CreateUi("bat_locked", canvas);
             gm.BatLockedText = scene.CreateUi("bat_locked_text", gm.BatLockedTag).AddComponent<Label>();
             menu.buy_btntext = scene.CreateUi("buy_btntext", canvas).AddComponent<Label>();

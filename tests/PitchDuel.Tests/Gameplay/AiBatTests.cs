@@ -12,9 +12,9 @@ public sealed class AiBatTests
     {
         var s = new PitchSession(frameTime: Step);
         s.StartMatch();
-        s.Game.enabled = false;
-        s.Ball.enabled = false;
-        s.Ball.rb.isKinematic = true;
+        s.Game.Enabled = false;
+        s.Ball.Enabled = false;
+        s.Ball.rb.IsKinematic = true;
         s.Ai.isActive = sliding;
         s.Ai.AITimeGap = 1000f;
         return s;
@@ -144,7 +144,7 @@ public sealed class AiBatTests
             Assert.Equal((0, 0), (s.Bat.counter, s.Bat.maxCounter));
         }
         Assert.Equal(0, s.Ai.aiCounter);
-        Assert.False(s.Ai.anim.enabled);
+        Assert.False(s.Ai.anim.Enabled);
     }
 
     [Theory]
@@ -204,7 +204,7 @@ public sealed class AiBatTests
         s.PutBall(-0.98f, 0.1f);
         s.Step(3);
         Assert.Equal(0, s.Score.aiscore);
-        Assert.False(s.Ai.anim.enabled);
+        Assert.False(s.Ai.anim.Enabled);
     }
 
     [Fact]

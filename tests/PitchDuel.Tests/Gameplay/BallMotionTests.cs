@@ -26,7 +26,7 @@ public sealed class BallMotionTests
         s.Ball.direction = heading;
         s.Ball.ballSpeed = speed;
         // Held at its height as after any strike, so only the movement step moves it.
-        s.Ball.rb.constraints = AxisLock.PositionY;
+        s.Ball.rb.Constraints = AxisLock.PositionY;
         var before = s.BallPosition;
 
         s.Step(5);
@@ -80,29 +80,29 @@ public sealed class BallMotionTests
         s.Ball.isAiscore = true;
         s.Score.isAicatch = 1;
         s.Ball.direction = new Vector3(-1, 0, 0.8f);
-        s.Ball.rb.constraints = AxisLock.Rotation;
-        float vx = s.Ball.rb.velocity.X;
+        s.Ball.rb.Constraints = AxisLock.Rotation;
+        float vx = s.Ball.rb.Velocity.X;
 
         s.Ball.BatHitTheBall();
 
         Assert.Equal(1, s.OneShots("bat_hit"));
-        Assert.Equal(AxisLock.PositionY, s.Ball.rb.constraints);
+        Assert.Equal(AxisLock.PositionY, s.Ball.rb.Constraints);
         Assert.False(s.Bat.shotsOn || s.Bat.isLeftClicked || s.Bat.isRightClicked);
         Assert.Equal(1, s.Score.playerScore);
-        Assert.Equal("1/0", s.Score.playerText.text);
+        Assert.Equal("1/0", s.Score.playerText.Text);
         Assert.Equal(paid ? 8 : 7, s.Game.teamscorecount);
-        Assert.Equal(paid ? "8" : "0", s.Game.gplayteamscore.text);
-        Assert.Same(s.H.Unselected[0], s.H.LeftShotButton.GetRequiredComponent<Image>().sprite);
-        Assert.Same(s.H.Unselected[1], s.H.OffShotButton.GetRequiredComponent<Image>().sprite);
+        Assert.Equal(paid ? "8" : "0", s.Game.gplayteamscore.Text);
+        Assert.Same(s.H.Unselected[0], s.H.LeftShotButton.GetRequiredComponent<Image>().Sprite);
+        Assert.Same(s.H.Unselected[1], s.H.OffShotButton.GetRequiredComponent<Image>().Sprite);
         Assert.Equal((0, 0), (s.Ai.aiCounter, s.Ai.aImaxCounter));
         Assert.Equal((false, true), (s.Ball.isAiscore, s.Ball.isPlayerscore));
         Assert.Equal(1, s.Game.hitCashCount);
         Assert.Equal((1, 0), (s.Score.isPlayercatch, s.Score.isAicatch));
 
         // The push acts over the next physics step as a continuous force on the body.
-        s.Ball.enabled = false;
+        s.Ball.Enabled = false;
         s.Step();
-        Assert.Equal(vx - 2.5f * Step / s.Ball.rb.mass, s.Ball.rb.velocity.X, 3);
+        Assert.Equal(vx - 2.5f * Step / s.Ball.rb.Mass, s.Ball.rb.Velocity.X, 3);
     }
 
     [Theory]
@@ -121,11 +121,11 @@ public sealed class BallMotionTests
         s.Ball.AiHitTheBall();
 
         Assert.Equal(1, s.OneShots("bat_hit"));
-        Assert.Equal(AxisLock.PositionY, s.Ball.rb.constraints);
+        Assert.Equal(AxisLock.PositionY, s.Ball.rb.Constraints);
         Assert.Equal(1, s.Score.aiscore);
-        Assert.Equal("1/0", s.Score.aiText.text);
+        Assert.Equal("1/0", s.Score.aiText.Text);
         Assert.Equal(paid ? 1 : 0, s.Game.aiteamscorecount);
-        Assert.Equal(paid ? "1" : "0", s.Game.gpaiteamscore.text);
+        Assert.Equal(paid ? "1" : "0", s.Game.gpaiteamscore.Text);
         Assert.Equal((0, 0), (s.Bat.counter, s.Bat.maxCounter));
         Assert.Equal(0, s.Ai.aIplayModes);
         Assert.Equal((true, false), (s.Ball.isAiscore, s.Ball.isPlayerscore));

@@ -30,7 +30,7 @@ public sealed class GameSceneRallyTests
 
         run.Host.RunUntil(() => detectors.instance!.playerScore > 0, 120, "the player's left shot");
         Assert.Equal(new Vector3(-1, 0, 0.8f), BallMovementScript.instance!.direction);
-        Assert.Equal("1/0", detectors.instance!.playerText.text);
+        Assert.Equal("1/0", detectors.instance!.playerText.Text);
         Assert.False(bat.shotsOn);
     }
 
@@ -44,7 +44,7 @@ public sealed class GameSceneRallyTests
         run.Host.PointerDown(new Vector2(at.X, at.Y));
         run.Host.Step();
 
-        Assert.Equal(-0.35f, BatMovementScript.instance!.transform.Position.Z, 3);
+        Assert.Equal(-0.35f, BatMovementScript.instance!.Transform.Position.Z, 3);
         Assert.False(run.Host.Find("finger").ActiveSelf);
     }
 

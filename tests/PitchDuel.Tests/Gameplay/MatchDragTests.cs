@@ -8,7 +8,7 @@ namespace PitchDuel.Tests.Gameplay;
 /// <summary>Dragging the batsman in the game scene around the match display's controls, prompts and pauses in play.</summary>
 public sealed class MatchDragTests
 {
-    private static float BatsmanZ => BatMovementScript.instance!.transform.Position.Z;
+    private static float BatsmanZ => BatMovementScript.instance!.Transform.Position.Z;
 
     private static Vector2 PitchPoint(HeadlessHost h, float z)
     {
@@ -79,11 +79,11 @@ public sealed class MatchDragTests
 
         h.PressKey(Key.Escape);
         Assert.True(h.IsShown("leave_panel"));
-        float aiZ = ai.transform.Position.Z;
+        float aiZ = ai.Transform.Position.Z;
         h.PointerMove(PitchPoint(h, 0.5f));
         h.Step(30);
         Assert.Equal(-0.3f, BatsmanZ, 3);
-        Assert.Equal(aiZ, ai.transform.Position.Z);
+        Assert.Equal(aiZ, ai.Transform.Position.Z);
 
         h.PointerUp();
         h.Click("leave_no_btn");

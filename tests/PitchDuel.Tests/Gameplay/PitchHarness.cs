@@ -95,7 +95,7 @@ public sealed class PitchHarness
         gm.pitchMaterial = grounds;
         SceneStubs.FillMissing(gm, scene, scene.CreateUi("stubs"));
         for (int i = 0; i < gm.aiteamname.Length; i++) gm.aiteamname[i] = "AI batsman " + i;
-        for (int i = 0; i < gm.teamname_text.Length; i++) gm.teamname_text[i].text = "Batsman " + i;
+        for (int i = 0; i < gm.teamname_text.Length; i++) gm.teamname_text[i].Text = "Batsman " + i;
 
         return new PitchHarness
         {
@@ -142,7 +142,7 @@ public sealed class PitchHarness
     {
         var b = scene.CreateUi(name, canvas);
         b.Rect!.Place(Vector2.Zero, position, new Vector2(200, 200));
-        b.AddComponent(new Image { sprite = sprite });
+        b.AddComponent(new Image { Sprite = sprite });
         b.AddComponent(new Button()).Bind(bat, method);
         return b;
     }

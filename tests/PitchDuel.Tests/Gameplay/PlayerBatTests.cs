@@ -36,7 +36,7 @@ public sealed class PlayerBatTests
         Assert.Equal(struck ? 1 : 0, s.Bat.counter);
         if (!struck) return;
         // Swing and strike in the same frame, straight back down the pitch with the scene's sideways part of 0.
-        Assert.True(s.Bat.anim.enabled);
+        Assert.True(s.Bat.anim.Enabled);
         Assert.Equal("batAnim", s.Bat.anim.CurrentState());
         // Played from its start in the step, then run on by the frame that followed it.
         float length = s.Bat.anim.States.First(st => st.Name == "batAnim").Length;
@@ -91,7 +91,7 @@ public sealed class PlayerBatTests
         }
         Assert.Equal(new[] { 1, 2, 3 }, drawn.Order());
         Assert.Equal(0, s.Bat.counter);
-        Assert.False(s.Bat.anim.enabled);
+        Assert.False(s.Bat.anim.Enabled);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class PlayerBatTests
         s.PutBall(0.83f, s.BatZ - 0.1f);
         s.Ball.direction = new Vector3(1, 0, 0);
         s.Ball.ballSpeed = 2.5f;
-        s.Ball.rb.velocity = Vector3.Zero;
+        s.Ball.rb.Velocity = Vector3.Zero;
 
         s.Step();
 
@@ -150,8 +150,8 @@ public sealed class PlayerBatTests
         Assert.Equal(1, s.Bat.maxCounter);
         Assert.Equal(heading, s.Ball.direction);
         Assert.False(s.Bat.shotsOn);
-        Assert.Same(s.H.Unselected[0], s.H.LeftShotButton.GetRequiredComponent<Image>().sprite);
-        Assert.Same(s.H.Unselected[1], s.H.OffShotButton.GetRequiredComponent<Image>().sprite);
+        Assert.Same(s.H.Unselected[0], s.H.LeftShotButton.GetRequiredComponent<Image>().Sprite);
+        Assert.Same(s.H.Unselected[1], s.H.OffShotButton.GetRequiredComponent<Image>().Sprite);
     }
 
     [Theory]
@@ -183,13 +183,13 @@ public sealed class PlayerBatTests
 
         s.Host.Click("left_shot_btn");
         Assert.Equal((true, false), (s.Bat.isLeftClicked, s.Bat.isRightClicked));
-        Assert.Same(s.H.Selected[0], left.sprite);
-        Assert.Same(s.H.Unselected[1], off.sprite);
+        Assert.Same(s.H.Selected[0], left.Sprite);
+        Assert.Same(s.H.Unselected[1], off.Sprite);
 
         s.Host.Click("off_shot_btn");
         Assert.Equal((false, true), (s.Bat.isLeftClicked, s.Bat.isRightClicked));
-        Assert.Same(s.H.Unselected[0], left.sprite);
-        Assert.Same(s.H.Selected[1], off.sprite);
+        Assert.Same(s.H.Unselected[0], left.Sprite);
+        Assert.Same(s.H.Selected[1], off.Sprite);
 
         s.PutBatsman(-0.4f);
         s.Bat.counter = 1;
@@ -198,8 +198,8 @@ public sealed class PlayerBatTests
         Assert.Equal(new Vector3(0.952f, 0.204f, 0.115f), s.H.Pitch.PlayerBatsman.Transform.Position);
         Assert.False(s.Bat.shotsOn || s.Bat.isLeftClicked || s.Bat.isRightClicked);
         Assert.Equal((0, 0), (s.Bat.counter, s.Bat.maxCounter));
-        Assert.Same(s.H.Unselected[0], left.sprite);
-        Assert.Same(s.H.Unselected[1], off.sprite);
+        Assert.Same(s.H.Unselected[0], left.Sprite);
+        Assert.Same(s.H.Unselected[1], off.Sprite);
     }
 
     [Fact]

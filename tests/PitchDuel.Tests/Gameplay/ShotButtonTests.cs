@@ -31,7 +31,7 @@ public sealed class ShotButtonTests
         int hitSounds = BatHits(h);
 
         // A tap every other frame while the ball travels away through both shots' strike points.
-        for (int tap = 0; ball.transform.Position.X > 0.3f; tap++)
+        for (int tap = 0; ball.Transform.Position.X > 0.3f; tap++)
         {
             h.Click(buttons[tap % buttons.Length]);
             h.Step();
@@ -79,7 +79,7 @@ public sealed class ShotButtonTests
         Assert.Same(bat.unselectLevelSprite[1], Look(bat, 1));
     }
 
-    private static Sprite? Look(BatMovementScript bat, int button) => bat.shots_btn[button].GetRequiredComponent<Image>().sprite;
+    private static Sprite? Look(BatMovementScript bat, int button) => bat.shots_btn[button].GetRequiredComponent<Image>().Sprite;
 
     private static int BatHits(HeadlessHost h) => h.Engine.Audio.OneShotCounts.TryGetValue(GameManager.instance!.sounds[0].Name, out var n) ? n : 0;
 }

@@ -27,7 +27,7 @@ public sealed class TouchInputTests
     public void TheCameraShowsTheWholePitchInsideTheWalls()
     {
         using var s = new PitchSession();
-        Assert.Equal(54.6f, s.H.Camera.fieldOfView);
+        Assert.Equal(54.6f, s.H.Camera.FieldOfView);
         float x = PitchContent.EndFace, z = PitchContent.SideFace, y = PitchContent.GroundTop;
         foreach (var corner in new[] { new Vector3(x, y, z), new Vector3(x, y, -z), new Vector3(-x, y, z), new Vector3(-x, y, -z) })
         {

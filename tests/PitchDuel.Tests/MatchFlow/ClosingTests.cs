@@ -84,9 +84,9 @@ public sealed class ClosingTests
     private static void BowlAtPlayersWicket(HeadlessHost host)
     {
         var ball = BallMovementScript.instance!;
-        BatMovementScript.instance!.transform.Position = new Vector3(0.952f, 0.204f, -0.6f);
-        var at = ball.transform.Position;
-        ball.transform.Position = new Vector3(0.93f, at.Y, 0f);
+        BatMovementScript.instance!.Transform.Position = new Vector3(0.952f, 0.204f, -0.6f);
+        var at = ball.Transform.Position;
+        ball.Transform.Position = new Vector3(0.93f, at.Y, 0f);
         ball.direction = new Vector3(1, 0, 0);
         ball.ballSpeed = 2.5f;
         host.RunUntil(() => detectors.instance!.player_out > 0, 60, "the player's wicket");

@@ -54,8 +54,8 @@ public sealed class ExperienceTests
         Assert.Equal(!win, gm.windefeat[1].ActiveSelf);
         string label = c.Points + "/" + c.BarLength;
         Assert.Equal(label, h.Label("xpFiller_text"));
-        Assert.Equal(c.BarLength, gm.slider.maxValue);
-        Assert.Equal(c.Points, gm.slider.value);
+        Assert.Equal(c.BarLength, gm.slider.MaxValue);
+        Assert.Equal(c.Points, gm.slider.Value);
         Assert.Equal(2 + c.Levels, gm.fillerCount);
         Assert.Equal((2 + c.Levels).ToString(), h.Label("xpCount_text"));
         if (c.Levels > 0) Assert.Equal("XP:3", h.Label("totalXp_text"));
@@ -69,7 +69,7 @@ public sealed class ExperienceTests
         Assert.Equal(2 + c.Levels, store.GetInt("fillerCount"));
         Assert.Equal(2 + c.Levels, store.GetInt("achvxp"));
         Assert.Equal(label, m.Host.Label("xpFiller_text"));
-        Assert.Equal(c.Points, m.Gm.slider.value);
+        Assert.Equal(c.Points, m.Gm.slider.Value);
     }
 
     [Fact]

@@ -200,7 +200,7 @@ public sealed class FreeMatchTests
         Assert.Equal(0, m.ReadyPopUps());
         var ready = m.Gm.sounds[2];
         for (int i = shotsBefore; i < h.OneShots.Count; i++) Assert.NotSame(ready, h.OneShots[i].Clip);
-        Assert.True(m.Gm.ballScript.GetRequiredComponent<Rigidbody>().isKinematic);
+        Assert.True(m.Gm.ballScript.GetRequiredComponent<Rigidbody>().IsKinematic);
         Assert.True(h.IsShown("gameOver_Panel"));
     }
 }

@@ -76,7 +76,7 @@ internal sealed class MatchSession : IDisposable
             h.Click("shop_btn");
             for (int i = 0; i < bat; i++) h.Click("bat_next_btn");
             // A bat the player does not own can only be looked at: it stays on view as the shop closes.
-            if (h.Find("use_bat_btn").GetRequiredComponent<Button>().interactable) h.Click("use_bat_btn");
+            if (h.Find("use_bat_btn").GetRequiredComponent<Button>().Interactable) h.Click("use_bat_btn");
             else h.Click("back_shop_btn");
         }
         h.Click("match_btn");
@@ -108,10 +108,10 @@ internal sealed class MatchSession : IDisposable
     /// </summary>
     public void BowlThePlayerOut()
     {
-        var batsman = BatMovementScript.instance!.transform;
+        var batsman = BatMovementScript.instance!.Transform;
         batsman.Position = new Vector3(0.952f, 0.204f, -0.6f);
         var ball = BallMovementScript.instance!;
-        ball.transform.Position = new Vector3(0.93f, ball.transform.Position.Y, 0f);
+        ball.Transform.Position = new Vector3(0.93f, ball.Transform.Position.Y, 0f);
         ball.direction = new Vector3(1, 0, 0);
         ball.ballSpeed = 2.5f;
         int before = Score.player_out;

@@ -69,8 +69,8 @@ public sealed class PaidMatchTests
         Assert.Equal(after + "$: NET WORTH", h.Label("playerUicash_text"));
         Assert.Equal("", h.Label("playerfieldtext"));
         Assert.InRange(gm.aiAvatarindex, 0, 9);
-        Assert.Same(gm.aiAvatar[gm.aiAvatarindex], gm.Hudaiimage.sprite);
-        Assert.Same(gm.playerAvatar[0], gm.Hudplayerimage.sprite);
+        Assert.Same(gm.aiAvatar[gm.aiAvatarindex], gm.Hudaiimage.Sprite);
+        Assert.Same(gm.playerAvatar[0], gm.Hudplayerimage.Sprite);
 
         m.WaitForPlay();
         Assert.Equal("05:00", h.Label("time_text"));
@@ -153,7 +153,7 @@ public sealed class PaidMatchTests
         Assert.Equal("IND", gm.winteamlistname);
         Assert.True(gm.iswin);
         Assert.Equal(1, gm.isnext);
-        Assert.Same(gm.aiAvatar[gm.aiAvatarindex], gm.loserImage.sprite);
+        Assert.Same(gm.aiAvatar[gm.aiAvatarindex], gm.loserImage.Sprite);
 
         m.WaitForResult();
         Assert.True(h.IsShown("playername_panel"));
@@ -240,7 +240,7 @@ public sealed class PaidMatchTests
         Assert.Equal("$2000", h.Label("goAiCash"));
         Assert.Equal(gm.ateamlistname, gm.winteamlistname);
         Assert.Equal(cash - 1000, gm.cash);
-        Assert.Equal(rematch, gm.rematch.interactable);
+        Assert.Equal(rematch, gm.rematch.Interactable);
         Assert.Equal(!rematch, gm.gocashout.ActiveSelf);
 
         m.WaitForResult();
@@ -315,9 +315,9 @@ public sealed class PaidMatchTests
         m.WaitForResult();
 
         m.Host.Click("rematch_btn");
-        Assert.Same(gm.pitchMaterial[ground], gm.pitch.GetComponent<MeshRenderer>()!.material);
+        Assert.Same(gm.pitchMaterial[ground], gm.pitch.GetComponent<MeshRenderer>()!.Material);
         Assert.Equal(ground + 1, m.Score.groundNumber);
-        Assert.Equal(league, gm.menuleaguetext.text);
-        for (int i = 0; i < 6; i++) Assert.Equal(i < fees, gm.cashselect[i].interactable);
+        Assert.Equal(league, gm.menuleaguetext.Text);
+        for (int i = 0; i < 6; i++) Assert.Equal(i < fees, gm.cashselect[i].Interactable);
     }
 }

@@ -77,7 +77,7 @@ public sealed class ReadySecondTests
         {
             Assert.Equal("0", h.Label("gplayteamscore"));
             Assert.Equal("0", h.Label("gpaiteamscore"));
-            Assert.Equal(gm.teamname_text[0].text, h.Label("gplayteamname"));
+            Assert.Equal(gm.teamname_text[0].Text, h.Label("gplayteamname"));
         }
         else
         {
@@ -158,6 +158,6 @@ public sealed class ReadySecondTests
         m.WaitForResult();
         Assert.Equal("Robot", h.Label("goAiname"));
         Assert.Equal(shown, h.Label("goPlayename"));
-        Assert.Same(m.Gm.aiFreeAvatar, m.Gm.Hudaiimage.sprite);
+        Assert.Same(m.Gm.aiFreeAvatar, m.Gm.Hudaiimage.Sprite);
     }
 }

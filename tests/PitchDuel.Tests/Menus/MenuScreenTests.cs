@@ -201,11 +201,11 @@ public sealed class MenuScreenTests : IDisposable
         gm.searchMatchOn = gm.freeMatchOn = gm.isModeOn = true;
         gm.saveSearchbool = true;
         gm.timer_secs = 12;
-        gm.rematch.interactable = false;
+        gm.rematch.Interactable = false;
         var scoring = detectors.instance!;
         scoring.isPlayercatch = scoring.isAicatch = 1;
         scoring.isGameOver = true;
-        gm.musicSource.clip = gm.sounds[5];
+        gm.musicSource.Clip = gm.sounds[5];
 
         Host.Click("result_menu_btn");
 
@@ -216,11 +216,11 @@ public sealed class MenuScreenTests : IDisposable
         Assert.False(gm.searchMatchOn || gm.freeMatchOn || gm.isModeOn);
         Assert.True(gm.saveSearchbool);
         Assert.Equal(0, gm.timer_secs);
-        Assert.True(gm.rematch.interactable);
+        Assert.True(gm.rematch.Interactable);
         Assert.Equal(0, scoring.isPlayercatch + scoring.isAicatch);
         Assert.False(scoring.isGameOver);
-        Assert.Same(gm.sounds[4], gm.musicSource.clip);
-        Assert.True(gm.musicSource.isPlaying);
+        Assert.Same(gm.sounds[4], gm.musicSource.Clip);
+        Assert.True(gm.musicSource.IsPlaying);
         Assert.Equal(9, HighscoreTable.instance!.Rows.Count);
     }
 
@@ -230,11 +230,11 @@ public sealed class MenuScreenTests : IDisposable
         var gm = _run.Gm;
         _run.Sound.isMusicOn = 0;
         _run.ShowOnly("gameOver_Panel");
-        gm.musicSource.clip = gm.sounds[5];
+        gm.musicSource.Clip = gm.sounds[5];
 
         Host.Click("result_menu_btn");
 
-        Assert.Same(gm.sounds[5], gm.musicSource.clip);
+        Assert.Same(gm.sounds[5], gm.musicSource.Clip);
     }
 
     /// <summary>Each highlight group: how its index is set, its buttons, and its highlighted and plain pictures.</summary>
@@ -264,7 +264,7 @@ public sealed class MenuScreenTests : IDisposable
 
         for (int i = 0; i < buttons.Length; i++)
         {
-            Assert.Same(i == chosen ? selected : plain, buttons[i].GetComponent<Image>()!.sprite);
+            Assert.Same(i == chosen ? selected : plain, buttons[i].GetComponent<Image>()!.Sprite);
         }
     }
 
@@ -276,18 +276,18 @@ public sealed class MenuScreenTests : IDisposable
         Host.Step();
         var old = gm.cashButtons[2];
         var replacement = Host.Scene.CreateUi("fee_btn_replacement", old.Parent);
-        var image = replacement.AddComponent(new Image { sprite = gm.unselectCashBtn });
+        var image = replacement.AddComponent(new Image { Sprite = gm.unselectCashBtn });
         var buttons = (GameObject[])gm.cashButtons.Clone();
         buttons[2] = replacement;
         gm.cashButtons = buttons;
 
         Host.Step();
-        Assert.Same(gm.selectCashBtn, image.sprite);
+        Assert.Same(gm.selectCashBtn, image.Sprite);
 
         // Marked again after anything else painted over it.
-        image.sprite = gm.unselectCashBtn;
+        image.Sprite = gm.unselectCashBtn;
         Host.Step();
-        Assert.Same(gm.selectCashBtn, image.sprite);
+        Assert.Same(gm.selectCashBtn, image.Sprite);
     }
 
     [Fact]

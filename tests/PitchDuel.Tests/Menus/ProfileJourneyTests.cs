@@ -48,7 +48,7 @@ public sealed class ProfileJourneyTests : IDisposable
         Assert.True(host.IsShown("profileInfoPanel"));
         Assert.Equal("Asha", host.Label("playerName_text"));
         Assert.Equal("Asha", host.Label("menuplayertext"));
-        Assert.Same(run.Gm.playerAvatar[4], run.Gm.playerImage.sprite);
+        Assert.Same(run.Gm.playerAvatar[4], run.Gm.playerImage.Sprite);
 
         host.Click("back_profile_btn");
         Assert.True(host.IsShown("MainMenu"));
@@ -59,14 +59,14 @@ public sealed class ProfileJourneyTests : IDisposable
         Assert.True(host.IsShown("offer_panel"));
         Assert.Equal("Asha", host.Label("menuplayertext"));
         Assert.Equal(4, GameManager.avatarBtn);
-        Assert.Same(run.Gm.selectAvatarBtn, run.Gm.avatarButtons[4].GetComponent<Image>()!.sprite);
+        Assert.Same(run.Gm.selectAvatarBtn, run.Gm.avatarButtons[4].GetComponent<Image>()!.Sprite);
 
         host.Click("offers_continue_btn");
         Assert.True(host.IsShown("MainMenu"));
         Assert.True(host.Log.Contains("Asha"));
     }
 
-    private static Sprite? TopBarPicture(SceneRun run) => run.Host.Find("profile_bar_avatar").GetRequiredComponent<Image>().sprite;
+    private static Sprite? TopBarPicture(SceneRun run) => run.Host.Find("profile_bar_avatar").GetRequiredComponent<Image>().Sprite;
 
     [Theory]
     [InlineData("profile_edit_no_btn")]
@@ -82,7 +82,7 @@ public sealed class ProfileJourneyTests : IDisposable
         host.Click("offers_continue_btn");
         host.Click("profile_btn");
         host.Click("edit_profile_btn");
-        Assert.Equal("Asha", run.Gm.iName.text);
+        Assert.Equal("Asha", run.Gm.iName.Text);
 
         host.Click("iName");
         host.Type("Zed");
@@ -96,14 +96,14 @@ public sealed class ProfileJourneyTests : IDisposable
         Assert.Equal("Asha", host.Label("playerName_text"));
         Assert.Equal("Asha", host.Store.GetString("PlayerName"));
         Assert.Equal(2, GameManager.avatarBtn);
-        Assert.Same(run.Gm.playerAvatar[2], run.Gm.playerImage.sprite);
+        Assert.Same(run.Gm.playerAvatar[2], run.Gm.playerImage.Sprite);
         Assert.Same(run.Gm.playerAvatar[2], TopBarPicture(run));
-        Assert.Same(run.Gm.selectAvatarBtn, run.Gm.avatarButtons[2].GetComponent<Image>()!.sprite);
+        Assert.Same(run.Gm.selectAvatarBtn, run.Gm.avatarButtons[2].GetComponent<Image>()!.Sprite);
 
         host.Click("back_profile_btn");
         host.Click("free_match_btn");
         host.RunUntil(() => run.Gm.isGamePlay, 600, "play to begin");
-        Assert.Same(run.Gm.playerAvatar[2], run.Gm.Hudplayerimage.sprite);
+        Assert.Same(run.Gm.playerAvatar[2], run.Gm.Hudplayerimage.Sprite);
         Assert.Equal("Asha", host.Label("playerfieldtext"));
     }
 
@@ -141,7 +141,7 @@ public sealed class ProfileJourneyTests : IDisposable
 
         Assert.True(host.IsShown("profileEditPanel"));
         Assert.Contains("Asha", host.Label("profile_edit_notice"));
-        Assert.Equal("Asha", run.Gm.iName.text);
+        Assert.Equal("Asha", run.Gm.iName.Text);
         Assert.Equal("Asha", host.Store.GetString("PlayerName"));
         Assert.Equal(2, host.Store.GetInt("Selected Avatar"));
         Assert.Equal("Asha", host.Label("menuplayertext"));
@@ -209,12 +209,12 @@ public sealed class ProfileJourneyTests : IDisposable
         host.Click("profile_btn");
 
         Assert.False(host.IsShown("MainMenu"));
-        Assert.Equal("XP:3", run.Gm.totalXp_text.text);
-        Assert.Equal("12", run.Gm.totalMatch_text.text);
-        Assert.Equal("7", run.Gm.totalWin_text.text);
-        Assert.Equal("5", run.Gm.totalLoss_text.text);
-        Assert.Equal("640", run.Gm.totalScore_text.text);
-        Assert.Same(run.Gm.playerAvatar[2], run.Gm.playerImage.sprite);
+        Assert.Equal("XP:3", run.Gm.totalXp_text.Text);
+        Assert.Equal("12", run.Gm.totalMatch_text.Text);
+        Assert.Equal("7", run.Gm.totalWin_text.Text);
+        Assert.Equal("5", run.Gm.totalLoss_text.Text);
+        Assert.Equal("640", run.Gm.totalScore_text.Text);
+        Assert.Same(run.Gm.playerAvatar[2], run.Gm.playerImage.Sprite);
     }
 
     [Theory]
@@ -235,20 +235,20 @@ public sealed class ProfileJourneyTests : IDisposable
         host.Step(3);
         Assert.Equal(0, GameManager.avatarBtn);
         Assert.Single(host.Log.Messages, m => m.Contains("\"Selected Avatar\""));
-        Assert.Same(gm.selectAvatarBtn, gm.avatarButtons[0].GetComponent<Image>()!.sprite);
+        Assert.Same(gm.selectAvatarBtn, gm.avatarButtons[0].GetComponent<Image>()!.Sprite);
         Assert.Same(gm.playerAvatar[0], TopBarPicture(run));
 
         host.Click("offers_continue_btn");
         host.Click("profile_btn");
-        Assert.Same(gm.playerAvatar[0], gm.playerImage.sprite);
+        Assert.Same(gm.playerAvatar[0], gm.playerImage.Sprite);
         host.Click("back_profile_btn");
 
         // The free match start and its ending read the picture too.
         host.Click("free_match_btn");
         host.RunUntil(() => gm.isGamePlay, 600, "play to begin");
-        Assert.Same(gm.playerAvatar[0], gm.Hudplayerimage.sprite);
+        Assert.Same(gm.playerAvatar[0], gm.Hudplayerimage.Sprite);
         detectors.instance!.player_out = 10;
         host.Step();
-        Assert.Same(gm.playerAvatar[0], gm.winnerImage.sprite);
+        Assert.Same(gm.playerAvatar[0], gm.winnerImage.Sprite);
     }
 }

@@ -21,7 +21,7 @@ public sealed class ChoicesAfterRestartTests
         host.Step();
     }
 
-    private static Material? LookOnBat(SceneRun run) => run.Gm.bat.GetRequiredComponent<MeshRenderer>().material;
+    private static Material? LookOnBat(SceneRun run) => run.Gm.bat.GetRequiredComponent<MeshRenderer>().Material;
 
     /// <summary>How the bat is chosen, the bat that is in use after a restart, its trophy and cash bonus.</summary>
     public static TheoryData<string, int, int, int> Choices => new()
@@ -64,8 +64,8 @@ public sealed class ChoicesAfterRestartTests
         Assert.Equal(inUse, gm.bat_no);
         Assert.Equal(inUse == 0 ? "100000" : "250000", host.Label("buy_btntext"));
         Assert.False(host.IsShown("buy_btn"));
-        Assert.True(host.Find("use_bat_btn").GetRequiredComponent<Button>().interactable);
-        Assert.Equal(inUse > 0, host.Find("bat_prev_btn").GetRequiredComponent<Button>().interactable);
+        Assert.True(host.Find("use_bat_btn").GetRequiredComponent<Button>().Interactable);
+        Assert.Equal(inUse > 0, host.Find("bat_prev_btn").GetRequiredComponent<Button>().Interactable);
         // The bat the player saw last is the bat on the pitch.
         for (int i = 0; i < 3 - inUse; i++) host.Click("bat_next_btn");
         host.Click("back_shop_btn");

@@ -20,14 +20,14 @@ public class FeeAboveLeagueTests
         host.StepSeconds(3.05f);
         Assert.Equal(1990, gm.playertrophy);
         Assert.True(host.IsShown("gameOver_Panel"));
-        Assert.False(gm.rematch.interactable);
+        Assert.False(gm.rematch.Interactable);
         Assert.True(host.IsShown("gocashout"));
         Assert.Equal("Your league no longer offers this fee.", host.Label("gocashout"));
 
         host.Click("result_menu_btn");
         host.Click("back_ranking_btn");
         run.WalkToEntryFee();
-        Assert.False(host.Find("fee_btn_5").GetRequiredComponent<Button>().interactable);
+        Assert.False(host.Find("fee_btn_5").GetRequiredComponent<Button>().Interactable);
         host.Click("nextBtn");
         Assert.True(host.IsShown("cash_panel"));
         Assert.False(host.IsShown("Timer_panel"));

@@ -34,8 +34,8 @@ public class LeagueTests
         run.WalkToEntryFee();
         Assert.Equal(league, host.Label("menuleaguetext"));
         Assert.Equal(ground, detectors.instance!.groundNumber);
-        Assert.Same(gm.pitchMaterial[ground - 1], gm.pitch.GetRequiredComponent<MeshRenderer>().material);
-        for (int i = 0; i < 6; i++) Assert.Equal(i < fees, host.Find("fee_btn_" + i).GetRequiredComponent<Button>().interactable);
+        Assert.Same(gm.pitchMaterial[ground - 1], gm.pitch.GetRequiredComponent<MeshRenderer>().Material);
+        for (int i = 0; i < 6; i++) Assert.Equal(i < fees, host.Find("fee_btn_" + i).GetRequiredComponent<Button>().Interactable);
 
         // The lobby's card lists the player's league with the same band of trophies.
         string? band = null;

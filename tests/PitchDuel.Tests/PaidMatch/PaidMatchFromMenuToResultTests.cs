@@ -94,8 +94,8 @@ public class PaidMatchFromMenuToResultTests
         foreach (var row in host.Scene.AllObjects())
         {
             if (row.Name != "highscoreEntry" || !row.ActiveInHierarchy) continue;
-            if (row.FindDescendant("nameText")!.GetRequiredComponent<Label>().text != team) continue;
-            return row.FindDescendant("scoreText")!.GetRequiredComponent<Label>().text;
+            if (row.FindDescendant("nameText")!.GetRequiredComponent<Label>().Text != team) continue;
+            return row.FindDescendant("scoreText")!.GetRequiredComponent<Label>().Text;
         }
         return null;
     }

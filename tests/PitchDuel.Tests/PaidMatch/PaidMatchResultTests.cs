@@ -80,13 +80,13 @@ public class PaidMatchResultTests
         for (int match = 0; match < 6; match++)
         {
             run.PlayPaidMatch();
-            var onDisplay = gm.Hudaiimage.sprite;
+            var onDisplay = gm.Hudaiimage.Sprite;
             detectors.instance!.player_out = 10;
             host.Step();
             host.StepSeconds(3.05f);
 
             Assert.True(host.IsShown("gameOver_Panel"));
-            Assert.Same(onDisplay, gm.loserImage.sprite);
+            Assert.Same(onDisplay, gm.loserImage.Sprite);
             Assert.Same(gm.aiAvatar[gm.aiAvatarindex], onDisplay);
             pictures.Add(onDisplay!);
 

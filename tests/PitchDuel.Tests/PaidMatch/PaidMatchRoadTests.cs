@@ -232,6 +232,6 @@ public class PaidMatchRoadTests
 
         run.WalkToTeamSheet();
 
-        Assert.Same(gm.batmaterials[lookOnBat], gm.bat.GetRequiredComponent<MeshRenderer>().material);
+        Assert.Same(gm.batmaterials[lookOnBat], gm.bat.GetRequiredComponent<MeshRenderer>().Material);
     }
 }

@@ -7,7 +7,7 @@ public sealed class AnimatorTests
 {
     // The poses write the normalised time into the object's x position, so the pose shown can be read back.
     private static AnimationState State(string name, float length, bool loop = false, int layer = 0, string? speed = null)
-        => new(name, length, (a, t) => a.transform.LocalPosition = new Vector3(t, layer, 0), layer, loop, speed);
+        => new(name, length, (a, t) => a.Transform.LocalPosition = new Vector3(t, layer, 0), layer, loop, speed);
 
     private static (HeadlessHost Host, Animator Animator) Rig(params AnimationState[] states)
     {
@@ -28,11 +28,11 @@ public sealed class AnimatorTests
 
         animator.Play("swing", -1, 0.25f);
         Assert.Equal("swing", animator.CurrentState());
-        Assert.Equal(0.25f, animator.transform.LocalPosition.X);
+        Assert.Equal(0.25f, animator.Transform.LocalPosition.X);
 
         host.Step(2);
         Assert.Equal(0.45f, animator.CurrentTime(), 1e-5f);
-        Assert.Equal(animator.CurrentTime(), animator.transform.LocalPosition.X);
+        Assert.Equal(animator.CurrentTime(), animator.Transform.LocalPosition.X);
 
         host.Engine.Time.TimeScale = 0.5f;
         host.Step(2);
@@ -45,7 +45,7 @@ public sealed class AnimatorTests
         host.Engine.Time.TimeScale = 1f;
         host.Step(20);
         Assert.Equal(1f, animator.CurrentTime());
-        Assert.Equal(1f, animator.transform.LocalPosition.X);
+        Assert.Equal(1f, animator.Transform.LocalPosition.X);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class AnimatorTests
 
         Assert.Equal(speed, animator.GetFloat("Speed"));
         Assert.Equal(expected, animator.CurrentTime(), 1e-4f);
-        Assert.Equal(animator.CurrentTime(), animator.transform.LocalPosition.X);
+        Assert.Equal(animator.CurrentTime(), animator.Transform.LocalPosition.X);
     }
 
     [Fact]
@@ -104,12 +104,12 @@ public sealed class AnimatorTests
         animator.Play("swing", -1, 0.2f);
         host.Step(2);
 
-        animator.enabled = false;
+        animator.Enabled = false;
         host.Step(10);
         Assert.Equal(0.3f, animator.CurrentTime(), 1e-5f);
-        Assert.Equal(0.3f, animator.transform.LocalPosition.X, 1e-5f);
+        Assert.Equal(0.3f, animator.Transform.LocalPosition.X, 1e-5f);
 
-        animator.enabled = true;
+        animator.Enabled = true;
         host.Step(2);
         Assert.Equal(0.4f, animator.CurrentTime(), 1e-5f);
     }
@@ -133,7 +133,7 @@ public sealed class AnimatorTests
         var swing = new AnimationState("swing", 0.2f, (a, t) =>
         {
             posed++;
-            a.transform.LocalPosition = new Vector3(t, 0, 0);
+            a.Transform.LocalPosition = new Vector3(t, 0, 0);
         });
         var (host, animator) = Rig(swing);
         using var _ = host;
@@ -148,14 +148,14 @@ public sealed class AnimatorTests
         {
             case "the game is paused": host.Engine.Time.TimeScale = 0f; break;
             case "a parameter is set": animator.SetFloat("Speed", 2f); break;
-            case "the animator is switched off and on": animator.enabled = false; animator.enabled = true; break;
+            case "the animator is switched off and on": animator.Enabled = false; animator.Enabled = true; break;
             case "the swing is played again from its start": animator.Play("swing", -1, 0f); break;
             case "the swing is played again without a time": animator.Play("swing"); break;
         }
         host.Step(5);
 
         Assert.Equal(poses, posed - before);
-        Assert.Equal(animator.CurrentTime(), animator.transform.LocalPosition.X);
+        Assert.Equal(animator.CurrentTime(), animator.Transform.LocalPosition.X);
     }
 
     [Fact]

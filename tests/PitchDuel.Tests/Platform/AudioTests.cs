@@ -12,7 +12,7 @@ public sealed class AudioTests
         var host = ToyGame.Host(s =>
         {
             source = s.Create("Music").AddComponent<AudioSource>();
-            source.clip = Clip("menu", clipSeconds);
+            source.Clip = Clip("menu", clipSeconds);
         }, frameTime: 0.05f);
         return (host, source);
     }
@@ -24,34 +24,34 @@ public sealed class AudioTests
         using var _ = host;
 
         source.Pause();
-        Assert.False(source.isPaused);
+        Assert.False(source.IsPaused);
 
         source.Play();
         host.Step(10);
-        Assert.True(source.isPlaying);
-        Assert.Equal(0.5f, source.time, 1e-4f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.PlaybackTime, 1e-4f);
 
         source.Pause();
         host.Step(10);
-        Assert.False(source.isPlaying);
-        Assert.True(source.isPaused);
-        Assert.Equal(0.5f, source.time, 1e-4f);
+        Assert.False(source.IsPlaying);
+        Assert.True(source.IsPaused);
+        Assert.Equal(0.5f, source.PlaybackTime, 1e-4f);
 
         source.UnPause();
         host.Step(4);
-        Assert.True(source.isPlaying);
-        Assert.Equal(0.7f, source.time, 1e-4f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.7f, source.PlaybackTime, 1e-4f);
 
         source.Play();
-        Assert.Equal(0f, source.time);
+        Assert.Equal(0f, source.PlaybackTime);
         Assert.Equal(2, source.PlayCount);
 
         source.Stop();
         source.UnPause();
         host.Step(4);
-        Assert.False(source.isPlaying);
-        Assert.False(source.isPaused);
-        Assert.Equal(0f, source.time);
+        Assert.False(source.IsPlaying);
+        Assert.False(source.IsPaused);
+        Assert.Equal(0f, source.PlaybackTime);
     }
 
     [Fact]
@@ -59,11 +59,11 @@ public sealed class AudioTests
     {
         var (host, source) = Speaker();
         using var _ = host;
-        source.clip = null;
+        source.Clip = null;
 
         source.Play();
 
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         Assert.Equal(0, source.PlayCount);
     }
 
@@ -76,13 +76,13 @@ public sealed class AudioTests
     {
         var (host, source) = Speaker(clipSeconds: 2f);
         using var _ = host;
-        source.loop = loop;
+        source.Loop = loop;
         source.Play();
 
         host.StepSeconds(seconds);
 
-        Assert.Equal(playing, source.isPlaying);
-        Assert.Equal(time, source.time, 1e-3f);
+        Assert.Equal(playing, source.IsPlaying);
+        Assert.Equal(time, source.PlaybackTime, 1e-3f);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class AudioTests
 
         host.Step(10);
 
-        Assert.Equal(0.5f, source.time, 1e-4f);
+        Assert.Equal(0.5f, source.PlaybackTime, 1e-4f);
     }
 
     [Theory]
@@ -105,8 +105,8 @@ public sealed class AudioTests
     [InlineData(float.NaN, 0f)]
     public void Volume_IsNeverNegative(float set, float expected)
     {
-        var source = new AudioSource { volume = set };
-        Assert.Equal(expected, source.volume);
+        var source = new AudioSource { Volume = set };
+        Assert.Equal(expected, source.Volume);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class AudioTests
         Assert.Equal(new[] { ("hit", 1f), ("click", 0.5f), ("hit", 1f) }, host.OneShots.Select(o => (o.Clip.Name, o.VolumeScale)));
         Assert.All(host.OneShots, o => Assert.Same(sfx, o.Source));
         Assert.Empty(host.Engine.Audio.PendingOneShots);
-        Assert.False(sfx.isPlaying);
+        Assert.False(sfx.IsPlaying);
         Assert.Throws<ArgumentNullException>(() => sfx.PlayOneShot(null!));
     }
 
@@ -138,7 +138,7 @@ public sealed class AudioTests
         using var _ = host;
         Assert.Contains(source, host.Engine.Audio.Sources);
 
-        host.Scene.Destroy(source.gameObject);
+        host.Scene.Destroy(source.GameObject);
 
         Assert.DoesNotContain(source, host.Engine.Audio.Sources);
     }

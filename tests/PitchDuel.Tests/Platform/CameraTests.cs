@@ -55,7 +55,7 @@ public sealed class CameraTests
             var world = camera.ScreenToWorldPoint(p);
             var back = camera.WorldToScreenPoint(world);
             Assert.True(Vector3.Distance(p, back) < 1e-2f, $"{p} came back as {back}");
-            Assert.Equal(p.Z, Vector3.Distance(position, world) * Vector3.Dot(Vector3.Normalize(world - position), camera.transform.Forward), 1e-3f);
+            Assert.Equal(p.Z, Vector3.Distance(position, world) * Vector3.Dot(Vector3.Normalize(world - position), camera.Transform.Forward), 1e-3f);
         }
     }
 }

@@ -42,7 +42,7 @@ public sealed class CopyTests
             var child = s.Create("Text", template);
             child.Transform.LocalPosition = new Vector3(0, 1, 0);
             var label = child.AddComponent<Label>();
-            label.text = "six";
+            label.Text = "six";
             var parts = template.AddComponent<Parts>();
             parts.Child = child;
             parts.OwnTransform = template.Transform;
@@ -64,7 +64,7 @@ public sealed class CopyTests
         var copiedChild = Assert.Single(copy.Children);
         Assert.NotSame(template.Children[0], copiedChild);
         Assert.Equal(new Vector3(11, 3, 3), copiedChild.Transform.Position);
-        Assert.Equal("six", copiedChild.GetComponent<Label>()!.text);
+        Assert.Equal("six", copiedChild.GetComponent<Label>()!.Text);
 
         var original = template.GetComponent<Parts>()!;
         var parts = copy.GetComponent<Parts>()!;
@@ -84,8 +84,8 @@ public sealed class CopyTests
         Assert.Same(template.Children[0].Transform, original.Rows[0]);
         parts.Rows.Clear();
         Assert.Single(original.Rows);
-        copiedChild.GetComponent<Label>()!.text = "four";
-        Assert.Equal("six", template.Children[0].GetComponent<Label>()!.text);
+        copiedChild.GetComponent<Label>()!.Text = "four";
+        Assert.Equal("six", template.Children[0].GetComponent<Label>()!.Text);
         Assert.False(template.ActiveInHierarchy);
         Assert.True(copy.ActiveInHierarchy);
     }
@@ -99,7 +99,7 @@ public sealed class CopyTests
         using var host = ToyGame.Host(s =>
         {
             template = s.CreateTemplate("Popup");
-            Probe.On(template, trace, "copy").WhenCreated = p => seen = p.transform.Position;
+            Probe.On(template, trace, "copy").WhenCreated = p => seen = p.Transform.Position;
         });
 
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
@@ -132,7 +132,7 @@ public sealed class CopyTests
         var copy = host.Scene.Instantiate(template, host.Find("Canvas"));
 
         host.Click("Ok");
-        copy.FindChild("Level")!.GetComponent<Slider>()!.value = 0.5f;
+        copy.FindChild("Level")!.GetComponent<Slider>()!.Value = 0.5f;
 
         Assert.Equal(1, copy.GetComponent<Counter>()!.Clicks);
         Assert.Equal(0.5f, copy.GetComponent<Counter>()!.LastValue);
@@ -180,8 +180,8 @@ public sealed class CopyTests
             Probe.On(template, trace, "copy");
             Probe.On(s.Create("Spawner"), trace, "spawner", p =>
             {
-                copies.Add(p.gameObject.Scene!.Instantiate(template));
-                if (copies.Count > 3) p.gameObject.Scene!.Destroy(copies[^4]);
+                copies.Add(p.GameObject.Scene!.Instantiate(template));
+                if (copies.Count > 3) p.GameObject.Scene!.Destroy(copies[^4]);
             });
             steady = Probe.On(s.Create("Steady"), trace, "steady");
         });
@@ -209,8 +209,8 @@ public sealed class CopyTests
             spawner = Probe.On(s.Create("Spawner"), trace, "spawner");
             spawner.WhenPinged = p =>
             {
-                copies.Add(p.gameObject.Scene!.Instantiate(template));
-                if (copies.Count > 2) p.gameObject.Scene!.Destroy(copies[^3]);
+                copies.Add(p.GameObject.Scene!.Instantiate(template));
+                if (copies.Count > 2) p.GameObject.Scene!.Destroy(copies[^3]);
                 p.Invoke(nameof(Probe.Ping), 0.1f);
             };
         });
@@ -238,7 +238,7 @@ public sealed class CopyTests
         {
             Probe.On(s.Create("Remover"), trace, "remover", p =>
             {
-                if (p.Frames == 2) p.gameObject.Scene!.Destroy(parent);
+                if (p.Frames == 2) p.GameObject.Scene!.Destroy(parent);
             });
             parent = s.Create("Parent");
             var child = s.Create("Child", parent);
@@ -306,20 +306,20 @@ public sealed class CopyTests
             var row = host.Scene.Instantiate(template, container);
             row.Rect!.AnchoredPosition = new Vector2(0, -220 * n);
             row.SetActive(true);
-            row.FindChild("nameText")!.GetComponent<Label>()!.text = "T" + n;
+            row.FindChild("nameText")!.GetComponent<Label>()!.Text = "T" + n;
             rows.Add(row);
         }
         host.Step();
 
         Assert.Same(template, container.FindChild("highscoreEntryTemplate"));
         Assert.False(template.ActiveInHierarchy);
-        Assert.Equal("", template.FindChild("nameText")!.GetComponent<Label>()!.text);
+        Assert.Equal("", template.FindChild("nameText")!.GetComponent<Label>()!.Text);
         for (int n = 0; n < 9; n++)
         {
             Assert.True(rows[n].ActiveInHierarchy);
             Assert.Equal(new Vector2(0, -220 * n), rows[n].Rect!.AnchoredPosition);
             Assert.Equal(new Vector2(800, 200), rows[n].Rect!.SizeDelta);
-            Assert.Equal("T" + n, rows[n].FindChild("nameText")!.GetComponent<Label>()!.text);
+            Assert.Equal("T" + n, rows[n].FindChild("nameText")!.GetComponent<Label>()!.Text);
         }
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i == 0 ? template : rows[i - 1]), container.Children);
     }
@@ -332,7 +332,7 @@ public sealed class CopyTests
             Invoke(nameof(Remove), 1f);
         }
 
-        private void Remove() => gameObject.Scene!.Destroy(gameObject);
+        private void Remove() => GameObject.Scene!.Destroy(GameObject);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class LifecycleTests
         using var host = ToyGame.Host(s =>
         {
             var a = Probe.On(s.Create("A"), trace, "a");
-            a.WhenCreated = p => sawLaterObject = p.gameObject.Scene!.Find("B") != null;
+            a.WhenCreated = p => sawLaterObject = p.GameObject.Scene!.Find("B") != null;
             Probe.On(s.Create("B"), trace, "b");
         });
 
@@ -36,7 +36,7 @@ public sealed class LifecycleTests
             var spawner = Probe.On(s.Create("Spawner"), trace, "spawner");
             spawner.WhenCreated = p =>
             {
-                Probe.On(p.gameObject.Scene!.Create("Spawned"), trace, "spawned");
+                Probe.On(p.GameObject.Scene!.Create("Spawned"), trace, "spawned");
                 trace.Add("spawner.created-done");
             };
             Probe.On(s.Create("Sibling"), trace, "sibling");
@@ -55,7 +55,7 @@ public sealed class LifecycleTests
         {
             on = Probe.On(s.Create("On"), trace, "on");
             off = Probe.On(s.Create("Off"), trace, "off");
-            off.enabled = false;
+            off.Enabled = false;
             hidden = s.Create("Hidden");
             hidden.SetActive(false);
             Probe.On(hidden, trace, "hidden");
@@ -75,7 +75,7 @@ public sealed class LifecycleTests
 
         // Hidden again and switched off: no further calls, and showing it later does not start it twice.
         hidden.SetActive(false);
-        on.enabled = false;
+        on.Enabled = false;
         trace.Clear();
         host.Step(2);
         Assert.Empty(trace);
@@ -103,7 +103,7 @@ public sealed class LifecycleTests
 
             var ballObject = s.Create("Ball");
             ballObject.AddComponent<SphereCollider>().Radius = 0.05f;
-            ballObject.AddComponent<Rigidbody>().useGravity = false;
+            ballObject.AddComponent<Rigidbody>().UseGravity = false;
             ball = Probe.On(ballObject, trace, "ball");
 
             late = s.Create("Late");
@@ -115,7 +115,7 @@ public sealed class LifecycleTests
         trace.Clear();
 
         late.SetActive(true);
-        ball.transform.Position = new Vector3(0, 0, 0.46f);
+        ball.Transform.Position = new Vector3(0, 0, 0.46f);
         ui.Invoke(nameof(Probe.Ping), 0f);
         host.Click("Go");
 
@@ -142,7 +142,7 @@ public sealed class LifecycleTests
             Probe.On(s.Create("B"), trace, "b");
             Probe.On(s.Create("A"), trace, "a", p =>
             {
-                if (p.Frames == 1) p.gameObject.Scene!.Instantiate(template);
+                if (p.Frames == 1) p.GameObject.Scene!.Instantiate(template);
             });
         });
 
@@ -178,7 +178,7 @@ public sealed class LifecycleTests
             Probe.On(template, trace, "new");
             var canvas = Ui.Canvas(s);
             trigger = Probe.On(canvas, trace, "trigger");
-            trigger.WhenPinged = p => p.gameObject.Scene!.Instantiate(template);
+            trigger.WhenPinged = p => p.GameObject.Scene!.Instantiate(template);
             Ui.Button(s, canvas, "Spawn", Vector2.Zero, new Vector2(100, 100)).Bind(trigger, nameof(Probe.Ping));
             hidden = s.Create("Hidden");
             hidden.SetActive(false);
@@ -190,7 +190,7 @@ public sealed class LifecycleTests
                     trigger.EachFrame = p => { if (p.Frames == 2) hidden.SetActive(true); };
                     break;
                 case "copied in a physics-step hook":
-                    trigger.EachStep = p => { if (p.Steps == 3) p.gameObject.Scene!.Instantiate(template); };
+                    trigger.EachStep = p => { if (p.Steps == 3) p.GameObject.Scene!.Instantiate(template); };
                     break;
                 case "copied in a contact hook":
                     var wall = s.Create("Wall");
@@ -198,7 +198,7 @@ public sealed class LifecycleTests
                     var ball = s.Create("Ball");
                     ball.Transform.Position = new Vector3(0, 0, 0.14f);
                     ball.AddComponent<SphereCollider>().Radius = 0.05f;
-                    ball.AddComponent<Rigidbody>().useGravity = false;
+                    ball.AddComponent<Rigidbody>().UseGravity = false;
                     ball.AddComponent(new Spawner { Template = template });
                     break;
             }
@@ -219,6 +219,6 @@ public sealed class LifecycleTests
     {
         public GameObject? Template;
 
-        void IContactHook.OnContactBegin(in Contact contact) => gameObject.Scene!.Instantiate(Template!);
+        void IContactHook.OnContactBegin(in Contact contact) => GameObject.Scene!.Instantiate(Template!);
     }
 }

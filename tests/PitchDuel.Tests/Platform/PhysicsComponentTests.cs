@@ -17,7 +17,7 @@ public sealed class PhysicsComponentTests
         void IPhysicsStepHook.OnPhysicsStep()
         {
             float dt = Time.DeltaTime;
-            transform.Position += new Vector3(direction.X * speed * dt, 0, direction.Z * speed * dt);
+            Transform.Position += new Vector3(direction.X * speed * dt, 0, direction.Z * speed * dt);
         }
 
         void IContactHook.OnContactBegin(in Contact contact)
@@ -49,8 +49,8 @@ public sealed class PhysicsComponentTests
         o.Transform.Position = new Vector3(0, BallY, 0);
         o.AddComponent<SphereCollider>().Radius = 0.03f;
         var rb = o.AddComponent<Rigidbody>();
-        rb.constraints = AxisLock.PositionY;
-        rb.isKinematic = kinematic;
+        rb.Constraints = AxisLock.PositionY;
+        rb.IsKinematic = kinematic;
         return o.AddComponent<Ball>();
     }
 
@@ -70,8 +70,8 @@ public sealed class PhysicsComponentTests
         for (int i = 0; i < 180; i++)
         {
             host.Step();
-            lowest = MathF.Min(lowest, ball.transform.Position.Y);
-            highest = MathF.Max(highest, ball.transform.Position.Y);
+            lowest = MathF.Min(lowest, ball.Transform.Position.Y);
+            highest = MathF.Max(highest, ball.Transform.Position.Y);
         }
 
         // 3 s at 2.5 m/s across 0.94 m between the faces: a first touch after 0.19 s, then one every 0.38 s.
@@ -86,7 +86,7 @@ public sealed class PhysicsComponentTests
         }
         Assert.Equal(BallY, lowest);
         Assert.Equal(BallY, highest);
-        Assert.True(ball.transform.Position.X > 1.5f, "sideways motion is kept through the bounces");
+        Assert.True(ball.Transform.Position.X > 1.5f, "sideways motion is kept through the bounces");
 
         // The wall sees the same touches, its normal pointing from the ball towards the wall.
         Assert.Equal((ball.contacts.Count + 1) / 2, north.contacts.Count);
@@ -114,7 +114,7 @@ public sealed class PhysicsComponentTests
             {
                 if (i % 50 == 10) ball.GetComponent<Rigidbody>()!.AddForce(new Vector3(-1, 0, 0.8f) * 2.5f);
                 host.Step();
-                path[i] = ball.transform.Position;
+                path[i] = ball.Transform.Position;
             }
             return (path, ball.contacts.Count);
         }
@@ -142,14 +142,14 @@ public sealed class PhysicsComponentTests
             ball = AddBall(s, kinematic: situation == "kinematic ball");
             ball.direction = new Vector3(0, 0, 1);
             if (situation == "hidden wall") wall.SetActive(false);
-            if (situation == "wall collider switched off") wall.GetComponent<BoxCollider>()!.enabled = false;
+            if (situation == "wall collider switched off") wall.GetComponent<BoxCollider>()!.Enabled = false;
         });
 
         host.StepSeconds(1f);
 
         Assert.Empty(ball.contacts);
-        Assert.True(ball.transform.Position.Z > 0.8f, $"the ball went on through the wall, reaching z = {ball.transform.Position.Z}");
-        Assert.Equal(BallY, ball.transform.Position.Y);
+        Assert.True(ball.Transform.Position.Z > 0.8f, $"the ball went on through the wall, reaching z = {ball.Transform.Position.Z}");
+        Assert.Equal(BallY, ball.Transform.Position.Y);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class PhysicsComponentTests
             ball.direction = new Vector3(0, 0, 1);
         });
         host.StepSeconds(0.1f);
-        ball.GetComponent<Rigidbody>()!.isKinematic = false;
+        ball.GetComponent<Rigidbody>()!.IsKinematic = false;
 
         host.StepSeconds(0.5f);
 
@@ -214,14 +214,14 @@ public sealed class PhysicsComponentTests
             ball = s.Create("Ball");
             ball.AddComponent<SphereCollider>().Radius = 0.03f;
             var rb = ball.AddComponent<Rigidbody>();
-            rb.useGravity = false;
+            rb.UseGravity = false;
             rb.AddForce(new Vector3(50, 0, 0));
         }, frameTime: GameTime.FixedStep);
 
         host.Step();
 
         // 50 N for one 0.02 s step on 1 kg: 1 m/s (less the world's slight damping).
-        Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.velocity.X, 0.01f);
+        Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.Velocity.X, 0.01f);
         Assert.True(ball.Transform.Position.X > 0f);
     }
 }

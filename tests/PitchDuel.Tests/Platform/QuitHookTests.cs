@@ -40,7 +40,7 @@ public sealed class QuitHookTests
             quitter = s.Create("quitter").AddComponent(new Keeper { Trace = trace, Id = "quitter" });
             hidden = s.Create("hidden");
             hidden.AddComponent(new Keeper { Trace = trace, Id = "hidden" });
-            s.Create("off").AddComponent(new Keeper { Trace = trace, Id = "off" }).enabled = false;
+            s.Create("off").AddComponent(new Keeper { Trace = trace, Id = "off" }).Enabled = false;
             var neverShown = s.Create("never_shown");
             neverShown.SetActive(false);
             neverShown.AddComponent(new Keeper { Trace = trace, Id = "never_shown" });

@@ -10,9 +10,9 @@ public sealed class SteadyFrameTests
         public int Contacts;
         public Vector3 Direction = new(0.3f, 0, 1);
 
-        void IFrameHook.OnFrame() => transform.Rotate(new Vector3(0, 0, -3f));
+        void IFrameHook.OnFrame() => Transform.Rotate(new Vector3(0, 0, -3f));
 
-        void IPhysicsStepHook.OnPhysicsStep() => transform.Position += Direction * 2.5f * Time.DeltaTime;
+        void IPhysicsStepHook.OnPhysicsStep() => Transform.Position += Direction * 2.5f * Time.DeltaTime;
 
         void IContactHook.OnContactBegin(in Contact contact)
         {
@@ -34,7 +34,7 @@ public sealed class SteadyFrameTests
             for (int i = 0; i < 12; i++)
             {
                 var b = Ui.Button(s, canvas, "Button" + i, new Vector2(-600 + 100 * i, 0), new Vector2(90, 90)).Bind(target, nameof(Spinner.Nothing));
-                s.CreateUi("Caption", b.gameObject).AddComponent<Label>().SetNumber(i);
+                s.CreateUi("Caption", b.GameObject).AddComponent<Label>().SetNumber(i);
             }
             var list = s.CreateUi("List", canvas);
             list.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(400, 300));
@@ -53,15 +53,15 @@ public sealed class SteadyFrameTests
             }
             var ballObject = s.Create("Ball");
             ballObject.AddComponent<SphereCollider>().Radius = 0.03f;
-            ballObject.AddComponent<Rigidbody>().constraints = AxisLock.PositionY;
+            ballObject.AddComponent<Rigidbody>().Constraints = AxisLock.PositionY;
             ball = ballObject.AddComponent<Spinner>();
 
             var animator = s.Create("Batsman").AddComponent<Animator>();
-            animator.AddState(new AnimationState("idle", 1f, (a, t) => a.transform.LocalPosition = new Vector3(t, 0, 0), loop: true));
+            animator.AddState(new AnimationState("idle", 1f, (a, t) => a.Transform.LocalPosition = new Vector3(t, 0, 0), loop: true));
             animator.Play("idle");
             var music = s.Create("Music").AddComponent<AudioSource>();
-            music.clip = new AudioClip("menu", new float[100], 100);
-            music.loop = true;
+            music.Clip = new AudioClip("menu", new float[100], 100);
+            music.Loop = true;
             music.Play();
         });
         host.PointerMove(host.ScreenPointOf(host.Find("Button3")));

@@ -53,7 +53,7 @@ public sealed class TextAndJsonTests
         for (int i = 0; i < 1000; i++) label.SetNumber(7);
         for (int i = 0; i < 1000; i++) label.SetNumber(i);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal("999", label.text);
+        Assert.Equal("999", label.Text);
     }
 
     public sealed class HighscoreEntry

@@ -136,7 +136,7 @@ public sealed class TimingTests
         child.Invoke(nameof(Probe.Ping), 0.1f);
         other.Invoke(nameof(Probe.Ping), 0.1f);
 
-        host.Scene.Destroy(parent.gameObject);
+        host.Scene.Destroy(parent.GameObject);
         Assert.False(child.IsInvoking(nameof(Probe.Ping)));
         // Asking a removed component for a call is ignored rather than left waiting forever.
         child.Invoke(nameof(Probe.Pong), 0.05f);

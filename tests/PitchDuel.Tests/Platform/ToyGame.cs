@@ -92,8 +92,8 @@ internal class Probe : Component, ICreatedHook, IStartHook, IFrameHook, IPhysics
 
     public void Pick(int n) => Trace.Add(Id + ".Pick(" + n + ")");
     private void Hidden() => Trace.Add(Id + ".Hidden");
-    public void Selected() => Trace.Add(Id + ".Selected:" + (Engine.Ui.Selected?.gameObject.Name ?? "none"));
-    public void RemoveSelf() => gameObject.Scene!.Destroy(gameObject);
+    public void Selected() => Trace.Add(Id + ".Selected:" + (Engine.Ui.Selected?.GameObject.Name ?? "none"));
+    public void RemoveSelf() => GameObject.Scene!.Destroy(GameObject);
 }
 
 internal static class Ui

@@ -39,7 +39,7 @@ public sealed class UiTests
             m.Host = ToyGame.Host(s =>
             {
                 var canvas = Ui.Canvas(s);
-                m.Probe = Probe.On(canvas, m.Trace, "menu", p => m.Trace.Add("frame sees " + (p.Host.Ui.Selected?.gameObject.Name ?? "none")));
+                m.Probe = Probe.On(canvas, m.Trace, "menu", p => m.Trace.Add("frame sees " + (p.Host.Ui.Selected?.GameObject.Name ?? "none")));
                 below?.Invoke(s, m, canvas);
                 m.Play = Ui.Button(s, canvas, "Play", PlayCentre - CanvasCentre, PlaySize).Bind(m.Probe, nameof(Probe.Pick), 1);
                 above?.Invoke(s, m, canvas);
@@ -93,7 +93,7 @@ public sealed class UiTests
         foreach (var p in outside) Press(m.Host, Screen(p, width, height));
 
         Assert.Equal(inside.Length, m.Clicks(1));
-        Assert.Same(m.Play.gameObject, m.Host.Engine.Ui.HitTest(Screen(PlayCentre, width, height)));
+        Assert.Same(m.Play.GameObject, m.Host.Engine.Ui.HitTest(Screen(PlayCentre, width, height)));
         Assert.Equal("Backdrop", m.Host.Engine.Ui.HitTest(Screen(outside[0], width, height))?.Name);
         // The bars beside or above a letterboxed canvas belong to no control.
         if (width * 1080 != height * 1920)
@@ -110,9 +110,9 @@ public sealed class UiTests
         using var m = Menu.Build(above: (s, menu, canvas) =>
         {
             over = Ui.Button(s, canvas, "Over", PlayCentre - CanvasCentre + new Vector2(60, 0), PlaySize).Bind(menu.Probe, nameof(Probe.Pick), 2);
-            var caption = s.CreateUi("Caption", over.gameObject);
+            var caption = s.CreateUi("Caption", over.GameObject);
             caption.Rect!.Stretch();
-            caption.AddComponent<Label>().text = "Over";
+            caption.AddComponent<Label>().Text = "Over";
         });
 
         Press(m.Host, Screen(PlayCentre + new Vector2(30, 0), 1280, 720));
@@ -147,10 +147,10 @@ public sealed class UiTests
         var play = m.Play;
         switch (obstruction)
         {
-            case "hidden": play.gameObject.SetActive(false); break;
-            case "parent hidden": play.gameObject.Parent!.SetActive(false); break;
-            case "not interactable": play.interactable = false; break;
-            case "switched off": play.enabled = false; break;
+            case "hidden": play.GameObject.SetActive(false); break;
+            case "parent hidden": play.GameObject.Parent!.SetActive(false); break;
+            case "not interactable": play.Interactable = false; break;
+            case "switched off": play.Enabled = false; break;
         }
 
         var e = Assert.Throws<InvalidOperationException>(() => m.Host.Click("Play"));
@@ -165,13 +165,13 @@ public sealed class UiTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void PanelLetsThePressThrough_WhenItCatchesNoPointerOrIsSwitchedOff(bool catchesPointer, bool enabled)
+    public void PanelLetsThePressThrough_WhenItCatchesNoPointerOrIsSwitchedOff(bool catchesPointer, bool Enabled)
     {
         using var m = Menu.Build(above: (s, menu, canvas) =>
         {
             var panel = Ui.Panel(s, canvas, "Panel", Vector2.Zero, new Vector2(1920, 1080));
             panel.RaycastTarget = catchesPointer;
-            panel.enabled = enabled;
+            panel.Enabled = Enabled;
         });
 
         m.Host.Click("Play");
@@ -222,7 +222,7 @@ public sealed class UiTests
             // The holder is small and away from the button; its child the cover reaches over the button.
             holder = s.CreateUi("Holder", canvas);
             holder.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(-700, -400), new Vector2(10, 10));
-            cover = Ui.Panel(s, holder, "Cover", PlayCentre - CanvasCentre - new Vector2(-700, -400), PlaySize).gameObject;
+            cover = Ui.Panel(s, holder, "Cover", PlayCentre - CanvasCentre - new Vector2(-700, -400), PlaySize).GameObject;
             hidden = s.CreateUi("Hidden", canvas);
             hidden.Rect!.Stretch();
             hidden.SetActive(false);
@@ -236,7 +236,7 @@ public sealed class UiTests
         {
             case "cover hidden": cover.SetActive(false); break;
             case "cover lets the pointer through": cover.GetComponent<Image>()!.RaycastTarget = false; break;
-            case "cover switched off": cover.GetComponent<Image>()!.enabled = false; break;
+            case "cover switched off": cover.GetComponent<Image>()!.Enabled = false; break;
             case "cover moved": cover.Rect!.AnchoredPosition += new Vector2(400, 0); break;
             case "cover anchored elsewhere": cover.Rect!.AnchorMin = cover.Rect.AnchorMax = new Vector2(40, 40); break;
             case "cover pivoted away": cover.Rect!.Pivot = new Vector2(-0.1f, -0.1f); break;
@@ -252,9 +252,9 @@ public sealed class UiTests
             case "cover's canvas hidden": canvasObject.SetActive(false); break;
             case "canvas made taller": canvasObject.GetComponent<Canvas>()!.ReferenceHeight = 2000; break;
             case "button and cover switched off":
-                m.Play.enabled = false;
-                m.Play.GetComponent<Image>()!.enabled = false;
-                cover.GetComponent<Image>()!.enabled = false;
+                m.Play.Enabled = false;
+                m.Play.GetComponent<Image>()!.Enabled = false;
+                cover.GetComponent<Image>()!.Enabled = false;
                 break;
         }
 
@@ -270,7 +270,7 @@ public sealed class UiTests
         m.Host.Step(2);
         Assert.Null(m.Host.Engine.Ui.Hovered);
 
-        m.Play.gameObject.Rect!.AnchoredPosition += new Vector2(500, 0);
+        m.Play.GameObject.Rect!.AnchoredPosition += new Vector2(500, 0);
         m.Host.Step();
         Assert.Same(m.Play, m.Host.Engine.Ui.Hovered);
         Assert.Equal(ControlState.Hovered, m.Play.State);
@@ -278,7 +278,7 @@ public sealed class UiTests
         Press(m.Host, Screen(aside, 1280, 720));
         Assert.Equal(1, m.Clicks(1));
 
-        m.Play.enabled = false;
+        m.Play.Enabled = false;
         m.Host.Step();
         Assert.Null(m.Host.Engine.Ui.Hovered);
     }
@@ -307,7 +307,7 @@ public sealed class UiTests
     {
         using var m = Menu.Build();
         m.Host.Click("Play");
-        m.Play.interactable = false;
+        m.Play.Interactable = false;
 
         Press(m.Host, Screen(PlayCentre, 1280, 720));
 
@@ -350,24 +350,24 @@ public sealed class UiTests
         var field = m.Host.Find("Name").GetComponent<InputField>()!;
 
         m.Host.Type("ignored");
-        Assert.Equal("", field.text);
+        Assert.Equal("", field.Text);
 
         m.Host.Click("Name");
         Assert.True(field.IsFocused);
         m.Host.Type("Ravi");
-        Assert.Equal("Ravi", field.text);
+        Assert.Equal("Ravi", field.Text);
         Assert.Equal(1, m.Trace.Count(t => t == "menu.Ping"));
         m.Host.PressKey(Key.Backspace);
-        Assert.Equal("Rav", field.text);
+        Assert.Equal("Rav", field.Text);
         m.Host.Type(" Shastri the Great");
-        Assert.Equal("Rav Shastri the ", field.text);
+        Assert.Equal("Rav Shastri the ", field.Text);
         Assert.DoesNotContain("menu.Pong", m.Trace);
 
         m.Host.PressKey(Key.Enter);
         Assert.Equal(1, m.Trace.Count(t => t == "menu.Pong"));
         Assert.Null(m.Host.Engine.Ui.Selected);
         m.Host.Type("x");
-        Assert.Equal("Rav Shastri the ", field.text);
+        Assert.Equal("Rav Shastri the ", field.Text);
     }
 
     [Fact]
@@ -392,7 +392,7 @@ public sealed class UiTests
 
         m.Host.Type(text);
 
-        Assert.Equal(text, m.Host.Find("Name").GetComponent<InputField>()!.text);
+        Assert.Equal(text, m.Host.Find("Name").GetComponent<InputField>()!.Text);
     }
 
     /// <summary>A 400 × 300 view at the canvas centre over ten 100-unit rows (content 1000 high).</summary>
@@ -413,7 +413,7 @@ public sealed class UiTests
             for (int n = 0; n < 10; n++)
             {
                 var row = Ui.Button(s, content, "Row" + n, new Vector2(0, -100 * n), new Vector2(400, 100));
-                row.gameObject.Rect!.Place(new Vector2(0.5f, 1), new Vector2(0, -100 * n), new Vector2(400, 100), pivot: new Vector2(0.5f, 1));
+                row.GameObject.Rect!.Place(new Vector2(0.5f, 1), new Vector2(0, -100 * n), new Vector2(400, 100), pivot: new Vector2(0.5f, 1));
                 row.Bind(menu.Probe, nameof(Probe.Pick), 100 + n);
             }
             var barObject = s.CreateUi("Bar", canvas);
@@ -452,7 +452,7 @@ public sealed class UiTests
         }
 
         Assert.Equal(position, view.VerticalPosition, 1e-5f);
-        Assert.Equal(position, bar.value, 1e-5f);
+        Assert.Equal(position, bar.Value, 1e-5f);
         Assert.Equal(position * 700f, view.Content!.Rect!.AnchoredPosition.Y, 1e-2f);
         Assert.Equal(new Vector2(0, 700), view.ScrollableExtent());
     }
@@ -523,20 +523,20 @@ public sealed class UiTests
     [MemberData(nameof(SliderValues))]
     public void SliderValue_StaysBetweenItsEnds(float set, float expected)
     {
-        var slider = new Slider { minValue = 0, maxValue = 10 };
-        slider.value = set;
-        Assert.Equal(expected, slider.value);
+        var slider = new Slider { MinValue = 0, MaxValue = 10 };
+        slider.Value = set;
+        Assert.Equal(expected, slider.Value);
         Assert.InRange(slider.Normalized, 0f, 1f);
     }
 
     [Fact]
     public void SliderEndsMoved_PullTheValueBackBetweenThem()
     {
-        var slider = new Slider { minValue = 0, maxValue = 10, value = 8 };
-        slider.maxValue = 5;
-        Assert.Equal(5f, slider.value);
-        slider.minValue = 6;
-        Assert.Equal(6f, slider.value);
+        var slider = new Slider { MinValue = 0, MaxValue = 10, Value = 8 };
+        slider.MaxValue = 5;
+        Assert.Equal(5f, slider.Value);
+        slider.MinValue = 6;
+        Assert.Equal(6f, slider.Value);
     }
 
     public static TheoryData<float, float> ScrollbarValues() => new()
@@ -552,8 +552,8 @@ public sealed class UiTests
     [MemberData(nameof(ScrollbarValues))]
     public void ScrollbarValue_StaysBetweenZeroAndOne(float set, float expected)
     {
-        var bar = new Scrollbar { value = set };
-        Assert.Equal(expected, bar.value);
+        var bar = new Scrollbar { Value = set };
+        Assert.Equal(expected, bar.Value);
     }
 
     [Theory]
@@ -569,8 +569,8 @@ public sealed class UiTests
             var o = s.CreateUi("Level", canvas);
             o.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(800, 40));
             slider = o.AddComponent<Slider>();
-            slider.maxValue = 10;
-            slider.interactable = true;
+            slider.MaxValue = 10;
+            slider.Interactable = true;
             slider.BindValueChanged(menu.Probe, nameof(Probe.Take));
         });
         var left = CanvasCentre + new Vector2(-400, -300);
@@ -582,7 +582,7 @@ public sealed class UiTests
         m.Host.PointerUp();
         m.Host.Step();
 
-        Assert.Equal(value, slider.value, 1e-3f);
+        Assert.Equal(value, slider.Value, 1e-3f);
         Assert.Equal(value, m.Probe.Taken, 1e-3f);
     }
 

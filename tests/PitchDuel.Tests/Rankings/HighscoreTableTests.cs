@@ -28,7 +28,7 @@ public sealed class HighscoreTableTests : IDisposable
 
     private static int[] Scores() => Board.Rows.Select(r => int.Parse(Text(r, "scoreText"))).ToArray();
 
-    private static string Text(Transform row, string child) => row.GameObject.FindChild(child)!.GetComponent<Label>()!.text;
+    private static string Text(Transform row, string child) => row.GameObject.FindChild(child)!.GetComponent<Label>()!.Text;
 
     private void WinFor(string team)
     {
@@ -98,7 +98,7 @@ public sealed class HighscoreTableTests : IDisposable
 
         Assert.Equal(new[] { "WI", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "PAK" }, Names());
         Assert.Equal(1, Scores()[0]);
-        Assert.Same(Board.teamsprites[8], Board.Rows[0].GameObject.FindChild("teamimage")!.GetComponent<Image>()!.sprite);
+        Assert.Same(Board.teamsprites[8], Board.Rows[0].GameObject.FindChild("teamimage")!.GetComponent<Image>()!.Sprite);
         Assert.False(Game.iswin);
     }
 
@@ -156,7 +156,7 @@ public sealed class HighscoreTableTests : IDisposable
         _host.Step();
 
         Assert.Equal(FirstOrder, Names());
-        var badges = Board.Rows.Select(r => r.GameObject.FindChild("teamimage")!.GetComponent<Image>()!.sprite).ToArray();
+        var badges = Board.Rows.Select(r => r.GameObject.FindChild("teamimage")!.GetComponent<Image>()!.Sprite).ToArray();
         Assert.Null(badges[3]);
         Assert.Same(Board.teamsprites[0], badges[0]);
         Assert.Same(Board.teamsprites[8], badges[8]);

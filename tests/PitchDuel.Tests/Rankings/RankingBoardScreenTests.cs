@@ -18,7 +18,7 @@ public sealed class RankingBoardScreenTests : IDisposable
     private HeadlessHost Host => _run.Host;
 
     private static string[] Names() => HighscoreTable.instance!.Rows
-        .Select(r => r.GameObject.FindChild("nameText")!.GetComponent<Label>()!.text).ToArray();
+        .Select(r => r.GameObject.FindChild("nameText")!.GetComponent<Label>()!.Text).ToArray();
 
     [Fact]
     public void The_ranking_button_shows_the_nine_teams_and_the_board_scrolls_to_the_last_one()
@@ -54,7 +54,7 @@ public sealed class RankingBoardScreenTests : IDisposable
         Host.Step();
 
         Assert.Equal(new[] { "SA", "IND", "ENG", "NEW", "AUS", "SRI", "BAN", "WI", "PAK" }, Names());
-        Assert.Equal("1", HighscoreTable.instance!.Rows[0].GameObject.FindChild("scoreText")!.GetComponent<Label>()!.text);
+        Assert.Equal("1", HighscoreTable.instance!.Rows[0].GameObject.FindChild("scoreText")!.GetComponent<Label>()!.Text);
         Assert.Equal(9, Host.Find("highscoreEntryContainer").Children.Count(c => c.Name == "highscoreEntry" && !c.IsDestroyed));
     }
 }

@@ -136,7 +136,7 @@ public sealed class DamagedSaveTests
         Assert.InRange(GameManager.avatarBtn, 0, 12);
         Assert.Equal(2, gm.isbatselect[gm.BatInUse]);
         Assert.NotEmpty(HighscoreTable.instance!.Rows);
-        Assert.All(HighscoreTable.instance!.Rows, row => Assert.DoesNotContain("-", row.GameObject.FindDescendant("scoreText")!.GetRequiredComponent<Label>().text));
+        Assert.All(HighscoreTable.instance!.Rows, row => Assert.DoesNotContain("-", row.GameObject.FindDescendant("scoreText")!.GetRequiredComponent<Label>().Text));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class FrameLoopTests
     public void TheLeagueLabel_NamesALeagueForEveryTrophyCount_AndKeepsItsTextOnlyForANegativeOne(int trophies, string league)
     {
         using var run = MenuRun();
-        run.Gm.menuleaguetext.text = "kept";
+        run.Gm.menuleaguetext.Text = "kept";
         run.Gm.playertrophy = trophies;
         run.Host.Step();
         Assert.Equal(league, run.Host.Label("menuleaguetext"));
@@ -130,7 +130,7 @@ public class FrameLoopTests
         Assert.True(run.Host.IsShown("timewarning"));
         run.Host.StepSeconds(3f);
         Assert.Equal("7", run.Host.Label("countdowntext"));
-        Assert.True(run.Gm.anim.enabled);
+        Assert.True(run.Gm.anim.Enabled);
     }
 
     [Fact]
@@ -166,19 +166,19 @@ public class FrameLoopTests
         using var run = MenuRun();
         var gm = run.Gm;
         var body = gm.ballScript.GetRequiredComponent<Rigidbody>();
-        Assert.True(body.isKinematic);
+        Assert.True(body.IsKinematic);
         gm.isGamePlay = true;
         run.Host.Step();
-        Assert.True(gm.Playerdrag.GetRequiredComponent<drag>().enabled);
-        Assert.True(gm.Ai.GetRequiredComponent<AiMovement>().enabled);
-        Assert.True(gm.ballScript.GetRequiredComponent<BallMovementScript>().enabled);
-        Assert.False(body.isKinematic);
+        Assert.True(gm.Playerdrag.GetRequiredComponent<drag>().Enabled);
+        Assert.True(gm.Ai.GetRequiredComponent<AiMovement>().Enabled);
+        Assert.True(gm.ballScript.GetRequiredComponent<BallMovementScript>().Enabled);
+        Assert.False(body.IsKinematic);
         gm.isGamePlay = false;
         run.Host.Step();
-        Assert.False(gm.Playerdrag.GetRequiredComponent<drag>().enabled);
-        Assert.False(gm.Ai.GetRequiredComponent<AiMovement>().enabled);
-        Assert.False(gm.ballScript.GetRequiredComponent<BallMovementScript>().enabled);
-        Assert.True(body.isKinematic);
+        Assert.False(gm.Playerdrag.GetRequiredComponent<drag>().Enabled);
+        Assert.False(gm.Ai.GetRequiredComponent<AiMovement>().Enabled);
+        Assert.False(gm.ballScript.GetRequiredComponent<BallMovementScript>().Enabled);
+        Assert.True(body.IsKinematic);
     }
 
     [Fact]
@@ -195,12 +195,12 @@ public class FrameLoopTests
     {
         using var run = MenuRun();
         var camera = run.Host.Engine.MainCamera!;
-        float start = camera.fieldOfView;
+        float start = camera.FieldOfView;
         run.Gm.zoom = true;
         run.Host.StepSeconds(1f);
-        Assert.Equal(start + 2f, camera.fieldOfView, 1);
+        Assert.Equal(start + 2f, camera.FieldOfView, 1);
         run.Host.StepSeconds(5f);
-        Assert.Equal(57.6f, camera.fieldOfView, 3);
+        Assert.Equal(57.6f, camera.FieldOfView, 3);
     }
 
     [Fact]

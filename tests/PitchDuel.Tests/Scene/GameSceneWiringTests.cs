@@ -126,7 +126,7 @@ public class GameSceneWiringTests
     public void TheRankingBoard_HoldsItsHiddenRowTemplate_InAScrollingContainer()
     {
         using var run = SceneRun.Start();
-        var board = HighscoreTable.instance!.gameObject;
+        var board = HighscoreTable.instance!.GameObject;
         var container = board.FindChild("highscoreEntryContainer");
         Assert.NotNull(container);
         Assert.Same(container, board.GetRequiredComponent<ScrollView>().Content);
@@ -148,7 +148,7 @@ public class GameSceneWiringTests
         Assert.True(mixer.GetFloat("musicVolume", out _));
         Assert.True(mixer.GetFloat("sfxVolume", out _));
         Assert.Equal("Music", run.Gm.musicSource.OutputGroup);
-        Assert.True(run.Gm.musicSource.loop);
+        Assert.True(run.Gm.musicSource.Loop);
         Assert.Equal("SFX", run.Gm.sfxsource.OutputGroup);
     }
 

@@ -47,7 +47,7 @@ public class ScreenLayoutTests
         {
             for (int j = i + 1; j < controls.Count; j++)
             {
-                if (Overlap(Rect(controls[i]), Rect(controls[j]))) clashes.Add(controls[i].gameObject.Name + " / " + controls[j].gameObject.Name);
+                if (Overlap(Rect(controls[i]), Rect(controls[j]))) clashes.Add(controls[i].GameObject.Name + " / " + controls[j].GameObject.Name);
             }
         }
         Assert.True(clashes.Count == 0, "overlapping controls: " + string.Join(", ", clashes));
@@ -63,10 +63,10 @@ public class ScreenLayoutTests
         foreach (var label in GameSceneWiringTests.Walk(root).Where(o => o.Rect != null && !Clipped(o)).SelectMany(o => o.Components.OfType<Label>()))
         {
             var box = Rect(label);
-            if (label.text.Length == 0) continue;
+            if (label.Text.Length == 0) continue;
             var size = TextFit.Measure(label, box.Width);
             if (size.X > box.Width + 0.5f || size.Y > box.Height + 0.5f)
-                overflowing.Add($"{label.gameObject.Name} (\"{label.text}\" needs {size.X:0}x{size.Y:0}, has {box.Width:0}x{box.Height:0})");
+                overflowing.Add($"{label.GameObject.Name} (\"{label.Text}\" needs {size.X:0}x{size.Y:0}, has {box.Width:0}x{box.Height:0})");
         }
         Assert.True(overflowing.Count == 0, "text too big for its box: " + string.Join("; ", overflowing));
     }
@@ -133,7 +133,7 @@ public class ScreenLayoutTests
     {
         using var run = SceneRun.Start();
         var label = run.Host.Find(labelName).GetRequiredComponent<Label>();
-        label.text = text;
+        label.Text = text;
         var box = Rect(label);
         var size = TextFit.Measure(label, box.Width);
         Assert.True(size.X <= box.Width + 0.5f && size.Y <= box.Height + 0.5f, $"needs {size.X:0}x{size.Y:0}, has {box.Width:0}x{box.Height:0}");
@@ -144,19 +144,19 @@ public class ScreenLayoutTests
     public void TextsOfAScreen_DoNotRunIntoEachOther_OrIntoControls(string screen)
     {
         using var run = Show(screen, out var root);
-        var texts = Shown<Label>(root).Where(l => l.text.Length > 0).Select(l => (Label: l, Ink: TextFit.Ink(l, Rect(l)))).ToList();
+        var texts = Shown<Label>(root).Where(l => l.Text.Length > 0).Select(l => (Label: l, Ink: TextFit.Ink(l, Rect(l)))).ToList();
         var controls = Shown<Selectable>(root).ToList();
         var clashes = new List<string>();
         for (int i = 0; i < texts.Count; i++)
         {
             for (int j = i + 1; j < texts.Count; j++)
             {
-                if (Overlap(texts[i].Ink, texts[j].Ink)) clashes.Add(texts[i].Label.gameObject.Name + " / " + texts[j].Label.gameObject.Name);
+                if (Overlap(texts[i].Ink, texts[j].Ink)) clashes.Add(texts[i].Label.GameObject.Name + " / " + texts[j].Label.GameObject.Name);
             }
             foreach (var control in controls)
             {
-                if (IsWithin(texts[i].Label.gameObject, control.gameObject)) continue;
-                if (Overlap(texts[i].Ink, Rect(control))) clashes.Add(texts[i].Label.gameObject.Name + " / " + control.gameObject.Name);
+                if (IsWithin(texts[i].Label.GameObject, control.GameObject)) continue;
+                if (Overlap(texts[i].Ink, Rect(control))) clashes.Add(texts[i].Label.GameObject.Name + " / " + control.GameObject.Name);
             }
         }
         Assert.True(clashes.Count == 0, "text running into other text or controls: " + string.Join(", ", clashes));
@@ -172,8 +172,8 @@ public class ScreenLayoutTests
         foreach (var graphic in Shown<Component>(root).Where(c => c is Graphic or Selectable))
         {
             var r = graphic is Label label ? TextFit.Ink(label, Rect(label)) : Rect(graphic);
-            if (graphic.gameObject == root) continue;
-            if (r.X < -0.5f || r.Y < -0.5f || r.XMax > UiKit.CanvasWidth + 0.5f || r.YMax > top + 0.5f) outside.Add($"{graphic.gameObject.Name} {r}");
+            if (graphic.GameObject == root) continue;
+            if (r.X < -0.5f || r.Y < -0.5f || r.XMax > UiKit.CanvasWidth + 0.5f || r.YMax > top + 0.5f) outside.Add($"{graphic.GameObject.Name} {r}");
         }
         Assert.True(outside.Count == 0, "outside its space: " + string.Join(", ", outside.Distinct()));
     }
@@ -221,7 +221,7 @@ public class ScreenLayoutTests
         return false;
     }
 
-    private static UiRect Rect(Component c) => c.gameObject.Rect!.WorldRect;
+    private static UiRect Rect(Component c) => c.GameObject.Rect!.WorldRect;
 
     private static bool Overlap(UiRect a, UiRect b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1f;
@@ -242,11 +242,11 @@ internal static class TextFit
     /// <summary>Width and height the text takes, wrapped at <paramref name="boxWidth"/> when the label wraps.</summary>
     public static (float X, float Y) Measure(Label label, float boxWidth)
     {
-        if (!label.Wrap) return (Width(label.text, label.FontSize, label.Bold), label.FontSize * LineHeight);
+        if (!label.Wrap) return (Width(label.Text, label.FontSize, label.Bold), label.FontSize * LineHeight);
         int lines = 1;
         float line = 0, widest = 0;
         float space = Width(" ", label.FontSize, label.Bold);
-        foreach (var word in label.text.Split(' '))
+        foreach (var word in label.Text.Split(' '))
         {
             float w = Width(word, label.FontSize, label.Bold);
             float next = line == 0 ? w : line + space + w;

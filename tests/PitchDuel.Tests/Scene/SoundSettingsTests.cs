@@ -44,19 +44,19 @@ public class SoundSettingsTests
         using var run = OnSettings();
         var host = run.Host;
         var music = run.Gm.musicSource;
-        Assert.True(music.isPlaying);
+        Assert.True(music.IsPlaying);
         host.Click("music_on_btn");
-        Assert.True(music.isPaused);
+        Assert.True(music.IsPaused);
         Assert.Equal(0, host.Store.GetInt("music", -1));
         Assert.True(host.IsShown("music_off_btn"));
 
         // A clip started while the music is off is paused again by the next frame.
         music.Play();
         host.Step();
-        Assert.True(music.isPaused);
+        Assert.True(music.IsPaused);
 
         host.Click("music_off_btn");
-        Assert.True(music.isPlaying);
+        Assert.True(music.IsPlaying);
         Assert.Equal(1, host.Store.GetInt("music", -1));
         Assert.True(host.IsShown("music_on_btn"));
     }
@@ -72,7 +72,7 @@ public class SoundSettingsTests
         Assert.False(host.IsShown("gameplay_sound_on_btn"));
         host.Step();
         Assert.Equal(-80f, Level(run, "sfxVolume"));
-        Assert.True(run.Gm.musicSource.isPaused);
+        Assert.True(run.Gm.musicSource.IsPaused);
         Assert.False(host.Find("music_on_btn").ActiveSelf);
         Assert.True(host.Find("music_off_btn").ActiveSelf);
         Assert.False(host.Find("sound_on_btn").ActiveSelf);
@@ -84,7 +84,7 @@ public class SoundSettingsTests
         host.Step();
         Assert.True(host.IsShown("gameplay_sound_on_btn"));
         Assert.Equal(0f, Level(run, "sfxVolume"));
-        Assert.True(run.Gm.musicSource.isPlaying);
+        Assert.True(run.Gm.musicSource.IsPlaying);
     }
 
     [Fact]
@@ -128,13 +128,13 @@ public class SoundSettingsTests
         run.Host.Step();
 
         Assert.Equal(musicOn ? 1 : 0, run.Sound.isMusicOn);
-        Assert.Equal(musicOn, run.Gm.musicSource.isPlaying);
-        Assert.Equal(!musicOn, run.Gm.musicSource.isPaused);
+        Assert.Equal(musicOn, run.Gm.musicSource.IsPlaying);
+        Assert.Equal(!musicOn, run.Gm.musicSource.IsPaused);
         Assert.Equal(effectsOn ? 0f : -80f, Level(run, "sfxVolume"));
         Assert.Equal(musicOn, run.Host.Find("music_on_btn").ActiveSelf);
         Assert.Equal(effectsOn, run.Host.Find("sound_on_btn").ActiveSelf);
         Assert.Equal(level, Level(run, "musicVolume"));
-        Assert.Equal(level, run.Sound.musicSlider.value);
+        Assert.Equal(level, run.Sound.musicSlider.Value);
     }
 
     [Fact]
@@ -150,14 +150,14 @@ public class SoundSettingsTests
         m.WaitForResult();
         host.Click("result_menu_btn");
         host.Click("back_ranking_btn");
-        Assert.False(m.Gm.musicSource.isPlaying);
+        Assert.False(m.Gm.musicSource.IsPlaying);
 
         host.Click("settings_btn");
         host.Click("music_off_btn");
         host.Step();
 
-        Assert.True(m.Gm.musicSource.isPlaying);
-        Assert.Equal("menu-music", m.Gm.musicSource.clip!.Name);
+        Assert.True(m.Gm.musicSource.IsPlaying);
+        Assert.Equal("menu-music", m.Gm.musicSource.Clip!.Name);
     }
 
     [Fact]
@@ -169,15 +169,15 @@ public class SoundSettingsTests
         host.Click("music_on_btn");
         host.Click("back_settings_btn");
         m.StartFreeMatch();
-        Assert.False(m.Gm.musicSource.isPlaying);
+        Assert.False(m.Gm.musicSource.IsPlaying);
 
         // The match speaker first shows the effects state, which is on: one press mutes both, the next brings both back.
         host.Click("gameplay_sound_on_btn");
         host.Click("gameplay_sound_off_btn");
         host.Step();
 
-        Assert.True(m.Gm.musicSource.isPlaying);
-        Assert.Equal("match-music", m.Gm.musicSource.clip!.Name);
+        Assert.True(m.Gm.musicSource.IsPlaying);
+        Assert.Equal("match-music", m.Gm.musicSource.Clip!.Name);
     }
 
     /// <summary>Sound settings a damaged or hand-edited save can hold.</summary>
@@ -200,7 +200,7 @@ public class SoundSettingsTests
         run.Host.Step();
         Assert.False(string.IsNullOrEmpty(what));
         Assert.Equal(1, run.Sound.isMusicOn);
-        Assert.True(run.Gm.musicSource.isPlaying);
+        Assert.True(run.Gm.musicSource.IsPlaying);
         Assert.Equal(0f, Level(run, "sfxVolume"));
         Assert.Equal(0f, Level(run, "musicVolume"));
         Assert.Single(run.Host.Log.Messages, line => line.StartsWith("Saved progress: \"", StringComparison.Ordinal));

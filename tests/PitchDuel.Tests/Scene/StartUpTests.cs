@@ -32,7 +32,7 @@ public class StartUpTests
         Assert.Equal("0", host.Label("xpCount_text"));
         Assert.Equal("Master Competitors", host.Label("menuleaguetext"));
         string[] rewards = ["0/1", "0/3", "0/5", "0/7", "0/10", "0/20"];
-        for (int i = 0; i < rewards.Length; i++) Assert.Equal(rewards[i], run.Gm.rewardsText[i].text);
+        for (int i = 0; i < rewards.Length; i++) Assert.Equal(rewards[i], run.Gm.rewardsText[i].Text);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class StartUpTests
         m.LoseLastWicket();
         m.WaitForResult();
 
-        Assert.True(m.Gm.rematch.interactable);
+        Assert.True(m.Gm.rematch.Interactable);
         m.Host.Click("rematch_btn");
         Assert.Equal(GameScene.StartingCash - 2000, m.Gm.cash);
         Assert.Equal(GameScene.StartingCash - 2000, m.Host.Store.GetInt("cash"));
@@ -54,13 +54,13 @@ public class StartUpTests
     {
         using var run = SceneRun.Start();
         var music = run.Gm.musicSource;
-        Assert.True(music.isPlaying);
-        Assert.Equal("menu-music", music.clip!.Name);
+        Assert.True(music.IsPlaying);
+        Assert.Equal("menu-music", music.Clip!.Name);
         Assert.False(run.Gm.isGamePlay);
         Assert.False(run.Gm.isTimerActive);
-        Assert.False(run.Gm.Playerdrag.GetRequiredComponent<drag>().enabled);
-        Assert.False(run.Gm.Ai.GetRequiredComponent<AiMovement>().enabled);
-        Assert.False(run.Gm.ballScript.GetRequiredComponent<BallMovementScript>().enabled);
+        Assert.False(run.Gm.Playerdrag.GetRequiredComponent<drag>().Enabled);
+        Assert.False(run.Gm.Ai.GetRequiredComponent<AiMovement>().Enabled);
+        Assert.False(run.Gm.ballScript.GetRequiredComponent<BallMovementScript>().Enabled);
     }
 
     /// <summary>Progress an earlier run left in the store, and what the next start makes of it.</summary>
@@ -87,8 +87,8 @@ public class StartUpTests
             run =>
             {
                 Assert.Equal("120/150", run.Host.Label("xpFiller_text"));
-                Assert.Equal(150f, run.Gm.slider.maxValue);
-                Assert.Equal(120f, run.Gm.slider.value);
+                Assert.Equal(150f, run.Gm.slider.MaxValue);
+                Assert.Equal(120f, run.Gm.slider.Value);
                 Assert.Equal("1", run.Host.Label("xpCount_text"));
             }
         },
@@ -112,9 +112,9 @@ public class StartUpTests
             store => { store.SetInt("privacy", 1); store.SetInt("offer0", 1); store.SetInt("offer2", 1); },
             run =>
             {
-                Assert.False(run.Gm.offerbtns[0].interactable);
-                Assert.True(run.Gm.offerbtns[1].interactable);
-                Assert.False(run.Gm.offerbtns[2].interactable);
+                Assert.False(run.Gm.offerbtns[0].Interactable);
+                Assert.True(run.Gm.offerbtns[1].Interactable);
+                Assert.False(run.Gm.offerbtns[2].Interactable);
                 Assert.True(run.Host.IsShown("offer_panel"));
                 Assert.False(run.Host.IsShown("MainMenu"));
                 Assert.False(run.Host.IsShown("privacy_panel"));
@@ -133,7 +133,7 @@ public class StartUpTests
         {
             "the counted rewards show their stored progress",
             store => { store.SetInt("Reward2", 4); store.SetInt("Reward5", 20); },
-            run => { Assert.Equal("4/5", run.Gm.rewardsText[2].text); Assert.Equal(4f, run.Gm.rewardSlider[2].value); Assert.Equal("20/20", run.Gm.rewardsText[5].text); }
+            run => { Assert.Equal("4/5", run.Gm.rewardsText[2].Text); Assert.Equal(4f, run.Gm.rewardSlider[2].Value); Assert.Equal("20/20", run.Gm.rewardsText[5].Text); }
         },
         {
             "the stored name and totals come back",
@@ -145,7 +145,7 @@ public class StartUpTests
                 Assert.Equal(3, run.Gm.totalWin);
                 Assert.Equal(5, run.Gm.totalMatch);
                 Assert.Equal(7, GameManager.avatarBtn);
-                Assert.Same(run.Gm.playerAvatar[7], run.Host.Find("profile_bar_avatar").GetRequiredComponent<Image>().sprite);
+                Assert.Same(run.Gm.playerAvatar[7], run.Host.Find("profile_bar_avatar").GetRequiredComponent<Image>().Sprite);
             }
         },
     };

@@ -35,7 +35,7 @@ public sealed class DismissalTests
     private static void AssertFrozenAndReset(PitchSession s)
     {
         Assert.Equal(RestartSpot, s.BallPosition);
-        Assert.True(s.Ball.rb.isKinematic);
+        Assert.True(s.Ball.rb.IsKinematic);
         Assert.Equal(2f, s.Ball.ballSpeed);
         Assert.Equal(new Vector3(0.952f, 0.204f, 0.115f), s.H.Pitch.PlayerBatsman.Transform.Position);
         Assert.Equal(new Vector3(-1.05f, 0.265f, -0.09f), s.H.Pitch.AiBatsman.Transform.Position);
@@ -65,13 +65,13 @@ public sealed class DismissalTests
 
         AssertFrozenAndReset(s);
         Assert.Equal(1, s.OneShots("opponent_out"));
-        Assert.Equal("AI batsman 1", s.Game.gpaiteamname.text);
+        Assert.Equal("AI batsman 1", s.Game.gpaiteamname.Text);
         Assert.Equal((2, 1, 1), (s.Score.tempai, s.Score.ai_out, s.Score.aioutCount));
-        Assert.True(s.Score.aianim.enabled);
+        Assert.True(s.Score.aianim.Enabled);
         Assert.Equal("AiWic", s.Score.aianim.CurrentState());
         Assert.Equal(1f, s.Score.aianim.GetFloat("Direction"));
         Assert.Equal(0, s.Game.aiteamscorecount);
-        Assert.Equal("0/1", s.Score.aiText.text);
+        Assert.Equal("0/1", s.Score.aiText.Text);
         AssertDue(1.5, s.Pending("ResetParameters"));
         AssertDue(3.0, s.Pending("delay"));
 
@@ -80,14 +80,14 @@ public sealed class DismissalTests
         Assert.Equal(1, s.Copies("ready_popup"));
         Assert.Equal(-1f, s.Score.aianim.GetFloat("Direction"));
         Assert.Equal(0, s.Score.aioutCount);
-        Assert.Equal("0", s.Game.gpaiteamscore.text);
+        Assert.Equal("0", s.Game.gpaiteamscore.Text);
         // Play has not resumed, so the ball is frozen again on its spot.
         Assert.Equal(new Vector3(1, 0, 0), s.Ball.direction);
         Assert.Equal((0f, 0f), (s.BallPosition.X, s.BallPosition.Z));
 
         s.Host.StepSeconds(1.5f);
         Assert.True(s.Game.isGamePlay);
-        Assert.False(s.Ball.rb.isKinematic);
+        Assert.False(s.Ball.rb.IsKinematic);
         Assert.True(s.BallPosition.X > 0f);
         Assert.Equal(0f, s.Score.aianim.CurrentTime(), 3);
     }
@@ -103,21 +103,21 @@ public sealed class DismissalTests
 
         AssertFrozenAndReset(s);
         Assert.Equal(0, s.OneShots("opponent_out"));
-        Assert.Equal("12", s.Game.teamscore_text[0].text);
-        Assert.Equal("0", s.Game.teamscore_text[1].text);
-        Assert.Equal("Batsman 1", s.Game.gplayteamname.text);
+        Assert.Equal("12", s.Game.teamscore_text[0].Text);
+        Assert.Equal("0", s.Game.teamscore_text[1].Text);
+        Assert.Equal("Batsman 1", s.Game.gplayteamname.Text);
         Assert.Equal((2, 1, 1), (s.Score.temppl, s.Score.player_out, s.Score.playerOutcount));
         Assert.Equal("playerwicket", s.Score.playeranim.CurrentState());
         Assert.Equal(1f, s.Score.playeranim.GetFloat("Direction"));
         Assert.Equal(0, s.Game.teamscorecount);
-        Assert.Equal("0/1", s.Score.playerText.text);
+        Assert.Equal("0/1", s.Score.playerText.Text);
         AssertDue(1.0, s.Pending("ResetParameters"));
         AssertDue(3.0, s.Pending("delay"));
 
         s.Host.StepSeconds(1.1f);
         Assert.Equal(0, s.Score.playerOutcount);
         Assert.Equal(-1f, s.Score.playeranim.GetFloat("Direction"));
-        Assert.Equal("0", s.Game.gplayteamscore.text);
+        Assert.Equal("0", s.Game.gplayteamscore.Text);
     }
 
     [Fact]
@@ -127,9 +127,9 @@ public sealed class DismissalTests
         s.StartMatch();
         BowlAtOpponentsWicket(s);
         // Keep the rally running through the frozen spell, as if the ball were still loose.
-        s.Game.enabled = false;
-        s.Ball.enabled = true;
-        s.Ball.rb.isKinematic = false;
+        s.Game.Enabled = false;
+        s.Ball.Enabled = true;
+        s.Ball.rb.IsKinematic = false;
 
         s.PutBall(-0.95f, 0f);
         s.Ball.direction = new Vector3(-1, 0, 0);
@@ -165,7 +165,7 @@ public sealed class DismissalTests
         s.Step();
         s.Game.teamscorecount = 5;
         s.Game.aiteamscorecount = 6;
-        s.Game.gpaiteamname.text = "at the crease";
+        s.Game.gpaiteamname.Text = "at the crease";
         bool player = striker == "player";
         if (player) s.Ball.BatHitTheBall();
         else s.Ball.AiHitTheBall();
@@ -182,14 +182,14 @@ public sealed class DismissalTests
         AssertFrozenAndReset(s);
         Assert.Equal(player ? (1, 0) : (0, 1), (s.Score.player_out, s.Score.ai_out));
         Assert.Equal((0, 0), (s.Score.isPlayercatch, s.Score.isAicatch));
-        Assert.Equal("1/1", player ? s.Score.playerText.text : s.Score.aiText.text);
+        Assert.Equal("1/1", player ? s.Score.playerText.Text : s.Score.aiText.Text);
         // A catch is no contact wicket: no sound, no fallen stumps, the same batsmen and their runs.
         Assert.Equal(0, s.OneShots("opponent_out"));
-        Assert.False(s.Score.aianim.enabled || s.Score.playeranim.enabled);
+        Assert.False(s.Score.aianim.Enabled || s.Score.playeranim.Enabled);
         Assert.Equal((1, 1), (s.Score.temppl, s.Score.tempai));
         Assert.Equal((0, 0), (s.Score.playerOutcount, s.Score.aioutCount));
         Assert.Equal(player ? (6, 6) : (5, 7), (s.Game.teamscorecount, s.Game.aiteamscorecount));
-        Assert.Equal("at the crease", s.Game.gpaiteamname.text);
+        Assert.Equal("at the crease", s.Game.gpaiteamname.Text);
         AssertDue(player ? 1.0 : 1.5, s.Pending("ResetParameters"));
         AssertDue(3.0, s.Pending("delay"));
     }
@@ -201,8 +201,8 @@ public sealed class DismissalTests
         s.StartMatch(2);
         s.Game.isGamePlay = false;
         s.Step();
-        s.Game.enabled = false;
-        s.Ai.enabled = true;
+        s.Game.Enabled = false;
+        s.Ai.Enabled = true;
         s.Ai.aIplayModes = 0;
         s.Ball.BatHitTheBall();
         s.Ball.isPlayerscore = false;
@@ -244,8 +244,8 @@ public sealed class DismissalTests
             // Keep the match from ending on time before the dismissal.
             s.Score.isGameOver = true;
         }
-        s.Game.gpaiteamname.text = "last opponent";
-        s.Game.gplayteamname.text = "last player";
+        s.Game.gpaiteamname.Text = "last opponent";
+        s.Game.gplayteamname.Text = "last player";
         s.Game.teamscorecount = 4;
 
         switch (dismissal)
@@ -273,8 +273,8 @@ public sealed class DismissalTests
         Assert.Null(s.Pending("delay"));
         if (tenth)
         {
-            Assert.Equal("last opponent", s.Game.gpaiteamname.text);
-            Assert.Equal("last player", s.Game.gplayteamname.text);
+            Assert.Equal("last opponent", s.Game.gpaiteamname.Text);
+            Assert.Equal("last player", s.Game.gplayteamname.Text);
         }
         s.Host.StepSeconds(4f);
         Assert.False(s.Game.isGamePlay);
@@ -289,7 +289,7 @@ public sealed class DismissalTests
             store.SetInt("achvscore", 1234);
         });
         Assert.Equal((41, 1234), (s.Score.oppoOut, s.Score.achvScore));
-        Assert.False(s.Score.aianim.enabled || s.Score.playeranim.enabled);
+        Assert.False(s.Score.aianim.Enabled || s.Score.playeranim.Enabled);
         var sc = s.Score;
         (sc.playerScore, sc.aiscore, sc.ai_out, sc.player_out, sc.aioutCount, sc.playerOutcount) = (30, 20, 3, 4, 1, 1);
         (sc.ai_fours_counter, sc.ai_sixes_counter, sc.player_fours_counter, sc.player_sixes_counter) = (1, 2, 3, 4);
@@ -299,8 +299,8 @@ public sealed class DismissalTests
 
         Assert.Equal((0, 0, 0, 0, 0, 0), (sc.playerScore, sc.aiscore, sc.ai_out, sc.player_out, sc.aioutCount, sc.playerOutcount));
         Assert.Equal((0, 0, 0, 0), (sc.ai_fours_counter, sc.ai_sixes_counter, sc.player_fours_counter, sc.player_sixes_counter));
-        Assert.Equal(("0/0", "0/0"), (sc.aiText.text, sc.playerText.text));
-        Assert.Equal(("0", "0", "0", "0"), (sc.ai_fours_text.text, sc.ai_sixes_text.text, sc.player_fours_text.text, sc.player_sixes_text.text));
+        Assert.Equal(("0/0", "0/0"), (sc.aiText.Text, sc.playerText.Text));
+        Assert.Equal(("0", "0", "0", "0"), (sc.ai_fours_text.Text, sc.ai_sixes_text.Text, sc.player_fours_text.Text, sc.player_sixes_text.Text));
         Assert.Equal((5, 6, 1, 1, 3, true), (sc.temppl, sc.tempai, sc.isAicatch, sc.isPlayercatch, sc.groundNumber, sc.isGameOver));
         Assert.Equal((41, 1234), (sc.oppoOut, sc.achvScore));
     }

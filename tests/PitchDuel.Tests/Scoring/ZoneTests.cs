@@ -68,13 +68,13 @@ public sealed class ZoneTests
         if (playerStruck)
         {
             Assert.Equal((fours, sixes), (s.Score.player_fours_counter, s.Score.player_sixes_counter));
-            Assert.Equal(NumberText.Of(runs) + "/0", s.Score.playerText.text);
+            Assert.Equal(NumberText.Of(runs) + "/0", s.Score.playerText.Text);
             Assert.Equal((fours, sixes), (s.Copies("four_popup"), s.Copies("six_popup")));
         }
         else
         {
             Assert.Equal((fours, sixes), (s.Score.ai_fours_counter, s.Score.ai_sixes_counter));
-            Assert.Equal(NumberText.Of(runs) + "/0", s.Score.aiText.text);
+            Assert.Equal(NumberText.Of(runs) + "/0", s.Score.aiText.Text);
             // The opponent's boundaries get no pop-up.
             Assert.Equal((0, 0), (s.Copies("four_popup"), s.Copies("six_popup")));
         }
@@ -134,8 +134,8 @@ public sealed class ZoneTests
         s.PutBall(-0.03f, 0.75f);
         s.Step();
 
-        Assert.Equal((4, "4"), (s.Game.teamscorecount, s.Game.gplayteamscore.text));
-        Assert.Equal((6, "6"), (s.Game.aiteamscorecount, s.Game.gpaiteamscore.text));
+        Assert.Equal((4, "4"), (s.Game.teamscorecount, s.Game.gplayteamscore.Text));
+        Assert.Equal((6, "6"), (s.Game.aiteamscorecount, s.Game.gpaiteamscore.Text));
     }
 
     [Theory]

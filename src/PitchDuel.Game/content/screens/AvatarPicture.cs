@@ -18,7 +18,7 @@ public sealed class AvatarPicture : Component, IFrameHook
         // The same guarded choice as every other screen: a number outside the pictures shows the first one.
         int choice = gm.ChosenAvatarIndex;
         if (choice == _shown) return;
-        image.sprite = gm.playerAvatar[choice];
+        image.Sprite = gm.playerAvatar[choice];
         _shown = choice;
     }
 }

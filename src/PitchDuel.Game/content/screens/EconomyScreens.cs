@@ -140,7 +140,7 @@ internal static class EconomyScreens
         }
         carousels.previousarrow2 = IconButton(s, card, "bat_prev_btn", art.ArrowLeft, -640, 30, 96);
         carousels.previousarrow2.Bind(carousels, "PreviousButton2");
-        carousels.previousarrow2.interactable = false;
+        carousels.previousarrow2.Interactable = false;
         carousels.nextarrow2 = IconButton(s, card, "bat_next_btn", art.ArrowRight, 140, 30, 96);
         carousels.nextarrow2.Bind(carousels, "NextButton2");
 
@@ -157,7 +157,7 @@ internal static class EconomyScreens
         buy.SetActive(false);
         gm.buy_btn = buy;
 
-        var locked = Box(s, card, "bat_locked", 480, 190, 420, 110, NavyMid, Gold, ButtonRadius).gameObject;
+        var locked = Box(s, card, "bat_locked", 480, 190, 420, 110, NavyMid, Gold, ButtonRadius).GameObject;
         Picture(s, locked, "bat_locked_icon", art.Lock, -160, 0, 56, 56);
         LightText(s, locked, "bat_locked_heading", "LOCKED", 30, 22, 320, 44, 32, Gold, bold: true);
         gm.BatLockedText = LightText(s, locked, "bat_locked_text", "", 30, -24, 320, 40, 24);
@@ -169,7 +169,7 @@ internal static class EconomyScreens
         carousels.next_btn.Bind(gm, "UseBat");
         Text(s, card, "shop_hint", "More bats open for purchase as your cash grows.", 480, -60, 420, 100, SmallSize, NavyMid, wrap: true);
 
-        var deal = Box(s, card, "double_cash_box", 480, -280, 440, 250, Navy, Gold, 26).gameObject;
+        var deal = Box(s, card, "double_cash_box", 480, -280, 440, 250, Navy, Gold, 26).GameObject;
         LightText(s, deal, "double_cash_heading", "DOUBLE CASH", 0, 85, 400, 50, 36, Gold, bold: true);
         LightText(s, deal, "double_cash_text", "Every paid win pays twice.", 0, 30, 400, 44, 26);
         gm.doublecashbtn = Button(s, deal, "doublecashbtn", "GET THE DEAL", 0, -60, 320, 80, ButtonStyle.Primary, 30);

@@ -36,7 +36,7 @@ internal static class MatchScreens
         hud.SetActive(false);
         gm.Hud = hud;
 
-        var player = Box(s, hud, "hud_player_box", -560, 420, 760, 200, HudGlass, Gold, 26).gameObject;
+        var player = Box(s, hud, "hud_player_box", -560, 420, 760, 200, HudGlass, Gold, 26).GameObject;
         Box(s, player, "hud_player_avatar_plate", -295, 0, 150, 150, NavyMid, Gold, 75);
         gm.Hudplayerimage = Picture(s, player, "Hudplayerimage", art.PlayerAvatars[0], -295, 0, 130, 130);
         gm.playerfieldtext = LightText(s, player, "playerfieldtext", "Player", -55, 62, 320, 40, 26, align: HAlign.Left, bold: true);
@@ -49,7 +49,7 @@ internal static class MatchScreens
         score.playerText = LightText(s, player, "playerText", "0/0", 250, 15, 240, 70, 54, Gold, bold: true);
         LightText(s, player, "hud_player_score_caption", "RUNS / WICKETS", 250, -50, 240, 30, 18);
 
-        var opponent = Box(s, hud, "hud_ai_box", 560, 420, 760, 200, HudGlass, Gold, 26).gameObject;
+        var opponent = Box(s, hud, "hud_ai_box", 560, 420, 760, 200, HudGlass, Gold, 26).GameObject;
         Box(s, opponent, "hud_ai_avatar_plate", 295, 0, 150, 150, NavyMid, Gold, 75);
         gm.Hudaiimage = Picture(s, opponent, "Hudaiimage", art.Robot, 295, 0, 130, 130);
         gm.opponentfieldtext = LightText(s, opponent, "opponentfieldtext", "Robot", 55, 62, 320, 40, 26, align: HAlign.Right, bold: true);
@@ -65,16 +65,16 @@ internal static class MatchScreens
 
         var tags = Layer(s, hud, "hudtags");
         gm.hudtags = tags;
-        var playerTag = Box(s, tags, "hud_player_batsman", -560, 285, 760, 60, HudGlass, null, 20).gameObject;
+        var playerTag = Box(s, tags, "hud_player_batsman", -560, 285, 760, 60, HudGlass, null, 20).GameObject;
         LightText(s, playerTag, "hud_player_batsman_caption", "BAT", -330, 0, 70, 40, 20, Gold, bold: true);
         gm.gplayteamname = LightText(s, playerTag, "gplayteamname", "", -95, 0, 380, 44, 28, align: HAlign.Left, bold: true);
         gm.gplayteamscore = LightText(s, playerTag, "gplayteamscore", "0", 310, 0, 100, 44, 32, Gold, HAlign.Right, bold: true);
-        var aiTag = Box(s, tags, "hud_ai_batsman", 560, 285, 760, 60, HudGlass, null, 20).gameObject;
+        var aiTag = Box(s, tags, "hud_ai_batsman", 560, 285, 760, 60, HudGlass, null, 20).GameObject;
         LightText(s, aiTag, "hud_ai_batsman_caption", "BAT", 330, 0, 70, 40, 20, Gold, bold: true);
         gm.gpaiteamname = LightText(s, aiTag, "gpaiteamname", "", 95, 0, 380, 44, 28, align: HAlign.Right, bold: true);
         gm.gpaiteamscore = LightText(s, aiTag, "gpaiteamscore", "0", -310, 0, 100, 44, 32, Gold, HAlign.Left, bold: true);
 
-        var clock = Box(s, hud, "hud_clock", 0, 465, 280, 110, HudGlass, Gold, 26).gameObject;
+        var clock = Box(s, hud, "hud_clock", 0, 465, 280, 110, HudGlass, Gold, 26).GameObject;
         gm.time_text = LightText(s, clock, "time_text", "01:30", 0, 0, 250, 90, 64, Gold, bold: true);
 
         var leave = Button(s, hud, "leave_btn", "LEAVE", -85, 360, 150, 76, ButtonStyle.Quiet, 30);
@@ -83,15 +83,15 @@ internal static class MatchScreens
         var soundOff = IconButton(s, hud, "gameplay_sound_off_btn", art.SoundOff, 85, 360, 76);
         soundOn.Bind(p.Sound, "gameplaymusicon");
         soundOff.Bind(p.Sound, "gameplaymusicoff");
-        soundOff.gameObject.SetActive(false);
-        p.Sound.gameplaymusicbtn.Add(soundOn.gameObject);
-        p.Sound.gameplaymusicbtn.Add(soundOff.gameObject);
+        soundOff.GameObject.SetActive(false);
+        p.Sound.gameplaymusicbtn.Add(soundOn.GameObject);
+        p.Sound.gameplaymusicbtn.Add(soundOff.GameObject);
 
         var leftShot = SpriteButton(s, hud, "left_shot_btn", art.ShotUnselected[0], "", -760, -360, 200, 200);
-        LightText(s, leftShot.gameObject, "left_shot_caption", "LEFT SHOT", 0, -130, 240, 44, 30, bold: true);
+        LightText(s, leftShot.GameObject, "left_shot_caption", "LEFT SHOT", 0, -130, 240, 44, 30, bold: true);
         var offShot = SpriteButton(s, hud, "off_shot_btn", art.ShotUnselected[1], "", 760, -360, 200, 200);
-        LightText(s, offShot.gameObject, "off_shot_caption", "OFF SHOT", 0, -130, 240, 44, 30, bold: true);
-        p.PlayerBat.shots_btn = [leftShot.gameObject, offShot.gameObject];
+        LightText(s, offShot.GameObject, "off_shot_caption", "OFF SHOT", 0, -130, 240, 44, 30, bold: true);
+        p.PlayerBat.shots_btn = [leftShot.GameObject, offShot.GameObject];
         leftShot.Bind(p.PlayerBat, "OnClickLeftShot");
         offShot.Bind(p.PlayerBat, "OnClickOffShot");
 
@@ -101,17 +101,17 @@ internal static class MatchScreens
 
         // A press on any of these is a tap on a control, not the start of a drag.
         var drag = p.Drag;
-        drag.btn1 = leftShot.gameObject;
-        drag.btn2 = offShot.gameObject;
-        drag.btn3 = leave.gameObject;
-        drag.btn4 = soundOn.gameObject;
-        drag.btn5 = soundOff.gameObject;
+        drag.btn1 = leftShot.GameObject;
+        drag.btn2 = offShot.GameObject;
+        drag.btn3 = leave.GameObject;
+        drag.btn4 = soundOn.GameObject;
+        drag.btn5 = soundOff.GameObject;
         drag.finger = finger;
 
         // Beside the pitch on the outfield, so the last seconds never hide the ball at the far end.
-        var countdown = Box(s, hud, "Countdown_0", -600, 50, 240, 240, HudGlass, Gold, 120).gameObject;
+        var countdown = Box(s, hud, "Countdown_0", -600, 50, 240, 240, HudGlass, Gold, 120).GameObject;
         gm.countdowntext = LightText(s, countdown, "countdowntext", "10", 0, 0, 230, 200, 140, Gold, bold: true);
-        var caption = Box(s, hud, "Countdown_1", -600, -115, 420, 64, HudGlass, null, 24).gameObject;
+        var caption = Box(s, hud, "Countdown_1", -600, -115, 420, 64, HudGlass, null, 24).GameObject;
         LightText(s, caption, "countdown_caption", "SECONDS LEFT", 0, 0, 400, 50, 32, Gold, bold: true);
         countdown.SetActive(false);
         caption.SetActive(false);
@@ -129,7 +129,7 @@ internal static class MatchScreens
         // The red edge of the last seconds beats twice a second.
         pulse.AddState(new AnimationState("timecountdown", 0.5f, (_, t) =>
             frame.Outline = Red.WithAlpha((byte)(90 + 165 * MathF.Sin(t * MathF.PI))), loop: true));
-        pulse.enabled = false;
+        pulse.Enabled = false;
         warning.SetActive(false);
         p.Gm.timewarning = warning;
         p.Gm.anim = pulse;
@@ -138,7 +138,7 @@ internal static class MatchScreens
     public static void BuildMatchOver(ScreenParts p)
     {
         var s = p.Scene;
-        var banner = Box(s, p.Canvas, "matchOver_text", 0, 140, 900, 180, Navy.WithAlpha(235), Gold, 36).gameObject;
+        var banner = Box(s, p.Canvas, "matchOver_text", 0, 140, 900, 180, Navy.WithAlpha(235), Gold, 36).GameObject;
         LightText(s, banner, "match_over_caption", "MATCH OVER", 0, 0, 860, 150, 96, Gold, bold: true);
         banner.SetActive(false);
         p.Gm.matchOver_text = banner;
@@ -156,8 +156,8 @@ internal static class MatchScreens
 
         var win = Ribbon(s, card, "windefeat_0", "YOU WIN!", Gold, Navy);
         var loss = Ribbon(s, card, "windefeat_1", "YOU LOST", Red, CreamLight);
-        var lossLine = Text(s, card, "windefeat_2", "So close. Try again!", 0, 302, 900, 40, 34, RedDark, bold: true).gameObject;
-        var winLine = Text(s, card, "windefeat_3", "Well played, champion!", 0, 302, 900, 40, 34, GoldDeep, bold: true).gameObject;
+        var lossLine = Text(s, card, "windefeat_2", "So close. Try again!", 0, 302, 900, 40, 34, RedDark, bold: true).GameObject;
+        var winLine = Text(s, card, "windefeat_3", "Well played, champion!", 0, 302, 900, 40, 34, GoldDeep, bold: true).GameObject;
         loss.SetActive(false);
         lossLine.SetActive(false);
         gm.windefeat = [win, loss, lossLine, winLine];
@@ -183,7 +183,7 @@ internal static class MatchScreens
         gm.goAiXp = StatLine(s, card, "result_ai_xp", "goAiXp", "XP", 400, -151);
         gm.goAiCash = StatLine(s, card, "result_ai_cash", "goAiCash", "CASH", 400, -189);
 
-        var trophies = Box(s, card, "gotrophypanel", 0, -252, 1380, 70, Navy, Gold, 24).gameObject;
+        var trophies = Box(s, card, "gotrophypanel", 0, -252, 1380, 70, Navy, Gold, 24).GameObject;
         gm.gotrophypanel = trophies;
         Picture(s, trophies, "result_trophy_icon", art.Trophy, 0, 0, 60, 60);
         gm.playertrophytext = LightText(s, trophies, "playertrophytext", "+0", -560, 0, 140, 56, 36, Gold, bold: true);
@@ -191,7 +191,7 @@ internal static class MatchScreens
         gm.gototalAitrophy = LightText(s, trophies, "gototalAitrophy", "Trophies:0", 280, 0, 360, 56, 30, align: HAlign.Right);
         gm.aitrophytext = LightText(s, trophies, "aitrophytext", "+0", 560, 0, 140, 56, 36, Gold, bold: true);
 
-        gm.gocashout = Text(s, card, "gocashout", "Not enough cash left to replay at this fee.", 0, -309, 1000, 32, SmallSize, RedDark, bold: true).gameObject;
+        gm.gocashout = Text(s, card, "gocashout", "Not enough cash left to replay at this fee.", 0, -309, 1000, 32, SmallSize, RedDark, bold: true).GameObject;
         gm.gocashout.SetActive(false);
 
         gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -380, 380, 88, ButtonStyle.Primary);
@@ -208,7 +208,7 @@ internal static class MatchScreens
         ribbon.AddComponent(new Image { Color = fill, CornerRadius = 26, RaycastTarget = false });
         var label = s.CreateUi(name + "_text", ribbon);
         label.Rect!.Stretch(24, 0, 24, 0);
-        label.AddComponent(new Label { text = text, FontSize = 64, Bold = true, Color = ink });
+        label.AddComponent(new Label { Text = text, FontSize = 64, Bold = true, Color = ink });
         return ribbon;
     }
 
@@ -230,15 +230,15 @@ internal static class MatchScreens
         TitleEmblem(s, panel, "loading_title", 0, 260, 760);
         Spinner(s, panel, "loading_spinner", 0, -20, 170);
         LightText(s, panel, "loading_text", "GETTING THE PITCH READY", 0, -140, 1000, 56, HeadingSize, bold: true);
-        var box = Box(s, panel, "loading_tip_box", 0, -330, 1400, 170, NavyMid, Gold, 28).gameObject;
+        var box = Box(s, panel, "loading_tip_box", 0, -330, 1400, 170, NavyMid, Gold, 28).GameObject;
         LightText(s, box, "loading_tip_caption", "TIP", -620, 0, 100, 50, 34, Gold, bold: true);
         var tips = new GameObject[Tips.Length];
         for (int i = 0; i < tips.Length; i++)
         {
             var tip = LightText(s, box, "tips_" + i, Tips[i], 60, 0, 1220, 140, BodySize, align: HAlign.Left);
             tip.Wrap = true;
-            tip.gameObject.SetActive(false);
-            tips[i] = tip.gameObject;
+            tip.GameObject.SetActive(false);
+            tips[i] = tip.GameObject;
         }
         gm.tips = tips;
     }

@@ -31,14 +31,14 @@ internal static class MenuScreens
         gm.MainMenu = menu;
 
         TitleEmblem(s, menu, "main_menu_title", -510, 250, 720);
-        var league = Box(s, menu, "main_menu_league", -510, 45, 640, 100, Navy, Gold, 26).gameObject;
+        var league = Box(s, menu, "main_menu_league", -510, 45, 640, 100, Navy, Gold, 26).GameObject;
         Picture(s, league, "main_menu_league_icon", art.Trophy, -262, 0, 72, 72);
         gm.menuleaguetext = LightText(s, league, "menuleaguetext", "Master Competitors", 40, 0, 520, 70, 38, Gold, bold: true);
 
         var match = Button(s, menu, "match_btn", "PLAY MATCH", -510, -85, 640, 110, ButtonStyle.Primary, 48);
         match.Bind(gm, "Search_match");
 
-        var free = Box(s, menu, "free_match_block", -510, -330, 720, 330, HudGlass, Gold, 28).gameObject;
+        var free = Box(s, menu, "free_match_block", -510, -330, 720, 330, HudGlass, Gold, 28).GameObject;
         LightText(s, free, "free_match_heading", "FREE MATCH REWARD", 0, 130, 640, 44, 32, Gold, bold: true);
         var (strip, bar) = Carousel(s, free, "mode_carousel", 0, 45, ModePageWidth, ModePageHeight, 4);
         ModePage(p, strip, 0, art.Coin, "HIT BONUS", "$3 for every ball you hit");
@@ -56,7 +56,7 @@ internal static class MenuScreens
 
         var profile = Tile(s, menu, "profile_btn", "PROFILE", art.PlayerAvatars[0], 265, 295, 400, 190, textSize: 36);
         profile.Bind(gm, "profile_btn");
-        FollowAvatar(profile.gameObject.FindChild("profile_btn_icon")!);
+        FollowAvatar(profile.GameObject.FindChild("profile_btn_icon")!);
         var shop = Tile(s, menu, "shop_btn", "SHOP", art.Coin, 695, 295, 400, 190, textSize: 36);
         shop.Bind(gm, "shop_btn");
         var rewards = Tile(s, menu, "rewards_btn", "REWARDS", art.Star, 265, 65, 400, 190, textSize: 36);
@@ -101,8 +101,8 @@ internal static class MenuScreens
         edge.Rect!.Place(new(0.5f, 0f), new(0, 0), new(CanvasWidth, 5), new(0.5f, 0f));
         edge.AddComponent(new Image { Color = Gold, RaycastTarget = false });
 
-        var plate = Box(s, bar, "profile_bar_avatar_plate", -895, 0, 100, 100, NavyMid, Gold, 50).gameObject;
-        FollowAvatar(Picture(s, plate, "profile_bar_avatar", art.PlayerAvatars[0], 0, 0, 88, 88).gameObject);
+        var plate = Box(s, bar, "profile_bar_avatar_plate", -895, 0, 100, 100, NavyMid, Gold, 50).GameObject;
+        FollowAvatar(Picture(s, plate, "profile_bar_avatar", art.PlayerAvatars[0], 0, 0, 88, 88).GameObject);
 
         gm.menuplayertext = LightText(s, bar, "menuplayertext", "", -560, 24, 540, 46, 34, align: HAlign.Left, bold: true);
         LightText(s, bar, "profile_bar_level_caption", "LV", -815, -26, 40, 40, 24, Gold, bold: true);
@@ -115,7 +115,7 @@ internal static class MenuScreens
 
         Picture(s, bar, "profile_bar_trophy_icon", art.Trophy, 400, 0, 60, 60);
         gm.menutrophytext = LightText(s, bar, "menutrophytext", "0", 520, 0, 150, 56, 38, Gold, HAlign.Left, bold: true);
-        var cash = Box(s, bar, "profile_bar_cash", 780, 0, 320, 76, NavyMid, Gold, 38).gameObject;
+        var cash = Box(s, bar, "profile_bar_cash", 780, 0, 320, 76, NavyMid, Gold, 38).GameObject;
         Picture(s, cash, "profile_bar_cash_icon", art.Coin, -125, 0, 52, 52);
         gm.playerCashText = LightText(s, cash, "playerCashText", "$" + NumberText.Of(GameScene.StartingCash), 30, 0, 230, 56, 36, align: HAlign.Left, bold: true);
     }
@@ -138,9 +138,9 @@ internal static class MenuScreens
         var musicOff = Tile(s, card, "music_off_btn", "OFF", art.MusicOff, 240, 110, 260, 96, ButtonStyle.Quiet, 36);
         musicOn.Bind(sound, "MusicOff");
         musicOff.Bind(sound, "MusicOn");
-        musicOff.gameObject.SetActive(false);
-        sound.MusiconBtn = musicOn.gameObject;
-        sound.MusicoffBtn = musicOff.gameObject;
+        musicOff.GameObject.SetActive(false);
+        sound.MusiconBtn = musicOn.GameObject;
+        sound.MusicoffBtn = musicOff.GameObject;
 
         Text(s, card, "settings_volume_caption", "MUSIC VOLUME", -220, 0, 380, 50, 30, Ink, HAlign.Left);
         sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 0, 220, -40f, 0f, 0f, sound, "SetMusicVolume");
@@ -150,15 +150,15 @@ internal static class MenuScreens
         var soundOff = Tile(s, card, "sound_off_btn", "OFF", art.SoundOff, 240, -110, 260, 96, ButtonStyle.Quiet, 36);
         soundOn.Bind(sound, "Audiooff");
         soundOff.Bind(sound, "AudioOn");
-        soundOff.gameObject.SetActive(false);
-        sound.SoundonBtn = soundOn.gameObject;
-        sound.SoundoffBtn = soundOff.gameObject;
+        soundOff.GameObject.SetActive(false);
+        sound.SoundonBtn = soundOn.GameObject;
+        sound.SoundoffBtn = soundOff.GameObject;
 
         // The effects switch re-applies its own level every frame, so a level control for effects would be undone
         // at once; the controller keeps its slider, and it stays out of sight.
         var sfx = Bar(s, card, "sfx_volume_slider", 240, -180, 300, 36, 0f, -80f);
-        sfx.value = 0f;
-        sfx.gameObject.SetActive(false);
+        sfx.Value = 0f;
+        sfx.GameObject.SetActive(false);
         sound.sfxSlider = sfx;
 
         Text(s, card, "settings_hint", "In a match, the speaker button next to the clock switches music and effects off together.",
@@ -186,7 +186,7 @@ internal static class MenuScreens
         HowToSection(s, card, "howto_wickets", 375, -145, art.Trophy, "WINNING",
             "Ten wickets and a side is all out. Otherwise the higher score wins when the clock stops; a tie counts as a loss.");
 
-        var career = Box(s, card, "howto_career", 0, -370, 1460, 110, Navy, Gold, 24).gameObject;
+        var career = Box(s, card, "howto_career", 0, -370, 1460, 110, Navy, Gold, 24).GameObject;
         Picture(s, career, "howto_career_icon", art.Coin, -670, 0, 76, 76);
         LightText(s, career, "howto_career_text",
             "Paid matches cost an entry fee and pay twice the fee, trophies and experience for a win. Free matches cost nothing and pay by the reward you pick.",
@@ -195,7 +195,7 @@ internal static class MenuScreens
 
     private static void HowToSection(Scene s, GameObject card, string name, float x, float y, Sprite icon, string heading, string text)
     {
-        var box = Box(s, card, name, x, y, 720, 290, CreamLight, CreamShade, 24).gameObject;
+        var box = Box(s, card, name, x, y, 720, 290, CreamLight, CreamShade, 24).GameObject;
         Picture(s, box, name + "_icon", icon, -270, 40, 120, 120);
         Text(s, box, name + "_heading", heading, 70, 100, 540, 56, HeadingSize, Navy, HAlign.Left, bold: true);
         // The words start under the heading rather than floating in the middle of the box.
@@ -225,7 +225,7 @@ internal static class MenuScreens
 
     private static Button Offer(Scene s, GameObject card, int index, float x, Sprite picture, string name, string text)
     {
-        var box = Box(s, card, "offer_" + index, x, 0, 460, 520, CreamLight, CreamShade, 26).gameObject;
+        var box = Box(s, card, "offer_" + index, x, 0, 460, 520, CreamLight, CreamShade, 26).GameObject;
         Picture(s, box, "offer_" + index + "_picture", picture, 0, 140, 180, 180);
         Text(s, box, "offer_" + index + "_name", name, 0, 20, 420, 56, HeadingSize, Navy, bold: true);
         Text(s, box, "offer_" + index + "_text", text, 0, -80, 400, 120, 28, Ink, wrap: true);

@@ -99,7 +99,7 @@ internal static class PaidMatchScreens
         }
         carousels.previousarrow1 = IconButton(s, card, "team_prev_btn", p.Art.ArrowLeft, -400, 40, 96);
         carousels.previousarrow1.Bind(carousels, "PreviousButton1");
-        carousels.previousarrow1.interactable = false;
+        carousels.previousarrow1.Interactable = false;
         carousels.nextarrow1 = IconButton(s, card, "team_next_btn", p.Art.ArrowRight, 400, 40, 96);
         carousels.nextarrow1.Bind(carousels, "NextButton1");
 
@@ -116,8 +116,8 @@ internal static class PaidMatchScreens
         gm.playername_panel = panel;
         var card = Card(s, panel, "team_sheet_card", 1300, 880, 0, -50);
         gm.teamranktitle = Title(s, card, "RANKING");
-        gm.teamranktitle.gameObject.Name = "teamranktitle";
-        gm.teambackbtn = BackButton(s, card, "teambackbtn").gameObject;
+        gm.teamranktitle.GameObject.Name = "teamranktitle";
+        gm.teambackbtn = BackButton(s, card, "teambackbtn").GameObject;
         gm.teambackbtn.GetRequiredComponent<Button>().Bind(gm, "back", 11);
 
         gm.teamtitle = Text(s, card, "teamtitle", TeamNames[0], -210, 270, 700, 56, HeadingSize + 4, Navy, HAlign.Left, bold: true);
@@ -177,19 +177,19 @@ internal static class PaidMatchScreens
             float y = i < 3 ? 120 : -40;
             var button = SpriteButton(s, card, "fee_btn_" + i, i == 0 ? art.SelectCash : art.UnselectCash, "$" + NumberText.Of(Fees[i]), x, y, 340, 128, 44);
             // The first league opens the two smallest fees; the league set-up opens the rest as trophies grow.
-            button.interactable = i < 2;
+            button.Interactable = i < 2;
             button.Bind(gm, "cashSelectionBtn", i);
             buttons[i] = button;
-            objects[i] = button.gameObject;
+            objects[i] = button.GameObject;
         }
         gm.cashselect = buttons;
         gm.cashButtons = objects;
         Text(s, card, "fee_note", "Bigger fees open as you climb the leagues.", 0, -165, 1000, 44, 28, NavyMid);
-        gm.nextBtn = Button(s, card, "nextBtn", "CONTINUE", 0, -290, 420, ButtonHeight, ButtonStyle.Primary).gameObject;
+        gm.nextBtn = Button(s, card, "nextBtn", "CONTINUE", 0, -290, 420, ButtonHeight, ButtonStyle.Primary).GameObject;
         gm.nextBtn.GetRequiredComponent<Button>().Bind(gm, "Next_btn", 0);
 
         // Wide and tall enough to cover every fee button, so none of them peeks out or can be pressed beside it.
-        var popUp = Box(s, card, "cashoutPopUp", 0, -60, 1180, 520, Navy, Gold, 30).gameObject;
+        var popUp = Box(s, card, "cashoutPopUp", 0, -60, 1180, 520, Navy, Gold, 30).GameObject;
         LightText(s, popUp, "cashout_heading", "NOT ENOUGH CASH", 0, 165, 1000, 60, HeadingSize + 4, Gold, bold: true);
         LightText(s, popUp, "cashout_text", "A paid match needs at least $500. Play a free match or collect rewards to earn more.",
             0, 35, 900, 120, 30).Wrap = true;
@@ -221,7 +221,7 @@ internal static class PaidMatchScreens
             var button = SpriteButton(s, card, "length_btn_" + i, i == 0 ? art.SelectLevel : art.UnselectLevel, clocks[i], x, 80, 300, 120, 48);
             Text(s, card, "length_btn_" + i + "_kind", kinds[i], x, -10, 300, 40, 28, NavyMid, bold: true);
             button.Bind(gm, "btn" + NumberText.Of(i + 1));
-            buttons[i] = button.gameObject;
+            buttons[i] = button.GameObject;
         }
         gm.levelButtons = buttons;
         Text(s, card, "length_note", "Pick how long the match clock runs.", 0, -95, 900, 44, 28, Ink);

@@ -45,7 +45,7 @@ internal static class ProfileScreens
 
     private static Label StatRow(Scene s, GameObject card, string name, string valueName, string caption, string value, float y)
     {
-        var row = Box(s, card, name, 250, y, 560, 88, CreamLight, CreamShade, 20).gameObject;
+        var row = Box(s, card, name, 250, y, 560, 88, CreamLight, CreamShade, 20).GameObject;
         Text(s, row, name + "_caption", caption, -120, 0, 280, 60, BodySize, Navy, HAlign.Left, bold: true);
         return Text(s, row, valueName, value, 170, 0, 180, 60, HeadingSize, GoldDeep, HAlign.Right, bold: true);
     }
@@ -76,8 +76,8 @@ internal static class ProfileScreens
             float y = firstRow ? 5 : -165;
             var button = SpriteButton(s, card, "avatar_btn_" + i, i == 0 ? art.SelectAvatar : art.UnselectAvatar, "", x, y, 150, 150);
             button.Bind(gm, "AvatarSelectionBtn", i);
-            Picture(s, button.gameObject, "avatar_btn_" + i + "_picture", art.PlayerAvatars[i], 0, 0, 116, 116);
-            buttons[i] = button.gameObject;
+            Picture(s, button.GameObject, "avatar_btn_" + i + "_picture", art.PlayerAvatars[i], 0, 0, 116, 116);
+            buttons[i] = button.GameObject;
         }
         gm.avatarButtons = buttons;
 

@@ -34,8 +34,8 @@ internal static class RankingScreen
 
         int teams = GameContent.RankingOrder.Length;
         var (view, container) = VerticalScroll(s, card, "highscore_board", "highscoreEntryContainer", 0, -100, BoardWidth, BoardHeight, 10);
-        view.VerticalBar!.size = BoardHeight / (RowPitch * teams);
-        view.gameObject.AddComponent(new HighscoreTable { teamsprites = new List<Sprite>(p.Content.RankingBadges) });
+        view.VerticalBar!.Size = BoardHeight / (RowPitch * teams);
+        view.GameObject.AddComponent(new HighscoreTable { teamsprites = new List<Sprite>(p.Content.RankingBadges) });
 
         // Rows are copies of this one, placed RowPitch apart from the top of the container.
         var template = s.CreateUi("highscoreEntryTemplate", container);
