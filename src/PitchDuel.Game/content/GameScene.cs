@@ -64,7 +64,7 @@ public static class GameScene
         var sound = scene.Create("MixerController").AddComponent(new MixerController { audioMixer = mixer, on = art.SoundOn, off = art.SoundOff });
 
         var carousels = scene.Create("SliderMenu").AddComponent(new SliderMenu { Enable_Show_ScrollBar = true });
-        scene.Create("EscapeKey").AddComponent(new EscapeKey { gm = gm });
+        scene.Create("EscapeKey").AddComponent(new EscapeKey { Gm = gm });
 
         var parts = new ScreenParts
         {

@@ -287,7 +287,7 @@ public static class PitchContent
     private static ZoneMarkings ZoneOutlines(Scene scene, detectors score, List<GameObject> lights)
     {
         var root = scene.Create("zone_markings");
-        var markings = root.AddComponent(new ZoneMarkings { score = score, lights = lights });
+        var markings = root.AddComponent(new ZoneMarkings { Score = score, Lights = lights });
         // One outline per distinct rectangle on the ground; the centre rectangles serve several markers.
         markings.Add(scene, ZoneMarkings.Area.TwoAiEndLeft, ZoneBounds(0));
         markings.Add(scene, ZoneMarkings.Area.TwoAiEndRight, ZoneBounds(1));

@@ -7,7 +7,7 @@ namespace PitchDuel.Game.Content;
 /// <summary>
 /// The zone outlines painted on the ground, each with a label saying what it pays on the current ground
 /// ("2", "4", "6" or "CATCH"); zones that pay nothing on this ground are not drawn. It follows the
-/// scoreboard's ground layout, and moves the shared catch marker to the rectangle it lights on that ground.
+/// scoreboard's ground layout, and moves the shared catch marker to the rectangle it Lights on that ground.
 /// </summary>
 public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
 {
@@ -34,8 +34,8 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
     private const float FigureHeight = 0.13f;
     private const float WordHeight = 0.075f;
 
-    public detectors score = null!;
-    public List<GameObject> lights = new();
+    public detectors Score = null!;
+    public List<GameObject> Lights = new();
 
     private readonly GameObject?[] _outlines = new GameObject?[AreaCount];
     private readonly WorldLabel?[] _labels = new WorldLabel?[AreaCount];
@@ -94,11 +94,11 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
         marker.GetRequiredComponent<MeshRenderer>().Size = new Vector3(b.X1 - b.X0, 0f, b.Z1 - b.Z0);
     }
 
-    void IStartHook.OnStart() => Show(score.groundNumber);
+    void IStartHook.OnStart() => Show(Score.groundNumber);
 
     void IFrameHook.OnFrame()
     {
-        if (score.groundNumber != _shownGround) Show(score.groundNumber);
+        if (Score.groundNumber != _shownGround) Show(Score.groundNumber);
     }
 
     private void Show(int ground)
@@ -118,8 +118,8 @@ public sealed class ZoneMarkings : Component, IStartHook, IFrameHook
             label.Color = look.Color;
             foreach (var e in _edges[i]) e!.Material = look;
         }
-        // Marker 6 lights the south centre rectangle on ground 2 but the north one on ground 3.
-        if (lights.Count > 6) Cover(lights[6], PitchContent.ZoneBounds(ground == 3 ? 5 : 6), lights[6].Transform.Position.Y);
+        // Marker 6 Lights the south centre rectangle on ground 2 but the north one on ground 3.
+        if (Lights.Count > 6) Cover(Lights[6], PitchContent.ZoneBounds(ground == 3 ? 5 : 6), Lights[6].Transform.Position.Y);
     }
 
     private static Material LineFor(string pays) => pays switch

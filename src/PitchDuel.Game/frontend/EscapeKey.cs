@@ -9,16 +9,16 @@ namespace PitchDuel.Game;
 /// </summary>
 public sealed class EscapeKey : Component, IFrameHook
 {
-    public GameManager gm = null!;
+    public GameManager Gm = null!;
 
     void IFrameHook.OnFrame()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (gm.leave_panel.ActiveInHierarchy) gm.no(2);
-        else if (gm.Quit_panel.ActiveInHierarchy) gm.no(0);
-        else if (gm.rate_panel.ActiveInHierarchy) gm.no(3);
-        else if (gm.BuyPrompt.ActiveInHierarchy) gm.CloseBuyPrompt();
-        else if (gm.Hud.ActiveInHierarchy && detectors.instance is { isGameOver: false }) gm.match_leave();
-        else if (gm.MainMenu.ActiveInHierarchy) gm.quit_btn();
+        if (Gm.leave_panel.ActiveInHierarchy) Gm.no(2);
+        else if (Gm.Quit_panel.ActiveInHierarchy) Gm.no(0);
+        else if (Gm.rate_panel.ActiveInHierarchy) Gm.no(3);
+        else if (Gm.BuyPrompt.ActiveInHierarchy) Gm.CloseBuyPrompt();
+        else if (Gm.Hud.ActiveInHierarchy && detectors.instance is { isGameOver: false }) Gm.match_leave();
+        else if (Gm.MainMenu.ActiveInHierarchy) Gm.quit_btn();
     }
 }

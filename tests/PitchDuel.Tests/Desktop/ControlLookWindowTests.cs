@@ -57,9 +57,9 @@ public sealed class ControlLookWindowTests
             return o;
         }
 
-        var Enabled = Box("enabled_button", root, new Vector2(200, 600), new Vector2(300, 200), Color32.White);
-        Enabled.AddComponent(new Button());
-        Box("enabled_icon", Enabled, new Vector2(100, 50), new Vector2(100, 100), Red);
+        var enabled = Box("enabled_button", root, new Vector2(200, 600), new Vector2(300, 200), Color32.White);
+        enabled.AddComponent(new Button());
+        Box("enabled_icon", enabled, new Vector2(100, 50), new Vector2(100, 100), Red);
 
         var disabled = Box("disabled_button", root, new Vector2(700, 600), new Vector2(300, 200), Color32.White);
         disabled.AddComponent(new Button { Interactable = false });

@@ -201,9 +201,9 @@ public sealed class SliderMenuTests : IDisposable
 
         private static void Build(Scene scene)
         {
-            var GameObject = scene.Create("game");
-            GameObject.SetActive(false);
-            var gm = GameObject.AddComponent<GameManager>();
+            var gameObject = scene.Create("game");
+            gameObject.SetActive(false);
+            var gm = gameObject.AddComponent<GameManager>();
 
             var canvas = scene.CreateUi("canvas");
             canvas.AddComponent<Canvas>();

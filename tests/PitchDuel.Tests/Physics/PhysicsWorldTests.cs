@@ -114,13 +114,13 @@ public sealed class PhysicsWorldTests
     [InlineData(BodyMotion.Dynamic, true, 0.1f)]
     [InlineData(BodyMotion.Kinematic, true, 0f)]
     [InlineData(BodyMotion.Dynamic, false, 0f)]
-    public void AddForce_ChangesVelocityInTheNextStepOnly_ForAnEnabledDynamicBody(BodyMotion motion, bool Enabled, float expectedVelocityX)
+    public void AddForce_ChangesVelocityInTheNextStepOnly_ForAnEnabledDynamicBody(BodyMotion motion, bool enabled, float expectedVelocityX)
     {
         using var world = new PhysicsWorld(Vector3.Zero);
         var ball = AddBall(world, Vector3.Zero);
         ball.Mass = 0.2f;
         ball.Motion = motion;
-        ball.Enabled = Enabled;
+        ball.Enabled = enabled;
 
         // 1 N on 0.2 kg over 0.02 s is 0.1 units/s.
         ball.AddForce(new Vector3(1f, 0, 0));

@@ -10,28 +10,28 @@ public sealed class PhysicsComponentTests
     /// <summary>Moves its object by translation each physics step and bounces off walls tagged "bounds".</summary>
     private sealed class Ball : Component, IPhysicsStepHook, IContactHook
     {
-        public Vector3 direction = new(0.3f, 0, 1);
-        public float speed = 2.5f;
-        public readonly List<Contact> contacts = new();
+        public Vector3 Direction = new(0.3f, 0, 1);
+        public float Speed = 2.5f;
+        public readonly List<Contact> Contacts = new();
 
         void IPhysicsStepHook.OnPhysicsStep()
         {
             float dt = Time.DeltaTime;
-            Transform.Position += new Vector3(direction.X * speed * dt, 0, direction.Z * speed * dt);
+            Transform.Position += new Vector3(Direction.X * Speed * dt, 0, Direction.Z * Speed * dt);
         }
 
         void IContactHook.OnContactBegin(in Contact contact)
         {
-            contacts.Add(contact);
-            if (contact.Other.Tag == "bounds") direction = PhysicsWorld.Reflect(direction, contact.Normal);
+            Contacts.Add(contact);
+            if (contact.Other.Tag == "bounds") Direction = PhysicsWorld.Reflect(Direction, contact.Normal);
         }
     }
 
     private sealed class WallWatch : Component, IContactHook
     {
-        public readonly List<Contact> contacts = new();
+        public readonly List<Contact> Contacts = new();
 
-        void IContactHook.OnContactBegin(in Contact contact) => contacts.Add(contact);
+        void IContactHook.OnContactBegin(in Contact contact) => Contacts.Add(contact);
     }
 
     private static GameObject Wall(Scene s, string name, float z)
@@ -75,10 +75,10 @@ public sealed class PhysicsComponentTests
         }
 
         // 3 s at 2.5 m/s across 0.94 m between the faces: a first touch after 0.19 s, then one every 0.38 s.
-        Assert.InRange(ball.contacts.Count, 7, 8);
-        for (int i = 0; i < ball.contacts.Count; i++)
+        Assert.InRange(ball.Contacts.Count, 7, 8);
+        for (int i = 0; i < ball.Contacts.Count; i++)
         {
-            var c = ball.contacts[i];
+            var c = ball.Contacts[i];
             Assert.Equal(i % 2 == 0 ? "North" : "South", c.Other.Name);
             float towardsBall = i % 2 == 0 ? -1f : 1f;
             Assert.Equal(towardsBall, c.Normal.Z, 1e-3f);
@@ -89,8 +89,8 @@ public sealed class PhysicsComponentTests
         Assert.True(ball.Transform.Position.X > 1.5f, "sideways motion is kept through the bounces");
 
         // The wall sees the same touches, its normal pointing from the ball towards the wall.
-        Assert.Equal((ball.contacts.Count + 1) / 2, north.contacts.Count);
-        Assert.All(north.contacts, c =>
+        Assert.Equal((ball.Contacts.Count + 1) / 2, north.Contacts.Count);
+        Assert.All(north.Contacts, c =>
         {
             Assert.Equal("Ball", c.Other.Name);
             Assert.Equal(1f, c.Normal.Z, 1e-3f);
@@ -116,7 +116,7 @@ public sealed class PhysicsComponentTests
                 host.Step();
                 path[i] = ball.Transform.Position;
             }
-            return (path, ball.contacts.Count);
+            return (path, ball.Contacts.Count);
         }
 
         var first = Run();
@@ -140,14 +140,14 @@ public sealed class PhysicsComponentTests
         {
             var wall = Wall(s, "North", 0.6f);
             ball = AddBall(s, kinematic: situation == "kinematic ball");
-            ball.direction = new Vector3(0, 0, 1);
+            ball.Direction = new Vector3(0, 0, 1);
             if (situation == "hidden wall") wall.SetActive(false);
             if (situation == "wall collider switched off") wall.GetComponent<BoxCollider>()!.Enabled = false;
         });
 
         host.StepSeconds(1f);
 
-        Assert.Empty(ball.contacts);
+        Assert.Empty(ball.Contacts);
         Assert.True(ball.Transform.Position.Z > 0.8f, $"the ball went on through the wall, reaching z = {ball.Transform.Position.Z}");
         Assert.Equal(BallY, ball.Transform.Position.Y);
     }
@@ -160,16 +160,16 @@ public sealed class PhysicsComponentTests
         {
             Wall(s, "North", 0.6f);
             ball = AddBall(s, kinematic: true);
-            ball.direction = new Vector3(0, 0, 1);
+            ball.Direction = new Vector3(0, 0, 1);
         });
         host.StepSeconds(0.1f);
         ball.GetComponent<Rigidbody>()!.IsKinematic = false;
 
         host.StepSeconds(0.5f);
 
-        var contact = Assert.Single(ball.contacts);
+        var contact = Assert.Single(ball.Contacts);
         Assert.Equal("North", contact.Other.Name);
-        Assert.True(ball.direction.Z < 0, "the ball bounced back");
+        Assert.True(ball.Direction.Z < 0, "the ball bounced back");
     }
 
     private sealed class Loader : Component

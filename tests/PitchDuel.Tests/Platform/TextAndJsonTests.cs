@@ -56,6 +56,8 @@ public sealed class TextAndJsonTests
         Assert.Equal("999", label.Text);
     }
 
+    // The stored ranking table's member names, which the JSON must keep exactly as they are declared.
+#pragma warning disable IDE1006
     public sealed class HighscoreEntry
     {
         public int score;
@@ -66,6 +68,7 @@ public sealed class TextAndJsonTests
     {
         public List<HighscoreEntry> highscoreEntryList = new();
     }
+#pragma warning restore IDE1006
 
     [Fact]
     public void Json_NamesMembersExactlyAsTheFieldsAreDeclared_AndReadsThemBack()

@@ -165,13 +165,13 @@ public sealed class UiTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void PanelLetsThePressThrough_WhenItCatchesNoPointerOrIsSwitchedOff(bool catchesPointer, bool Enabled)
+    public void PanelLetsThePressThrough_WhenItCatchesNoPointerOrIsSwitchedOff(bool catchesPointer, bool enabled)
     {
         using var m = Menu.Build(above: (s, menu, canvas) =>
         {
             var panel = Ui.Panel(s, canvas, "Panel", Vector2.Zero, new Vector2(1920, 1080));
             panel.RaycastTarget = catchesPointer;
-            panel.Enabled = Enabled;
+            panel.Enabled = enabled;
         });
 
         m.Host.Click("Play");

@@ -26,12 +26,12 @@ public static partial class SoundBank
         var shaker = new NoiseHit(SampleRate, 0x5AA1u, Biquad.BandPass(6000, 0.9, SampleRate), attack: 0.006f, decay: 0.035f, length: 0.12f);
         var brush = new NoiseHit(SampleRate, 0xB0A5u, Biquad.BandPass(2600, 0.6, SampleRate), attack: 0.012f, decay: 0.09f, length: 0.3f);
 
-        Harmony D = new("D2", ["A3", "D4", "F#4", "A4", "D5"]);
-        Harmony Bm = new("B1", ["B3", "D4", "F#4", "B4", "D5"]);
-        Harmony G = new("G1", ["B3", "D4", "G4", "B4", "D5"]);
-        Harmony A = new("A1", ["A3", "C#4", "E4", "A4", "C#5"]);
-        Harmony Em = new("E2", ["B3", "E4", "G4", "B4", "E5"]);
-        Harmony[] bars = [D, Bm, G, A, D, Bm, Em, A];
+        Harmony dMajor = new("D2", ["A3", "D4", "F#4", "A4", "D5"]);
+        Harmony bMinor = new("B1", ["B3", "D4", "F#4", "B4", "D5"]);
+        Harmony gMajor = new("G1", ["B3", "D4", "G4", "B4", "D5"]);
+        Harmony aMajor = new("A1", ["A3", "C#4", "E4", "A4", "C#5"]);
+        Harmony eMinor = new("E2", ["B3", "E4", "G4", "B4", "E5"]);
+        Harmony[] bars = [dMajor, bMinor, gMajor, aMajor, dMajor, bMinor, eMinor, aMajor];
         int last = bars.Length - 1;
 
         ReadOnlySpan<int> ripple = [0, 1, 2, 3, 4, 3, 2, 1];
@@ -104,11 +104,11 @@ public static partial class SoundBank
         var bell = new Mallet(SampleRate, [new(1f, 1f, 0.5f), new(2f, 0.15f, 0.2f), new(4f, 0.12f, 0.08f)], attack: 0.003f, release: 0.15f);
         var lead = new Lead(SampleRate, new Adsr(0.015f, 0.2f, 0.75f, 0.12f), cutoff: 2400f, vibratoCents: 14f, vibratoRate: 5.5f, vibratoDelay: 0.18f);
 
-        Harmony G = new("G2", ["B3", "D4", "G4"]);
-        Harmony D = new("D2", ["A3", "D4", "F#4"]);
-        Harmony Em = new("E2", ["B3", "E4", "G4"]);
-        Harmony C = new("C2", ["C4", "E4", "G4"]);
-        Harmony[] bars = [G, D, Em, C, G, D, Em, C, Em, C, G, D, Em, C, D, D];
+        Harmony gMajor = new("G2", ["B3", "D4", "G4"]);
+        Harmony dMajor = new("D2", ["A3", "D4", "F#4"]);
+        Harmony eMinor = new("E2", ["B3", "E4", "G4"]);
+        Harmony cMajor = new("C2", ["C4", "E4", "G4"]);
+        Harmony[] bars = [gMajor, dMajor, eMinor, cMajor, gMajor, dMajor, eMinor, cMajor, eMinor, cMajor, gMajor, dMajor, eMinor, cMajor, dMajor, dMajor];
         int last = bars.Length - 1;
 
         ReadOnlySpan<int> bassSteps = [0, 0, 12, 0, 0, 0, 7, 12];

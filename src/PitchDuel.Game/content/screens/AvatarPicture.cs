@@ -8,7 +8,7 @@ namespace PitchDuel.Game.Content;
 /// </summary>
 public sealed class AvatarPicture : Component, IFrameHook
 {
-    public Image image = null!;
+    public Image Image = null!;
     private int _shown = -1;
 
     void IFrameHook.OnFrame()
@@ -18,7 +18,7 @@ public sealed class AvatarPicture : Component, IFrameHook
         // The same guarded choice as every other screen: a number outside the pictures shows the first one.
         int choice = gm.ChosenAvatarIndex;
         if (choice == _shown) return;
-        image.Sprite = gm.playerAvatar[choice];
+        Image.Sprite = gm.playerAvatar[choice];
         _shown = choice;
     }
 }

@@ -85,7 +85,7 @@ internal static class MenuScreens
 
     private static void FollowAvatar(GameObject pictureObject)
     {
-        pictureObject.AddComponent(new AvatarPicture { image = pictureObject.GetRequiredComponent<Image>() });
+        pictureObject.AddComponent(new AvatarPicture { Image = pictureObject.GetRequiredComponent<Image>() });
     }
 
     public static void BuildProfileBar(ScreenParts p)
