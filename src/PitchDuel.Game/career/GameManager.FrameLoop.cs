@@ -14,12 +14,12 @@ public sealed partial class GameManager : IFrameHook
     private BallMovementScript? _ballControl;
 
     // The three endings and the button highlights are settled and drawn by their own parts of the controller.
-    partial void OnOpponentAllOut();
-    partial void OnPlayerAllOut();
-    partial void OnTimeUp(bool playerWins);
-    partial void setLastLevelSprite();
-    partial void setLastCashSprite();
-    partial void setLastAvatarSprite();
+    private partial void OnOpponentAllOut();
+    private partial void OnPlayerAllOut();
+    private partial void OnTimeUp(bool playerWins);
+    private partial void setLastLevelSprite();
+    private partial void setLastCashSprite();
+    private partial void setLastAvatarSprite();
 
     void IFrameHook.OnFrame()
     {

@@ -18,13 +18,13 @@ public sealed partial class GameManager
         leave_panel.SetActive(true);
     }
 
-    partial void LeaveMatchNo()
+    private partial void LeaveMatchNo()
     {
         Time.TimeScale = 1f;
         leave_panel.SetActive(false);
     }
 
-    partial void LeaveMatchYes()
+    private partial void LeaveMatchYes()
     {
         Time.TimeScale = 1f;
         leave_panel.SetActive(false);

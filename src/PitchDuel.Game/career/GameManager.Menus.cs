@@ -12,11 +12,11 @@ public sealed partial class GameManager
     private readonly ButtonImages _cashImages = new();
     private readonly ButtonImages _avatarImages = new();
 
-    partial void setLastLevelSprite() => Highlight(_levelImages, levelButtons, Choice.Within(selectedbtn, levelButtons.Length), selectLevelSprite, unselectLevelSprite);
+    private partial void setLastLevelSprite() => Highlight(_levelImages, levelButtons, Choice.Within(selectedbtn, levelButtons.Length), selectLevelSprite, unselectLevelSprite);
 
-    partial void setLastCashSprite() => Highlight(_cashImages, cashButtons, Choice.Within(cashbtn, cashButtons.Length), selectCashBtn, unselectCashBtn);
+    private partial void setLastCashSprite() => Highlight(_cashImages, cashButtons, Choice.Within(cashbtn, cashButtons.Length), selectCashBtn, unselectCashBtn);
 
-    partial void setLastAvatarSprite() => Highlight(_avatarImages, avatarButtons, ChosenAvatarIndex, selectAvatarBtn, unselectAvatarBtn);
+    private partial void setLastAvatarSprite() => Highlight(_avatarImages, avatarButtons, ChosenAvatarIndex, selectAvatarBtn, unselectAvatarBtn);
 
     /// <summary>
     /// Marks the chosen button of a group. Runs every frame, so it must not allocate; the index comes through
@@ -205,18 +205,18 @@ public sealed partial class GameManager
         Click();
         switch (num)
         {
-            case 0: Swap(profileInfoPanel, MainMenu); break;
-            case 1: LeaveProfileEdit(); break;
-            case 2: Swap(Timer_panel, cash_panel); break;
-            case 3: Swap(cash_panel, trophy_panel); break;
-            case 4: Swap(setting_panel, MainMenu); break;
-            case 5: Swap(reward_panel, MainMenu); break;
-            case 6: Swap(leaderboard_panel, MainMenu); break;
-            case 7: Swap(tutorial_btnpanel, MainMenu); break;
-            case 8: Swap(trophy_panel, MainMenu); break;
-            case 9: Swap(shop_panel, MainMenu); break;
-            case 10: Swap(team_panel, trophy_panel); break;
-            case 11: Swap(playername_panel, team_panel); break;
+            case BackFrom.Profile: Swap(profileInfoPanel, MainMenu); break;
+            case BackFrom.ProfileEdit: LeaveProfileEdit(); break;
+            case BackFrom.MatchLength: Swap(Timer_panel, cash_panel); break;
+            case BackFrom.EntryFee: Swap(cash_panel, trophy_panel); break;
+            case BackFrom.Settings: Swap(setting_panel, MainMenu); break;
+            case BackFrom.Rewards: Swap(reward_panel, MainMenu); break;
+            case BackFrom.Ranking: Swap(leaderboard_panel, MainMenu); break;
+            case BackFrom.HowToPlay: Swap(tutorial_btnpanel, MainMenu); break;
+            case BackFrom.Lobby: Swap(trophy_panel, MainMenu); break;
+            case BackFrom.Shop: Swap(shop_panel, MainMenu); break;
+            case BackFrom.TeamChoice: Swap(team_panel, trophy_panel); break;
+            case BackFrom.TeamSheet: Swap(playername_panel, team_panel); break;
         }
     }
 

@@ -1,20 +1,20 @@
 namespace PitchDuel.Game;
 
-// The next buttons of the six screens: 0..4 lead along the paid-match road, 5 leaves the offer screen.
+// The next buttons of the six screens: the five of the paid-match road, and the offer screen's.
 public sealed partial class GameManager
 {
-    partial void NextOnPaidRoad(int num);
+    private partial void NextOnPaidRoad(int num);
 
     public void Next_btn(int num)
     {
         Click();
-        if (num >= 2 && num <= 5) Click();
-        if (num >= 0 && num <= 4)
+        if (num >= NextOn.Lobby && num <= NextOn.Offers) Click();
+        if (num >= NextOn.EntryFee && num <= NextOn.TeamSheet)
         {
             NextOnPaidRoad(num);
             return;
         }
-        if (num != 5) return;
+        if (num != NextOn.Offers) return;
 
         string name = menuplayertext.Text;
         Log.Write(name);

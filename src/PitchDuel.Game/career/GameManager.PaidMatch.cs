@@ -85,11 +85,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>The next buttons of the lobby, team choice, team sheet, entry-fee and match-length screens.</summary>
-    partial void NextOnPaidRoad(int num)
+    private partial void NextOnPaidRoad(int num)
     {
         switch (num)
         {
-            case 0:
+            case NextOn.EntryFee:
                 // A fee above the cash, or one left from a league the player has since dropped out of,
                 // keeps the player on the entry-fee screen.
                 if (FeeCanBeTaken())
@@ -98,7 +98,7 @@ public sealed partial class GameManager
                     Timer_panel.SetActive(true);
                 }
                 break;
-            case 1:
+            case NextOn.MatchLength:
                 // Checked once more as the search starts, since the fee is taken when it ends: a fee the
                 // league or the cash no longer allows sends the player back to choose another.
                 if (!FeeCanBeTaken())
@@ -109,9 +109,9 @@ public sealed partial class GameManager
                 }
                 Timer_panel.SetActive(false);
                 opponent_load_panel.SetActive(true);
-                Invoke("loading_delay", 4f);
+                Invoke(nameof(loading_delay), 4f);
                 break;
-            case 2:
+            case NextOn.Lobby:
                 searchMatchOn = true;
                 freeMatchOn = false;
                 isModeOn = false;
@@ -121,7 +121,7 @@ public sealed partial class GameManager
                 trophy_panel.SetActive(false);
                 team_panel.SetActive(true);
                 break;
-            case 3:
+            case NextOn.TeamChoice:
                 // The West Indies never oppose, and the opponent may share the player's team.
                 aiteam_no = Random.Range(0, 8);
                 team_panel.SetActive(false);
@@ -135,7 +135,7 @@ public sealed partial class GameManager
                 teamranktitle.Text = "RANKING";
                 teambackbtn.SetActive(true);
                 break;
-            case 4:
+            case NextOn.TeamSheet:
                 if (isnext == 1)
                 {
                     // After a paid win the scores lead on to the result panel.

@@ -3,9 +3,9 @@ namespace PitchDuel.Game;
 // The yes/no prompts: 0 quit, 1 profile edit, 2 leave the match (answered by the match flow), 3 rate.
 public sealed partial class GameManager
 {
-    partial void LeaveMatchYes();
+    private partial void LeaveMatchYes();
 
-    partial void LeaveMatchNo();
+    private partial void LeaveMatchNo();
 
     public void quit_btn()
     {
@@ -18,16 +18,16 @@ public sealed partial class GameManager
         Click();
         switch (num)
         {
-            case 0:
+            case PromptFor.Quit:
                 App.Quit();
                 break;
-            case 1:
+            case PromptFor.ProfileEdit:
                 SaveProfile();
                 break;
-            case 2:
+            case PromptFor.LeaveMatch:
                 LeaveMatchYes();
                 break;
-            case 3:
+            case PromptFor.Rate:
                 App.OpenUrl(GameLinks.StorePage);
                 rate_panel.SetActive(false);
                 break;
@@ -67,17 +67,17 @@ public sealed partial class GameManager
         Click();
         switch (num)
         {
-            case 0:
+            case PromptFor.Quit:
                 Quit_panel.SetActive(false);
                 break;
-            case 1:
+            case PromptFor.ProfileEdit:
                 LeaveProfileEdit();
                 ans = "";
                 break;
-            case 2:
+            case PromptFor.LeaveMatch:
                 LeaveMatchNo();
                 break;
-            case 3:
+            case PromptFor.Rate:
                 rate_panel.SetActive(false);
                 MainMenu.SetActive(true);
                 break;

@@ -77,7 +77,7 @@ public sealed partial class GameManager
     public void UseBat()
     {
         PutBatInUse(bat_no);
-        back(9);
+        back(BackFrom.Shop);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed partial class GameManager
     /// <summary>Experience points the last settled match added (negative when it took some away).</summary>
     private float _matchExperience;
 
-    partial void OnOpponentAllOut()
+    private partial void OnOpponentAllOut()
     {
         OpenEnding();
         ShowResultBanners(win: true);
@@ -25,7 +25,7 @@ public sealed partial class GameManager
         CloseEnding(win: true, timeUp: false);
     }
 
-    partial void OnPlayerAllOut()
+    private partial void OnPlayerAllOut()
     {
         OpenEnding();
         ShowResultBanners(win: false);
@@ -34,7 +34,7 @@ public sealed partial class GameManager
         CloseEnding(win: false, timeUp: false);
     }
 
-    partial void OnTimeUp(bool playerWins)
+    private partial void OnTimeUp(bool playerWins)
     {
         OpenEnding();
         isTimerActive = false;

@@ -123,8 +123,8 @@ public static class UiKit
         string title, string text, string noCaption, string yesCaption, ButtonStyle yesStyle, float buttonWidth = 340)
     {
         var panel = PromptPanel(scene, canvas, panelName, prefix, title, text, noCaption, yesCaption, yesStyle, buttonWidth);
-        panel.FindDescendant(prefix + "_no_btn")!.GetRequiredComponent<Button>().Bind(gm, "no", answer);
-        panel.FindDescendant(prefix + "_yes_btn")!.GetRequiredComponent<Button>().Bind(gm, "Yes", answer);
+        panel.FindDescendant(prefix + "_no_btn")!.GetRequiredComponent<Button>().Bind(gm, nameof(GameManager.no), answer);
+        panel.FindDescendant(prefix + "_yes_btn")!.GetRequiredComponent<Button>().Bind(gm, nameof(GameManager.Yes), answer);
         return panel;
     }
 

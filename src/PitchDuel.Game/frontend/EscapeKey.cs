@@ -14,9 +14,9 @@ public sealed class EscapeKey : Component, IFrameHook
     void IFrameHook.OnFrame()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (Gm.leave_panel.ActiveInHierarchy) Gm.no(2);
-        else if (Gm.Quit_panel.ActiveInHierarchy) Gm.no(0);
-        else if (Gm.rate_panel.ActiveInHierarchy) Gm.no(3);
+        if (Gm.leave_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.LeaveMatch);
+        else if (Gm.Quit_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.Quit);
+        else if (Gm.rate_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.Rate);
         else if (Gm.BuyPrompt.ActiveInHierarchy) Gm.CloseBuyPrompt();
         else if (Gm.Hud.ActiveInHierarchy && detectors.instance is { isGameOver: false }) Gm.match_leave();
         else if (Gm.MainMenu.ActiveInHierarchy) Gm.quit_btn();

@@ -3,7 +3,7 @@ using static PitchDuel.Game.Content.UiKit;
 
 namespace PitchDuel.Game.Content;
 
-// Controls of these screens, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
+// Controls of these screens, by object name (bind with button.Bind(gm, nameof(GameManager.Op), n) next to where each is made):
 //   reward_panel: back_rewards_btn, watch_btn_0 .. watch_btn_5 (in rows 0..5 while they count),
 //                 collect_btn_0 .. collect_btn_8 (in each row once its target is reached)
 //   shop_panel:   back_shop_btn, bat_prev_btn (SliderMenu.previousarrow2), bat_next_btn (SliderMenu.nextarrow2),
@@ -54,7 +54,7 @@ internal static class EconomyScreens
         var card = Card(s, panel, "rewards_card", 1720, 900, 0, -50);
         Title(s, card, "REWARDS");
         var back = BackButton(s, card, "back_rewards_btn");
-        back.Bind(p.Gm, "back", 5);
+        back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.Rewards);
 
         int rows = Rewards.Length;
         var bars = new Slider[rows];
@@ -77,11 +77,11 @@ internal static class EconomyScreens
             var counting = Group(s, row, "reward_row_" + k + "_counting", 650, 0, 280, 64);
             var reached = Group(s, row, "reward_row_" + k + "_reached", 650, 0, 280, 64);
             var collect = Button(s, reached, "collect_btn_" + k, "COLLECT", 0, 0, 240, 60, ButtonStyle.Primary, 28);
-            collect.Bind(gm, "collect_btn", k);
+            collect.Bind(gm, nameof(GameManager.collect_btn), k);
             if (k < 6)
             {
                 var watch = Button(s, counting, "watch_btn_" + k, "WATCH", 0, 0, 240, 60, ButtonStyle.Secondary, 28);
-                watch.Bind(gm, "watch_btn", k);
+                watch.Bind(gm, nameof(GameManager.watch_btn), k);
                 active[k] = counting;
                 inactive[k] = reached;
             }
@@ -120,7 +120,7 @@ internal static class EconomyScreens
         var card = Card(s, panel, "shop_card", 1500, 860);
         Title(s, card, "BAT SHOP");
         var back = BackButton(s, card, "back_shop_btn");
-        back.Bind(gm, "back", 9);
+        back.Bind(gm, nameof(GameManager.back), GameManager.BackFrom.Shop);
 
         var (strip, bar) = Carousel(s, card, "bat_carousel", -250, 30, BatPageWidth, BatPageHeight, Bats.Length);
         carousels.HorizontalScrollBar2 = bar;
@@ -139,17 +139,17 @@ internal static class EconomyScreens
             carousels.playerthumbnail.Add(page);
         }
         carousels.previousarrow2 = IconButton(s, card, "bat_prev_btn", art.ArrowLeft, -640, 30, 96);
-        carousels.previousarrow2.Bind(carousels, "PreviousButton2");
+        carousels.previousarrow2.Bind(carousels, nameof(SliderMenu.PreviousButton2));
         carousels.previousarrow2.Interactable = false;
         carousels.nextarrow2 = IconButton(s, card, "bat_next_btn", art.ArrowRight, 140, 30, 96);
-        carousels.nextarrow2.Bind(carousels, "NextButton2");
+        carousels.nextarrow2.Bind(carousels, nameof(SliderMenu.NextButton2));
 
         var buy = s.CreateUi("buy_btn", card);
         buy.Rect!.Place(new(0.5f, 0.5f), new(480, 190), new(420, 110));
         buy.AddComponent(new Image { Color = Gold, CornerRadius = ButtonRadius, Outline = GoldDeep, OutlineWidth = 4 });
         var buyButton = buy.AddComponent(new Button());
         // The purchase is confirmed on a prompt first; its yes button buys.
-        buyButton.Bind(gm, "AskToBuyBat");
+        buyButton.Bind(gm, nameof(GameManager.AskToBuyBat));
         Picture(s, buy, "buy_btn_coin", art.Coin, -155, 0, 56, 56);
         Text(s, buy, "buy_btn_label", "BUY", -85, 0, 80, 56, 32, Navy, bold: true);
         carousels.buy_btntext = Text(s, buy, "buy_btntext", NumberText.Of(carousels.btn_cash), 75, 0, 230, 60, HeadingSize, Navy, bold: true);
@@ -166,14 +166,14 @@ internal static class EconomyScreens
 
         carousels.next_btn = Button(s, card, "use_bat_btn", "USE THIS BAT", 480, 60, 420, ButtonHeight, ButtonStyle.Secondary);
         // The owned bat on view goes into use, and the player goes back to the menu to play with it.
-        carousels.next_btn.Bind(gm, "UseBat");
+        carousels.next_btn.Bind(gm, nameof(GameManager.UseBat));
         Text(s, card, "shop_hint", "More bats open for purchase as your cash grows.", 480, -60, 420, 100, SmallSize, NavyMid, wrap: true);
 
         var deal = Box(s, card, "double_cash_box", 480, -280, 440, 250, Navy, Gold, 26).GameObject;
         LightText(s, deal, "double_cash_heading", "DOUBLE CASH", 0, 85, 400, 50, 36, Gold, bold: true);
         LightText(s, deal, "double_cash_text", "Every paid win pays twice.", 0, 30, 400, 44, 26);
         gm.doublecashbtn = Button(s, deal, "doublecashbtn", "GET THE DEAL", 0, -60, 320, 80, ButtonStyle.Primary, 30);
-        gm.doublecashbtn.Bind(gm, "dealBtn");
+        gm.doublecashbtn.Bind(gm, nameof(GameManager.dealBtn));
 
         // Over the shop, in the look of the game's other yes/no prompts.
         var prompt = Prompt(s, p.Canvas, gm, "buy_prompt", "buy_prompt", "CloseBuyPrompt", "select_btn",

@@ -4,7 +4,7 @@ using static PitchDuel.Game.Content.UiKit;
 
 namespace PitchDuel.Game.Content;
 
-// Controls of these screens, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
+// Controls of these screens, by object name (bind with button.Bind(gm, nameof(GameManager.Op), n) next to where each is made):
 //   Hud:                left_shot_btn, off_shot_btn (BatMovementScript.shots_btn 0 and 1), leave_btn,
 //                       gameplay_sound_on_btn, gameplay_sound_off_btn (MixerController.gameplaymusicbtn 0 and 1, bound
 //                       to the sound switches); the drag hint is "finger"
@@ -78,11 +78,11 @@ internal static class MatchScreens
         gm.time_text = LightText(s, clock, "time_text", "01:30", 0, 0, 250, 90, 64, Gold, bold: true);
 
         var leave = Button(s, hud, "leave_btn", "LEAVE", -85, 360, 150, 76, ButtonStyle.Quiet, 30);
-        leave.Bind(gm, "match_leave");
+        leave.Bind(gm, nameof(GameManager.match_leave));
         var soundOn = IconButton(s, hud, "gameplay_sound_on_btn", art.SoundOn, 85, 360, 76);
         var soundOff = IconButton(s, hud, "gameplay_sound_off_btn", art.SoundOff, 85, 360, 76);
-        soundOn.Bind(p.Sound, "gameplaymusicon");
-        soundOff.Bind(p.Sound, "gameplaymusicoff");
+        soundOn.Bind(p.Sound, nameof(MixerController.gameplaymusicon));
+        soundOff.Bind(p.Sound, nameof(MixerController.gameplaymusicoff));
         soundOff.GameObject.SetActive(false);
         p.Sound.gameplaymusicbtn.Add(soundOn.GameObject);
         p.Sound.gameplaymusicbtn.Add(soundOff.GameObject);
@@ -92,8 +92,8 @@ internal static class MatchScreens
         var offShot = SpriteButton(s, hud, "off_shot_btn", art.ShotUnselected[1], "", 760, -360, 200, 200);
         LightText(s, offShot.GameObject, "off_shot_caption", "OFF SHOT", 0, -130, 240, 44, 30, bold: true);
         p.PlayerBat.shots_btn = [leftShot.GameObject, offShot.GameObject];
-        leftShot.Bind(p.PlayerBat, "OnClickLeftShot");
-        offShot.Bind(p.PlayerBat, "OnClickOffShot");
+        leftShot.Bind(p.PlayerBat, nameof(BatMovementScript.OnClickLeftShot));
+        offShot.Bind(p.PlayerBat, nameof(BatMovementScript.OnClickOffShot));
 
         var finger = Group(s, hud, "finger", 0, -330, 360, 260);
         Picture(s, finger, "finger_picture", art.Finger, 0, 40, 160, 160);
@@ -195,9 +195,9 @@ internal static class MatchScreens
         gm.gocashout.SetActive(false);
 
         gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -380, 380, 88, ButtonStyle.Primary);
-        gm.rematch.Bind(gm, "Rematch_btn");
+        gm.rematch.Bind(gm, nameof(GameManager.Rematch_btn));
         var menu = Button(s, card, "result_menu_btn", "MENU", 220, -380, 380, 88, ButtonStyle.Quiet);
-        menu.Bind(p.Gm, "Menu_btn");
+        menu.Bind(p.Gm, nameof(GameManager.Menu_btn));
     }
 
     private static GameObject Ribbon(Scene s, GameObject card, string name, string text, Color32 fill, Color32 ink)
@@ -265,7 +265,7 @@ internal static class MatchScreens
         gm.tutosteps[1].SetActive(false);
         gm.tutosteps[2].SetActive(false);
         var next = Button(s, card, "tuto_next_btn", "NEXT", 0, -290, 400, ButtonHeight, ButtonStyle.Primary);
-        next.Bind(gm, "got_btn");
+        next.Bind(gm, nameof(GameManager.got_btn));
     }
 
     private static GameObject TutorialStep(Scene s, GameObject card, int index, Sprite picture, string heading, string text)

@@ -3,7 +3,7 @@ using static PitchDuel.Game.Content.UiKit;
 
 namespace PitchDuel.Game.Content;
 
-// Controls of these screens, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
+// Controls of these screens, by object name (bind with button.Bind(gm, nameof(GameManager.Op), n) next to where each is made):
 //   MainMenu:          match_btn, free_match_btn (SliderMenu.freematch), mode_prev_btn, mode_next_btn,
 //                      profile_btn, shop_btn, rewards_btn, ranking_btn, tutorial_btn, settings_btn, rate_btn, quit_btn
 //   profile_panel:     no controls (avatar, menuplayertext, xpCount_text, slider "xp_slider", xpFiller_text,
@@ -36,7 +36,7 @@ internal static class MenuScreens
         gm.menuleaguetext = LightText(s, league, "menuleaguetext", "Master Competitors", 40, 0, 520, 70, 38, Gold, bold: true);
 
         var match = Button(s, menu, "match_btn", "PLAY MATCH", -510, -85, 640, 110, ButtonStyle.Primary, 48);
-        match.Bind(gm, "Search_match");
+        match.Bind(gm, nameof(GameManager.Search_match));
 
         var free = Box(s, menu, "free_match_block", -510, -330, 720, 330, HudGlass, Gold, 28).GameObject;
         LightText(s, free, "free_match_heading", "FREE MATCH REWARD", 0, 130, 640, 44, 32, Gold, bold: true);
@@ -46,31 +46,31 @@ internal static class MenuScreens
         ModePage(p, strip, 2, art.Trophy, "WICKET BONUS", "$30 for every wicket");
         ModePage(p, strip, 3, art.Lock, "LOCKED", "Not open for free play");
         var modePrev = IconButton(s, free, "mode_prev_btn", art.ArrowLeft, -300, 45, 84);
-        modePrev.Bind(p.Carousels, "PreviousButton");
+        modePrev.Bind(p.Carousels, nameof(SliderMenu.PreviousButton));
         var modeNext = IconButton(s, free, "mode_next_btn", art.ArrowRight, 300, 45, 84);
-        modeNext.Bind(p.Carousels, "NextButton");
+        modeNext.Bind(p.Carousels, nameof(SliderMenu.NextButton));
         var freeMatch = Button(s, free, "free_match_btn", "PLAY FREE MATCH", 0, -108, 440, 84, ButtonStyle.Secondary);
-        freeMatch.Bind(gm, "free_matchbtn");
+        freeMatch.Bind(gm, nameof(GameManager.free_matchbtn));
         p.Carousels.HorizontalScrollBar = bar;
         p.Carousels.freematch = freeMatch;
 
         var profile = Tile(s, menu, "profile_btn", "PROFILE", art.PlayerAvatars[0], 265, 295, 400, 190, textSize: 36);
-        profile.Bind(gm, "profile_btn");
+        profile.Bind(gm, nameof(GameManager.profile_btn));
         FollowAvatar(profile.GameObject.FindChild("profile_btn_icon")!);
         var shop = Tile(s, menu, "shop_btn", "SHOP", art.Coin, 695, 295, 400, 190, textSize: 36);
-        shop.Bind(gm, "shop_btn");
+        shop.Bind(gm, nameof(GameManager.shop_btn));
         var rewards = Tile(s, menu, "rewards_btn", "REWARDS", art.Star, 265, 65, 400, 190, textSize: 36);
-        rewards.Bind(gm, "addcash_btn");
+        rewards.Bind(gm, nameof(GameManager.addcash_btn));
         var ranking = Tile(s, menu, "ranking_btn", "RANKING", art.Trophy, 695, 65, 400, 190, textSize: 36);
-        ranking.Bind(gm, "credit_btn");
+        ranking.Bind(gm, nameof(GameManager.credit_btn));
         var tutorial = Tile(s, menu, "tutorial_btn", "TUTORIAL", art.Finger, 265, -165, 400, 190, textSize: 36);
-        tutorial.Bind(gm, "tuto_btn");
+        tutorial.Bind(gm, nameof(GameManager.tuto_btn));
         var settings = Tile(s, menu, "settings_btn", "SETTINGS", art.MusicOn, 695, -165, 400, 190, textSize: 36);
-        settings.Bind(gm, "SettingBtn");
+        settings.Bind(gm, nameof(GameManager.SettingBtn));
         var rate = Button(s, menu, "rate_btn", "RATE US", 265, -390, 400, 110, ButtonStyle.Quiet);
-        rate.Bind(gm, "Rate_Us");
+        rate.Bind(gm, nameof(GameManager.Rate_Us));
         var quit = Button(s, menu, "quit_btn", "QUIT", 695, -390, 400, 110, ButtonStyle.Danger);
-        quit.Bind(gm, "quit_btn");
+        quit.Bind(gm, nameof(GameManager.quit_btn));
     }
 
     private static void ModePage(ScreenParts p, GameObject strip, int index, Sprite icon, string title, string detail)
@@ -131,25 +131,25 @@ internal static class MenuScreens
         var card = Card(s, panel, "settings_card", 1000, 640);
         Title(s, card, "SETTINGS");
         var back = BackButton(s, card, "back_settings_btn");
-        back.Bind(p.Gm, "back", 4);
+        back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.Settings);
 
         Text(s, card, "settings_music_caption", "MUSIC", -220, 110, 380, 60, 36, Navy, HAlign.Left, bold: true);
         var musicOn = Tile(s, card, "music_on_btn", "ON", art.MusicOn, 240, 110, 260, 96, ButtonStyle.Secondary, 36);
         var musicOff = Tile(s, card, "music_off_btn", "OFF", art.MusicOff, 240, 110, 260, 96, ButtonStyle.Quiet, 36);
-        musicOn.Bind(sound, "MusicOff");
-        musicOff.Bind(sound, "MusicOn");
+        musicOn.Bind(sound, nameof(MixerController.MusicOff));
+        musicOff.Bind(sound, nameof(MixerController.MusicOn));
         musicOff.GameObject.SetActive(false);
         sound.MusiconBtn = musicOn.GameObject;
         sound.MusicoffBtn = musicOff.GameObject;
 
         Text(s, card, "settings_volume_caption", "MUSIC VOLUME", -220, 0, 380, 50, 30, Ink, HAlign.Left);
-        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 0, 220, -40f, 0f, 0f, sound, "SetMusicVolume");
+        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 0, 220, -40f, 0f, 0f, sound, nameof(MixerController.SetMusicVolume));
 
         Text(s, card, "settings_sound_caption", "SOUND EFFECTS", -220, -110, 380, 60, 36, Navy, HAlign.Left, bold: true);
         var soundOn = Tile(s, card, "sound_on_btn", "ON", art.SoundOn, 240, -110, 260, 96, ButtonStyle.Secondary, 36);
         var soundOff = Tile(s, card, "sound_off_btn", "OFF", art.SoundOff, 240, -110, 260, 96, ButtonStyle.Quiet, 36);
-        soundOn.Bind(sound, "Audiooff");
-        soundOff.Bind(sound, "AudioOn");
+        soundOn.Bind(sound, nameof(MixerController.Audiooff));
+        soundOff.Bind(sound, nameof(MixerController.AudioOn));
         soundOff.GameObject.SetActive(false);
         sound.SoundonBtn = soundOn.GameObject;
         sound.SoundoffBtn = soundOff.GameObject;
@@ -175,7 +175,7 @@ internal static class MenuScreens
         var card = Card(s, panel, "howto_card", 1560, 880, 0, -50);
         Title(s, card, "HOW TO PLAY");
         var back = BackButton(s, card, "back_howto_btn");
-        back.Bind(p.Gm, "back", 7);
+        back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.HowToPlay);
 
         HowToSection(s, card, "howto_move", -375, 165, art.Finger, "MOVE",
             "Hold and drag anywhere on the pitch to slide your batsman across. Get in line with the ball and he plays it as it arrives.");
@@ -218,9 +218,9 @@ internal static class MenuScreens
             Offer(s, card, 1, 0, p.Content.BatPictures[9], "GOLDEN BAT", "The grandest finish in the bat shop."),
             Offer(s, card, 2, 500, art.Star, "DOUBLE CASH", "Every paid win pays twice as much."),
         };
-        for (int i = 0; i < gm.offerbtns.Length; i++) gm.offerbtns[i].Bind(gm, "offer_btn", i);
+        for (int i = 0; i < gm.offerbtns.Length; i++) gm.offerbtns[i].Bind(gm, nameof(GameManager.offer_btn), i);
         var next = Button(s, card, "offers_continue_btn", "CONTINUE", 0, -350, 420, ButtonHeight, ButtonStyle.Primary);
-        next.Bind(gm, "Next_btn", 5);
+        next.Bind(gm, nameof(GameManager.Next_btn), GameManager.NextOn.Offers);
     }
 
     private static Button Offer(Scene s, GameObject card, int index, float x, Sprite picture, string name, string text)
@@ -244,11 +244,11 @@ internal static class MenuScreens
             "Welcome to Pitch Duel! Your career (cash, trophies, level and settings) is kept only on this computer. The game has no accounts and sends nothing over the network; it opens a web page only when you ask it to. Please read our privacy policy, then accept to start playing.",
             0, 80, 1040, 260, BodySize, Ink, wrap: true);
         var policy = Button(s, card, "privacy_policy_btn", "PRIVACY POLICY", -270, -120, 480, 84, ButtonStyle.Quiet);
-        policy.Bind(p.Gm, "privacy_btn");
+        policy.Bind(p.Gm, nameof(GameManager.privacy_btn));
         var readMe = Button(s, card, "privacy_readme_btn", "READ ME", 270, -120, 480, 84, ButtonStyle.Quiet);
-        readMe.Bind(p.Gm, "Read_btn");
+        readMe.Bind(p.Gm, nameof(GameManager.Read_btn));
         var accept = Button(s, card, "privacy_accept_btn", "ACCEPT AND CONTINUE", 0, -260, 620, 100, ButtonStyle.Primary);
-        accept.Bind(p.Gm, "Accept_btn");
+        accept.Bind(p.Gm, nameof(GameManager.Accept_btn));
     }
 
     public static void BuildPrompts(ScreenParts p)

@@ -3,7 +3,7 @@ using static PitchDuel.Game.Content.UiKit;
 
 namespace PitchDuel.Game.Content;
 
-// Controls of these screens, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
+// Controls of these screens, by object name (bind with button.Bind(gm, nameof(GameManager.Op), n) next to where each is made):
 //   trophy_panel:        back_lobby_btn, lobby_next_btn
 //   team_panel:          back_team_btn, team_prev_btn (SliderMenu.previousarrow1), team_next_btn (SliderMenu.nextarrow1),
 //                        team_choice_next_btn
@@ -44,7 +44,7 @@ internal static class PaidMatchScreens
         var card = Card(s, panel, "lobby_card", 1200, 820);
         Title(s, card, "PAID MATCH");
         var back = BackButton(s, card, "back_lobby_btn");
-        back.Bind(p.Gm, "back", 8);
+        back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.Lobby);
 
         Picture(s, card, "lobby_trophy_icon", p.Art.Trophy, -150, 205, 140, 140);
         gm.championtrophytext = Text(s, card, "championtrophytext", "0", 110, 205, 380, 120, 96, GoldDeep, HAlign.Left, bold: true);
@@ -65,7 +65,7 @@ internal static class PaidMatchScreens
         }
 
         var next = Button(s, card, "lobby_next_btn", "CHOOSE YOUR TEAM", 0, -300, 560, ButtonHeight, ButtonStyle.Primary);
-        next.Bind(p.Gm, "Next_btn", 2);
+        next.Bind(p.Gm, nameof(GameManager.Next_btn), GameManager.NextOn.Lobby);
     }
 
     private static void LeagueRow(Scene s, GameObject card, int index, float y, string league, string band, string fees)
@@ -86,7 +86,7 @@ internal static class PaidMatchScreens
         var card = Card(s, panel, "team_card", 1300, 820);
         Title(s, card, "CHOOSE YOUR TEAM");
         var back = BackButton(s, card, "back_team_btn");
-        back.Bind(p.Gm, "back", 10);
+        back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.TeamChoice);
 
         var (strip, bar) = Carousel(s, card, "team_carousel", 0, 40, TeamPageWidth, TeamPageHeight, TeamNames.Length);
         carousels.HorizontalScrollBar1 = bar;
@@ -98,13 +98,13 @@ internal static class PaidMatchScreens
             carousels.teamthumbnails.Add(page);
         }
         carousels.previousarrow1 = IconButton(s, card, "team_prev_btn", p.Art.ArrowLeft, -400, 40, 96);
-        carousels.previousarrow1.Bind(carousels, "PreviousButton1");
+        carousels.previousarrow1.Bind(carousels, nameof(SliderMenu.PreviousButton1));
         carousels.previousarrow1.Interactable = false;
         carousels.nextarrow1 = IconButton(s, card, "team_next_btn", p.Art.ArrowRight, 400, 40, 96);
-        carousels.nextarrow1.Bind(carousels, "NextButton1");
+        carousels.nextarrow1.Bind(carousels, nameof(SliderMenu.NextButton1));
 
         var next = Button(s, card, "team_choice_next_btn", "TEAM SHEET", 0, -320, 460, ButtonHeight, ButtonStyle.Primary);
-        next.Bind(p.Gm, "Next_btn", 3);
+        next.Bind(p.Gm, nameof(GameManager.Next_btn), GameManager.NextOn.TeamChoice);
     }
 
     private static void BuildTeamSheet(ScreenParts p)
@@ -118,7 +118,7 @@ internal static class PaidMatchScreens
         gm.teamranktitle = Title(s, card, "RANKING");
         gm.teamranktitle.GameObject.Name = "teamranktitle";
         gm.teambackbtn = BackButton(s, card, "teambackbtn").GameObject;
-        gm.teambackbtn.GetRequiredComponent<Button>().Bind(gm, "back", 11);
+        gm.teambackbtn.GetRequiredComponent<Button>().Bind(gm, nameof(GameManager.back), GameManager.BackFrom.TeamSheet);
 
         gm.teamtitle = Text(s, card, "teamtitle", TeamNames[0], -210, 270, 700, 56, HeadingSize + 4, Navy, HAlign.Left, bold: true);
 
@@ -150,7 +150,7 @@ internal static class PaidMatchScreens
         scoring.SetActive(false);
 
         var next = Button(s, card, "team_sheet_next_btn", "NEXT", 0, -365, 400, ButtonHeight, ButtonStyle.Primary);
-        next.Bind(gm, "Next_btn", 4);
+        next.Bind(gm, nameof(GameManager.Next_btn), GameManager.NextOn.TeamSheet);
     }
 
     private static float RowY(int k) => 200 - 52 * k;
@@ -166,7 +166,7 @@ internal static class PaidMatchScreens
         var card = Card(s, panel, "fee_card", 1300, 820);
         Title(s, card, "ENTRY FEE");
         var back = BackButton(s, card, "back_fee_btn");
-        back.Bind(p.Gm, "back", 3);
+        back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.EntryFee);
 
         Text(s, card, "fee_line", "Win and take home twice your fee.", 0, 235, 1000, 50, BodySize, Navy, bold: true);
         var buttons = new Button[Fees.Length];
@@ -178,7 +178,7 @@ internal static class PaidMatchScreens
             var button = SpriteButton(s, card, "fee_btn_" + i, i == 0 ? art.SelectCash : art.UnselectCash, "$" + NumberText.Of(Fees[i]), x, y, 340, 128, 44);
             // The first league opens the two smallest fees; the league set-up opens the rest as trophies grow.
             button.Interactable = i < 2;
-            button.Bind(gm, "cashSelectionBtn", i);
+            button.Bind(gm, nameof(GameManager.cashSelectionBtn), i);
             buttons[i] = button;
             objects[i] = button.GameObject;
         }
@@ -186,7 +186,7 @@ internal static class PaidMatchScreens
         gm.cashButtons = objects;
         Text(s, card, "fee_note", "Bigger fees open as you climb the leagues.", 0, -165, 1000, 44, 28, NavyMid);
         gm.nextBtn = Button(s, card, "nextBtn", "CONTINUE", 0, -290, 420, ButtonHeight, ButtonStyle.Primary).GameObject;
-        gm.nextBtn.GetRequiredComponent<Button>().Bind(gm, "Next_btn", 0);
+        gm.nextBtn.GetRequiredComponent<Button>().Bind(gm, nameof(GameManager.Next_btn), GameManager.NextOn.EntryFee);
 
         // Wide and tall enough to cover every fee button, so none of them peeks out or can be pressed beside it.
         var popUp = Box(s, card, "cashoutPopUp", 0, -60, 1180, 520, Navy, Gold, 30).GameObject;
@@ -194,7 +194,7 @@ internal static class PaidMatchScreens
         LightText(s, popUp, "cashout_text", "A paid match needs at least $500. Play a free match or collect rewards to earn more.",
             0, 35, 900, 120, 30).Wrap = true;
         var ok = Button(s, popUp, "cashout_ok_btn", "OK", 0, -150, 260, 84, ButtonStyle.Primary);
-        ok.Bind(gm, "closeCashoutPopUp");
+        ok.Bind(gm, nameof(GameManager.closeCashoutPopUp));
         popUp.SetActive(false);
         gm.cashoutPopUp = popUp;
     }
@@ -210,23 +210,24 @@ internal static class PaidMatchScreens
         var card = Card(s, panel, "length_card", 1100, 700);
         Title(s, card, "MATCH LENGTH");
         var back = BackButton(s, card, "back_length_btn");
-        back.Bind(p.Gm, "back", 2);
+        back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.MatchLength);
 
         string[] clocks = ["03:30", "05:00", "07:00"];
         string[] kinds = ["QUICK", "STANDARD", "LONG"];
+        string[] choose = [nameof(GameManager.btn1), nameof(GameManager.btn2), nameof(GameManager.btn3)];
         var buttons = new GameObject[clocks.Length];
         for (int i = 0; i < clocks.Length; i++)
         {
             float x = -340 + 340 * i;
             var button = SpriteButton(s, card, "length_btn_" + i, i == 0 ? art.SelectLevel : art.UnselectLevel, clocks[i], x, 80, 300, 120, 48);
             Text(s, card, "length_btn_" + i + "_kind", kinds[i], x, -10, 300, 40, 28, NavyMid, bold: true);
-            button.Bind(gm, "btn" + NumberText.Of(i + 1));
+            button.Bind(gm, choose[i]);
             buttons[i] = button.GameObject;
         }
         gm.levelButtons = buttons;
         Text(s, card, "length_note", "Pick how long the match clock runs.", 0, -95, 900, 44, 28, Ink);
         var next = Button(s, card, "length_next_btn", "FIND OPPONENT", 0, -230, 480, ButtonHeight, ButtonStyle.Primary);
-        next.Bind(p.Gm, "Next_btn", 1);
+        next.Bind(p.Gm, nameof(GameManager.Next_btn), GameManager.NextOn.MatchLength);
     }
 
     private static void BuildOpponentSearch(ScreenParts p)
@@ -240,6 +241,6 @@ internal static class PaidMatchScreens
         Spinner(s, card, "search_spinner", 0, 40, 200);
         Text(s, card, "search_text", "Looking for a worthy rival...", 0, -110, 800, 50, 34, Navy, bold: true);
         var cancel = Button(s, card, "opponent_cancel_btn", "CANCEL", 0, -210, 340, ButtonHeight, ButtonStyle.Quiet);
-        cancel.Bind(p.Gm, "Cancel_btn");
+        cancel.Bind(p.Gm, nameof(GameManager.Cancel_btn));
     }
 }

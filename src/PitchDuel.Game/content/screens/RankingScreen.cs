@@ -3,7 +3,7 @@ using static PitchDuel.Game.Content.UiKit;
 
 namespace PitchDuel.Game.Content;
 
-// Controls of this screen, by object name (bind with button.Bind(gm, "Op", n) next to where each is made):
+// Controls of this screen, by object name (bind with button.Bind(gm, nameof(GameManager.Op), n) next to where each is made):
 //   leaderboard_panel: back_ranking_btn
 // The board "highscore_board" carries HighscoreTable and scrolls by wheel and drag; its child
 // "highscoreEntryContainer" holds the hidden row "highscoreEntryTemplate" with "teamimage", "scoreText", "nameText".
@@ -27,7 +27,7 @@ internal static class RankingScreen
         var card = Card(s, panel, "ranking_card", 1200, 880, 0, -50);
         Title(s, card, "TEAM RANKING");
         var back = BackButton(s, card, "back_ranking_btn");
-        back.Bind(gm, "back", 6);
+        back.Bind(gm, nameof(GameManager.back), GameManager.BackFrom.Ranking);
 
         Text(s, card, "ranking_team_caption", "TEAM", -200, 255, 300, 50, BodySize, NavyMid, bold: true);
         Text(s, card, "ranking_wins_caption", "PAID WINS", 308, 255, 260, 50, BodySize, NavyMid, bold: true);
