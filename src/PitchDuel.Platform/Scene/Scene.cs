@@ -160,6 +160,38 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>
+    /// The first live component of type <typeparamref name="T"/> on any live object of the scene, depth first,
+    /// or null. It walks the whole scene: for tools and tests, not for per-frame code.
+    /// </summary>
+    public T? FindComponent<T>() where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var c = FindIn(_roots[i]);
+            if (c != null) return c;
+        }
+        return null;
+
+        static T? FindIn(GameObject o)
+        {
+            if (o.IsDestroyed) return null;
+            // Indexed, so a lookup allocates nothing.
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T t && !components[i].Destroyed) return t;
+            }
+            var children = o.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var c = FindIn(children[i]);
+                if (c != null) return c;
+            }
+            return null;
+        }
+    }
+
     /// <summary>Every live object of the scene, depth first (allocates; for tools and tests).</summary>
     public List<GameObject> AllObjects()
     {

@@ -25,7 +25,15 @@ internal sealed class MatchSession : IDisposable
 
     public GameManager Gm => Run.Gm;
 
-    public detectors Score => detectors.instance!;
+    public detectors Score => Run.Score;
+
+    public BallMovementScript Ball => Run.Ball;
+
+    public BatMovementScript Bat => Run.Bat;
+
+    public AiMovement Ai => Run.Ai;
+
+    public drag Drag => Run.Drag;
 
     /// <summary>
     /// A player who has accepted the privacy terms and taken the offers, so the game opens on the main menu;

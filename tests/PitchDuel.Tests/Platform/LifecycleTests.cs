@@ -221,4 +221,23 @@ public sealed class LifecycleTests
 
         void IContactHook.OnContactBegin(in Contact contact) => GameObject.Scene!.Instantiate(Template!);
     }
+
+    [Fact]
+    public void FindComponent_GivesTheFirstLiveComponentOfItsTypeDepthFirst_AndNullWhenThereIsNone()
+    {
+        var trace = new List<string>();
+        Probe first = null!, nested = null!;
+        using var host = ToyGame.Host(s =>
+        {
+            var a = s.Create("A");
+            nested = Probe.On(s.Create("A child", a), trace, "nested");
+            first = Probe.On(s.Create("B"), trace, "first");
+        });
+        Assert.Same(nested, host.Scene.FindComponent<Probe>());
+
+        host.Scene.Destroy(nested.GameObject);
+        host.Step();
+        Assert.Same(first, host.Scene.FindComponent<Probe>());
+        Assert.Null(host.Scene.FindComponent<Camera>());
+    }
 }

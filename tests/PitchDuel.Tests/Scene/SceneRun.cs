@@ -26,9 +26,33 @@ public sealed class SceneRun : IDisposable
 
     public HeadlessHost Host { get; private set; }
 
-    public GameManager Gm => GameManager.instance!;
+    public GameManager Gm => Find<GameManager>();
 
-    public MixerController Sound => MixerController.instance!;
+    public MixerController Sound => Find<MixerController>();
+
+    /// <summary>The scoreboard and referee on the ball.</summary>
+    public detectors Score => Find<detectors>();
+
+    public BallMovementScript Ball => Find<BallMovementScript>();
+
+    /// <summary>The player's batsman.</summary>
+    public BatMovementScript Bat => Find<BatMovementScript>();
+
+    /// <summary>The computer's batsman.</summary>
+    public AiMovement Ai => Find<AiMovement>();
+
+    /// <summary>The drag input that moves the player's batsman.</summary>
+    public drag Drag => Find<drag>();
+
+    /// <summary>The mode, team and bat carousels.</summary>
+    public SliderMenu Carousels => Find<SliderMenu>();
+
+    /// <summary>The ranking board.</summary>
+    public HighscoreTable Rankings => Find<HighscoreTable>();
+
+    /// <summary>The one live component of type <typeparamref name="T"/> in the running scene.</summary>
+    public T Find<T>() where T : class =>
+        Host.Scene.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene '{Host.Scene.Name}'");
 
     /// <summary>Starts the game scene on a fresh store (or one <paramref name="saved"/> fills first) and runs its first frame.</summary>
     public static SceneRun Start(Action<PreferenceStore>? saved = null)
