@@ -5,28 +5,23 @@ namespace PitchDuel.Game;
 /// <summary>Leaving a running match: the prompt freezes the game, and a yes forfeits the match as a loss.</summary>
 public sealed partial class GameManager
 {
-    /// <summary>
-    /// True while the leave prompt holds the game frozen. Nothing but the prompt's answers may set the time
-    /// scale back, or the match would run on behind the open prompt.
-    /// </summary>
-    public bool PromptHoldsTime => leave_panel.ActiveSelf;
-
     /// <summary>Opens the leave prompt with the game frozen: the clock, the rally and every timed step wait.</summary>
     public void match_leave()
     {
-        Time.TimeScale = 0f;
+        // Held, not just slowed: nothing but the prompt's answers may set the match running again.
+        Time.Freeze();
         leave_panel.SetActive(true);
     }
 
     private partial void LeaveMatchNo()
     {
-        Time.TimeScale = 1f;
+        Time.Thaw();
         leave_panel.SetActive(false);
     }
 
     private partial void LeaveMatchYes()
     {
-        Time.TimeScale = 1f;
+        Time.Thaw();
         leave_panel.SetActive(false);
 
         var det = detectors.instance!;

@@ -14,9 +14,7 @@ public sealed class destroyer : Component, IStartHook
     void IStartHook.OnStart()
     {
         // A pop-up made in the frame the leave prompt opened must not set the frozen match running again.
-        var gm = GameManager.instance;
-        bool held = gm != null && gm.GameObject.Scene == GameObject.Scene && gm.PromptHoldsTime;
-        if (!held) Time.TimeScale = 1f;
+        if (!Time.IsFrozen) Time.TimeScale = 1f;
         Invoke(nameof(destr), 1f);
         Invoke(nameof(Readydest), 3f);
     }

@@ -8,7 +8,7 @@ public sealed class loading_control : Component, IStartHook
     void IStartHook.OnStart()
     {
         // A run that left the game frozen (the leave prompt) must not strand the player on the boot screen.
-        Time.TimeScale = 1f;
+        Time.Thaw();
         Invoke(nameof(Next_level), 5f);
     }
 

@@ -40,6 +40,26 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// True while the game is held frozen by <see cref="Freeze"/> (a prompt or a pause the player must answer).
+    /// Code that would otherwise restore normal speed on its own leaves a held freeze alone.
+    /// </summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>Holds the game frozen: the time scale goes to 0 until <see cref="Thaw"/>.</summary>
+    public void Freeze()
+    {
+        IsFrozen = true;
+        _timeScale = 0f;
+    }
+
+    /// <summary>Ends a freeze: the time scale goes back to 1.</summary>
+    public void Thaw()
+    {
+        IsFrozen = false;
+        _timeScale = 1f;
+    }
+
     /// <summary>Scaled length of the current frame; inside physics-step hooks, the physics step.</summary>
     public float DeltaTime { get; internal set; }
 

@@ -78,7 +78,7 @@ public sealed class PopUpTests
     }
 
     [Fact]
-    public void A_pop_up_created_while_the_game_is_frozen_restores_normal_speed()
+    public void A_pop_up_created_while_the_game_is_slowed_to_a_stop_restores_normal_speed_but_leaves_a_held_freeze()
     {
         var (host, game) = Start();
         using (host)
@@ -89,6 +89,16 @@ public sealed class PopUpTests
             Assert.Equal(1f, host.Engine.Time.TimeScale);
             host.StepSeconds(1.05f);
             Assert.True(popUp.IsDestroyed);
+
+            // A prompt's freeze is the player's to end: a pop-up made under it leaves the game frozen.
+            host.Engine.Time.Freeze();
+            var held = host.Scene.Instantiate(game.Template);
+            host.Step(3);
+            Assert.Equal(0f, host.Engine.Time.TimeScale);
+            Assert.True(host.Engine.Time.IsFrozen);
+            host.Engine.Time.Thaw();
+            host.StepSeconds(1.05f);
+            Assert.True(held.IsDestroyed);
         }
     }
 }
