@@ -21,88 +21,92 @@ internal static class GalleryTour
 
     private static int _cashBeforeShortage;
 
-    private static GameManager Gm => GameManager.instance ?? throw new InvalidOperationException("the game scene is not loaded");
+    private static GameManager Gm(Engine engine) => Find<GameManager>(engine);
 
-    private static detectors Score => detectors.instance ?? throw new InvalidOperationException("the game scene is not loaded");
+    private static detectors Score(Engine engine) => Find<detectors>(engine);
+
+    private static T Find<T>(Engine engine) where T : class =>
+        engine.ActiveScene?.FindComponent<T>() ?? throw new InvalidOperationException("the game scene is not loaded");
 
     public static IReadOnlyList<GalleryShot> Shots() =>
     [
         new("01-boot-screen", "spinner") { HoldSeconds = 0.5f },
         new("02-privacy-notice", "privacy_panel", e => e.LoadScene(1)),
-        new("03-offer-screen", "offer_panel", _ => Gm.Accept_btn()),
+        new("03-offer-screen", "offer_panel", e => Gm(e).Accept_btn()),
         // Without a saved name, leaving the offers goes on to the name entry.
-        new("04-profile-edit", "profileEditPanel", _ =>
+        new("04-profile-edit", "profileEditPanel", e =>
         {
-            Gm.Next_btn(5);
-            Gm.iName.Text = PlayerName;
-            Gm.getInput();
-            Gm.AvatarSelectionBtn(4);
+            Gm(e).Next_btn(5);
+            Gm(e).iName.Text = PlayerName;
+            Gm(e).getInput();
+            Gm(e).AvatarSelectionBtn(4);
         }),
-        new("05-profile-view", "profileInfoPanel", _ => Gm.Yes(1)),
-        new("06-main-menu", "MainMenu", _ => Gm.back(0)),
-        new("07-settings", "setting_panel", _ => Gm.SettingBtn()),
-        new("08-rewards", "reward_panel", _ => { Gm.back(4); Gm.addcash_btn(); }),
-        new("09-shop", "shop_panel", _ => { Gm.back(5); Gm.shop_btn(); }),
-        new("10-how-to-play", "tutorial_btnpanel", _ => { Gm.back(9); Gm.tuto_btn(); }),
-        new("11-rate-prompt", "rate_panel", _ => { Gm.back(7); Gm.Rate_Us(); }),
-        new("12-quit-prompt", "Quit_panel", _ => { Gm.no(3); Gm.quit_btn(); }),
+        new("05-profile-view", "profileInfoPanel", e => Gm(e).Yes(1)),
+        new("06-main-menu", "MainMenu", e => Gm(e).back(0)),
+        new("07-settings", "setting_panel", e => Gm(e).SettingBtn()),
+        new("08-rewards", "reward_panel", e => { Gm(e).back(4); Gm(e).addcash_btn(); }),
+        new("09-shop", "shop_panel", e => { Gm(e).back(5); Gm(e).shop_btn(); }),
+        new("10-how-to-play", "tutorial_btnpanel", e => { Gm(e).back(9); Gm(e).tuto_btn(); }),
+        new("11-rate-prompt", "rate_panel", e => { Gm(e).back(7); Gm(e).Rate_Us(); }),
+        new("12-quit-prompt", "Quit_panel", e => { Gm(e).no(3); Gm(e).quit_btn(); }),
 
         // The first free match waits behind the three pages of the first-match tutorial.
-        new("13-tutorial-page-1", "tutosteps_0", _ => { Gm.no(0); Gm.free_matchbtn(); }),
-        new("14-tutorial-page-2", "tutosteps_1", _ => Gm.got_btn()),
-        new("15-tutorial-page-3", "tutosteps_2", _ => Gm.got_btn()),
-        new("16-loading-screen", "match_loadingpanel", _ => Gm.got_btn()) { HoldSeconds = 1f },
-        new("17-match-ready", "Hud") { Ready = _ => !Gm.isGamePlay },
-        new("18-match-rally", "Hud") { Ready = _ => Gm.isGamePlay, HoldSeconds = 4f },
-        new("19-leave-prompt", "leave_panel", _ => Gm.match_leave()),
-        new("20-result-loss", "windefeat_1", _ => Gm.Yes(2)),
+        new("13-tutorial-page-1", "tutosteps_0", e => { Gm(e).no(0); Gm(e).free_matchbtn(); }),
+        new("14-tutorial-page-2", "tutosteps_1", e => Gm(e).got_btn()),
+        new("15-tutorial-page-3", "tutosteps_2", e => Gm(e).got_btn()),
+        new("16-loading-screen", "match_loadingpanel", e => Gm(e).got_btn()) { HoldSeconds = 1f },
+        new("17-match-ready", "Hud") { Ready = e => !Gm(e).isGamePlay },
+        new("18-match-rally", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 4f },
+        new("19-leave-prompt", "leave_panel", e => Gm(e).match_leave()),
+        new("20-result-loss", "windefeat_1", e => Gm(e).Yes(2)),
 
         // The result panel's menu button leads through the ranking board back to the main menu and the paid road.
-        new("21-lobby", "trophy_panel", _ => { Gm.Menu_btn(); Gm.back(6); Gm.Search_match(); }),
-        new("22-team-choice", "team_panel", _ => Gm.Next_btn(2)),
-        new("23-team-sheet", "ranking", _ => Gm.Next_btn(3)),
-        new("24-entry-fee", "cash_panel", _ => Gm.Next_btn(4)),
-        new("25-entry-fee-out-of-cash", "cashoutPopUp", _ =>
+        new("21-lobby", "trophy_panel", e => { Gm(e).Menu_btn(); Gm(e).back(6); Gm(e).Search_match(); }),
+        new("22-team-choice", "team_panel", e => Gm(e).Next_btn(2)),
+        new("23-team-sheet", "ranking", e => Gm(e).Next_btn(3)),
+        new("24-entry-fee", "cash_panel", e => Gm(e).Next_btn(4)),
+        new("25-entry-fee-out-of-cash", "cashoutPopUp", e =>
         {
             // Back to the lobby and along the road again, this time with less cash than the smallest fee.
-            Gm.back(3);
-            _cashBeforeShortage = Gm.cash;
-            SetCash(ShortOfCash);
-            Gm.Next_btn(2);
-            Gm.Next_btn(3);
-            Gm.Next_btn(4);
+            Gm(e).back(3);
+            _cashBeforeShortage = Gm(e).cash;
+            SetCash(e, ShortOfCash);
+            Gm(e).Next_btn(2);
+            Gm(e).Next_btn(3);
+            Gm(e).Next_btn(4);
         }),
-        new("26-match-length", "Timer_panel", _ =>
+        new("26-match-length", "Timer_panel", e =>
         {
-            Gm.closeCashoutPopUp();
-            SetCash(_cashBeforeShortage);
-            Gm.cashSelectionBtn(1);
-            Gm.Next_btn(0);
+            Gm(e).closeCashoutPopUp();
+            SetCash(e, _cashBeforeShortage);
+            Gm(e).cashSelectionBtn(1);
+            Gm(e).Next_btn(0);
         }),
-        new("27-opponent-search", "opponent_load_panel", _ => Gm.Next_btn(1)) { HoldSeconds = 1f },
-        new("28-match-paid", "Hud") { Ready = _ => Gm.isGamePlay, HoldSeconds = 3f },
+        new("27-opponent-search", "opponent_load_panel", e => Gm(e).Next_btn(1)) { HoldSeconds = 1f },
+        new("28-match-paid", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 3f },
         // The player is ahead when the clock runs into its last seconds.
-        new("29-match-last-seconds", "Countdown_0", _ => { TakeTheLead(); Gm.timer_secs = 6; }) { HoldSeconds = 0.3f },
+        new("29-match-last-seconds", "Countdown_0", e => { TakeTheLead(e); Gm(e).timer_secs = 6; }) { HoldSeconds = 0.3f },
         new("30-match-over", "matchOver_text"),
         // A paid win shows the batsmen's runs on the team sheet before the result.
         new("31-scores-screen", "scoring"),
-        new("32-result-win", "windefeat_0", _ => Gm.Next_btn(4)),
-        new("33-ranking-board-top", "leaderboard_panel", _ => Gm.Menu_btn()),
+        new("32-result-win", "windefeat_0", e => Gm(e).Next_btn(4)),
+        new("33-ranking-board-top", "leaderboard_panel", e => Gm(e).Menu_btn()),
         new("34-ranking-board-bottom", "leaderboard_panel", e => Board(e).ScrollBy(new Vector2(0, 100_000)))
         {
             Ready = e => Board(e).VerticalPosition >= 1f,
         },
     ];
 
-    private static void SetCash(int cash)
+    private static void SetCash(Engine engine, int cash)
     {
-        Gm.cash = cash;
-        Gm.playerCashText.Text = "$" + NumberText.Of(cash);
+        var gm = Gm(engine);
+        gm.cash = cash;
+        gm.playerCashText.Text = "$" + NumberText.Of(cash);
     }
 
-    private static void TakeTheLead()
+    private static void TakeTheLead(Engine engine)
     {
-        var score = Score;
+        var score = Score(engine);
         if (score.playerScore <= score.aiscore) score.playerScore = score.aiscore + 20;
         score.SetPlayerText();
     }

@@ -7,9 +7,10 @@ namespace PitchDuel.Game;
 /// effects are silenced on the mixer; both switches are re-applied every frame so that they, and not whatever
 /// last touched the source or the mixer, decide what is heard.
 /// </summary>
-public sealed class MixerController : Component, ICreatedHook, IStartHook, IFrameHook
+public sealed class MixerController : Component, IStartHook, IFrameHook
 {
-    public static MixerController? instance;
+    /// <summary>The game controller that owns the music source; set when the scene is made.</summary>
+    public GameManager? Game;
 
     private const float FullLevel = 0f;
     private const float Silent = -80f;
@@ -29,8 +30,6 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
     public Slider musicSlider = null!;
     public Slider sfxSlider = null!;
     public List<GameObject> gameplaymusicbtn = new();
-
-    void ICreatedHook.OnCreated() => instance = this;
 
     void IStartHook.OnStart()
     {
@@ -80,7 +79,7 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
         isMusicOn = 1;
         MusiconBtn.SetActive(true);
         MusicoffBtn.SetActive(false);
-        GameManager.instance?.ResumeMusic();
+        Game?.ResumeMusic();
         Store.SetInt("music", 1);
     }
 
@@ -116,7 +115,7 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
         ShowMatchButton(on: true);
         isMusicOn = 1;
         isSoundOn = 1;
-        GameManager.instance?.ResumeMusic();
+        Game?.ResumeMusic();
     }
 
     private void ApplySwitches(bool touchMatchButton)
@@ -158,5 +157,5 @@ public sealed class MixerController : Component, ICreatedHook, IStartHook, IFram
         gameplaymusicbtn[1].SetActive(!on);
     }
 
-    private static AudioSource? MusicSource() => GameManager.instance?.musicSource;
+    private AudioSource? MusicSource() => Game?.musicSource;
 }

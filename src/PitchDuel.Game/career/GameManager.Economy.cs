@@ -90,7 +90,7 @@ public sealed partial class GameManager
     {
         Click();
         if (bat_no < 0 || bat_no >= isbatselect.Length || isbatselect[bat_no] != 1) return;
-        int price = SliderMenu.instance!.btn_cash;
+        int price = Carousels.btn_cash;
         bool affordable = cash >= price;
         BuyPromptText.Text = affordable
             ? "Buy this bat for $" + NumberText.Of(price) + "? You have $" + NumberText.Of(cash) + "."
@@ -113,7 +113,7 @@ public sealed partial class GameManager
         if (!Choice.IsOneOf(bat_no, isbatselect.Length)) return;
         if (isbatselect[bat_no] != 1) return;
 
-        var carousel = SliderMenu.instance!;
+        var carousel = Carousels;
         int price = carousel.btn_cash;
         // A bat the player cannot pay for stays in the shop; letting the cash go below zero would be
         // saved, and a restart would then hand out fresh starting cash.
@@ -139,7 +139,7 @@ public sealed partial class GameManager
         // The shop opens the bats the present cash has reached, so a bat it shows as locked really is.
         batopen();
         ShowBatOnView();
-        SliderMenu.instance!.next_btn.Interactable = bat_no >= 0 && bat_no < isbatselect.Length && isbatselect[bat_no] == 2;
+        Carousels.next_btn.Interactable = bat_no >= 0 && bat_no < isbatselect.Length && isbatselect[bat_no] == 2;
     }
 
     /// <summary>

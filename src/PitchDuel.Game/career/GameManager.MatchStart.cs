@@ -251,7 +251,7 @@ public sealed partial class GameManager
     /// <summary>Match music when the music switch is on; a free match plays it at full volume.</summary>
     private void PlayMatchMusic(bool loud)
     {
-        if (MixerController.instance!.isMusicOn != 1) return;
+        if (Sound is not { isMusicOn: 1 }) return;
         musicSource.Clip = sounds[5];
         if (loud) musicSource.Volume = FreeMusicVolume;
         musicSource.Play();

@@ -156,13 +156,13 @@ public sealed partial class GameManager
         Click();
         MainMenu.SetActive(false);
         leaderboard_panel.SetActive(true);
-        HighscoreTable.instance?.Build();
+        Rankings?.Build();
     }
 
     /// <summary>The result panel's menu button: back to the ranking board, with the match state cleared.</summary>
     public void Menu_btn()
     {
-        if (MixerController.instance is { isMusicOn: 1 })
+        if (Sound is { isMusicOn: 1 })
         {
             musicSource.Clip = sounds[4];
             musicSource.Play();
@@ -187,7 +187,7 @@ public sealed partial class GameManager
         // would cover the ranking board and trap the player there.
         playername_panel.SetActive(false);
         leaderboard_panel.SetActive(true);
-        HighscoreTable.instance?.Build();
+        Rankings?.Build();
     }
 
     /// <summary>Leaves the opponent search before the paid start runs; the fee has not been taken yet.</summary>

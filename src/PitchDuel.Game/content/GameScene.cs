@@ -61,10 +61,12 @@ public static class GameScene
         mixer.AddGroup("Music", "musicVolume", 0f);
         mixer.AddGroup("SFX", "sfxVolume", 0f);
         scene.Engine.Audio.UseMixer(mixer);
-        var sound = scene.Create("MixerController").AddComponent(new MixerController { audioMixer = mixer, on = art.SoundOn, off = art.SoundOff });
+        var sound = scene.Create("MixerController").AddComponent(new MixerController { audioMixer = mixer, on = art.SoundOn, off = art.SoundOff, Game = gm });
 
-        var carousels = scene.Create("SliderMenu").AddComponent(new SliderMenu { Enable_Show_ScrollBar = true });
+        var carousels = scene.Create("SliderMenu").AddComponent(new SliderMenu { Enable_Show_ScrollBar = true, Game = gm });
         scene.Create("EscapeKey").AddComponent(new EscapeKey { Gm = gm });
+        gm.Sound = sound;
+        gm.Carousels = carousels;
 
         var parts = new ScreenParts
         {

@@ -7,7 +7,7 @@ namespace PitchDuel.Game;
 /// index by one and sets a target for the carousel's scroll bar; once an arrow has been pressed the bar
 /// glides a fifth of the remaining way to its target every frame.
 /// </summary>
-public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IFrameHook
+public sealed partial class SliderMenu : Component, IStartHook, IFrameHook
 {
     private const int LastMode = 3;
     private const int LastTeam = 8;
@@ -15,7 +15,8 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
     private const int PriceStep = 50000;
     private const float Glide = 0.2f;
 
-    public static SliderMenu? instance;
+    /// <summary>The game controller whose choices the carousels show and change; set when the scene is made.</summary>
+    public GameManager Game = null!;
 
     public Button freematch = null!;
     public Label buy_btntext = null!;
@@ -42,8 +43,6 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
     public float ScrollSteps1;
     public float ScrollSteps2;
 
-    void ICreatedHook.OnCreated() => instance = this;
-
     void IStartHook.OnStart()
     {
         ScrollSteps = 1f / (LevelThumbnails.Count - 1f);
@@ -52,7 +51,7 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
 
         // An arrow that points past the end of its carousel starts switched off, so no press can move an
         // index (or the bat price shown with it) beyond its range.
-        var gm = GameManager.instance;
+        var gm = Game;
         int team = gm?.team_no ?? 0;
         int bat = gm?.bat_no ?? 0;
         previousarrow1.Interactable = team > 0;
@@ -78,7 +77,7 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
 
     void IFrameHook.OnFrame()
     {
-        var gm = GameManager.instance;
+        var gm = Game;
         if (gm != null) freematch.Interactable = gm.freeMode != LastMode;
         HorizontalScrollBar.GameObject.SetActive(Enable_Show_ScrollBar);
         if (ButtonClicked) GlideTo(HorizontalScrollBar, k);
@@ -180,5 +179,4 @@ public sealed partial class SliderMenu : Component, ICreatedHook, IStartHook, IF
         gm.ShowBatOnView();
     }
 
-    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("the carousels need the game controller in the scene");
 }

@@ -10,7 +10,7 @@ namespace PitchDuel.Game;
 /// "highscoreTable"; each build credits a waiting paid-match winner and lays out one row per team from
 /// the board's template row.
 /// </summary>
-public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
+public sealed partial class HighscoreTable : Component, IStartHook
 {
     private const string TableKey = "highscoreTable";
 
@@ -22,8 +22,8 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
 
     /// <summary>Team codes of the first list, in its order; <see cref="teamsprites"/> follows the same order.</summary>
     private static readonly string[] DefaultCodes = { "PAK", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI" };
-
-    public static HighscoreTable? instance;
+    /// <summary>The game controller whose finished paid match waits to be credited; none on a board shown on its own.</summary>
+    public GameManager? Game;
 
     private Transform? entryContainer;
     private Transform? entryTemplate;
@@ -41,8 +41,6 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
 
     /// <summary>The rows laid out by the latest build, top to bottom.</summary>
     internal IReadOnlyList<Transform> Rows => highscoreEntryTransformList;
-
-    void ICreatedHook.OnCreated() => instance = this;
 
     void IStartHook.OnStart() => Build();
 
@@ -71,7 +69,7 @@ public sealed partial class HighscoreTable : Component, ICreatedHook, IStartHook
             list = ReadList();
         }
 
-        var gm = GameManager.instance;
+        var gm = Game;
         if (list != null && gm != null && gm.iswin && gm.winteamlistname != null) CreditWinner(gm, list);
 
         list = ReadList();

@@ -28,7 +28,7 @@ public sealed class SliderMenuSceneTests : IDisposable
         Assert.False(host.IsShown("buy_btn"));
         Assert.True(host.IsShown("bat_locked"));
         Assert.Equal("Opens at $150000 cash", host.Label("bat_locked_text"));
-        Assert.False(SliderMenu.instance!.next_btn.Interactable);
+        Assert.False(_run.Carousels.next_btn.Interactable);
     }
 
     [Fact]
@@ -54,6 +54,6 @@ public sealed class SliderMenuSceneTests : IDisposable
         Assert.Equal(3, _run.Gm.freeMode);
         Assert.Throws<InvalidOperationException>(() => host.Click("free_match_btn"));
         host.Click("mode_prev_btn");
-        Assert.True(SliderMenu.instance!.freematch.Interactable);
+        Assert.True(_run.Carousels.freematch.Interactable);
     }
 }

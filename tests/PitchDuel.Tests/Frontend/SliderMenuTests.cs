@@ -17,9 +17,9 @@ public sealed class SliderMenuTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static SliderMenu Menu => SliderMenu.instance!;
+    private SliderMenu Menu => _host.Scene.FindComponent<SliderMenu>()!;
 
-    private static GameManager Game => GameManager.instance!;
+    private GameManager Game => _host.Scene.FindComponent<GameManager>()!;
 
     private void Press(string arrow, int times)
     {
@@ -36,9 +36,9 @@ public sealed class SliderMenuTests : IDisposable
         { 2, "nextarrow2", "previousarrow2", 9, true },
     };
 
-    private static int Index(int carousel) => carousel switch { 0 => Game.freeMode, 1 => Game.team_no, _ => Game.bat_no };
+    private int Index(int carousel) => carousel switch { 0 => Game.freeMode, 1 => Game.team_no, _ => Game.bat_no };
 
-    private static float Target(int carousel) => carousel switch { 0 => Menu.k, 1 => Menu.k1, _ => Menu.k2 };
+    private float Target(int carousel) => carousel switch { 0 => Menu.k, 1 => Menu.k1, _ => Menu.k2 };
 
     [Theory]
     [MemberData(nameof(Carousels))]
@@ -210,6 +210,7 @@ public sealed class SliderMenuTests : IDisposable
             var host = scene.CreateUi("carousels", canvas);
             host.Rect!.Stretch();
             var menu = host.AddComponent<SliderMenu>();
+            menu.Game = gm;
 
             int slot = 0;
             Button ButtonAt(string name, string? operation = null)

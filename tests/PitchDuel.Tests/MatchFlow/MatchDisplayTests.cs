@@ -50,7 +50,7 @@ public sealed class MatchDisplayTests
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
         m.StartFreeMatch();
-        var sound = MixerController.instance!;
+        var sound = m.Run.Sound;
 
         h.Click("gameplay_sound_on_btn");
         Assert.Equal(0, sound.isMusicOn);

@@ -221,7 +221,7 @@ public sealed class MenuScreenTests : IDisposable
         Assert.False(scoring.isGameOver);
         Assert.Same(gm.sounds[4], gm.musicSource.Clip);
         Assert.True(gm.musicSource.IsPlaying);
-        Assert.Equal(9, HighscoreTable.instance!.Rows.Count);
+        Assert.Equal(9, _run.Rankings.Rows.Count);
     }
 
     [Fact]

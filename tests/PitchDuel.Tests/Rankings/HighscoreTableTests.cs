@@ -18,15 +18,15 @@ public sealed class HighscoreTableTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static HighscoreTable Board => HighscoreTable.instance!;
+    private HighscoreTable Board => _host.Scene.FindComponent<HighscoreTable>()!;
 
-    private static GameManager Game => GameManager.instance!;
+    private GameManager Game => _host.Scene.FindComponent<GameManager>()!;
 
     private string StoredTable => _host.Store.GetString("highscoreTable");
 
-    private static string[] Names() => Board.Rows.Select(r => Text(r, "nameText")).ToArray();
+    private string[] Names() => Board.Rows.Select(r => Text(r, "nameText")).ToArray();
 
-    private static int[] Scores() => Board.Rows.Select(r => int.Parse(Text(r, "scoreText"))).ToArray();
+    private int[] Scores() => Board.Rows.Select(r => int.Parse(Text(r, "scoreText"))).ToArray();
 
     private static string Text(Transform row, string child) => row.GameObject.FindChild(child)!.GetComponent<Label>()!.Text;
 
@@ -195,7 +195,7 @@ public sealed class HighscoreTableTests : IDisposable
 
         private static void Build(Scene scene)
         {
-            scene.Create("game").AddComponent<GameManager>();
+            var gm = scene.Create("game").AddComponent<GameManager>();
             scene.Find("game")!.SetActive(false);
 
             var canvas = scene.CreateUi("canvas");
@@ -203,6 +203,7 @@ public sealed class HighscoreTableTests : IDisposable
             var boardObject = scene.CreateUi("board", canvas);
             boardObject.Rect!.Stretch();
             var board = boardObject.AddComponent<HighscoreTable>();
+            board.Game = gm;
             foreach (var code in FirstOrder)
             {
                 board.teamsprites.Add(new Sprite("badge_" + code, new Texture("badge_" + code, 1, 1, new byte[4])));

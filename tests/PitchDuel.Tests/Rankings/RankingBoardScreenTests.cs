@@ -17,7 +17,7 @@ public sealed class RankingBoardScreenTests : IDisposable
 
     private HeadlessHost Host => _run.Host;
 
-    private static string[] Names() => HighscoreTable.instance!.Rows
+    private string[] Names() => _run.Rankings.Rows
         .Select(r => r.GameObject.FindChild("nameText")!.GetComponent<Label>()!.Text).ToArray();
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class RankingBoardScreenTests : IDisposable
         Host.Step();
 
         Assert.Equal(new[] { "PAK", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI" }, Names());
-        Assert.All(HighscoreTable.instance!.Rows, r => Assert.True(r.GameObject.ActiveInHierarchy));
+        Assert.All(_run.Rankings.Rows, r => Assert.True(r.GameObject.ActiveInHierarchy));
         var board = Host.Find("highscore_board").GetComponent<ScrollView>()!;
         Assert.True(board.ScrollableExtent().Y > 5 * 220f);
 
@@ -54,7 +54,7 @@ public sealed class RankingBoardScreenTests : IDisposable
         Host.Step();
 
         Assert.Equal(new[] { "SA", "IND", "ENG", "NEW", "AUS", "SRI", "BAN", "WI", "PAK" }, Names());
-        Assert.Equal("1", HighscoreTable.instance!.Rows[0].GameObject.FindChild("scoreText")!.GetComponent<Label>()!.Text);
+        Assert.Equal("1", _run.Rankings.Rows[0].GameObject.FindChild("scoreText")!.GetComponent<Label>()!.Text);
         Assert.Equal(9, Host.Find("highscoreEntryContainer").Children.Count(c => c.Name == "highscoreEntry" && !c.IsDestroyed));
     }
 }

@@ -135,8 +135,8 @@ public sealed class DamagedSaveTests
         Assert.InRange(detectors.instance!.achvScore, 0, int.MaxValue);
         Assert.InRange(GameManager.avatarBtn, 0, 12);
         Assert.Equal(2, gm.isbatselect[gm.BatInUse]);
-        Assert.NotEmpty(HighscoreTable.instance!.Rows);
-        Assert.All(HighscoreTable.instance!.Rows, row => Assert.DoesNotContain("-", row.GameObject.FindDescendant("scoreText")!.GetRequiredComponent<Label>().Text));
+        Assert.NotEmpty(m.Run.Rankings.Rows);
+        Assert.All(m.Run.Rankings.Rows, row => Assert.DoesNotContain("-", row.GameObject.FindDescendant("scoreText")!.GetRequiredComponent<Label>().Text));
     }
 
     [Fact]

@@ -12,17 +12,26 @@ public class GameSceneWiringTests
 
     public GameSceneWiringTests(ITestOutputHelper output) => _output = output;
 
-    private static object[] Controllers() =>
+    private static object[] Controllers(SceneRun run) =>
     [
-        GameManager.instance!, detectors.instance!, BallMovementScript.instance!, BatMovementScript.instance!,
-        AiMovement.instance!, drag.instance!, MixerController.instance!, SliderMenu.instance!, HighscoreTable.instance!,
+        run.Gm, run.Score, run.Ball, run.Bat, run.Ai, run.Drag, run.Sound, run.Carousels, run.Rankings,
     ];
 
     [Fact]
-    public void EveryControllerOfTheScene_RegistersItsInstance()
+    public void EveryControllerOfTheScene_IsInItOnce_AndThoseThatWorkTogetherAreHandedEachOther()
     {
         using var run = SceneRun.Start();
-        foreach (var controller in Controllers()) Assert.NotNull(controller);
+        foreach (var controller in Controllers(run))
+        {
+            var type = controller.GetType();
+            Assert.Single(run.Host.Scene.AllObjects(), o => o.Components.Any(c => c.GetType() == type));
+        }
+        Assert.Same(run.Gm, run.Sound.Game);
+        Assert.Same(run.Gm, run.Carousels.Game);
+        Assert.Same(run.Gm, run.Rankings.Game);
+        Assert.Same(run.Sound, run.Gm.Sound);
+        Assert.Same(run.Carousels, run.Gm.Carousels);
+        Assert.Same(run.Rankings, run.Gm.Rankings);
     }
 
     [Fact]
@@ -30,7 +39,7 @@ public class GameSceneWiringTests
     {
         using var run = SceneRun.Start();
         var missing = new List<string>();
-        foreach (var controller in Controllers())
+        foreach (var controller in Controllers(run))
         {
             var type = controller.GetType();
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
@@ -101,7 +110,7 @@ public class GameSceneWiringTests
     public void EachListTheControllersIndex_HasTheLengthTheyIndex(string controller, string field, int length)
     {
         using var run = SceneRun.Start();
-        var owner = Controllers().Single(c => c.GetType().Name == controller);
+        var owner = Controllers(run).Single(c => c.GetType().Name == controller);
         var value = (ICollection)owner.GetType().GetField(field)!.GetValue(owner)!;
         Assert.Equal(length, value.Count);
     }
@@ -117,7 +126,7 @@ public class GameSceneWiringTests
     public void TheRankingBoardsPictures_FollowItsOwnTeamOrder()
     {
         using var run = SceneRun.Start();
-        var badges = HighscoreTable.instance!.teamsprites;
+        var badges = run.Rankings.teamsprites;
         string[] order = ["PAK", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI"];
         for (int i = 0; i < order.Length; i++) Assert.Equal("badge_" + order[i], badges[i].Name);
     }
@@ -126,7 +135,7 @@ public class GameSceneWiringTests
     public void TheRankingBoard_HoldsItsHiddenRowTemplate_InAScrollingContainer()
     {
         using var run = SceneRun.Start();
-        var board = HighscoreTable.instance!.GameObject;
+        var board = run.Rankings.GameObject;
         var container = board.FindChild("highscoreEntryContainer");
         Assert.NotNull(container);
         Assert.Same(container, board.GetRequiredComponent<ScrollView>().Content);

@@ -9,12 +9,15 @@ namespace PitchDuel.Game.Content;
 public sealed class AvatarPicture : Component, IFrameHook
 {
     public Image Image = null!;
+
+    /// <summary>The game controller whose chosen avatar is shown.</summary>
+    public GameManager Game = null!;
     private int _shown = -1;
 
     void IFrameHook.OnFrame()
     {
-        var gm = GameManager.instance;
-        if (gm == null || gm.playerAvatar.Length == 0) return;
+        var gm = Game;
+        if (gm.playerAvatar.Length == 0) return;
         // The same guarded choice as every other screen: a number outside the pictures shows the first one.
         int choice = gm.ChosenAvatarIndex;
         if (choice == _shown) return;

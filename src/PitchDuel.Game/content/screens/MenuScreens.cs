@@ -56,7 +56,7 @@ internal static class MenuScreens
 
         var profile = Tile(s, menu, "profile_btn", "PROFILE", art.PlayerAvatars[0], 265, 295, 400, 190, textSize: 36);
         profile.Bind(gm, nameof(GameManager.profile_btn));
-        FollowAvatar(profile.GameObject.FindChild("profile_btn_icon")!);
+        FollowAvatar(profile.GameObject.FindChild("profile_btn_icon")!, gm);
         var shop = Tile(s, menu, "shop_btn", "SHOP", art.Coin, 695, 295, 400, 190, textSize: 36);
         shop.Bind(gm, nameof(GameManager.shop_btn));
         var rewards = Tile(s, menu, "rewards_btn", "REWARDS", art.Star, 265, 65, 400, 190, textSize: 36);
@@ -83,9 +83,9 @@ internal static class MenuScreens
         p.Carousels.LevelThumbnails.Add(page);
     }
 
-    private static void FollowAvatar(GameObject pictureObject)
+    private static void FollowAvatar(GameObject pictureObject, GameManager gm)
     {
-        pictureObject.AddComponent(new AvatarPicture { Image = pictureObject.GetRequiredComponent<Image>() });
+        pictureObject.AddComponent(new AvatarPicture { Image = pictureObject.GetRequiredComponent<Image>(), Game = gm });
     }
 
     public static void BuildProfileBar(ScreenParts p)
@@ -102,7 +102,7 @@ internal static class MenuScreens
         edge.AddComponent(new Image { Color = Gold, RaycastTarget = false });
 
         var plate = Box(s, bar, "profile_bar_avatar_plate", -895, 0, 100, 100, NavyMid, Gold, 50).GameObject;
-        FollowAvatar(Picture(s, plate, "profile_bar_avatar", art.PlayerAvatars[0], 0, 0, 88, 88).GameObject);
+        FollowAvatar(Picture(s, plate, "profile_bar_avatar", art.PlayerAvatars[0], 0, 0, 88, 88).GameObject, p.Gm);
 
         gm.menuplayertext = LightText(s, bar, "menuplayertext", "", -560, 24, 540, 46, 34, align: HAlign.Left, bold: true);
         LightText(s, bar, "profile_bar_level_caption", "LV", -815, -26, 40, 40, 24, Gold, bold: true);

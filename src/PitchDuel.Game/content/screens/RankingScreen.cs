@@ -35,7 +35,7 @@ internal static class RankingScreen
         int teams = GameContent.RankingOrder.Length;
         var (view, container) = VerticalScroll(s, card, "highscore_board", "highscoreEntryContainer", 0, -100, BoardWidth, BoardHeight, 10);
         view.VerticalBar!.Size = BoardHeight / (RowPitch * teams);
-        view.GameObject.AddComponent(new HighscoreTable { teamsprites = new List<Sprite>(p.Content.RankingBadges) });
+        gm.Rankings = view.GameObject.AddComponent(new HighscoreTable { teamsprites = new List<Sprite>(p.Content.RankingBadges), Game = gm });
 
         // Rows are copies of this one, placed RowPitch apart from the top of the container.
         var template = s.CreateUi("highscoreEntryTemplate", container);
