@@ -32,7 +32,7 @@ public sealed class DesktopClosingTests
     {
         using var window = ReturningPlayer(progress: 30);
         window.Frames(1);
-        var gm = GameManager.instance!;
+        var gm = window.Engine.ActiveScene!.FindComponent<GameManager>()!;
         // The real window reads the real mouse, so the menu's free-match button is pressed by its operation.
         gm.free_matchbtn();
         FramesUntil(window, () => gm.isGamePlay, 6 * 60, "play");
