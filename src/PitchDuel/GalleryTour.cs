@@ -23,7 +23,8 @@ internal static class GalleryTour
 
     private static GameManager Gm => GameManager.instance ?? throw new InvalidOperationException("the game scene is not loaded");
 
-    private static detectors Score => detectors.instance ?? throw new InvalidOperationException("the game scene is not loaded");
+    // The scoreboard sits on the ball the game controller plays with.
+    private static detectors Score => Gm.ballScript.GetRequiredComponent<detectors>();
 
     public static IReadOnlyList<GalleryShot> Shots() =>
     [

@@ -22,8 +22,8 @@ public sealed class ShotButtonTests
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
         m.StartFreeMatch();
-        var bat = BatMovementScript.instance!;
-        var ball = BallMovementScript.instance!;
+        var bat = m.Bat;
+        var ball = m.Ball;
 
         // The first ball comes straight down the middle at the batsman standing at his guard.
         h.RunUntil(() => m.Gm.hitCashCount == 1, (int)(2 / h.FrameTime), "the plain stroke");
@@ -54,7 +54,7 @@ public sealed class ShotButtonTests
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
         m.StartFreeMatch();
-        var bat = BatMovementScript.instance!;
+        var bat = m.Bat;
         h.Click("left_shot_btn");
         Assert.Same(bat.selectLevelSprite[0], Look(bat, 0));
 

@@ -12,17 +12,20 @@ public class GameSceneWiringTests
 
     public GameSceneWiringTests(ITestOutputHelper output) => _output = output;
 
-    private static object[] Controllers() =>
+    private static object[] Controllers(SceneRun run) =>
     [
-        GameManager.instance!, detectors.instance!, BallMovementScript.instance!, BatMovementScript.instance!,
-        AiMovement.instance!, drag.instance!, MixerController.instance!, SliderMenu.instance!, HighscoreTable.instance!,
+        run.Gm, run.Score, run.Ball, run.Bat, run.Ai, run.Drag, run.Sound, run.Carousels, run.Rankings,
     ];
 
     [Fact]
-    public void EveryControllerOfTheScene_RegistersItsInstance()
+    public void EveryControllerOfTheScene_IsInTheScene_AndTheSingleInstanceOnesRegisterTheirInstance()
     {
         using var run = SceneRun.Start();
-        foreach (var controller in Controllers()) Assert.NotNull(controller);
+        foreach (var controller in Controllers(run)) Assert.NotNull(controller);
+        Assert.Same(run.Gm, GameManager.instance);
+        Assert.Same(run.Sound, MixerController.instance);
+        Assert.Same(run.Carousels, SliderMenu.instance);
+        Assert.Same(run.Rankings, HighscoreTable.instance);
     }
 
     [Fact]
@@ -30,7 +33,7 @@ public class GameSceneWiringTests
     {
         using var run = SceneRun.Start();
         var missing = new List<string>();
-        foreach (var controller in Controllers())
+        foreach (var controller in Controllers(run))
         {
             var type = controller.GetType();
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
@@ -101,7 +104,7 @@ public class GameSceneWiringTests
     public void EachListTheControllersIndex_HasTheLengthTheyIndex(string controller, string field, int length)
     {
         using var run = SceneRun.Start();
-        var owner = Controllers().Single(c => c.GetType().Name == controller);
+        var owner = Controllers(run).Single(c => c.GetType().Name == controller);
         var value = (ICollection)owner.GetType().GetField(field)!.GetValue(owner)!;
         Assert.Equal(length, value.Count);
     }
