@@ -2,7 +2,7 @@ using System.Diagnostics;
 using PitchDuel.Game;
 using PitchDuel.Game.Content;
 using PitchDuel.Platform;
-using PitchDuel.Tests.Gameplay;
+using PitchDuel.TestSupport;
 
 namespace PitchDuel.Bench;
 
@@ -55,11 +55,12 @@ internal static class MatchSimulator
         int resultFrames = (int)MathF.Ceiling(ResultSeconds * framesPerSecond);
 
         using var host = OpenScene(o.Scene, o.Seed + ground, frameTime);
-        var bat = BatMovementScript.instance!;
-        var player = new ScriptedPlayer(host, bat.shots_btn[0], bat.shots_btn[1], o.Seed * 31 + ground);
-        var gm = GameManager.instance!;
-        var score = detectors.instance!;
-        var ball = BallMovementScript.instance!;
+        var scene = host.Scene;
+        var bat = Find<BatMovementScript>(scene);
+        var gm = Find<GameManager>(scene);
+        var score = Find<detectors>(scene);
+        var ball = Find<BallMovementScript>(scene);
+        var player = new ScriptedPlayer(host, gm, ball, bat, Find<drag>(scene), o.Seed * 31 + ground);
         string hitClip = gm.sounds[0].Name;
         var shots = host.Engine.Audio.OneShotCounts;
         var time = host.Engine.Time;
@@ -80,7 +81,7 @@ internal static class MatchSimulator
                 host.Step();
             }
             ShowMatchDisplay(gm);
-            PitchHarness.StartMatch(ground, gap, speed, o.Seconds, o.Paid);
+            PitchHarness.StartMatch(scene, ground, gap, speed, o.Seconds, o.Paid);
             var before = Snapshot.Take(gm, score, shots, hitClip, host.Scene.Roots.Count);
             bool rallyLive = true;
             while (!score.isGameOver)
@@ -163,6 +164,9 @@ internal static class MatchSimulator
         report.BarePhysicsSecondsPerStep = report.BareSeconds / Math.Max(1, report.BareSteps);
         return report;
     }
+
+    private static T Find<T>(Scene scene) where T : class =>
+        scene.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene '{scene.Name}'");
 
     private static HeadlessHost OpenScene(string scene, int seed, float frameTime)
     {

@@ -20,6 +20,7 @@ internal sealed class ScriptedPlayer
     private const float WindowMiddle = 0.115f;
 
     private readonly HeadlessHost _host;
+    private readonly GameManager _game;
     private readonly Random _rng;
     private readonly float _fingerSpeed;
     private readonly float _aimSpread;
@@ -40,19 +41,20 @@ internal sealed class ScriptedPlayer
     private bool _shotTried;
     private int _clickStage;
 
-    public ScriptedPlayer(HeadlessHost host, GameObject leftButton, GameObject offButton, int seed, float fingerSpeed = 1.6f, float aimSpread = 0.09f, float shotChance = 0.3f)
+    public ScriptedPlayer(HeadlessHost host, GameManager game, BallMovementScript ball, BatMovementScript bat, drag dragInput, int seed, float fingerSpeed = 1.6f, float aimSpread = 0.09f, float shotChance = 0.3f)
     {
         _host = host;
         _rng = new Random(seed);
         _fingerSpeed = fingerSpeed;
         _aimSpread = aimSpread;
         _shotChance = shotChance;
-        _leftButton = host.ScreenPointOf(leftButton);
-        _offButton = host.ScreenPointOf(offButton);
-        _ballScript = BallMovementScript.instance!;
-        _ball = _ballScript.GameObject;
-        _bat = BatMovementScript.instance!;
-        _drag = drag.instance!;
+        _game = game;
+        _leftButton = host.ScreenPointOf(bat.shots_btn[0]);
+        _offButton = host.ScreenPointOf(bat.shots_btn[1]);
+        _ballScript = ball;
+        _ball = ball.GameObject;
+        _bat = bat;
+        _drag = dragInput;
         _camera = host.Engine.MainCamera!;
     }
 
@@ -62,7 +64,7 @@ internal sealed class ScriptedPlayer
     /// <summary>Sets this frame's pointer input.</summary>
     public void BeforeFrame(float dt)
     {
-        if (!GameManager.instance!.isGamePlay)
+        if (!_game.isGamePlay)
         {
             Release();
             _lastHeadingX = 0;

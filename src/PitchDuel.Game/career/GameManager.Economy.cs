@@ -172,7 +172,7 @@ public sealed partial class GameManager
 
         // The achievement rows show their real count, past the target too (345/300), and offer their
         // collect button exactly while the target is met.
-        var scorer = detectors.instance!;
+        var scorer = Scoreboard;
         // A damaged stored count gives way to the one in play.
         ShowAchievementRow(WicketsRow, Saved.Int("oppoOut", 0, int.MaxValue, whenMissing: scorer.oppoOut, whenDamaged: scorer.oppoOut));
         ShowAchievementRow(RunsRow, scorer.achvScore);
@@ -198,7 +198,7 @@ public sealed partial class GameManager
             return;
         }
 
-        var scorer = detectors.instance!;
+        var scorer = Scoreboard;
         switch (num)
         {
             case RunsRow:

@@ -37,17 +37,8 @@ public sealed partial class GameManager : IFrameHook
 
         SwitchPlay();
 
-        if (isTimerActive)
-        {
-            timer_tc += Time.DeltaTime;
-            if (timer_tc >= 1f)
-            {
-                // One second a frame at most: a long frame leaves its excess for the frames after it.
-                timer_tc -= 1f;
-                timer_secs -= 1;
-                Update_timer_text();
-            }
-        }
+        // One second a frame at most: a long frame leaves its excess for the frames after it.
+        if (Match.Tick(Time.DeltaTime)) Update_timer_text();
 
         CheckEndings();
 
@@ -59,10 +50,8 @@ public sealed partial class GameManager : IFrameHook
     /// <summary>Loads the clock with the match length and runs it.</summary>
     public void Start_timer()
     {
-        timer_tc = 0f;
-        timer_secs = selected_secs;
+        Match.StartClock();
         Update_timer_text();
-        isTimerActive = true;
         Countdown[0].SetActive(false);
         Countdown[1].SetActive(false);
         // A warning left from the last seconds of the previous match must not greet the next one.
@@ -73,21 +62,17 @@ public sealed partial class GameManager : IFrameHook
     /// <summary>Puts the clock back to the match length without starting or stopping it.</summary>
     public void Reset_timer()
     {
-        timer_tc = 0f;
-        timer_secs = selected_secs;
+        Match.ResetClock();
         Update_timer_text();
     }
 
-    public void Stop_timer() => isTimerActive = false;
+    public void Stop_timer() => Match.StopClock();
 
     /// <summary>Writes the clock as minutes and seconds, 01:30 for 90 s.</summary>
     public void Update_timer_text()
     {
         // The count runs on below zero while play waits after a wicket; the clock face stops at zero.
-        int secs = timer_secs < 0 ? 0 : timer_secs;
-        int minutes = secs / 60;
-        int seconds = secs - 60 * minutes;
-        time_text.Text = string.Concat("0", NumberText.Of(minutes), seconds <= 9 ? ":0" : ":", NumberText.Of(seconds));
+        time_text.Text = Match.ClockFace();
     }
 
     public void hidecounttext()
@@ -131,13 +116,12 @@ public sealed partial class GameManager : IFrameHook
     private void SwitchPlay()
     {
         _dragControl ??= Playerdrag.GetRequiredComponent<drag>();
-        _aiControl ??= Ai.GetRequiredComponent<AiMovement>();
-        _ballControl ??= ballScript.GetRequiredComponent<BallMovementScript>();
-        var body = BallMovementScript.instance?.rb;
+        var ball = BallControl;
+        var body = ball.rb;
         bool play = isGamePlay;
         _dragControl.Enabled = play;
-        _aiControl.Enabled = play;
-        _ballControl.Enabled = play;
+        OpponentBat.Enabled = play;
+        ball.Enabled = play;
         if (body != null && body.IsKinematic == play) body.IsKinematic = !play;
         if (play && !InLastSeconds())
         {
@@ -150,21 +134,19 @@ public sealed partial class GameManager : IFrameHook
 
     private void CheckEndings()
     {
-        var score = detectors.instance;
-        if (score == null || score.isGameOver) return;
-        if (score.ai_out >= 10)
+        switch (Match.Ending())
         {
-            OnOpponentAllOut();
-        }
-        else if (score.player_out >= 10)
-        {
-            OnPlayerAllOut();
-        }
-        else if (isGamePlay && timer_secs <= 0)
-        {
-            Countdown[0].SetActive(false);
-            Countdown[1].SetActive(false);
-            OnTimeUp(score.playerScore > score.aiscore);
+            case MatchEnding.OpponentAllOut:
+                OnOpponentAllOut();
+                break;
+            case MatchEnding.PlayerAllOut:
+                OnPlayerAllOut();
+                break;
+            case MatchEnding.TimeUp:
+                Countdown[0].SetActive(false);
+                Countdown[1].SetActive(false);
+                OnTimeUp(Match.PlayerLeads);
+                break;
         }
     }
 }

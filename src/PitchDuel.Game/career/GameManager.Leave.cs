@@ -24,7 +24,7 @@ public sealed partial class GameManager
         Time.Thaw();
         leave_panel.SetActive(false);
 
-        var det = detectors.instance!;
+        var det = Scoreboard;
         // The prompt can still be answered in the seconds between an ending and its result; that match
         // is already settled and its result on the way, so the answer only closes the prompt.
         if (det.isGameOver) return;

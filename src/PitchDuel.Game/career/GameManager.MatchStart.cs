@@ -15,7 +15,6 @@ public sealed partial class GameManager
     private const int FreeMatchSeconds = 90;
     private const float FreeMusicVolume = 80f;
     private static readonly Vector3 BallCentreSpot = new(0, 0.0856f, 0);
-    private static readonly Vector3 PopUpSpot = new(0.027f, 0.0856f, 0.08f);
 
     /// <summary>The paid start, four seconds after the opponent search began.</summary>
     public void loading_delay()
@@ -92,7 +91,7 @@ public sealed partial class GameManager
             // The tutorial stood in front of the free match's ground set-up. A player who has never
             // had a ground chosen would otherwise play the first match with no four, six or catch
             // zones at all; a ground the league already chose is kept.
-            if (detectors.instance!.groundNumber == 0) UseFreeMatchGround();
+            if (Scoreboard.groundNumber == 0) UseFreeMatchGround();
             hitCashCount = 0;
             isModeOn = true;
             test = true;
@@ -135,9 +134,7 @@ public sealed partial class GameManager
         searchMatchOn = true;
         freeMatchOn = false;
         isModeOn = false;
-        var det = detectors.instance!;
-        det.temppl = 1;
-        det.tempai = 1;
+        Match.ResetBattingOrder();
         if (teamname_text.Length > 0) gplayteamname.Text = teamname_text[0].Text;
         if (aiteamname.Length > 0) gpaiteamname.Text = aiteamname[0] ?? "";
     }
@@ -149,18 +146,16 @@ public sealed partial class GameManager
     /// </summary>
     private void PrepareMatch(bool releaseBall)
     {
-        detectors.instance!.isGameOver = false;
+        Match.IsOver = false;
         ResetMatch(releaseBall);
     }
 
     /// <summary>The free match's ground: layout 1 on the club pitch, both batting orders from the top.</summary>
     private void UseFreeMatchGround()
     {
-        var det = detectors.instance!;
-        det.groundNumber = 1;
+        Scoreboard.groundNumber = 1;
         pitch.GetRequiredComponent<MeshRenderer>().Material = pitchMaterial[0];
-        det.temppl = 1;
-        det.tempai = 1;
+        Match.ResetBattingOrder();
     }
 
     /// <summary>Turns the tutorial to page <paramref name="count"/>; counts without a page change nothing.</summary>
@@ -185,10 +180,9 @@ public sealed partial class GameManager
         PlayMatchMusic(loud: false);
         trophyCheck();
 
-        var det = detectors.instance!;
         test = true;
-        det.isPlayercatch = 0;
-        det.isAicatch = 0;
+        Match.Player.Catchable = false;
+        Match.Opponent.Catchable = false;
         hitCashCount = 0;
         searchMatchOn = saveSearchbool;
         freeMatchOn = saveFreeBool;
@@ -212,7 +206,7 @@ public sealed partial class GameManager
         playername_panel.SetActive(false);
         match_loadingpanel.SetActive(true);
         LoadClock();
-        det.isGameOver = false;
+        Match.IsOver = false;
         ResetMatch(releaseBall: true);
         Invoke(nameof(delay), LoadingSeconds);
     }
@@ -225,7 +219,7 @@ public sealed partial class GameManager
         match_loadingpanel.SetActive(false);
         Log.Write("ads");
         for (int i = 0; i < 6; i++) tips[i].SetActive(false);
-        GameObject.Scene!.Instantiate(ready_prefab, PopUpSpot, Transform.FromEuler(new Vector3(0, 90, 0)));
+        GameObject.Scene!.Instantiate(ready_prefab, detectors.PopUpSpot, detectors.PopUpTurn);
         Invoke(nameof(delay_game), ReadySeconds);
     }
 
@@ -245,7 +239,7 @@ public sealed partial class GameManager
         ResetMatch(releaseBall: true);
         Start_timer();
         isGamePlay = true;
-        detectors.instance!.isGameOver = false;
+        Match.IsOver = false;
     }
 
     /// <summary>Match music when the music switch is on; a free match plays it at full volume.</summary>
@@ -296,9 +290,9 @@ public sealed partial class GameManager
         goPlayename.Text = ResultName;
     }
 
-    private static void SetFreeOpponentSkill()
+    private void SetFreeOpponentSkill()
     {
-        var aiBat = AiMovement.instance!;
+        var aiBat = OpponentBat;
         aiBat.AITimeGap = 0.5f;
         aiBat.AIPaddleSpeed = 0.5f;
     }
@@ -306,11 +300,11 @@ public sealed partial class GameManager
     /// <summary>Bats, scoreboard and ball back to the start of a match, the ball on the centre spot heading for the player.</summary>
     private void ResetMatch(bool releaseBall)
     {
-        var ball = BallMovementScript.instance!;
-        AiMovement.instance!.resetAiParams();
+        var ball = BallControl;
+        OpponentBat.resetAiParams();
         if (releaseBall) ball.rb.IsKinematic = false;
-        BatMovementScript.instance!.resetPlayerParams();
-        detectors.instance!.ResetScoreParams();
+        PlayerBat.resetPlayerParams();
+        Scoreboard.ResetScoreParams();
         ball.Transform.Position = BallCentreSpot;
         ball.direction = new Vector3(1, 0, 0);
         ClearBatsmenRuns();

@@ -171,7 +171,7 @@ public sealed partial class GameManager
         searchMatchOn = false;
         freeMatchOn = false;
         isModeOn = false;
-        var scoring = detectors.instance;
+        var scoring = Scoreboard;
         if (scoring != null)
         {
             scoring.isPlayercatch = 0;

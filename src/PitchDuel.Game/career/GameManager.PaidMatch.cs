@@ -46,12 +46,12 @@ public sealed partial class GameManager
         scoring.SetActive(false);
         gotrophypanel.SetActive(true);
 
-        var scorer = detectors.instance!;
+        var scorer = Scoreboard;
         scorer.temppl = 1;
         scorer.tempai = 1;
 
         // Paid opponents play at full skill.
-        var opponent = AiMovement.instance!;
+        var opponent = OpponentBat;
         opponent.AITimeGap = 0.01f;
         opponent.AIPaddleSpeed = 1.0f;
 

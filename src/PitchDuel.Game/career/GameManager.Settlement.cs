@@ -59,7 +59,7 @@ public sealed partial class GameManager
     /// </summary>
     private void OpenEnding()
     {
-        var det = detectors.instance!;
+        var det = Scoreboard;
         det.CancelResume();
         if (searchMatchOn) det.WriteBatsmanRuns(this);
         _matchExperience = 0;
@@ -79,7 +79,7 @@ public sealed partial class GameManager
 
     private void SettlePaidWin(bool tenWickets)
     {
-        var det = detectors.instance!;
+        var det = Scoreboard;
         saveSearchbool = true;
         totalWin = Saturating.Add(totalWin, 1);
         totalMatch = Saturating.Add(totalMatch, 1);
@@ -146,7 +146,7 @@ public sealed partial class GameManager
     /// <summary>The paid loss; a match left through the leave prompt is not credited to the opponent's team.</summary>
     private void SettlePaidLoss(bool creditRanking)
     {
-        var det = detectors.instance!;
+        var det = Scoreboard;
         saveSearchbool = true;
         totalLoss = Saturating.Add(totalLoss, 1);
         ChangeExperience(-20);
@@ -226,7 +226,7 @@ public sealed partial class GameManager
 
     private void CloseEnding(bool win, bool timeUp)
     {
-        var det = detectors.instance!;
+        var det = Scoreboard;
         det.isGameOver = true;
         isTimerActive = false;
         isGamePlay = false;
@@ -237,7 +237,7 @@ public sealed partial class GameManager
         bool levelUp = timeUp && win ? progress >= xpFiller : progress > xpFiller;
         UpdateExperience(levelUp);
 
-        if (timeUp) BallMovementScript.instance!.direction = new Vector3(1, 0, 0);
+        if (timeUp) BallControl.direction = new Vector3(1, 0, 0);
         Invoke(win ? nameof(winDelay) : nameof(loseDelay), ResultDelay);
         if (timeUp) det.isGameOver = true;
     }
@@ -294,9 +294,9 @@ public sealed partial class GameManager
 
     private void ShowDelayedResult(bool win)
     {
-        var det = detectors.instance!;
+        var det = Scoreboard;
         if (win) test = true;
-        BallMovementScript.instance!.rb.IsKinematic = true;
+        BallControl.rb.IsKinematic = true;
 
         if (isModeOn)
         {
@@ -403,7 +403,7 @@ public sealed partial class GameManager
 
         pitch.GetRequiredComponent<MeshRenderer>().Material = pitchMaterial[league.Ground - 1];
         menuleaguetext.Text = league.Name;
-        detectors.instance!.groundNumber = league.Ground;
+        Scoreboard.groundNumber = league.Ground;
         for (int i = 0; i < cashselect.Length; i++) cashselect[i].Interactable = i < league.OpenFees;
     }
 }

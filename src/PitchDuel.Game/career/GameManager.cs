@@ -16,10 +16,6 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
     public static int avatarBtn;
 
     // ---- match clock and countdown ----
-    public bool isTimerActive;
-    public float timer_tc;
-    public int timer_secs;
-    public int selected_secs = 90;
     public Label time_text = null!;
     public GameObject[] Countdown = Array.Empty<GameObject>();
     public Label countdowntext = null!;
@@ -27,9 +23,7 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
     public Animator anim = null!;
 
     // ---- match state ----
-    public bool isGamePlay;
     public bool zoom;
-    public bool searchMatchOn;
     public bool freeMatchOn;
     public bool isModeOn;
     public int freeMode;
@@ -42,7 +36,6 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
     public int play_out;
     public int ai;
     public bool test = true;
-    public int hitCashCount;
     public int tuto_stepcount;
     public int matchTutonum;
 
@@ -79,8 +72,6 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
     public string? pteamlistname;
     public string? ateamlistname;
     public string[] aiteamname = new string[10];
-    public int teamscorecount;
-    public int aiteamscorecount;
     public string ans = "";
     public int aiAvatarindex;
     public int aiCashIndex;

@@ -8,15 +8,22 @@ public static class GameScene
     /// <summary>Cash a new player starts with: enough for a few paid matches at the smaller fees.</summary>
     public const int StartingCash = 5000;
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the game scene into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene) => Create(scene);
+
+    /// <summary>Builds the game scene into <paramref name="scene"/> and hands back its pitch, for tools that play the rally directly.</summary>
+    public static PitchObjects Create(Scene scene)
     {
         var content = GameContent.Shared;
         var art = content.Art;
+        // The one match record of the scene, which the game controller and every play component share.
+        var match = new Match();
 
         // Frame steps run in creation order, and the game controller's step (play switch, clock, endings) must come
         // before the bats, the drag input, the ball and scoring, the sound switches and the carousels.
         var gm = scene.Create("GameManager").AddComponent(new GameManager
         {
+            Match = match,
             cash = StartingCash,
             sounds = content.Sounds.ToArray(),
             batmaterials = content.BatMaterials.ToArray(),
@@ -32,7 +39,7 @@ public static class GameScene
             unselectAvatarBtn = art.UnselectAvatar,
         });
 
-        var pitch = PitchContent.Build(scene, content.PitchMaterials[0]);
+        var pitch = PitchContent.Build(scene, content.PitchMaterials[0], match, gm);
         var batRenderer = pitch.PlayerBat.GetComponent<MeshRenderer>();
         if (batRenderer != null) batRenderer.Material = content.BatMaterials[0];
         gm.Playerdrag = pitch.PlayerBatsman;
@@ -101,6 +108,7 @@ public static class GameScene
         MatchScreens.BuildFirstMatchTutorial(parts);
         MenuScreens.BuildPrompts(parts);
         MatchScreens.BuildLeavePrompt(parts);
+        return pitch;
     }
 }
 

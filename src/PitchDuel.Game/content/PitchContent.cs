@@ -74,7 +74,12 @@ public static class PitchContent
     /// </summary>
     public static readonly Vector3 CameraTarget = new(0f, GroundTop, 0f);
 
-    public static PitchObjects Build(Scene scene, Material pitchMaterial)
+    /// <summary>
+    /// Builds the pitch, its walls, wickets, zones and pop-ups, and the play components on the ball and the two
+    /// batsmen, each handed <paramref name="match"/>, the other play components it works with and, where it
+    /// plays the game's sounds or writes its match display, <paramref name="game"/>.
+    /// </summary>
+    public static PitchObjects Build(Scene scene, Material pitchMaterial, Match match, GameManager game)
     {
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
@@ -127,11 +132,36 @@ public static class PitchContent
 
         // The play controllers, in the order their frame steps run after the game controller's: both bats decide
         // on their strokes, then the drag input moves the batsman, then the scoreboard reads where the ball is.
-        player.AddComponent(new BatMovementScript { ball = ball, bat = playerBat, direction = Vector3.Zero });
-        ai.AddComponent(new AiMovement { ball = ball, AITimeGap = 0.5f, AIPaddleSpeed = 0.5f });
-        player.AddComponent(new drag());
-        ball.AddComponent(new BallMovementScript { rb = body, ballSpeed = 2.5f });
-        var score = ball.AddComponent(new detectors { aianim = aiAnim, playeranim = playerAnim, ball = ball, lights = lights });
+        var playerControl = player.AddComponent(new BatMovementScript { ball = ball, bat = playerBat, direction = Vector3.Zero, Match = match });
+        var aiControl = ai.AddComponent(new AiMovement { ball = ball, AITimeGap = 0.5f, AIPaddleSpeed = 0.5f, Match = match });
+        var dragInput = player.AddComponent(new drag());
+        var ballControl = ball.AddComponent(new BallMovementScript
+        {
+            rb = body,
+            ballSpeed = 2.5f,
+            Match = match,
+            Game = game,
+            PlayerBat = playerControl,
+            OpponentBat = aiControl,
+        });
+        var score = ball.AddComponent(new detectors
+        {
+            aianim = aiAnim,
+            playeranim = playerAnim,
+            ball = ball,
+            lights = lights,
+            Match = match,
+            Game = game,
+            BallScript = ballControl,
+            PlayerBat = playerControl,
+            OpponentBat = aiControl,
+            DragInput = dragInput,
+        });
+        ballControl.Scoreboard = score;
+        playerControl.BallScript = ballControl;
+        playerControl.OpponentBat = aiControl;
+        aiControl.BallScript = ballControl;
+        aiControl.PlayerBat = playerControl;
 
         var markings = ZoneOutlines(scene, score, lights);
 

@@ -7,10 +7,8 @@ namespace PitchDuel.Game;
 /// The computer's batsman at the far end: each physics step, where the ball moves, he slides towards the ball
 /// and plays his drawn stroke, so he stands and strikes alike at every frame rate.
 /// </summary>
-public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IPhysicsStepHook
+public sealed partial class AiMovement : Component, IStartHook, IPhysicsStepHook
 {
-    public static AiMovement? instance;
-
     public Animator anim = null!;
     public float aiBatsmanReachLimitMax;
     public float aiBatsmanReachLimitMin;
@@ -24,6 +22,15 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
     public int aIplayModes = 1;
     public int aImaxCounter;
 
+    /// <summary>The match in play; given when the scene is made.</summary>
+    public Match Match { get; set; } = null!;
+
+    /// <summary>The ball, which a strike sends back.</summary>
+    public BallMovementScript BallScript { get; set; } = null!;
+
+    /// <summary>The player's batsman, re-armed as the ball comes back to him.</summary>
+    public BatMovementScript PlayerBat { get; set; } = null!;
+
     /// <summary>Where the opponent takes guard at the start of a match and after every dismissal.</summary>
     public static readonly Vector3 StartSpot = new(-1.05f, 0.265f, -0.09f);
 
@@ -34,8 +41,6 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
     private const float ShotStrike = -0.93f;
     private const float ShotSwing = -0.433f;
     private const double PastOpponent = -1.101;
-
-    void ICreatedHook.OnCreated() => instance = this;
 
     void IStartHook.OnStart()
     {
@@ -54,10 +59,8 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
         float dt = Time.DeltaTime;
         if ((double)ball.Transform.Position.X <= PastOpponent)
         {
-            var bat = BatMovementScript.instance!;
-            bat.counter = 0;
-            bat.maxCounter = 0;
-            detectors.instance!.isPlayercatch = 0;
+            PlayerBat.Rearm();
+            Match.Player.Catchable = false;
         }
 
         // The limit comes before the slide, so for one step he may stand a step's slide beyond it.
@@ -90,10 +93,9 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
                 {
                     aiCounter += 1;
                     Swing("aiBat");
-                    var b = BallMovementScript.instance!;
                     // The plain return keeps the sideways drift the ball came in with.
-                    b.direction = new Vector3(1, 0, b.direction.Z);
-                    b.AiHitTheBall();
+                    BallScript.direction = new Vector3(1, 0, BallScript.direction.Z);
+                    BallScript.AiHitTheBall();
                 }
             }
         }
@@ -104,11 +106,13 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
     }
 
     /// <summary>Re-arms the player for the ball now coming back.</summary>
-    public void TurnOff()
+    public void TurnOff() => PlayerBat.Rearm();
+
+    /// <summary>Re-arms the opponent for the ball now coming: he may swing and strike once more.</summary>
+    public void Rearm()
     {
-        var bat = BatMovementScript.instance!;
-        bat.counter = 0;
-        bat.maxCounter = 0;
+        aiCounter = 0;
+        aImaxCounter = 0;
     }
 
     /// <summary>Puts the opponent back at his guard with the plain return armed; his last target is kept.</summary>
@@ -139,9 +143,8 @@ public sealed partial class AiMovement : Component, ICreatedHook, IStartHook, IP
         if (ball.Transform.Position.X <= aiBatsmanReachLimitMax && aImaxCounter < 1 && InWindow())
         {
             aImaxCounter += 1;
-            var b = BallMovementScript.instance!;
-            b.direction = new Vector3(1, 0, sideways);
-            b.AiHitTheBall();
+            BallScript.direction = new Vector3(1, 0, sideways);
+            BallScript.AiHitTheBall();
         }
     }
 

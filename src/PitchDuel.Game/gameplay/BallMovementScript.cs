@@ -4,21 +4,36 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game;
 
 /// <summary>The one ball of a match: carried along the pitch each physics step, bounced off the side walls, and the bookkeeping of each strike.</summary>
-public sealed partial class BallMovementScript : Component, ICreatedHook, IStartHook, IPhysicsStepHook, IContactHook
+public sealed partial class BallMovementScript : Component, IStartHook, IPhysicsStepHook, IContactHook
 {
-    public static BallMovementScript? instance;
-
     public Rigidbody rb = null!;
     public float ballSpeed = 2.5f;
     public Vector3 direction = new(1, 0, 0);
-    public bool isAiscore;
-    public bool isPlayerscore;
+
+    /// <summary>The match in play; given when the scene is made.</summary>
+    public Match Match { get; set; } = null!;
+
+    /// <summary>The game controller, whose effects source and hit sound a strike plays, and whose labels show each batsman's runs.</summary>
+    public GameManager Game { get; set; } = null!;
+
+    /// <summary>The scoreboard, which shows each side's runs.</summary>
+    public detectors Scoreboard { get; set; } = null!;
+
+    /// <summary>The player's batsman.</summary>
+    public BatMovementScript PlayerBat { get; set; } = null!;
+
+    /// <summary>The computer's batsman.</summary>
+    public AiMovement OpponentBat { get; set; } = null!;
+
+    /// <summary>The opponent struck last and its zone bonus is still open.</summary>
+    public bool isAiscore { get => Match.Opponent.ZoneOpen; set => Match.Opponent.ZoneOpen = value; }
+
+    /// <summary>The player struck last and the zone bonus is still open.</summary>
+    public bool isPlayerscore { get => Match.Player.ZoneOpen; set => Match.Player.ZoneOpen = value; }
 
     // Whatever speed the ball was given (the scene's first value, the slower restart after a wicket),
     // the first wall brings it to the rally speed.
     private const float WallSpeed = 2.5f;
-
-    void ICreatedHook.OnCreated() => instance = this;
 
     void IStartHook.OnStart()
     {
@@ -46,73 +61,32 @@ public sealed partial class BallMovementScript : Component, ICreatedHook, IStart
     /// <summary>The player's strike, after the player's bat has written <see cref="direction"/>.</summary>
     public void BatHitTheBall()
     {
-        Push();
-
-        var bat = BatMovementScript.instance!;
-        bat.shotsOn = false;
-        bat.isLeftClicked = false;
-        bat.isRightClicked = false;
-
-        var score = detectors.instance!;
-        score.playerScore += 1;
-        score.SetPlayerText();
-
-        var gm = GameManager.instance!;
-        if (gm.searchMatchOn)
-        {
-            gm.teamscorecount += 1;
-            gm.gplayteamscore.SetNumber(gm.teamscorecount);
-        }
-
-        bat.ShowShotButton(0, bat.unselectLevelSprite);
-        bat.ShowShotButton(1, bat.unselectLevelSprite);
-
-        var ai = AiMovement.instance!;
-        ai.aImaxCounter = 0;
-        ai.aiCounter = 0;
-
-        isAiscore = false;
-        isPlayerscore = true;
-        gm.hitCashCount += 1;
-        score.isPlayercatch = 1;
-        score.isAicatch = 0;
+        Strike(Match.Player, Game.gplayteamscore);
+        PlayerBat.ForgetShot();
+        OpponentBat.Rearm();
+        Match.PlayerHits = Saturating.Add(Match.PlayerHits, 1);
     }
 
     /// <summary>The opponent's strike, after the opponent's bat has written <see cref="direction"/>.</summary>
     public void AiHitTheBall()
     {
-        Push();
-
-        var score = detectors.instance!;
-        score.aiscore += 1;
-        score.SetAiText();
-
-        var gm = GameManager.instance!;
-        if (gm.searchMatchOn)
-        {
-            gm.aiteamscorecount += 1;
-            gm.gpaiteamscore.SetNumber(gm.aiteamscorecount);
-        }
-
-        var bat = BatMovementScript.instance!;
-        bat.counter = 0;
-        bat.maxCounter = 0;
-
+        Strike(Match.Opponent, Game.gpaiteamscore);
+        PlayerBat.Rearm();
         // The opponent has no stroke left until the player's next swing draws one.
-        AiMovement.instance!.aIplayModes = 0;
-
-        isAiscore = true;
-        isPlayerscore = false;
-        score.isAicatch = 1;
-        score.isPlayercatch = 0;
+        OpponentBat.aIplayModes = 0;
     }
 
-    /// <summary>What both strikes share: the hit sound, the push on the body, and holding the ball at its height from now on.</summary>
-    private void Push()
+    /// <summary>
+    /// What both strikes share: the hit sound, the push on the body, holding the ball at its height from now
+    /// on, and the striker's run, shown on the scoreboard and, in a paid match, beside its batsman.
+    /// </summary>
+    private void Strike(Side striker, Label batsmanRuns)
     {
-        var gm = GameManager.instance!;
-        gm.sfxsource.PlayOneShot(gm.sounds[0], 1f);
+        Game.sfxsource.PlayOneShot(Game.sounds[0], 1f);
         rb.AddForce(direction * ballSpeed, ForceMode.Force);
         rb.Constraints = AxisLock.PositionY;
+        Match.Strike(striker);
+        Scoreboard.ShowScore(striker);
+        if (Match.IsPaid) batsmanRuns.SetNumber(striker.BatsmanRuns);
     }
 }

@@ -7,10 +7,8 @@ namespace PitchDuel.Game;
 /// The player's batsman: decides each physics step, where the ball moves, when he swings and when the swing
 /// meets the ball, so a ball is met or missed alike at every frame rate.
 /// </summary>
-public sealed partial class BatMovementScript : Component, ICreatedHook, IStartHook, IPhysicsStepHook
+public sealed partial class BatMovementScript : Component, IStartHook, IPhysicsStepHook
 {
-    public static BatMovementScript? instance;
-
     public Animator anim = null!;
     public Vector3 direction;
     public GameObject ball = null!;
@@ -26,6 +24,15 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
     public Sprite[] selectLevelSprite = Array.Empty<Sprite>();
     public GameObject[] shots_btn = Array.Empty<GameObject>();
 
+    /// <summary>The match in play; given when the scene is made.</summary>
+    public Match Match { get; set; } = null!;
+
+    /// <summary>The ball, which a strike sends back.</summary>
+    public BallMovementScript BallScript { get; set; } = null!;
+
+    /// <summary>The computer's batsman, re-armed and given a stroke as the ball comes to the player.</summary>
+    public AiMovement OpponentBat { get; set; } = null!;
+
     /// <summary>Where the batsman takes guard at the start of a match and after every dismissal.</summary>
     public static readonly Vector3 StartSpot = new(0.952f, 0.204f, 0.115f);
 
@@ -36,8 +43,6 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
     private const float OffStrike = 0.864f;
     private const float OffSwing = 0.576f;
     private const float PastPlayer = 1.01f;
-
-    void ICreatedHook.OnCreated() => instance = this;
 
     void IStartHook.OnStart()
     {
@@ -57,10 +62,8 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
     {
         if (ball.Transform.Position.X >= PastPlayer)
         {
-            var ai = AiMovement.instance!;
-            ai.aiCounter = 0;
-            ai.aImaxCounter = 0;
-            detectors.instance!.isAicatch = 0;
+            OpponentBat.Rearm();
+            Match.Opponent.Catchable = false;
         }
 
         if (!shotsOn)
@@ -79,64 +82,61 @@ public sealed partial class BatMovementScript : Component, ICreatedHook, IStartH
                     // bat waits for the next ball instead of striking this one again.
                     maxCounter = 1;
                     Swing("batAnim");
-                    var b = BallMovementScript.instance!;
-                    b.direction = new Vector3(-1, 0, direction.Z);
-                    b.BatHitTheBall();
+                    BallScript.direction = new Vector3(-1, 0, direction.Z);
+                    BallScript.BatHitTheBall();
                 }
             }
             return;
         }
 
-        // Selected shots test only the near side of x: a ball already past the strike point is still
-        // met in the first step it comes into line.
-        if (isLeftClicked)
+        if (isLeftClicked) Shot("batOffShot", 0.8f);
+        if (isRightClicked) Shot("ofShot", -0.5f);
+    }
+
+    // The left and off shots share their steps and differ in their points (set when the shot is armed), their
+    // state and their sideways direction. Only the near side of x is tested: a ball already past the strike
+    // point is still met in the first step it comes into line.
+    private void Shot(string state, float sideways)
+    {
+        if (ball.Transform.Position.X >= batsmanReachLimitMin && counter < 1)
         {
-            if (ball.Transform.Position.X >= batsmanReachLimitMin && counter < 1)
+            TurnOff();
+            if (InWindow())
             {
-                TurnOff();
-                if (InWindow())
-                {
-                    counter += 1;
-                    Swing("batOffShot");
-                }
-            }
-            if (ball.Transform.Position.X >= batsmanReachLimitMax && maxCounter < 1 && InWindow())
-            {
-                maxCounter += 1;
-                var b = BallMovementScript.instance!;
-                b.direction = new Vector3(-1, 0, 0.8f);
-                b.BatHitTheBall();
+                counter += 1;
+                Swing(state);
             }
         }
-
-        if (isRightClicked)
+        if (ball.Transform.Position.X >= batsmanReachLimitMax && maxCounter < 1 && InWindow())
         {
-            if (ball.Transform.Position.X >= batsmanReachLimitMin && counter < 1)
-            {
-                TurnOff();
-                if (InWindow())
-                {
-                    counter += 1;
-                    Swing("ofShot");
-                }
-            }
-            if (ball.Transform.Position.X >= batsmanReachLimitMax && maxCounter < 1 && InWindow())
-            {
-                maxCounter += 1;
-                var b = BallMovementScript.instance!;
-                b.direction = new Vector3(-1, 0, -0.5f);
-                b.BatHitTheBall();
-            }
+            maxCounter += 1;
+            BallScript.direction = new Vector3(-1, 0, sideways);
+            BallScript.BatHitTheBall();
         }
     }
 
     /// <summary>Re-arms the opponent and draws its stroke for the ball now coming.</summary>
     public void TurnOff()
     {
-        var ai = AiMovement.instance!;
-        ai.aiCounter = 0;
-        ai.aImaxCounter = 0;
-        ai.aIplayModes = Random.Range(1, 4);
+        OpponentBat.Rearm();
+        OpponentBat.aIplayModes = Random.Range(1, 4);
+    }
+
+    /// <summary>Re-arms the batsman for the ball now coming back: he may swing and strike once more.</summary>
+    public void Rearm()
+    {
+        counter = 0;
+        maxCounter = 0;
+    }
+
+    /// <summary>A strike played the armed shot, if any: the next ball gets the plain stroke, and both shot buttons show unselected.</summary>
+    public void ForgetShot()
+    {
+        shotsOn = false;
+        isLeftClicked = false;
+        isRightClicked = false;
+        ShowShotButton(0, unselectLevelSprite);
+        ShowShotButton(1, unselectLevelSprite);
     }
 
     /// <summary>Arms the left shot for the next ball.</summary>

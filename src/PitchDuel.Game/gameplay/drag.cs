@@ -4,10 +4,8 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game;
 
 /// <summary>Moves the player's batsman sideways after the pointer while it is held down on the pitch.</summary>
-public sealed partial class drag : Component, ICreatedHook, IFrameHook
+public sealed partial class drag : Component, IFrameHook
 {
-    public static drag? instance;
-
     public bool once = true;
     public Vector3 mouseFarPos;
     public GameObject? btn1;
@@ -24,8 +22,6 @@ public sealed partial class drag : Component, ICreatedHook, IFrameHook
     private const float PinnedY = 0.204f;
     private const float MinZ = -0.602f;
     private const float MaxZ = 0.815f;
-
-    void ICreatedHook.OnCreated() => instance = this;
 
     void IFrameHook.OnFrame()
     {

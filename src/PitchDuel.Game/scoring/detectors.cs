@@ -7,44 +7,92 @@ namespace PitchDuel.Game;
 /// The scoreboard of a match and the referee for boundaries, wickets and catches. It sits on the ball:
 /// its zone tests use its own position, and it receives the ball's contacts.
 /// </summary>
-public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPhysicsStepHook, IContactHook
+public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook, IContactHook
 {
-    public static detectors? instance;
-
     public Animator aianim = null!;
     public Animator playeranim = null!;
     public GameObject? ball;
-    public int temppl = 1;
-    public int tempai = 1;
-    public int playerScore;
-    public int aiscore;
-    public int ai_sixes_counter;
-    public int ai_fours_counter;
-    public int player_sixes_counter;
-    public int player_fours_counter;
-    public int ai_out;
-    public int player_out;
     public Label aiText = null!;
     public Label playerText = null!;
     public Label ai_sixes_text = null!;
     public Label ai_fours_text = null!;
     public Label player_sixes_text = null!;
     public Label player_fours_text = null!;
-    public int isAicatch;
-    public int isPlayercatch;
-    public int aioutCount;
-    public int playerOutcount;
     public GameObject six_prefab = null!;
     public GameObject four_prefab = null!;
     public GameObject out_prefab = null!;
     public GameObject? playerScript;
-    public bool isGameOver;
     public int oppoOut;
     public int achvScore;
     public List<GameObject> lights = new();
     public int groundNumber;
 
     private int index;
+
+    /// <summary>The match in play, whose two sides this scoreboard shows; given when the scene is made.</summary>
+    public Match Match { get; set; } = null!;
+
+    /// <summary>The game controller: its sounds and the match display's batsman names and runs.</summary>
+    public GameManager Game { get; set; } = null!;
+
+    /// <summary>The ball's motion, slowed, turned and frozen around a dismissal.</summary>
+    public BallMovementScript BallScript { get; set; } = null!;
+
+    /// <summary>The player's batsman, put back after a dismissal.</summary>
+    public BatMovementScript PlayerBat { get; set; } = null!;
+
+    /// <summary>The computer's batsman, put back after a dismissal.</summary>
+    public AiMovement OpponentBat { get; set; } = null!;
+
+    /// <summary>The drag input, whose drag a dismissal ends.</summary>
+    public drag DragInput { get; set; } = null!;
+
+    // ---- the match's scoreboard, by the names the game has always used ----
+
+    /// <summary>Batting-order position of the player's next batsman.</summary>
+    public int temppl { get => Match.Player.NextBatsman; set => Match.Player.NextBatsman = value; }
+
+    /// <summary>Batting-order position of the opponent's next batsman.</summary>
+    public int tempai { get => Match.Opponent.NextBatsman; set => Match.Opponent.NextBatsman = value; }
+
+    /// <summary>The player's runs.</summary>
+    public int playerScore { get => Match.Player.Runs; set => Match.Player.Runs = value; }
+
+    /// <summary>The opponent's runs.</summary>
+    public int aiscore { get => Match.Opponent.Runs; set => Match.Opponent.Runs = value; }
+
+    /// <summary>The opponent's sixes.</summary>
+    public int ai_sixes_counter { get => Match.Opponent.Sixes; set => Match.Opponent.Sixes = value; }
+
+    /// <summary>The opponent's fours.</summary>
+    public int ai_fours_counter { get => Match.Opponent.Fours; set => Match.Opponent.Fours = value; }
+
+    /// <summary>The player's sixes.</summary>
+    public int player_sixes_counter { get => Match.Player.Sixes; set => Match.Player.Sixes = value; }
+
+    /// <summary>The player's fours.</summary>
+    public int player_fours_counter { get => Match.Player.Fours; set => Match.Player.Fours = value; }
+
+    /// <summary>Wickets the opponent has lost.</summary>
+    public int ai_out { get => Match.Opponent.Wickets; set => Match.Opponent.Wickets = value; }
+
+    /// <summary>Wickets the player has lost.</summary>
+    public int player_out { get => Match.Player.Wickets; set => Match.Player.Wickets = value; }
+
+    /// <summary>1 while the opponent's last strike can be caught, else 0.</summary>
+    public int isAicatch { get => Match.Opponent.Catchable ? 1 : 0; set => Match.Opponent.Catchable = value == 1; }
+
+    /// <summary>1 while the player's last strike can be caught, else 0.</summary>
+    public int isPlayercatch { get => Match.Player.Catchable ? 1 : 0; set => Match.Player.Catchable = value == 1; }
+
+    /// <summary>1 while the opponent's wicket is down and not yet stood up, else 0.</summary>
+    public int aioutCount { get => Match.Opponent.WicketDown ? 1 : 0; set => Match.Opponent.WicketDown = value >= 1; }
+
+    /// <summary>1 while the player's wicket is down and not yet stood up, else 0.</summary>
+    public int playerOutcount { get => Match.Player.WicketDown ? 1 : 0; set => Match.Player.WicketDown = value >= 1; }
+
+    /// <summary>The match has ended and is settled (<see cref="Match.IsOver"/>).</summary>
+    public bool isGameOver { get => Match.IsOver; set => Match.IsOver = value; }
 
     /// <summary>Where the ball waits after a dismissal, a hair above the centre spot.</summary>
     public static readonly Vector3 BallRestartSpot = new(0f, 0.0865f, 0f);
@@ -56,8 +104,6 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
     public static readonly Quaternion PopUpTurn = Transform.FromEuler(new Vector3(0f, 90f, 0f));
 
     private const float MarkerSeconds = 0.5f;
-
-    void ICreatedHook.OnCreated() => instance = this;
 
     // The operations this component schedules by name. Binding a name compiles a call the first time, so it
     // is done before play rather than in the frame the ball first reaches a zone.
@@ -161,53 +207,21 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
     // Pays a zone to the side that struck last; clearing the flag makes each hit score at most one zone.
     private void Award(int runs)
     {
-        var ballScript = BallMovementScript.instance!;
-        var gm = GameManager.instance!;
-        if (ballScript.isAiscore)
-        {
-            if (runs == 4)
-            {
-                ai_fours_counter += 1;
-                ai_fours_text.SetNumber(ai_fours_counter);
-            }
-            else if (runs == 6)
-            {
-                ai_sixes_counter += 1;
-                ai_sixes_text.SetNumber(ai_sixes_counter);
-            }
-            aiscore += runs;
-            if (gm.searchMatchOn)
-            {
-                gm.aiteamscorecount += runs;
-                gm.gpaiteamscore.SetNumber(gm.aiteamscorecount);
-            }
-            SetAiText();
-            ballScript.isAiscore = false;
-        }
+        AwardTo(Match.Opponent, runs);
+        AwardTo(Match.Player, runs);
+    }
 
-        if (ballScript.isPlayerscore)
-        {
-            if (runs == 4)
-            {
-                PopUp(four_prefab);
-                player_fours_counter += 1;
-                player_fours_text.SetNumber(player_fours_counter);
-            }
-            else if (runs == 6)
-            {
-                PopUp(six_prefab);
-                player_sixes_counter += 1;
-                player_sixes_text.SetNumber(player_sixes_counter);
-            }
-            playerScore += runs;
-            if (gm.searchMatchOn)
-            {
-                gm.teamscorecount += runs;
-                gm.gplayteamscore.SetNumber(gm.teamscorecount);
-            }
-            SetPlayerText();
-            ballScript.isPlayerscore = false;
-        }
+    private void AwardTo(Side side, int runs)
+    {
+        if (!side.TakeZone(runs, Match.IsPaid)) return;
+        bool player = IsPlayer(side);
+        // Only the player's boundaries are announced on the pitch.
+        if (player && runs == 4) PopUp(four_prefab);
+        else if (player && runs == 6) PopUp(six_prefab);
+        if (runs == 4) (player ? player_fours_text : ai_fours_text).SetNumber(side.Fours);
+        else if (runs == 6) (player ? player_sixes_text : ai_sixes_text).SetNumber(side.Sixes);
+        if (Match.IsPaid) BatsmanRunsLabel(side).SetNumber(side.BatsmanRuns);
+        ShowScore(side);
     }
 
     public void collider_delaytl() => lights[0].SetActive(false);
@@ -242,19 +256,17 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
     /// <summary>The player's runs and wickets, as "23/4".</summary>
     public void SetPlayerText() => playerText.Text = NumberText.Of(playerScore) + "/" + NumberText.Of(player_out);
 
+    /// <summary>Shows <paramref name="side"/>'s runs and wickets on its score label.</summary>
+    public void ShowScore(Side side)
+    {
+        if (IsPlayer(side)) SetPlayerText();
+        else SetAiText();
+    }
+
     /// <summary>Clears the scoreboard before a match; the batting order, catch flags, ground and career counts stay.</summary>
     public void ResetScoreParams()
     {
-        playerScore = 0;
-        aiscore = 0;
-        ai_sixes_counter = 0;
-        ai_fours_counter = 0;
-        player_sixes_counter = 0;
-        player_fours_counter = 0;
-        ai_out = 0;
-        player_out = 0;
-        aioutCount = 0;
-        playerOutcount = 0;
+        Match.ClearScoreboard();
         SetAiText();
         SetPlayerText();
         ai_sixes_text.SetNumber(ai_sixes_counter);
@@ -269,95 +281,81 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
     {
         var tag = contact.Other.Tag;
         // While a side's wicket is down, further touches of the same wicket are ignored.
-        if (tag == "aiwickets" && aioutCount <= 0) AiWicket();
-        if (tag == "playerwickets" && playerOutcount <= 0) PlayerWicket();
+        if (tag == "aiwickets" && !Match.Opponent.WicketDown) Bowled(Match.Opponent);
+        if (tag == "playerwickets" && !Match.Player.WicketDown) Bowled(Match.Player);
     }
 
-    private void AiWicket()
+    private void Bowled(Side side)
     {
-        var gm = GameManager.instance!;
-        gm.sfxsource.PlayOneShot(gm.sounds[1], 1f);
-        Freeze();
-        PopUp(out_prefab);
-        // The tenth wicket has no next batsman: the label keeps the outgoing one.
-        if ((uint)tempai < (uint)gm.aiteamname.Length) gm.gpaiteamname.Text = gm.aiteamname[tempai];
-        tempai += 1;
-        ai_out += 1;
-        aioutCount += 1;
-        gm.isGamePlay = false;
-        aianim.Enabled = false;
-        aianim.Enabled = true;
-        aianim.SetFloat("Direction", 1f);
-        gm.aiteamscorecount = 0;
-        aianim.Play("AiWic", -1, 0f);
-        SetAiText();
-        Invoke(nameof(ResetParameters), 1.5f);
-        if (ai_out <= 9 && gm.timer_secs >= 1) Invoke(nameof(delay), 3f);
-    }
-
-    private void PlayerWicket()
-    {
-        var gm = GameManager.instance!;
+        bool player = IsPlayer(side);
+        // Only the opponent's fall is cheered.
+        if (!player) Game.sfxsource.PlayOneShot(Game.sounds[1], 1f);
         Freeze();
         PopUp(out_prefab);
         // The outgoing batsman's runs go on his own row of the score sheet (the order counts from row 0, the
         // next batsman from 1); the tenth wicket has no next batsman, so the crease label keeps the last one.
-        WriteBatsmanRuns(gm);
-        if ((uint)temppl < (uint)gm.teamname_text.Length) gm.gplayteamname.Text = gm.teamname_text[temppl].Text;
-        temppl += 1;
-        player_out += 1;
-        playerOutcount += 1;
-        gm.isGamePlay = false;
-        playeranim.Enabled = false;
-        playeranim.Enabled = true;
-        playeranim.SetFloat("Direction", 1f);
-        gm.teamscorecount = 0;
-        playeranim.Play("playerwicket", -1, 0f);
-        SetPlayerText();
-        Invoke(nameof(ResetParameters), 1f);
-        if (player_out <= 9 && gm.timer_secs >= 1) Invoke(nameof(delay), 3f);
+        if (player) WriteBatsmanRuns(Game);
+        ShowNextBatsman(side);
+        side.Bowled();
+        Match.IsPlaying = false;
+        var anim = WicketAnimator(side);
+        anim.Enabled = false;
+        anim.Enabled = true;
+        anim.SetFloat("Direction", 1f);
+        anim.Play(WicketState(side), -1, 0f);
+        ShowScore(side);
+        ScheduleNextBall(side);
+    }
+
+    private void ShowNextBatsman(Side side)
+    {
+        int next = side.NextBatsman;
+        if (IsPlayer(side))
+        {
+            if ((uint)next < (uint)Game.teamname_text.Length) Game.gplayteamname.Text = Game.teamname_text[next].Text;
+        }
+        else if ((uint)next < (uint)Game.aiteamname.Length)
+        {
+            Game.gpaiteamname.Text = Game.aiteamname[next];
+        }
     }
 
     // A catch counts the wicket and freezes the rally, but the batting order and batsmen's runs stay.
     private void CatchCheck()
     {
-        var gm = GameManager.instance!;
-        if (isPlayercatch == 1)
-        {
-            Freeze();
-            player_out += 1;
-            gm.isGamePlay = false;
-            PopUp(out_prefab);
-            SetPlayerText();
-            isPlayercatch = 0;
-            Invoke(nameof(ResetParameters), 1f);
-            if (player_out <= 9 && gm.timer_secs >= 1) Invoke(nameof(delay), 3f);
-        }
-        if (isAicatch == 1)
-        {
-            Freeze();
-            ai_out += 1;
-            PopUp(out_prefab);
-            gm.isGamePlay = false;
-            SetAiText();
-            isAicatch = 0;
-            Invoke(nameof(ResetParameters), 1.5f);
-            if (ai_out <= 9 && gm.timer_secs >= 1) Invoke(nameof(delay), 3f);
-        }
+        if (Match.Player.Catchable) Caught(Match.Player);
+        if (Match.Opponent.Catchable) Caught(Match.Opponent);
+    }
+
+    private void Caught(Side side)
+    {
+        Freeze();
+        side.Caught();
+        Match.IsPlaying = false;
+        PopUp(out_prefab);
+        ShowScore(side);
+        ScheduleNextBall(side);
+    }
+
+    // The ball is readied a little later after the opponent's wicket than after the player's; play resumes
+    // after three seconds unless that was the side's last wicket or the clock has run out.
+    private void ScheduleNextBall(Side side)
+    {
+        Invoke(nameof(ResetParameters), IsPlayer(side) ? 1f : 1.5f);
+        if (Match.ResumesAfterDismissal(side)) Invoke(nameof(delay), 3f);
     }
 
     // Ball and both batsmen back to their places, the ball frozen and slowed for the restart, any drag ended.
     private void Freeze()
     {
         Transform.Position = BallRestartSpot;
-        BatMovementScript.instance!.Transform.Position = BatMovementScript.StartSpot;
-        AiMovement.instance!.Transform.Position = AiMovement.StartSpot;
-        var ballScript = BallMovementScript.instance!;
-        ballScript.ballSpeed = 2f;
-        drag.instance!.once = true;
-        ballScript.rb.IsKinematic = true;
-        AiMovement.instance!.resetAiParams();
-        BatMovementScript.instance!.resetPlayerParams();
+        PlayerBat.Transform.Position = BatMovementScript.StartSpot;
+        OpponentBat.Transform.Position = AiMovement.StartSpot;
+        BallScript.ballSpeed = 2f;
+        DragInput.once = true;
+        BallScript.rb.IsKinematic = true;
+        OpponentBat.resetAiParams();
+        PlayerBat.resetPlayerParams();
     }
 
     /// <summary>
@@ -367,38 +365,36 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
     /// </summary>
     public void ResetParameters()
     {
-        var gm = GameManager.instance!;
-        var ballScript = BallMovementScript.instance!;
-        ballScript.direction = new Vector3(1, 0, 0);
-        if (!isGameOver)
+        BallScript.direction = new Vector3(1, 0, 0);
+        if (!Match.IsOver)
         {
-            gm.sfxsource.PlayOneShot(gm.sounds[2], 1f);
-            ballScript.rb.IsKinematic = false;
-            GameObject.Scene!.Instantiate(gm.ready_prefab, PopUpSpot, PopUpTurn);
+            Game.sfxsource.PlayOneShot(Game.sounds[2], 1f);
+            BallScript.rb.IsKinematic = false;
+            PopUp(Game.ready_prefab);
         }
-        if (aioutCount >= 1)
+        StandUp(Match.Opponent);
+        StandUp(Match.Player);
+        Game.gplayteamscore.SetNumber(Match.Player.BatsmanRuns);
+        Game.gpaiteamscore.SetNumber(Match.Opponent.BatsmanRuns);
+    }
+
+    // A fallen wicket is played back up; either way the side is ready for the next ball.
+    private void StandUp(Side side)
+    {
+        if (side.WicketDown)
         {
-            aianim.SetFloat("Direction", -1f);
-            aianim.Play("AiWic");
+            var anim = WicketAnimator(side);
+            anim.SetFloat("Direction", -1f);
+            anim.Play(WicketState(side));
         }
-        if (playerOutcount >= 1)
-        {
-            playeranim.SetFloat("Direction", -1f);
-            playeranim.Play("playerwicket");
-        }
-        aioutCount = 0;
-        gm.gplayteamscore.SetNumber(gm.teamscorecount);
-        gm.gpaiteamscore.SetNumber(gm.aiteamscorecount);
-        playerOutcount = 0;
-        isAicatch = 0;
-        isPlayercatch = 0;
+        side.ReadyForNextBall();
     }
 
     /// <summary>Lets play resume after a dismissal, unless the match ended while play waited.</summary>
     public void delay()
     {
-        if (isGameOver) return;
-        GameManager.instance!.isGamePlay = true;
+        if (Match.IsOver) return;
+        Match.IsPlaying = true;
     }
 
     /// <summary>
@@ -411,8 +407,16 @@ public sealed partial class detectors : Component, ICreatedHook, IStartHook, IPh
     public void WriteBatsmanRuns(GameManager gm)
     {
         int row = temppl - 1;
-        if ((uint)row < (uint)gm.teamscore_text.Length) gm.teamscore_text[row].SetNumber(gm.teamscorecount);
+        if ((uint)row < (uint)gm.teamscore_text.Length) gm.teamscore_text[row].SetNumber(Match.Player.BatsmanRuns);
     }
 
     private void PopUp(GameObject template) => GameObject.Scene!.Instantiate(template, PopUpSpot, PopUpTurn);
+
+    private bool IsPlayer(Side side) => ReferenceEquals(side, Match.Player);
+
+    private Label BatsmanRunsLabel(Side side) => IsPlayer(side) ? Game.gplayteamscore : Game.gpaiteamscore;
+
+    private Animator WicketAnimator(Side side) => IsPlayer(side) ? playeranim : aianim;
+
+    private string WicketState(Side side) => IsPlayer(side) ? "playerwicket" : "AiWic";
 }

@@ -108,8 +108,8 @@ public class RewardTests
             3 => gm.rewardValue3,
             4 => gm.rewardValue4,
             5 => gm.rewardValue5,
-            6 => detectors.instance!.achvScore,
-            7 => detectors.instance!.oppoOut,
+            6 => run.Score.achvScore,
+            7 => run.Score.oppoOut,
             _ => gm.achvXp,
         };
     }

@@ -69,15 +69,15 @@ public sealed class FrameRateStrokeTests
         var h = m.Host;
         m.WaitForPlay();
         // The ball first, so a ball just returned is gone before the bats are re-armed.
-        var ball = BallMovementScript.instance!;
+        var ball = m.Ball;
         var p = ball.Transform.Position;
         ball.Transform.Position = new Vector3(d.StartX, p.Y, 0f);
         ball.rb.Velocity = Vector3.Zero;
         ball.direction = new Vector3(d.To == End.Player ? 1f : -1f, 0f, 0f);
         ball.ballSpeed = d.Speed;
         // The bats re-armed and back at their guards, as after a wicket.
-        BatMovementScript.instance!.resetPlayerParams();
-        AiMovement.instance!.resetAiParams();
+        m.Bat.resetPlayerParams();
+        m.Ai.resetAiParams();
         if (d.Shot != null) h.Click(d.Shot);
         Hold(m, d.GuardZ);
 
@@ -99,6 +99,6 @@ public sealed class FrameRateStrokeTests
         var screen = h.Engine.MainCamera!.WorldToScreenPoint(new Vector3(0.952f, 0.204f, z));
         h.PointerDown(new Vector2(screen.X, screen.Y));
         h.Step();
-        Assert.Equal(z, BatMovementScript.instance!.Transform.Position.Z, 3);
+        Assert.Equal(z, m.Bat.Transform.Position.Z, 3);
     }
 }

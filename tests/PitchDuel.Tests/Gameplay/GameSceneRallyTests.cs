@@ -2,6 +2,7 @@ using System.Numerics;
 using PitchDuel.Game;
 using PitchDuel.Platform;
 using PitchDuel.Tests.Scenes;
+using PitchDuel.TestSupport;
 
 namespace PitchDuel.Tests.Gameplay;
 
@@ -13,7 +14,7 @@ public sealed class GameSceneRallyTests
         var gm = run.Gm;
         foreach (var screen in new[] { gm.privacy_panel, gm.offer_panel, gm.MainMenu, gm.profile_panel }) screen.SetActive(false);
         gm.Hud.SetActive(true);
-        PitchHarness.StartMatch(ground);
+        PitchHarness.StartMatch(run.Host.Scene, ground);
         run.Host.Step();
         return run;
     }
@@ -22,15 +23,15 @@ public sealed class GameSceneRallyTests
     public void InTheGameSceneTheMatchDisplaysShotButtonArmsAShotThatSendsThePlayersStrikeToTheLeft()
     {
         using var run = MatchOnTheGameScene(1);
-        var bat = BatMovementScript.instance!;
+        var bat = run.Bat;
 
         run.Host.Click("left_shot_btn");
         Assert.True(bat.shotsOn && bat.isLeftClicked);
-        Assert.True(drag.instance!.once);
+        Assert.True(run.Drag.once);
 
-        run.Host.RunUntil(() => detectors.instance!.playerScore > 0, 120, "the player's left shot");
-        Assert.Equal(new Vector3(-1, 0, 0.8f), BallMovementScript.instance!.direction);
-        Assert.Equal("1/0", detectors.instance!.playerText.Text);
+        run.Host.RunUntil(() => run.Score.playerScore > 0, 120, "the player's left shot");
+        Assert.Equal(new Vector3(-1, 0, 0.8f), run.Ball.direction);
+        Assert.Equal("1/0", run.Score.playerText.Text);
         Assert.False(bat.shotsOn);
     }
 
@@ -44,7 +45,7 @@ public sealed class GameSceneRallyTests
         run.Host.PointerDown(new Vector2(at.X, at.Y));
         run.Host.Step();
 
-        Assert.Equal(-0.35f, BatMovementScript.instance!.Transform.Position.Z, 3);
+        Assert.Equal(-0.35f, run.Bat.Transform.Position.Z, 3);
         Assert.False(run.Host.Find("finger").ActiveSelf);
     }
 

@@ -8,7 +8,7 @@ namespace PitchDuel.Tests.Gameplay;
 /// <summary>Dragging the batsman in the game scene around the match display's controls, prompts and pauses in play.</summary>
 public sealed class MatchDragTests
 {
-    private static float BatsmanZ => BatMovementScript.instance!.Transform.Position.Z;
+    private static float BatsmanZ(MatchSession m) => m.Bat.Transform.Position.Z;
 
     private static Vector2 PitchPoint(HeadlessHost h, float z)
     {
@@ -24,7 +24,7 @@ public sealed class MatchDragTests
         m.StartFreeMatch();
         h.PointerDown(PitchPoint(h, -0.3f));
         h.Step();
-        Assert.Equal(-0.3f, BatsmanZ, 3);
+        Assert.Equal(-0.3f, BatsmanZ(m), 3);
 
         m.RunOutOfTime(playerRuns: 1, opponentRuns: 0);
         h.PointerUp();
@@ -36,8 +36,8 @@ public sealed class MatchDragTests
         // The pointer moves over the pitch with no button held.
         h.PointerMove(PitchPoint(h, 0.5f));
         h.Step(3);
-        Assert.True(drag.instance!.once);
-        Assert.Equal(BatMovementScript.StartSpot.Z, BatsmanZ);
+        Assert.True(m.Drag.once);
+        Assert.Equal(BatMovementScript.StartSpot.Z, BatsmanZ(m));
     }
 
     /// <summary>Shown controls of a match, with whether the leave prompt is opened first.</summary>
@@ -58,13 +58,13 @@ public sealed class MatchDragTests
         if (promptOpen) h.Click("leave_btn");
         // A drag started there would take the batsman elsewhere.
         var under = h.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(h.ScreenPointOf(h.Find(control)), drag.PointerDepth));
-        Assert.NotEqual(BatsmanZ, Math.Clamp(under.Z, -0.602f, 0.815f), 2);
+        Assert.NotEqual(BatsmanZ(m), Math.Clamp(under.Z, -0.602f, 0.815f), 2);
 
         h.Click(control);
         h.Step();
 
-        Assert.True(drag.instance!.once);
-        Assert.Equal(BatMovementScript.StartSpot.Z, BatsmanZ);
+        Assert.True(m.Drag.once);
+        Assert.Equal(BatMovementScript.StartSpot.Z, BatsmanZ(m));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class MatchDragTests
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
         m.StartFreeMatch();
-        var ai = AiMovement.instance!;
+        var ai = m.Ai;
         h.PointerDown(PitchPoint(h, -0.3f));
         h.Step();
 
@@ -82,15 +82,15 @@ public sealed class MatchDragTests
         float aiZ = ai.Transform.Position.Z;
         h.PointerMove(PitchPoint(h, 0.5f));
         h.Step(30);
-        Assert.Equal(-0.3f, BatsmanZ, 3);
+        Assert.Equal(-0.3f, BatsmanZ(m), 3);
         Assert.Equal(aiZ, ai.Transform.Position.Z);
 
         h.PointerUp();
         h.Click("leave_no_btn");
-        Assert.Equal(-0.3f, BatsmanZ, 3);
+        Assert.Equal(-0.3f, BatsmanZ(m), 3);
 
         h.PointerDown(PitchPoint(h, 0.4f));
         h.Step();
-        Assert.Equal(0.4f, BatsmanZ, 3);
+        Assert.Equal(0.4f, BatsmanZ(m), 3);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PitchDuel.Game;
 using PitchDuel.Platform;
+using PitchDuel.TestSupport;
 
 namespace PitchDuel.Tests.Gameplay;
 
@@ -55,7 +56,7 @@ public sealed class PitchSession : IDisposable
     /// <summary>Starts a match and runs the frame that switches play on.</summary>
     public void StartMatch(int ground = 1, float aiTimeGap = 0.5f, float aiPaddleSpeed = 0.5f, int seconds = 90, bool paid = false)
     {
-        PitchHarness.StartMatch(ground, aiTimeGap, aiPaddleSpeed, seconds, paid);
+        PitchHarness.StartMatch(Host.Scene, ground, aiTimeGap, aiPaddleSpeed, seconds, paid);
         Step();
     }
 

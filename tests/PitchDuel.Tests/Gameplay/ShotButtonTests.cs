@@ -22,8 +22,8 @@ public sealed class ShotButtonTests
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
         m.StartFreeMatch();
-        var bat = BatMovementScript.instance!;
-        var ball = BallMovementScript.instance!;
+        var bat = m.Bat;
+        var ball = m.Ball;
 
         // The first ball comes straight down the middle at the batsman standing at his guard.
         h.RunUntil(() => m.Gm.hitCashCount == 1, (int)(2 / h.FrameTime), "the plain stroke");
@@ -54,7 +54,7 @@ public sealed class ShotButtonTests
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
         m.StartFreeMatch();
-        var bat = BatMovementScript.instance!;
+        var bat = m.Bat;
         h.Click("left_shot_btn");
         Assert.Same(bat.selectLevelSprite[0], Look(bat, 0));
 
@@ -81,5 +81,5 @@ public sealed class ShotButtonTests
 
     private static Sprite? Look(BatMovementScript bat, int button) => bat.shots_btn[button].GetRequiredComponent<Image>().Sprite;
 
-    private static int BatHits(HeadlessHost h) => h.Engine.Audio.OneShotCounts.TryGetValue(GameManager.instance!.sounds[0].Name, out var n) ? n : 0;
+    private static int BatHits(HeadlessHost h) => h.Engine.Audio.OneShotCounts.TryGetValue(h.Scene.FindComponent<GameManager>()!.sounds[0].Name, out var n) ? n : 0;
 }

@@ -83,13 +83,13 @@ public sealed class ClosingTests
     /// <summary>The batsman steps out of line and the ball is sent into his wicket.</summary>
     private static void BowlAtPlayersWicket(HeadlessHost host)
     {
-        var ball = BallMovementScript.instance!;
-        BatMovementScript.instance!.Transform.Position = new Vector3(0.952f, 0.204f, -0.6f);
+        var ball = host.Scene.FindComponent<BallMovementScript>()!;
+        host.Scene.FindComponent<BatMovementScript>()!.Transform.Position = new Vector3(0.952f, 0.204f, -0.6f);
         var at = ball.Transform.Position;
         ball.Transform.Position = new Vector3(0.93f, at.Y, 0f);
         ball.direction = new Vector3(1, 0, 0);
         ball.ballSpeed = 2.5f;
-        host.RunUntil(() => detectors.instance!.player_out > 0, 60, "the player's wicket");
+        host.RunUntil(() => host.Scene.FindComponent<detectors>()!.player_out > 0, 60, "the player's wicket");
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public sealed class ClosingTests
             case Quiet.AfterAWonEnding:
                 SearchPaidMatch(run);
                 RunTo(run, Moment.Play);
-                detectors.instance!.ai_out = 10;
+                run.Score.ai_out = 10;
                 host.Step();
                 Assert.Equal(1, gm.totalWin);
                 host.StepSeconds(1);

@@ -35,7 +35,7 @@ public sealed class MatchDisplayTests
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
         m.StartFreeMatch();
-        var bat = BatMovementScript.instance!;
+        var bat = m.Bat;
 
         h.Click("left_shot_btn");
         Assert.True(bat.isLeftClicked);

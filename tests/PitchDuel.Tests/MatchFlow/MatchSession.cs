@@ -116,9 +116,9 @@ internal sealed class MatchSession : IDisposable
     /// </summary>
     public void BowlThePlayerOut()
     {
-        var batsman = BatMovementScript.instance!.Transform;
+        var batsman = Bat.Transform;
         batsman.Position = new Vector3(0.952f, 0.204f, -0.6f);
-        var ball = BallMovementScript.instance!;
+        var ball = Ball;
         ball.Transform.Position = new Vector3(0.93f, ball.Transform.Position.Y, 0f);
         ball.direction = new Vector3(1, 0, 0);
         ball.ballSpeed = 2.5f;

@@ -72,7 +72,7 @@ public sealed class ReadySecondTests
         foreach (var label in new[] { "player_sixes_text", "player_fours_text", "ai_sixes_text", "ai_fours_text" }) Assert.Equal("0", h.Label(label));
         Assert.Equal(paid ? "03:30" : "01:30", h.Label("time_text"));
         Assert.Equal((0, 0), (gm.teamscorecount, gm.aiteamscorecount));
-        Assert.False(BatMovementScript.instance!.shotsOn);
+        Assert.False(m.Bat.shotsOn);
         if (paid)
         {
             Assert.Equal("0", h.Label("gplayteamscore"));

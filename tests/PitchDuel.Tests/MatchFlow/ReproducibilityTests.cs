@@ -14,7 +14,7 @@ public sealed class ReproducibilityTests
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
         m.StartFreeMatch();
-        var ball = BallMovementScript.instance!.Transform;
+        var ball = m.Ball.Transform;
         var camera = h.Engine.MainCamera!;
         long frames = 0;
         var start = camera.WorldToScreenPoint(new Vector3(0.952f, 0.204f, 0.115f));

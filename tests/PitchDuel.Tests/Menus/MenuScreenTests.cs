@@ -202,7 +202,7 @@ public sealed class MenuScreenTests : IDisposable
         gm.saveSearchbool = true;
         gm.timer_secs = 12;
         gm.rematch.Interactable = false;
-        var scoring = detectors.instance!;
+        var scoring = _run.Score;
         scoring.isPlayercatch = scoring.isAicatch = 1;
         scoring.isGameOver = true;
         gm.musicSource.Clip = gm.sounds[5];

@@ -247,7 +247,7 @@ public sealed class ProfileJourneyTests : IDisposable
         host.Click("free_match_btn");
         host.RunUntil(() => gm.isGamePlay, 600, "play to begin");
         Assert.Same(gm.playerAvatar[0], gm.Hudplayerimage.Sprite);
-        detectors.instance!.player_out = 10;
+        run.Score.player_out = 10;
         host.Step();
         Assert.Same(gm.playerAvatar[0], gm.winnerImage.Sprite);
     }

@@ -17,7 +17,7 @@ public sealed class ChoicesAfterRestartTests
         host.Click("length_btn_0");
         host.Click("length_next_btn");
         host.RunUntil(() => run.Gm.isGamePlay, 10 * 60, "play after the search");
-        detectors.instance!.ai_out = 10;
+        run.Score.ai_out = 10;
         host.Step();
     }
 
@@ -90,7 +90,7 @@ public sealed class ChoicesAfterRestartTests
         host.Click("free_match_btn");
         host.RunUntil(() => gm.isGamePlay, 10 * 60, "free play");
         Assert.Equal("Sam", host.Label("playerfieldtext"));
-        detectors.instance!.player_out = 10;
+        run.Score.player_out = 10;
         host.Step();
         host.StepSeconds(3.05f);
         Assert.True(host.IsShown("gameOver_Panel"));

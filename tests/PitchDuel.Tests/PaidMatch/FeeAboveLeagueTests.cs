@@ -15,7 +15,7 @@ public class FeeAboveLeagueTests
         Assert.Equal(20000, gm.cash);
 
         // The loss drops the player to 1990 trophies, out of the league that offers $10000.
-        detectors.instance!.player_out = 10;
+        run.Score.player_out = 10;
         host.Step();
         host.StepSeconds(3.05f);
         Assert.Equal(1990, gm.playertrophy);

@@ -33,7 +33,7 @@ public class LeagueTests
 
         run.WalkToEntryFee();
         Assert.Equal(league, host.Label("menuleaguetext"));
-        Assert.Equal(ground, detectors.instance!.groundNumber);
+        Assert.Equal(ground, run.Score.groundNumber);
         Assert.Same(gm.pitchMaterial[ground - 1], gm.pitch.GetRequiredComponent<MeshRenderer>().Material);
         for (int i = 0; i < 6; i++) Assert.Equal(i < fees, host.Find("fee_btn_" + i).GetRequiredComponent<Button>().Interactable);
 

@@ -11,7 +11,7 @@ public class PaidMatchFromMenuToResultTests
         using var run = ReturningPlayer.Start(cash: 8000);
         var host = run.Host;
         var gm = run.Gm;
-        var score = detectors.instance!;
+        var score = run.Score;
 
         run.WalkToEntryFee(team: 2);
         host.Click("fee_btn_1");

@@ -30,7 +30,7 @@ public class PaidMatchResultTests
         run.PlayPaidMatch(feeButton);
         int cashInPlay = gm.cash;
 
-        var score = detectors.instance!;
+        var score = run.Score;
         score.playerScore = 9;
         score.aiscore = 2;
         if (tenWickets)
@@ -62,7 +62,7 @@ public class PaidMatchResultTests
         run.PlayPaidMatch(feeButton: 0);
         Assert.Equal(int.MaxValue - 800, gm.cash);
 
-        detectors.instance!.ai_out = 10;
+        run.Score.ai_out = 10;
         host.Step();
 
         Assert.Equal(int.MaxValue, gm.cash);
@@ -81,7 +81,7 @@ public class PaidMatchResultTests
         {
             run.PlayPaidMatch();
             var onDisplay = gm.Hudaiimage.Sprite;
-            detectors.instance!.player_out = 10;
+            run.Score.player_out = 10;
             host.Step();
             host.StepSeconds(3.05f);
 

@@ -131,8 +131,8 @@ public sealed class DamagedSaveTests
         Assert.InRange(gm.xpFiller, 1, int.MaxValue);
         Assert.InRange(gm.achvXp, 0, int.MaxValue);
         Assert.True(float.IsFinite(gm.progress) && gm.progress >= 0f);
-        Assert.InRange(detectors.instance!.oppoOut, 0, int.MaxValue);
-        Assert.InRange(detectors.instance!.achvScore, 0, int.MaxValue);
+        Assert.InRange(h.Scene.FindComponent<detectors>()!.oppoOut, 0, int.MaxValue);
+        Assert.InRange(h.Scene.FindComponent<detectors>()!.achvScore, 0, int.MaxValue);
         Assert.InRange(GameManager.avatarBtn, 0, 12);
         Assert.Equal(2, gm.isbatselect[gm.BatInUse]);
         Assert.NotEmpty(m.Run.Rankings.Rows);

@@ -67,6 +67,28 @@ public class GameSceneWiringTests
         Assert.True(missing.Count == 0, "not set by the scene: " + string.Join(", ", missing));
     }
 
+    [Fact]
+    public void TheControllerAndEveryPlayComponent_ShareOneMatch_AndReachTheScenesOwnComponents()
+    {
+        using var run = SceneRun.Start();
+        var match = run.Gm.Match;
+        Assert.NotNull(match);
+        Assert.All(new[] { run.Score.Match, run.Ball.Match, run.Bat.Match, run.Ai.Match }, m => Assert.Same(match, m));
+        Assert.Same(run.Gm, run.Score.Game);
+        Assert.Same(run.Gm, run.Ball.Game);
+        Assert.Same(run.Ball, run.Score.BallScript);
+        Assert.Same(run.Ball, run.Bat.BallScript);
+        Assert.Same(run.Ball, run.Ai.BallScript);
+        Assert.Same(run.Bat, run.Score.PlayerBat);
+        Assert.Same(run.Bat, run.Ball.PlayerBat);
+        Assert.Same(run.Bat, run.Ai.PlayerBat);
+        Assert.Same(run.Ai, run.Score.OpponentBat);
+        Assert.Same(run.Ai, run.Ball.OpponentBat);
+        Assert.Same(run.Ai, run.Bat.OpponentBat);
+        Assert.Same(run.Drag, run.Score.DragInput);
+        Assert.Same(run.Score, run.Ball.Scoreboard);
+    }
+
     private static bool IsTextList(Type t) => t == typeof(string[]) || t == typeof(List<string>);
 
     public static TheoryData<string, string, int> Lengths => new()
