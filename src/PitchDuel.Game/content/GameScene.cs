@@ -17,7 +17,7 @@ public static class GameScene
         // before the bats, the drag input, the ball and scoring, the sound switches and the carousels.
         var gm = scene.Create("GameManager").AddComponent(new GameManager
         {
-            cash = StartingCash,
+            Career = new Career(scene.Engine.Store, scene.Engine.Log, StartingCash),
             sounds = content.Sounds.ToArray(),
             batmaterials = content.BatMaterials.ToArray(),
             pitchMaterial = content.PitchMaterials.ToArray(),
