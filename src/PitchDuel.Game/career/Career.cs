@@ -84,6 +84,8 @@ public sealed class Career
         _cash = startingCash;
         Offers = new int[offerCount];
         BatStates = new int[batCount];
+        // Bat 0 is every player's from the first run on.
+        if (batCount > 0) BatStates[0] = OwnedBat;
     }
 
     /// <summary>Raised after every change of the career's figures, once per operation.</summary>
