@@ -11,25 +11,11 @@ public sealed partial class GameManager
     /// <summary>Entry fees of the six fee buttons, in button order.</summary>
     private static readonly int[] EntryFees = { 500, 1000, 2000, 5000, 7000, 10000 };
 
-    /// <summary>One milestone reward row: how far its counter must go, how it is captioned and what it pays.</summary>
-    private readonly record struct RewardRow(string Key, int Target, string Suffix, int Payout);
-
     /// <summary>
     /// Rows 0..5 count towards small goals and pay on request; rows 6..8 follow play (runs,
     /// opponent wickets, levels) and pay only once their target is met.
     /// </summary>
-    private static readonly RewardRow[] RewardRows =
-    {
-        new("Reward0", 1, "/1", 10),
-        new("Reward1", 3, "/3", 50),
-        new("Reward2", 5, "/5", 100),
-        new("Reward3", 7, "/7", 150),
-        new("Reward4", 10, "/10", 220),
-        new("Reward5", 20, "/20", 550),
-        new("achvscore", 3500, "/3500", 1000),
-        new("oppoOut", 300, "/300", 2000),
-        new("achvxp", 20, "/20", 5000),
-    };
+    private static IReadOnlyList<CareerRewardRow> RewardRows => Career.RewardRows;
 
     /// <summary>The shop's tag over a locked bat, in place of its buy button.</summary>
     public GameObject BatLockedTag = null!;
@@ -115,18 +101,10 @@ public sealed partial class GameManager
 
         var carousel = Carousels;
         int price = carousel.btn_cash;
-        // A bat the player cannot pay for stays in the shop; letting the cash go below zero would be
-        // saved, and a restart would then hand out fresh starting cash.
-        if (price > cash) return;
 
-        isbatselect[bat_no] = 2;
+        if (!Career.BuyBat(bat_no, price)) return;
         ShowBatOnView();
-        var store = Store;
-        for (int i = 0; i < isbatselect.Length; i++) store.SetInt("select" + NumberText.Of(i), isbatselect[i]);
         carousel.next_btn.Interactable = true;
-
-        cash -= price;
-        ShowAndStoreCash();
     }
 
     /// <summary>The main menu's shop button.</summary>
@@ -185,14 +163,9 @@ public sealed partial class GameManager
         Click();
         if (num >= 0 && num < 6)
         {
-            var row = RewardRows[num];
-            if (CountedRowValue(num) < row.Target) return;
-            cash = Saturating.Add(cash, row.Payout);
-            ShowAndStoreCash();
+            if (!Career.CollectReward(num)) return;
             activerewardbtns[num].SetActive(true);
             Inactiverewardbtns[num].SetActive(false);
-            SetCountedRowValue(num, 0);
-            Store.SetInt(row.Key, 0);
             rewardCount = 0;
             ShowRowCount(num, rewardCount);
             return;
@@ -202,25 +175,23 @@ public sealed partial class GameManager
         switch (num)
         {
             case RunsRow:
-                if (scorer.achvScore < RewardRows[RunsRow].Target) return;
+                if (!Career.CollectPlayReward(num, scorer.achvScore)) return;
                 scorer.achvScore = 0;
+                Store.SetInt(RewardRows[num].Key, 0);
                 break;
             case WicketsRow:
-                if (scorer.oppoOut < RewardRows[WicketsRow].Target) return;
+                if (!Career.CollectPlayReward(num, scorer.oppoOut)) return;
                 scorer.oppoOut = 0;
+                Store.SetInt(RewardRows[num].Key, 0);
                 break;
             case LevelsRow:
-                if (achvXp < RewardRows[LevelsRow].Target) return;
-                achvXp = 0;
+                if (!Career.CollectReward(num)) return;
                 break;
             default:
                 return;
         }
 
         // The count starts again from nothing: whatever ran past the target is not carried over.
-        cash = Saturating.Add(cash, RewardRows[num].Payout);
-        ShowAndStoreCash();
-        Store.SetInt(RewardRows[num].Key, 0);
         ShowRowCount(num, 0);
         // The collect button goes, so the same reward cannot be asked for again; the row says it was paid.
         activerewardbtns[num].SetActive(false);
@@ -239,29 +210,7 @@ public sealed partial class GameManager
     public void delay4() { }
     public void delay5() { }
 
-    private int CountedRowValue(int row) => row switch
-    {
-        0 => rewardValue0,
-        1 => rewardValue1,
-        2 => rewardValue2,
-        3 => rewardValue3,
-        4 => rewardValue4,
-        5 => rewardValue5,
-        _ => 0,
-    };
-
-    private void SetCountedRowValue(int row, int value)
-    {
-        switch (row)
-        {
-            case 0: rewardValue0 = value; break;
-            case 1: rewardValue1 = value; break;
-            case 2: rewardValue2 = value; break;
-            case 3: rewardValue3 = value; break;
-            case 4: rewardValue4 = value; break;
-            case 5: rewardValue5 = value; break;
-        }
-    }
+    private int CountedRowValue(int row) => Career.CountedReward(row);
 
     private void ShowRowCount(int row, int count)
     {
@@ -277,11 +226,5 @@ public sealed partial class GameManager
         activerewardbtns[row].SetActive(reached);
         Inactiverewardbtns[row].SetActive(!reached);
         CollectedRewardTags[row - RunsRow].SetActive(false);
-    }
-
-    private void ShowAndStoreCash()
-    {
-        playerCashText.Text = "$" + NumberText.Of(cash);
-        Store.SetInt("cash", cash);
     }
 }

@@ -192,9 +192,7 @@ public sealed partial class GameManager
         if (searchMatchOn)
         {
             // The paid ending has already disabled this button when the cash cannot cover the fee.
-            cash -= deductedCash;
-            Store.SetInt("cash", cash);
-            playerCashText.Text = "$" + NumberText.Of(cash);
+            Career.SpendCash(deductedCash);
             gplayteamname.Text = teamname_text[0].Text;
             gpaiteamname.Text = aiteamname[0];
         }
@@ -256,9 +254,7 @@ public sealed partial class GameManager
     {
         if (cash >= 500 && cash >= deductedCash)
         {
-            cash -= deductedCash;
-            Store.SetInt("cash", cash);
-            playerCashText.Text = "$" + NumberText.Of(cash);
+            Career.SpendCash(deductedCash);
         }
     }
 

@@ -64,12 +64,8 @@ public sealed partial class GameManager
         Click();
         MainMenu.SetActive(false);
         profileInfoPanel.SetActive(true);
+        // The level and the totals follow the career as it changes.
         playerImage.Sprite = ChosenAvatar();
-        totalXp_text.Text = "XP:" + NumberText.Of(fillerCount);
-        totalLoss_text.SetNumber(totalLoss);
-        totalWin_text.SetNumber(totalWin);
-        totalMatch_text.SetNumber(totalMatch);
-        totalScore_text.SetNumber(totalScore);
     }
 
     public void Edit_btn()
@@ -114,8 +110,7 @@ public sealed partial class GameManager
     public void Accept_btn()
     {
         Click();
-        privacy_read = 1;
-        Store.SetInt("privacy", 1);
+        Career.AcceptPrivacy();
         offer_panel.SetActive(true);
         privacy_panel.SetActive(false);
     }

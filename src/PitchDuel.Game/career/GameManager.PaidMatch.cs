@@ -81,7 +81,7 @@ public sealed partial class GameManager
     /// <summary>A locked bat becomes buyable; a buyable or owned one keeps its state.</summary>
     private void OpenBat(int index)
     {
-        if (index < isbatselect.Length && isbatselect[index] == 0) isbatselect[index] = 1;
+        Career.OpenBat(index);
     }
 
     /// <summary>The next buttons of the lobby, team choice, team sheet, entry-fee and match-length screens.</summary>
@@ -160,9 +160,12 @@ public sealed partial class GameManager
     private bool FeeCanBeTaken() => cash >= deductedCash && FeeInLeague();
 
     /// <summary>True when the chosen entry fee is one of the fees the player's present league offers.</summary>
-    private bool FeeInLeague()
+    private bool FeeInLeague() => FeeInLeague(playertrophy);
+
+    /// <summary>True when the chosen entry fee is one of the fees the league of <paramref name="trophies"/> offers.</summary>
+    private bool FeeInLeague(int trophies)
     {
-        var league = League.For(playertrophy);
+        var league = League.For(trophies);
         int button = Array.IndexOf(EntryFees, deductedCash);
         return league != null && button >= 0 && button < league.OpenFees;
     }

@@ -7,7 +7,7 @@ namespace PitchDuel.Game;
 public sealed partial class GameManager
 {
     /// <summary>Key of the bat in use.</summary>
-    public const string BatInUseKey = "Selected Bat";
+    public const string BatInUseKey = CareerKeys.BatInUse;
 
     /// <summary>Line of the profile edit that says why a save was refused.</summary>
     public Label NameNotice = null!;
@@ -24,7 +24,7 @@ public sealed partial class GameManager
     /// the bonus of a paid win. Always an owned bat; the bat on view in the shop (<see cref="bat_no"/>) may be
     /// one still for sale.
     /// </summary>
-    public int BatInUse { get; private set; }
+    public int BatInUse => Career.BatInUse;
 
     /// <summary>The saved name, shown on the match displays and the result panel; empty before one is saved.</summary>
     public string SavedName => _savedName;
@@ -49,29 +49,8 @@ public sealed partial class GameManager
         avatarBtn = avatar;
     }
 
-    /// <summary>
-    /// Restores the bat in use at start-up. A bat that is not owned (a damaged save, or bat states edited
-    /// by hand) cannot be in use, so bat 0, always owned, is used instead. The shop opens on it.
-    /// </summary>
-    private void RestoreBatInUse()
-    {
-        int bat = Saved.Index(BatInUseKey, isbatselect.Length);
-        if (isbatselect.Length > 0 && isbatselect[bat] != 2)
-        {
-            Log.Write($"Saved progress: \"{BatInUseKey}\" names bat {NumberText.Of(bat)}, which is not owned; the game uses bat 0 instead.");
-            bat = 0;
-        }
-        BatInUse = bat;
-        bat_no = bat;
-    }
-
     /// <summary>Puts an owned bat in use and keeps it for the next run; any other bat is ignored.</summary>
-    private void PutBatInUse(int bat)
-    {
-        if (!Choice.IsOneOf(bat, isbatselect.Length) || isbatselect[bat] != 2) return;
-        BatInUse = bat;
-        Store.SetInt(BatInUseKey, bat);
-    }
+    private void PutBatInUse(int bat) => Career.PutBatInUse(bat);
 
     /// <summary>The shop's USE THIS BAT button: the owned bat on view goes into use, and the shop closes.</summary>
     public void UseBat()

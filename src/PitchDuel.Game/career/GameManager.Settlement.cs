@@ -81,47 +81,28 @@ public sealed partial class GameManager
     {
         var det = Scoreboard;
         saveSearchbool = true;
-        totalWin = Saturating.Add(totalWin, 1);
-        totalMatch = Saturating.Add(totalMatch, 1);
-        ChangeExperience(75);
         isnext = 1;
+        int cashBefore = cash;
+        int trophiesBefore = playertrophy;
         // Only a win by ten wickets adds to the runs figure; every other ending replaces it.
-        totalScore = tenWickets ? Saturating.Add(totalScore, det.playerScore) : det.playerScore;
-
-        SaveTotal("totalWin", totalWin, totalWin_text);
-        SaveTotal("totalScore", totalScore, totalScore_text);
-        SaveTotal("totalMatch", totalMatch, totalMatch_text);
+        var change = Career.SettlePaidWin(deductedCash, det.playerScore, addRuns: tenWickets);
+        _matchExperience = change.Experience;
 
         AddMilestoneCounts(det);
         WriteOpponentResult();
 
         goAiCash.Text = "0";
-
-        int cashBefore = cash;
-        if (tenWickets)
-        {
-            increasetrophy();
-            ShowWinTrophies();
-            PayWinAndCredit();
-        }
-        else
-        {
-            // On time the base award and the rematch test come before the trophy bonus, so the deal
-            // and bat cash do not count towards paying the same fee again.
-            PayWinAndCredit();
-            increasetrophy();
-            ShowWinTrophies();
-        }
+        if (change.TrophyLabel != null) playertrophytext.Text = change.TrophyLabel;
+        ShowWinTrophies();
+        iswin = true;
+        winteamlistname = pteamlistname;
+        // On time the base award and the rematch test come before the trophy bonus, so the deal and bat
+        // cash (and the bat's trophies) do not count towards paying the same fee again.
+        if (tenWickets) TestRematchFee(cash, playertrophy);
+        else TestRematchFee(Saturating.Add(cashBefore, Saturating.Add(deductedCash, deductedCash)), trophiesBefore);
         // What the win really paid: twice the fee, the deal's share and the bat's bonus together.
-        goPlayerCash.Text = "$" + NumberText.Of(cash - cashBefore);
+        goPlayerCash.Text = "$" + NumberText.Of(change.Cash);
         searchMatchOn = false;
-    }
-
-    /// <summary>Stores a career total and shows it on the profile.</summary>
-    private void SaveTotal(string key, int value, Label label)
-    {
-        Store.SetInt(key, value);
-        label.SetNumber(value);
     }
 
     private void ShowWinTrophies()
@@ -130,17 +111,6 @@ public sealed partial class GameManager
         aitrophytext.Text = "-10";
         winnerImage.Sprite = ChosenAvatar();
         loserImage.Sprite = aiAvatar[aiAvatarindex];
-        menutrophytext.SetNumber(playertrophy);
-    }
-
-    private void PayWinAndCredit()
-    {
-        cash = Saturating.Add(cash, 2 * deductedCash);
-        playerCashText.Text = "$" + NumberText.Of(cash);
-        Store.SetInt("cash", cash);
-        iswin = true;
-        winteamlistname = pteamlistname;
-        TestRematchFee();
     }
 
     /// <summary>The paid loss; a match left through the leave prompt is not credited to the opponent's team.</summary>
@@ -148,14 +118,8 @@ public sealed partial class GameManager
     {
         var det = Scoreboard;
         saveSearchbool = true;
-        totalLoss = Saturating.Add(totalLoss, 1);
-        ChangeExperience(-20);
-        totalScore = det.playerScore;
-        totalMatch = Saturating.Add(totalMatch, 1);
-
-        SaveTotal("totalLoss", totalLoss, totalLoss_text);
-        SaveTotal("totalScore", totalScore, totalScore_text);
-        SaveTotal("totalMatch", totalMatch, totalMatch_text);
+        var change = Career.SettlePaidLoss(det.playerScore);
+        _matchExperience = change.Experience;
 
         AddMilestoneCounts(det);
         WriteOpponentResult();
@@ -163,12 +127,9 @@ public sealed partial class GameManager
         goPlayerCash.Text = "0";
         goAiCash.Text = "$" + NumberText.Of(2 * deductedCash);
 
-        playertrophy = Math.Max(playertrophy - 10, 0);
-        Store.SetInt("trophy", playertrophy);
         gototalPtrophy.Text = "Trophies:" + NumberText.Of(playertrophy);
         playertrophytext.Text = "-10";
         aitrophytext.Text = "+10";
-        menutrophytext.SetNumber(playertrophy);
         winnerImage.Sprite = ChosenAvatar();
         loserImage.Sprite = aiAvatar[aiAvatarindex];
 
@@ -177,7 +138,7 @@ public sealed partial class GameManager
             iswin = true;
             winteamlistname = ateamlistname;
         }
-        TestRematchFee();
+        TestRematchFee(cash, playertrophy);
         searchMatchOn = false;
     }
 
@@ -197,11 +158,15 @@ public sealed partial class GameManager
         goAiXp.SetNumber(GameRandom.RoundToInt(Random.Range(0f, progress)));
     }
 
-    /// <summary>A rematch takes the same fee again, so it is offered only while the cash and the league (after this match's trophies) allow that fee.</summary>
-    private void TestRematchFee()
+    /// <summary>
+    /// A rematch takes the same fee again, so it is offered only while the cash and the league allow that
+    /// fee: <paramref name="cashSeen"/> and <paramref name="trophiesSeen"/> are the figures at the point of
+    /// the settlement where the ending tests it.
+    /// </summary>
+    private void TestRematchFee(int cashSeen, int trophiesSeen)
     {
-        bool enoughCash = cash >= deductedCash;
-        if (enoughCash && FeeInLeague()) return;
+        bool enoughCash = cashSeen >= deductedCash;
+        if (enoughCash && FeeInLeague(trophiesSeen)) return;
         rematch.Interactable = false;
         gocashout.SetActive(true);
         // The notice says why, where the scene gives it words.
@@ -214,7 +179,7 @@ public sealed partial class GameManager
         // A free match is now the last one played: a rematch must not take a fee left over from an
         // earlier paid match.
         saveSearchbool = false;
-        ChangeExperience(win ? 20 : -10);
+        _matchExperience = Career.SettleFreeMatch(win).Experience;
         goPlayename.Text = ResultName;
         winnerImage.Sprite = ChosenAvatar();
         loserImage.Sprite = aiFreeAvatar;
@@ -243,44 +208,14 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Levels up when asked, then shows and saves the experience: the bar, its label and the stored
-    /// points all hold the same figure, which after a level-up is what ran past the old bar. The result
-    /// panel shows what this match changed.
+    /// Levels up when asked, then saves the experience: the bar, its label and the stored points all hold
+    /// the same figure, which after a level-up is what ran past the old bar. The result panel shows what
+    /// this match changed.
     /// </summary>
     private void UpdateExperience(bool levelUp)
     {
-        if (levelUp)
-        {
-            test = false;
-            fillerCount = Saturating.Add(fillerCount, 1);
-            xpCount_text.SetNumber(fillerCount);
-            totalXp_text.Text = "XP:" + NumberText.Of(fillerCount);
-            achvXp = Saturating.Add(achvXp, 1);
-            Store.SetInt("achvxp", achvXp);
-            savedProgress = progress - xpFiller;
-            xpFiller = Saturating.Add(xpFiller, xpFilleradd);
-            // The points past the full bar start the next one, so a restart shows what the result showed.
-            progress = savedProgress;
-        }
-        xpFiller_text.Text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
+        if (Career.SaveExperience(levelUp)) test = false;
         goPlayerXp.Text = SignedPoints(_matchExperience);
-        Store.SetFloat("progress", progress);
-        Store.SetInt("xpFiller", xpFiller);
-        Store.SetInt("fillerCount", fillerCount);
-        // The bar takes its new length before its value, so the value is not cut off at the old length.
-        slider.MaxValue = xpFiller;
-        slider.Value = progress;
-    }
-
-    /// <summary>
-    /// Adds <paramref name="points"/> of experience (negative for a loss), never going below nothing, and
-    /// remembers how much the match really changed for the result panel.
-    /// </summary>
-    private void ChangeExperience(float points)
-    {
-        float before = progress;
-        progress = MathF.Max(progress + points, 0);
-        _matchExperience = progress - before;
     }
 
     /// <summary>An experience change as the result panel shows it: +75, -20, or 0 when nothing changed.</summary>
@@ -355,44 +290,17 @@ public sealed partial class GameManager
                 goPlayerCash.Text = "0";
                 return;
         }
-        cash = Saturating.Add(cash, amount);
-        Store.SetInt("cash", cash);
-        playerCashText.Text = "$" + NumberText.Of(cash);
+        Career.AddCash(amount);
         goPlayerCash.Text = "$" + NumberText.Of(amount);
     }
 
     /// <summary>Trophy and cash bonus of a paid win: the deal doubles the base award, and the bat adds its own share.</summary>
     public void increasetrophy()
     {
-        if (isdeal == 1)
-        {
-            cash = Saturating.Add(cash, 2 * deductedCash);
-            playerCashText.Text = "$" + NumberText.Of(cash);
-            Store.SetInt("cash", cash);
-        }
-
-        int trophies, bonus;
-        string label;
         // The bonus is the bat the player has in use, which is always an owned one; a bat merely left
         // on view in the shop pays nothing.
-        switch (BatInUse)
-        {
-            case 0: trophies = 10; label = "+10"; bonus = 0; break;
-            case 1: trophies = 3; label = "+3"; bonus = 100; break;
-            case 2: trophies = 5; label = "+5"; bonus = 200; break;
-            case 3: trophies = 10; label = "+10"; bonus = 500; break;
-            case >= 4 and <= 9: trophies = 5; label = "+5"; bonus = 100; break;
-            default: return;
-        }
-        playertrophy = Saturating.Add(playertrophy, trophies);
-        Store.SetInt("trophy", playertrophy);
-        playertrophytext.Text = label;
-        if (bonus > 0)
-        {
-            cash = Saturating.Add(cash, bonus);
-            playerCashText.Text = "$" + NumberText.Of(cash);
-            Store.SetInt("cash", cash);
-        }
+        string? label = Career.AddWinBonus(deductedCash);
+        if (label != null) playertrophytext.Text = label;
     }
 
     /// <summary>The league by trophies decides the ground, its layout, the league name and which entry fees are on offer.</summary>

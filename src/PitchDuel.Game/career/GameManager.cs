@@ -40,31 +40,34 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
     public int matchTutonum;
 
     // ---- career, economy and progress ----
-    public int cash;
+    // The career figures live in the career; these names stay for the controls, the scene and the other
+    // controllers. Setting one changes the working copy (the top bar follows) without saving it: only the
+    // career's operations save.
+    public int cash { get => Career.Cash; set => Career.Cash = value; }
     public int deductedCash = 500;
-    public int playertrophy;
-    public float progress;
-    public float savedProgress;
-    public int xpFiller = 100;
-    public int xpFilleradd = 50;
-    public int fillerCount;
-    public int achvXp;
-    public int totalMatch;
-    public int totalWin;
-    public int totalLoss;
-    public int totalScore;
-    public int isdeal;
-    public int[] isoffer = new int[3];
-    public int[] isbatselect = new int[10];
+    public int playertrophy { get => Career.Trophies; set => Career.Trophies = value; }
+    public float progress { get => Career.Progress; set => Career.Progress = value; }
+    public float savedProgress { get => Career.PointsPastBar; set => Career.PointsPastBar = value; }
+    public int xpFiller { get => Career.BarLength; set => Career.BarLength = value; }
+    public int xpFilleradd { get => Career.BarGrowth; set => Career.BarGrowth = value; }
+    public int fillerCount { get => Career.Level; set => Career.Level = value; }
+    public int achvXp { get => Career.MilestoneLevels; set => Career.MilestoneLevels = value; }
+    public int totalMatch { get => Career.TotalMatch; set => Career.TotalMatch = value; }
+    public int totalWin { get => Career.TotalWin; set => Career.TotalWin = value; }
+    public int totalLoss { get => Career.TotalLoss; set => Career.TotalLoss = value; }
+    public int totalScore { get => Career.TotalScore; set => Career.TotalScore = value; }
+    public int isdeal { get => Career.Deal; set => Career.Deal = value; }
+    public int[] isoffer => Career.Offers;
+    public int[] isbatselect => Career.BatStates;
     public int bat_no;
-    public int rewardValue0;
-    public int rewardValue1;
-    public int rewardValue2;
-    public int rewardValue3;
-    public int rewardValue4;
-    public int rewardValue5;
+    public int rewardValue0 { get => Career.CountedReward(0); set => Career.SetCountedReward(0, value); }
+    public int rewardValue1 { get => Career.CountedReward(1); set => Career.SetCountedReward(1, value); }
+    public int rewardValue2 { get => Career.CountedReward(2); set => Career.SetCountedReward(2, value); }
+    public int rewardValue3 { get => Career.CountedReward(3); set => Career.SetCountedReward(3, value); }
+    public int rewardValue4 { get => Career.CountedReward(4); set => Career.SetCountedReward(4, value); }
+    public int rewardValue5 { get => Career.CountedReward(5); set => Career.SetCountedReward(5, value); }
     public int rewardCount;
-    public int privacy_read;
+    public int privacy_read { get => Career.Privacy; set => Career.Privacy = value; }
 
     // ---- teams and opponents ----
     public int team_no;
@@ -274,6 +277,18 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         aicashes = new[] { 500, 1000, 560, 1800, 2500, 3000, 5000, 6500, 10000, 4000, 9000, 15000, 8500, 7000, 11000, 4600, 9500, 12000 };
     }
 
+    private Career? _career;
+
+    /// <summary>
+    /// The player's career: cash, trophies, experience, totals, offers, bats and rewards. The scene hands it
+    /// over when it is made; a controller made without one keeps its career in the scene's store.
+    /// </summary>
+    public Career Career
+    {
+        get => _career ??= new Career(Store, Log);
+        init => _career = value;
+    }
+
     /// <summary>Plays the button click once on the effects source.</summary>
     private void Click() => sfxsource.PlayOneShot(sounds[3], 1f);
 
@@ -281,15 +296,14 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
 
     void IStartHook.OnStart()
     {
-        // Every read goes through the repairs of a damaged save, which log the key they mend.
-        var saved = Saved;
-        for (int i = 0; i < isoffer.Length; i++) isoffer[i] = saved.Flag("offer" + NumberText.Of(i), whenMissing: 0, whenDamaged: 0);
-        int deal = saved.Flag("deal", whenMissing: 0, whenDamaged: 0);
-        if (deal >= 1) isdeal = deal;
-        for (int i = 0; i < isbatselect.Length; i++) isbatselect[i] = saved.Int("select" + NumberText.Of(i), 0, 2, whenMissing: 0, whenDamaged: 0);
-        isbatselect[0] = 2;
-        RestoreBatInUse();
+        // The career reads its own keys, with the repairs of a damaged save; the top bar follows it from here on.
+        var career = Career;
+        career.Changed += ShowCareer;
+        career.Load();
+        bat_no = career.BatInUse;
 
+        // Every other read goes through the same repairs, which log the key they mend.
+        var saved = Saved;
         tuto_panel.SetActive(false);
         leave_panel.SetActive(false);
         match_loadingpanel.SetActive(false);
@@ -299,26 +313,14 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         trophy_panel.SetActive(false);
         anim.Enabled = false;
 
-        int trophy = saved.Count("trophy");
-        if (trophy > 0) playertrophy = trophy;
-        menutrophytext.SetNumber(playertrophy);
         string name = saved.Text("PlayerName", iName.CharacterLimit > 0 ? iName.CharacterLimit : int.MaxValue);
         menuplayertext.Text = name;
-        int achv = saved.Count("achvxp");
-        if (achv >= 1) achvXp = achv;
 
-        rewardValue0 = saved.Count("Reward0");
-        rewardValue1 = saved.Count("Reward1");
-        rewardValue2 = saved.Count("Reward2");
-        rewardValue3 = saved.Count("Reward3");
-        rewardValue4 = saved.Count("Reward4");
-        rewardValue5 = saved.Count("Reward5");
-        int[] rewards = { rewardValue0, rewardValue1, rewardValue2, rewardValue3, rewardValue4, rewardValue5 };
-        string[] suffixes = { "/1", "/3", "/5", "/7", "/10", "/20" };
         for (int i = 0; i < 6; i++)
         {
-            rewardSlider[i].Value = rewards[i];
-            rewardsText[i].Text = NumberText.Of(rewards[i]) + suffixes[i];
+            int count = career.CountedReward(i);
+            rewardSlider[i].Value = count;
+            rewardsText[i].Text = NumberText.Of(count) + Career.RewardRows[i].Suffix;
         }
 
         musicSource.Clip = sounds[4];
@@ -326,26 +328,6 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
 
         RememberProfile(name, saved.Index("Selected Avatar", AvatarCount));
         playerName_text.Text = name;
-        totalLoss = saved.Count("totalLoss");
-        totalWin = saved.Count("totalWin");
-        totalMatch = saved.Count("totalMatch");
-        totalScore = saved.Count("totalScore");
-        if (trophy >= 1) playertrophy = trophy;
-
-        float storedProgress = saved.Float("progress", 0f, float.MaxValue, whenMissing: 0f, whenDamaged: 0f);
-        if (storedProgress > 0f) progress = storedProgress;
-        // The bar is never written shorter than one point; a 0 or less is damage, and the first bar's length stands.
-        xpFiller = saved.Int("xpFiller", 1, int.MaxValue, whenMissing: xpFiller, whenDamaged: xpFiller);
-        int count = saved.Count("fillerCount");
-        if (count >= 1) fillerCount = count;
-        // The bar is as long as the stored level needs; a returning player's bar would otherwise read full.
-        slider.MaxValue = xpFiller;
-        slider.Value = progress;
-
-        // Anything but an accepted notice shows the notice again.
-        privacy_read = saved.Flag("privacy", whenMissing: 0, whenDamaged: 0);
-        xpFiller_text.Text = NumberText.Shortest(progress) + "/" + NumberText.Of(xpFiller);
-        xpCount_text.SetNumber(fillerCount);
 
         if (privacy_read == 0)
         {
@@ -381,10 +363,26 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
         Playerdrag.GetRequiredComponent<drag>().Enabled = false;
         Ai.GetRequiredComponent<AiMovement>().Enabled = false;
         ballScript.GetRequiredComponent<BallMovementScript>().Enabled = false;
+    }
 
-        // A returning player is told from a new one by whether the cash was ever saved, not by its amount:
-        // a player who spent it all keeps $0 rather than being handed the starting cash again.
-        if (saved.Has("cash")) cash = saved.Int("cash", 0, int.MaxValue, whenMissing: cash, whenDamaged: 0);
-        playerCashText.Text = "$" + NumberText.Of(cash);
+    /// <summary>
+    /// The top bar (cash, trophies, the experience bar and its labels) and the profile's figures show the
+    /// career as it now is. Runs on every career change, never in a frame without one.
+    /// </summary>
+    private void ShowCareer()
+    {
+        var career = Career;
+        playerCashText.Text = "$" + NumberText.Of(career.Cash);
+        menutrophytext.SetNumber(career.Trophies);
+        // The bar takes its length before its value, so the value is not cut off at the old length.
+        slider.MaxValue = career.BarLength;
+        slider.Value = career.Progress;
+        xpFiller_text.Text = NumberText.Shortest(career.Progress) + "/" + NumberText.Of(career.BarLength);
+        xpCount_text.SetNumber(career.Level);
+        totalXp_text.Text = "XP:" + NumberText.Of(career.Level);
+        totalMatch_text.SetNumber(career.TotalMatch);
+        totalWin_text.SetNumber(career.TotalWin);
+        totalLoss_text.SetNumber(career.TotalLoss);
+        totalScore_text.SetNumber(career.TotalScore);
     }
 }

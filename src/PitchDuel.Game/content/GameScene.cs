@@ -24,7 +24,7 @@ public static class GameScene
         var gm = scene.Create("GameManager").AddComponent(new GameManager
         {
             Match = match,
-            cash = StartingCash,
+            Career = new Career(scene.Engine.Store, scene.Engine.Log, StartingCash),
             sounds = content.Sounds.ToArray(),
             batmaterials = content.BatMaterials.ToArray(),
             pitchMaterial = content.PitchMaterials.ToArray(),

@@ -133,7 +133,9 @@ public class GameSceneWiringTests
     {
         using var run = SceneRun.Start();
         var owner = Controllers(run).Single(c => c.GetType().Name == controller);
-        var value = (ICollection)owner.GetType().GetField(field)!.GetValue(owner)!;
+        // A list the controller forwards from the owner of its figures is a property rather than a field.
+        var type = owner.GetType();
+        var value = (ICollection)(type.GetField(field)?.GetValue(owner) ?? type.GetProperty(field)!.GetValue(owner))!;
         Assert.Equal(length, value.Count);
     }
 
