@@ -1,3 +1,3 @@
-// The game's controllers publish themselves through class-wide `instance` fields, so two hosts
-// must never run at once in one process.
+// The game controller's class-wide selectors (selectedbtn, cashbtn, avatarBtn) are shared by every host
+// in the process, so two hosts must never run at once.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -7,10 +7,9 @@ namespace PitchDuel.Game;
 /// economy, career progress and the player's profile. Its operations live in the partial files beside
 /// this one, one concern each; this file holds the data model, the construction and the start-up.
 /// </summary>
-public sealed partial class GameManager : Component, ICreatedHook, IStartHook
+public sealed partial class GameManager : Component, IStartHook
 {
     // ---- class-wide ----
-    public static GameManager? instance;
     public static int selectedbtn;
     public static int cashbtn;
     public static int avatarBtn;
@@ -255,6 +254,10 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
 
     public GameManager()
     {
+        // The class-wide selectors start over with each controller, as they would in a fresh process.
+        selectedbtn = 0;
+        cashbtn = 0;
+        avatarBtn = 0;
         pakteamtext = TeamRosters.Pakistan();
         austteamtext = TeamRosters.Australia();
         westteamtext = TeamRosters.WestIndies();
@@ -291,8 +294,6 @@ public sealed partial class GameManager : Component, ICreatedHook, IStartHook
 
     /// <summary>Plays the button click once on the effects source.</summary>
     private void Click() => sfxsource.PlayOneShot(sounds[3], 1f);
-
-    void ICreatedHook.OnCreated() => instance = this;
 
     void IStartHook.OnStart()
     {
