@@ -101,6 +101,7 @@ public static class GameScene
         MatchScreens.BuildFirstMatchTutorial(parts);
         MenuScreens.BuildPrompts(parts);
         MatchScreens.BuildLeavePrompt(parts);
+        gm.Screens = ScreenPanels.For(gm);
     }
 }
 

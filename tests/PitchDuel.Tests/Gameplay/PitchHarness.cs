@@ -94,6 +94,7 @@ public sealed class PitchHarness
         gm.ready_prefab = pitch.ReadyPrefab;
         gm.pitchMaterial = grounds;
         SceneStubs.FillMissing(gm, scene, scene.CreateUi("stubs"));
+        gm.Screens = ScreenPanels.For(gm);
         for (int i = 0; i < gm.aiteamname.Length; i++) gm.aiteamname[i] = "AI batsman " + i;
         for (int i = 0; i < gm.teamname_text.Length; i++) gm.teamname_text[i].Text = "Batsman " + i;
 
