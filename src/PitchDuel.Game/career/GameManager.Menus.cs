@@ -62,8 +62,7 @@ public sealed partial class GameManager
     public void profile_btn()
     {
         Click();
-        MainMenu.SetActive(false);
-        profileInfoPanel.SetActive(true);
+        Screens.Show(Screen.Profile);
         playerImage.Sprite = ChosenAvatar();
         totalXp_text.Text = "XP:" + NumberText.Of(fillerCount);
         totalLoss_text.SetNumber(totalLoss);
@@ -75,7 +74,6 @@ public sealed partial class GameManager
     public void Edit_btn()
     {
         Click();
-        profileInfoPanel.SetActive(false);
         OpenProfileEdit();
     }
 
@@ -88,7 +86,7 @@ public sealed partial class GameManager
         iName.Text = _savedName;
         ans = iName.Text;
         NameNotice.Text = "";
-        profileEditPanel.SetActive(true);
+        Screens.Show(Screen.ProfileEdit);
     }
 
     /// <summary>
@@ -99,8 +97,7 @@ public sealed partial class GameManager
     {
         avatarBtn = _savedAvatar;
         playerImage.Sprite = ChosenAvatar();
-        profileEditPanel.SetActive(false);
-        profileInfoPanel.SetActive(true);
+        Screens.Show(Screen.Profile);
     }
 
     public void AvatarSelectionBtn(int num)
@@ -116,8 +113,7 @@ public sealed partial class GameManager
         Click();
         privacy_read = 1;
         Store.SetInt("privacy", 1);
-        offer_panel.SetActive(true);
-        privacy_panel.SetActive(false);
+        Screens.Show(Screen.Offers);
     }
 
     public void privacy_btn()
@@ -134,15 +130,13 @@ public sealed partial class GameManager
 
     public void tuto_btn()
     {
-        MainMenu.SetActive(false);
-        tutorial_btnpanel.SetActive(true);
+        Screens.Show(Screen.HowToPlay);
     }
 
     public void SettingBtn()
     {
         Click();
-        MainMenu.SetActive(false);
-        setting_panel.SetActive(true);
+        Screens.Show(Screen.Settings);
     }
 
     public void Rate_Us()
@@ -154,8 +148,7 @@ public sealed partial class GameManager
     public void credit_btn()
     {
         Click();
-        MainMenu.SetActive(false);
-        leaderboard_panel.SetActive(true);
+        Screens.Show(Screen.Ranking);
         Rankings?.Build();
     }
 
@@ -182,11 +175,8 @@ public sealed partial class GameManager
         timer_secs = 0;
         rematch.Interactable = true;
         gocashout.SetActive(false);
-        gameOver_Panel.SetActive(false);
-        // After a paid loss the scores screen stays open under the result panel; leaving it shown
-        // would cover the ranking board and trap the player there.
-        playername_panel.SetActive(false);
-        leaderboard_panel.SetActive(true);
+        // After a paid loss the scores screen stands under the result panel; the ranking board replaces both.
+        Screens.Show(Screen.Ranking);
         Rankings?.Build();
     }
 
@@ -194,9 +184,7 @@ public sealed partial class GameManager
     public void Cancel_btn()
     {
         Click();
-        Hud.SetActive(false);
-        opponent_load_panel.SetActive(false);
-        MainMenu.SetActive(true);
+        Screens.Show(Screen.MainMenu);
         CancelInvoke();
     }
 
@@ -205,24 +193,18 @@ public sealed partial class GameManager
         Click();
         switch (num)
         {
-            case BackFrom.Profile: Swap(profileInfoPanel, MainMenu); break;
+            case BackFrom.Profile: Screens.Show(Screen.MainMenu); break;
             case BackFrom.ProfileEdit: LeaveProfileEdit(); break;
-            case BackFrom.MatchLength: Swap(Timer_panel, cash_panel); break;
-            case BackFrom.EntryFee: Swap(cash_panel, trophy_panel); break;
-            case BackFrom.Settings: Swap(setting_panel, MainMenu); break;
-            case BackFrom.Rewards: Swap(reward_panel, MainMenu); break;
-            case BackFrom.Ranking: Swap(leaderboard_panel, MainMenu); break;
-            case BackFrom.HowToPlay: Swap(tutorial_btnpanel, MainMenu); break;
-            case BackFrom.Lobby: Swap(trophy_panel, MainMenu); break;
-            case BackFrom.Shop: Swap(shop_panel, MainMenu); break;
-            case BackFrom.TeamChoice: Swap(team_panel, trophy_panel); break;
-            case BackFrom.TeamSheet: Swap(playername_panel, team_panel); break;
+            case BackFrom.MatchLength: Screens.Show(Screen.EntryFee); break;
+            case BackFrom.EntryFee: Screens.Show(Screen.Lobby); break;
+            case BackFrom.Settings: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.Rewards: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.Ranking: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.HowToPlay: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.Lobby: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.Shop: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.TeamChoice: Screens.Show(Screen.Lobby); break;
+            case BackFrom.TeamSheet: Screens.Show(Screen.TeamChoice); break;
         }
-    }
-
-    private static void Swap(GameObject hide, GameObject show)
-    {
-        hide.SetActive(false);
-        show.SetActive(true);
     }
 }
