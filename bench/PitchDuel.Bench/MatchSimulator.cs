@@ -178,14 +178,7 @@ internal static class MatchSimulator
 
     // As a start's loading step does, and as a rematch would: the menus, first-run screens and last result
     // away, the match display up.
-    private static void ShowMatchDisplay(GameManager gm)
-    {
-        foreach (var screen in new[] { gm.privacy_panel, gm.offer_panel, gm.MainMenu, gm.profile_panel, gm.gameOver_Panel, gm.playername_panel, gm.matchOver_text, gm.match_loadingpanel })
-        {
-            screen.SetActive(false);
-        }
-        gm.Hud.SetActive(true);
-    }
+    private static void ShowMatchDisplay(GameManager gm) => gm.Screens.Show(Screen.Match);
 
     private static void Count(GroundReport r, in Snapshot b, in Snapshot a)
     {

@@ -20,5 +20,5 @@ public sealed partial class GameManager : IApplicationQuitHook
     /// clears the kind of match. The opponent search and the tutorial in front of a match have not started it yet.
     /// </summary>
     private bool MatchUnderWay() =>
-        (searchMatchOn || freeMatchOn) && (match_loadingpanel.ActiveInHierarchy || Hud.ActiveInHierarchy);
+        (searchMatchOn || freeMatchOn) && (Screens.Current is Screen.Loading or Screen.Match or Screen.MatchOver);
 }

@@ -110,8 +110,7 @@ public sealed partial class GameManager
     /// <summary>The main menu's shop button.</summary>
     public void shop_btn()
     {
-        MainMenu.SetActive(false);
-        shop_panel.SetActive(true);
+        Screens.Show(Screen.Shop);
         // The double-cash deal is bought once only.
         if (isdeal == 1) doublecashbtn.Interactable = false;
         // The shop opens the bats the present cash has reached, so a bat it shows as locked really is.
@@ -136,8 +135,7 @@ public sealed partial class GameManager
     public void addcash_btn()
     {
         Click();
-        MainMenu.SetActive(false);
-        reward_panel.SetActive(true);
+        Screens.Show(Screen.Rewards);
 
         for (int k = 0; k < 6; k++)
         {

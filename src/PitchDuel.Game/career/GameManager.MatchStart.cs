@@ -21,8 +21,7 @@ public sealed partial class GameManager
     {
         if (!TutorialSeen())
         {
-            tuto_panel.SetActive(true);
-            opponent_load_panel.SetActive(false);
+            Screens.Show(Screen.Tutorial);
             matchTutonum = 2;
             return;
         }
@@ -31,8 +30,7 @@ public sealed partial class GameManager
         DeductEntryFee();
         BeginPaidMatch();
         test = true;
-        opponent_load_panel.SetActive(false);
-        match_loadingpanel.SetActive(true);
+        Screens.Show(Screen.Loading);
         PrepareMatch(releaseBall: false);
         LoadClock();
         DrawOpponent();
@@ -46,8 +44,7 @@ public sealed partial class GameManager
         bool tutorialSeen = TutorialSeen();
         if (!tutorialSeen)
         {
-            tuto_panel.SetActive(true);
-            MainMenu.SetActive(false);
+            Screens.Show(Screen.Tutorial);
             matchTutonum = 1;
         }
 
@@ -73,7 +70,6 @@ public sealed partial class GameManager
         PrepareMatch(releaseBall: false);
         LoadClock();
 
-        MainMenu.SetActive(false);
         ShowLoadingScreen();
     }
 
@@ -104,8 +100,7 @@ public sealed partial class GameManager
             selected_secs = FreeMatchSeconds;
             SetFreeOpponentSkill();
             LoadClock();
-            MainMenu.SetActive(false);
-            match_loadingpanel.SetActive(true);
+            Screens.Show(Screen.Loading);
             Invoke(nameof(delay), LoadingSeconds);
         }
         else if (matchTutonum == 2)
@@ -115,7 +110,7 @@ public sealed partial class GameManager
             DeductEntryFee();
             BeginPaidMatch();
             test = true;
-            match_loadingpanel.SetActive(true);
+            Screens.Show(Screen.Loading);
             LoadClock();
             ShowRandomTip();
             DrawOpponent();
@@ -199,10 +194,8 @@ public sealed partial class GameManager
 
         ShowRandomTip();
         isModeOn = saveFreeMode;
-        gameOver_Panel.SetActive(false);
-        // The scores screen of a paid loss would otherwise cover the pitch for the whole rematch.
-        playername_panel.SetActive(false);
-        match_loadingpanel.SetActive(true);
+        // The loading screen replaces the result and, after a paid match, the scores under it.
+        Screens.Show(Screen.Loading);
         LoadClock();
         Match.IsOver = false;
         ResetMatch(releaseBall: true);
@@ -212,9 +205,7 @@ public sealed partial class GameManager
     /// <summary>End of the loading screen: the match display and the ready pop-up.</summary>
     public void delay()
     {
-        Hud.SetActive(true);
-        profile_panel.SetActive(false);
-        match_loadingpanel.SetActive(false);
+        Screens.Show(Screen.Match);
         Log.Write("ads");
         for (int i = 0; i < 6; i++) tips[i].SetActive(false);
         GameObject.Scene!.Instantiate(ready_prefab, detectors.PopUpSpot, detectors.PopUpTurn);
@@ -321,14 +312,16 @@ public sealed partial class GameManager
     private void ShowLoadingScreen()
     {
         ShowRandomTip();
-        match_loadingpanel.SetActive(true);
+        Screens.Show(Screen.Loading);
         Invoke(nameof(delay), LoadingSeconds);
     }
 
-    /// <summary>Closes the tutorial with its pages ready for another showing and marks it seen.</summary>
+    /// <summary>
+    /// Readies the tutorial's pages for another showing and marks it seen; the loading screen of the start it
+    /// interrupted takes its place.
+    /// </summary>
     private void EndTutorial()
     {
-        tuto_panel.SetActive(false);
         tutosteps[0].SetActive(true);
         tutosteps[2].SetActive(false);
         Store.SetInt("tuto", 1);

@@ -62,8 +62,7 @@ public sealed partial class GameManager
     public void profile_btn()
     {
         Click();
-        MainMenu.SetActive(false);
-        profileInfoPanel.SetActive(true);
+        Screens.Show(Screen.Profile);
         // The level and the totals follow the career as it changes.
         playerImage.Sprite = ChosenAvatar();
     }
@@ -71,7 +70,6 @@ public sealed partial class GameManager
     public void Edit_btn()
     {
         Click();
-        profileInfoPanel.SetActive(false);
         OpenProfileEdit();
     }
 
@@ -84,7 +82,7 @@ public sealed partial class GameManager
         iName.Text = _savedName;
         ans = iName.Text;
         NameNotice.Text = "";
-        profileEditPanel.SetActive(true);
+        Screens.Show(Screen.ProfileEdit);
     }
 
     /// <summary>
@@ -95,8 +93,7 @@ public sealed partial class GameManager
     {
         avatarBtn = _savedAvatar;
         playerImage.Sprite = ChosenAvatar();
-        profileEditPanel.SetActive(false);
-        profileInfoPanel.SetActive(true);
+        Screens.Show(Screen.Profile);
     }
 
     public void AvatarSelectionBtn(int num)
@@ -111,8 +108,7 @@ public sealed partial class GameManager
     {
         Click();
         Career.AcceptPrivacy();
-        offer_panel.SetActive(true);
-        privacy_panel.SetActive(false);
+        Screens.Show(Screen.Offers);
     }
 
     public void privacy_btn()
@@ -129,15 +125,13 @@ public sealed partial class GameManager
 
     public void tuto_btn()
     {
-        MainMenu.SetActive(false);
-        tutorial_btnpanel.SetActive(true);
+        Screens.Show(Screen.HowToPlay);
     }
 
     public void SettingBtn()
     {
         Click();
-        MainMenu.SetActive(false);
-        setting_panel.SetActive(true);
+        Screens.Show(Screen.Settings);
     }
 
     public void Rate_Us()
@@ -149,8 +143,7 @@ public sealed partial class GameManager
     public void credit_btn()
     {
         Click();
-        MainMenu.SetActive(false);
-        leaderboard_panel.SetActive(true);
+        Screens.Show(Screen.Ranking);
         Rankings?.Build();
     }
 
@@ -177,11 +170,8 @@ public sealed partial class GameManager
         timer_secs = 0;
         rematch.Interactable = true;
         gocashout.SetActive(false);
-        gameOver_Panel.SetActive(false);
-        // After a paid loss the scores screen stays open under the result panel; leaving it shown
-        // would cover the ranking board and trap the player there.
-        playername_panel.SetActive(false);
-        leaderboard_panel.SetActive(true);
+        // After a paid loss the scores screen stands under the result panel; the ranking board replaces both.
+        Screens.Show(Screen.Ranking);
         Rankings?.Build();
     }
 
@@ -189,9 +179,7 @@ public sealed partial class GameManager
     public void Cancel_btn()
     {
         Click();
-        Hud.SetActive(false);
-        opponent_load_panel.SetActive(false);
-        MainMenu.SetActive(true);
+        Screens.Show(Screen.MainMenu);
         CancelInvoke();
     }
 
@@ -200,24 +188,18 @@ public sealed partial class GameManager
         Click();
         switch (num)
         {
-            case BackFrom.Profile: Swap(profileInfoPanel, MainMenu); break;
+            case BackFrom.Profile: Screens.Show(Screen.MainMenu); break;
             case BackFrom.ProfileEdit: LeaveProfileEdit(); break;
-            case BackFrom.MatchLength: Swap(Timer_panel, cash_panel); break;
-            case BackFrom.EntryFee: Swap(cash_panel, trophy_panel); break;
-            case BackFrom.Settings: Swap(setting_panel, MainMenu); break;
-            case BackFrom.Rewards: Swap(reward_panel, MainMenu); break;
-            case BackFrom.Ranking: Swap(leaderboard_panel, MainMenu); break;
-            case BackFrom.HowToPlay: Swap(tutorial_btnpanel, MainMenu); break;
-            case BackFrom.Lobby: Swap(trophy_panel, MainMenu); break;
-            case BackFrom.Shop: Swap(shop_panel, MainMenu); break;
-            case BackFrom.TeamChoice: Swap(team_panel, trophy_panel); break;
-            case BackFrom.TeamSheet: Swap(playername_panel, team_panel); break;
+            case BackFrom.MatchLength: Screens.Show(Screen.EntryFee); break;
+            case BackFrom.EntryFee: Screens.Show(Screen.Lobby); break;
+            case BackFrom.Settings: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.Rewards: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.Ranking: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.HowToPlay: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.Lobby: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.Shop: Screens.Show(Screen.MainMenu); break;
+            case BackFrom.TeamChoice: Screens.Show(Screen.Lobby); break;
+            case BackFrom.TeamSheet: Screens.Show(Screen.TeamChoice); break;
         }
-    }
-
-    private static void Swap(GameObject hide, GameObject show)
-    {
-        hide.SetActive(false);
-        show.SetActive(true);
     }
 }

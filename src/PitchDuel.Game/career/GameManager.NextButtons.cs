@@ -18,9 +18,8 @@ public sealed partial class GameManager
 
         string name = menuplayertext.Text;
         Log.Write(name);
-        offer_panel.SetActive(false);
         // Without a saved name the first run goes on to the name entry.
-        if (name.Length != 0) MainMenu.SetActive(true);
+        if (name.Length != 0) Screens.Show(Screen.MainMenu);
         else OpenProfileEdit();
     }
 }

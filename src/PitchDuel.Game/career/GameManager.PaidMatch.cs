@@ -36,14 +36,11 @@ public sealed partial class GameManager
     /// <summary>The main menu's match button: opens the paid-match lobby.</summary>
     public void Search_match()
     {
-        MainMenu.SetActive(false);
-        trophy_panel.SetActive(true);
+        Screens.Show(Screen.Lobby);
 
         // The lobby always starts from the shortest match, and the match-length screen marks it so.
         SetMatchLength(0);
 
-        ranking.SetActive(true);
-        scoring.SetActive(false);
         gotrophypanel.SetActive(true);
 
         var scorer = Scoreboard;
@@ -94,8 +91,7 @@ public sealed partial class GameManager
                 // keeps the player on the entry-fee screen.
                 if (FeeCanBeTaken())
                 {
-                    cash_panel.SetActive(false);
-                    Timer_panel.SetActive(true);
+                    Screens.Show(Screen.MatchLength);
                 }
                 break;
             case NextOn.MatchLength:
@@ -103,12 +99,10 @@ public sealed partial class GameManager
                 // league or the cash no longer allows sends the player back to choose another.
                 if (!FeeCanBeTaken())
                 {
-                    Timer_panel.SetActive(false);
-                    cash_panel.SetActive(true);
+                    Screens.Show(Screen.EntryFee);
                     break;
                 }
-                Timer_panel.SetActive(false);
-                opponent_load_panel.SetActive(true);
+                Screens.Show(Screen.Search);
                 Invoke(nameof(loading_delay), 4f);
                 break;
             case NextOn.Lobby:
@@ -118,34 +112,29 @@ public sealed partial class GameManager
                 saveSearchbool = false;
                 saveFreeBool = false;
                 saveFreeMode = false;
-                trophy_panel.SetActive(false);
-                team_panel.SetActive(true);
+                Screens.Show(Screen.TeamChoice);
                 break;
             case NextOn.TeamChoice:
                 // The West Indies never oppose, and the opponent may share the player's team.
                 aiteam_no = Random.Range(0, 8);
-                team_panel.SetActive(false);
-                playername_panel.SetActive(true);
+                // The team sheet shows the ratings view and its back button, whatever scores it showed last.
+                Screens.Show(Screen.TeamSheet);
                 setnames();
                 setainames();
                 changingbat();
                 gplayteamname.Text = teamname_text[0].Text;
                 gpaiteamname.Text = aiteamname[0];
-                scoring.SetActive(false);
                 teamranktitle.Text = "RANKING";
-                teambackbtn.SetActive(true);
                 break;
             case NextOn.TeamSheet:
                 if (isnext == 1)
                 {
                     // After a paid win the scores lead on to the result panel.
-                    playername_panel.SetActive(false);
-                    gameOver_Panel.SetActive(true);
+                    Screens.Show(Screen.Result);
                 }
                 else if (isnext == 0)
                 {
-                    playername_panel.SetActive(false);
-                    cash_panel.SetActive(true);
+                    Screens.Show(Screen.EntryFee);
                     if (cash < SmallestFee)
                     {
                         nextBtn.SetActive(false);

@@ -58,8 +58,7 @@ public sealed partial class GameManager
         menuplayertext.Text = name;
         playerImage.Sprite = ChosenAvatar();
         NameNotice.Text = "";
-        profileEditPanel.SetActive(false);
-        profileInfoPanel.SetActive(true);
+        Screens.Show(Screen.Profile);
     }
 
     public void no(int num)
@@ -79,7 +78,7 @@ public sealed partial class GameManager
                 break;
             case PromptFor.Rate:
                 rate_panel.SetActive(false);
-                MainMenu.SetActive(true);
+                Screens.Show(Screen.MainMenu);
                 break;
         }
     }

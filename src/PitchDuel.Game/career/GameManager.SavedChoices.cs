@@ -68,9 +68,8 @@ public sealed partial class GameManager
     {
         if (sounds.Length <= 5) return;
         AudioClip wanted;
-        if (!Hud.ActiveSelf) wanted = sounds[4];
-        else if (matchOver_text.ActiveSelf) return;
-        else wanted = sounds[5];
+        if (Screens.Current == Screen.MatchOver) return;
+        wanted = Screens.Current == Screen.Match ? sounds[5] : sounds[4];
 
         if (musicSource.Clip == wanted && (musicSource.IsPlaying || musicSource.IsPaused))
         {

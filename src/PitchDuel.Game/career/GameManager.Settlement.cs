@@ -66,7 +66,7 @@ public sealed partial class GameManager
         musicSource.Clip = sounds[5];
         musicSource.Stop();
         zoom = true;
-        matchOver_text.SetActive(true);
+        Screens.Show(Screen.MatchOver);
     }
 
     private void ShowResultBanners(bool win)
@@ -233,25 +233,18 @@ public sealed partial class GameManager
         if (win) test = true;
         BallControl.rb.IsKinematic = true;
 
+        // A paid match shows its scores, and a loss stands the result panel over them; a free match shows the result.
         if (isModeOn)
         {
-            playername_panel.SetActive(false);
-            gameOver_Panel.SetActive(true);
+            Screens.Show(Screen.Result);
         }
         else
         {
-            playername_panel.SetActive(true);
-            gameOver_Panel.SetActive(false);
-            ranking.SetActive(false);
-            scoring.SetActive(true);
-            teambackbtn.SetActive(false);
+            Screens.Show(win ? Screen.Scores : Screen.ResultOverScores);
             teamranktitle.Text = "SCORES";
         }
-        if (!win) gameOver_Panel.SetActive(true);
 
         Invoke(nameof(Ads_delay), 0.25f);
-        Hud.SetActive(false);
-        profile_panel.SetActive(true);
         isGamePlay = false;
 
         if (isModeOn)
@@ -274,7 +267,6 @@ public sealed partial class GameManager
 
         zoom = false;
         Engine.MainCamera!.FieldOfView = 54.6f;
-        matchOver_text.SetActive(false);
     }
 
     private void PayModeReward(detectors det)

@@ -305,13 +305,9 @@ public sealed partial class GameManager : Component, IStartHook
 
         // Every other read goes through the same repairs, which log the key they mend.
         var saved = Saved;
-        tuto_panel.SetActive(false);
         leave_panel.SetActive(false);
-        match_loadingpanel.SetActive(false);
-        tutorial_btnpanel.SetActive(false);
         timewarning.SetActive(false);
         rate_panel.SetActive(false);
-        trophy_panel.SetActive(false);
         anim.Enabled = false;
 
         string name = saved.Text("PlayerName", iName.CharacterLimit > 0 ? iName.CharacterLimit : int.MaxValue);
@@ -332,8 +328,7 @@ public sealed partial class GameManager : Component, IStartHook
 
         if (privacy_read == 0)
         {
-            privacy_panel.SetActive(true);
-            MainMenu.SetActive(false);
+            Screens.Show(Screen.Privacy);
         }
         else if (privacy_read == 1)
         {
@@ -341,25 +336,10 @@ public sealed partial class GameManager : Component, IStartHook
             {
                 if (isoffer[i] == 1) offerbtns[i].Interactable = false;
             }
-            privacy_panel.SetActive(false);
-            if (isoffer[0] == 1 && isoffer[1] == 1 && isoffer[2] == 1)
-            {
-                offer_panel.SetActive(false);
-                MainMenu.SetActive(true);
-            }
-            else
-            {
-                offer_panel.SetActive(true);
-                MainMenu.SetActive(false);
-            }
+            Screens.Show(isoffer[0] == 1 && isoffer[1] == 1 && isoffer[2] == 1 ? Screen.MainMenu : Screen.Offers);
         }
 
-        profile_panel.SetActive(true);
-        Hud.SetActive(false);
-        Timer_panel.SetActive(false);
         Quit_panel.SetActive(false);
-        gameOver_Panel.SetActive(false);
-        opponent_load_panel.SetActive(false);
 
         Playerdrag.GetRequiredComponent<drag>().Enabled = false;
         Ai.GetRequiredComponent<AiMovement>().Enabled = false;

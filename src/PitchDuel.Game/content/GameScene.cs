@@ -108,6 +108,7 @@ public static class GameScene
         MatchScreens.BuildFirstMatchTutorial(parts);
         MenuScreens.BuildPrompts(parts);
         MatchScreens.BuildLeavePrompt(parts);
+        gm.Screens = ScreenPanels.For(gm);
         return pitch;
     }
 }

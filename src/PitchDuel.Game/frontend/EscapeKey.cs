@@ -18,7 +18,7 @@ public sealed class EscapeKey : Component, IFrameHook
         else if (Gm.Quit_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.Quit);
         else if (Gm.rate_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.Rate);
         else if (Gm.BuyPrompt.ActiveInHierarchy) Gm.CloseBuyPrompt();
-        else if (Gm.Hud.ActiveInHierarchy && !Gm.Match.IsOver) Gm.match_leave();
-        else if (Gm.MainMenu.ActiveInHierarchy) Gm.quit_btn();
+        else if (Gm.Screens.Current == Screen.Match && !Gm.Match.IsOver) Gm.match_leave();
+        else if (Gm.Screens.Current == Screen.MainMenu) Gm.quit_btn();
     }
 }

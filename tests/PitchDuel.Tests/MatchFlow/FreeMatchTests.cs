@@ -8,6 +8,27 @@ public sealed class FreeMatchTests
 {
     private const int StartingCash = GameScene.StartingCash;
 
+    [Theory]
+    [InlineData(true, "Loading Match MatchOver Result Ranking MainMenu")]
+    [InlineData(false, "Tutorial Loading Match MatchOver Result Ranking MainMenu")]
+    public void The_screen_on_view_follows_a_free_match_from_the_menu_back_to_it_and_the_profile_bar_is_off_only_in_the_match(bool tutorialSeen, string screens)
+    {
+        using var m = MatchSession.AtMainMenu(tutorialSeen);
+        var h = m.Host;
+        var seen = new List<string>();
+        m.Gm.Screens.Changed += (_, to) => seen.Add(to + ":" + (h.IsShown("profile_panel") ? "bar" : "no bar"));
+
+        h.Click("free_match_btn");
+        if (!tutorialSeen) h.ClickAll("tuto_next_btn", "tuto_next_btn", "tuto_next_btn");
+        m.WaitForPlay();
+        m.LoseLastWicket();
+        m.WaitForResult();
+        h.ClickAll("result_menu_btn", "back_ranking_btn");
+
+        var expected = screens.Split(' ').Select(s => s + ":" + (s is "Match" or "MatchOver" ? "no bar" : "bar"));
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void A_first_free_match_waits_behind_the_tutorial_and_its_third_page_starts_the_match()
     {

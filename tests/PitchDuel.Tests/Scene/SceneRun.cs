@@ -76,11 +76,35 @@ public sealed class SceneRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Shows one screen as its menu button would, hiding the main menu and the first-run screens.</summary>
+    /// <summary>The screen each screen panel belongs to, by the panel's name.</summary>
+    private static readonly Dictionary<string, Screen> ScreenOfPanel = new()
+    {
+        ["privacy_panel"] = Screen.Privacy,
+        ["offer_panel"] = Screen.Offers,
+        ["MainMenu"] = Screen.MainMenu,
+        ["profileInfoPanel"] = Screen.Profile,
+        ["profileEditPanel"] = Screen.ProfileEdit,
+        ["setting_panel"] = Screen.Settings,
+        ["reward_panel"] = Screen.Rewards,
+        ["shop_panel"] = Screen.Shop,
+        ["leaderboard_panel"] = Screen.Ranking,
+        ["tutorial_btnpanel"] = Screen.HowToPlay,
+        ["trophy_panel"] = Screen.Lobby,
+        ["team_panel"] = Screen.TeamChoice,
+        ["playername_panel"] = Screen.TeamSheet,
+        ["cash_panel"] = Screen.EntryFee,
+        ["Timer_panel"] = Screen.MatchLength,
+        ["opponent_load_panel"] = Screen.Search,
+        ["tuto_panel"] = Screen.Tutorial,
+        ["match_loadingpanel"] = Screen.Loading,
+        ["Hud"] = Screen.Match,
+        ["gameOver_Panel"] = Screen.Result,
+    };
+
+    /// <summary>Shows the screen of the panel named <paramref name="screen"/> as its menu button would, in place of the one on view.</summary>
     public void ShowOnly(string screen)
     {
-        foreach (var name in new[] { "MainMenu", "privacy_panel", "offer_panel" }) Host.Find(name).SetActive(false);
-        Host.Find(screen).SetActive(true);
+        Gm.Screens.Show(ScreenOfPanel[screen]);
         Host.Step();
     }
 

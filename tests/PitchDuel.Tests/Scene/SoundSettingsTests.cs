@@ -180,6 +180,24 @@ public class SoundSettingsTests
         Assert.Equal("match-music", m.Gm.musicSource.Clip!.Name);
     }
 
+    [Fact]
+    public void MusicSwitchedBackOn_BetweenAMatchsLastBallAndItsResult_StaysQuiet()
+    {
+        using var m = MatchFlow.MatchSession.AtMainMenu();
+        var host = m.Host;
+        m.StartFreeMatch();
+        m.LoseLastWicket();
+        Assert.True(host.IsShown("matchOver_text"));
+        Assert.False(m.Gm.musicSource.IsPlaying);
+
+        host.Click("gameplay_sound_on_btn");
+        host.Click("gameplay_sound_off_btn");
+        host.Step();
+
+        Assert.False(m.Gm.musicSource.IsPlaying);
+        Assert.Equal(1, m.Run.Sound.isMusicOn);
+    }
+
     /// <summary>Sound settings a damaged or hand-edited save can hold.</summary>
     public static TheoryData<string, Action<PreferenceStore>> DamagedSettings => new()
     {
