@@ -15,9 +15,7 @@ public sealed class DesktopClosingTests
 
     private static TestWindow ReturningPlayer(float progress) => new(new GameSceneOnly(), saved: store =>
     {
-        store.SetInt("privacy", 1);
-        for (int i = 0; i < 3; i++) store.SetInt("offer" + i, 1);
-        store.SetInt("tuto", 1);
+        SceneRun.PastTheFirstRun(store, tutorialSeen: true);
         store.SetFloat("progress", progress);
     });
 

@@ -8,8 +8,7 @@ public sealed class SliderMenuSceneTests : IDisposable
 {
     private readonly SceneRun _run = SceneRun.Start(store =>
     {
-        store.SetInt("privacy", 1);
-        for (int i = 0; i < 3; i++) store.SetInt("offer" + i, 1);
+        SceneRun.PastTheFirstRun(store);
     });
 
     public void Dispose() => _run.Dispose();

@@ -44,9 +44,7 @@ internal sealed class MatchSession : IDisposable
     {
         var run = SceneRun.Start(store =>
         {
-            store.SetInt("privacy", 1);
-            for (int i = 0; i < 3; i++) store.SetInt("offer" + i, 1);
-            if (tutorialSeen) store.SetInt("tuto", 1);
+            SceneRun.PastTheFirstRun(store, tutorialSeen);
             saved?.Invoke(store);
         });
         return new MatchSession(run);

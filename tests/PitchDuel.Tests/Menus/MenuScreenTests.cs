@@ -10,8 +10,7 @@ public sealed class MenuScreenTests : IDisposable
 {
     private readonly SceneRun _run = SceneRun.Start(store =>
     {
-        store.SetInt("privacy", 1);
-        for (int i = 0; i < 3; i++) store.SetInt("offer" + i, 1);
+        SceneRun.PastTheFirstRun(store);
         store.SetString("PlayerName", "Asha");
     });
 

@@ -11,8 +11,7 @@ internal static class ReturningPlayer
 {
     public static SceneRun Start(int cash, int trophies = 0, Action<PreferenceStore>? saved = null) => SceneRun.Start(store =>
     {
-        store.SetInt("privacy", 1);
-        for (int i = 0; i < 3; i++) store.SetInt("offer" + i, 1);
+        SceneRun.PastTheFirstRun(store);
         store.SetString("PlayerName", "Sam");
         store.SetInt("tuto", 1);
         store.SetInt("cash", cash);

@@ -9,8 +9,7 @@ public sealed class RankingBoardScreenTests : IDisposable
 {
     private readonly SceneRun _run = SceneRun.Start(store =>
     {
-        store.SetInt("privacy", 1);
-        for (int i = 0; i < 3; i++) store.SetInt("offer" + i, 1);
+        SceneRun.PastTheFirstRun(store);
     });
 
     public void Dispose() => _run.Dispose();

@@ -7,7 +7,7 @@ public class FrameLoopTests
 {
     private static SceneRun MenuRun()
     {
-        var run = SceneRun.Start(store => { store.SetInt("privacy", 1); store.SetInt("offer0", 1); store.SetInt("offer1", 1); store.SetInt("offer2", 1); });
+        var run = SceneRun.Start(store => SceneRun.PastTheFirstRun(store));
         return run;
     }
 

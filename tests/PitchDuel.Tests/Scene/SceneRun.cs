@@ -54,6 +54,17 @@ public sealed class SceneRun : IDisposable
     public T Find<T>() where T : class =>
         Host.Scene.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene '{Host.Scene.Name}'");
 
+    /// <summary>
+    /// What a player past the first run has saved: the privacy notice accepted and the three welcome offers taken,
+    /// so the game opens on the main menu; with <paramref name="tutorialSeen"/> the first-match tutorial too.
+    /// </summary>
+    public static void PastTheFirstRun(PreferenceStore store, bool tutorialSeen = false)
+    {
+        store.SetInt("privacy", 1);
+        for (int i = 0; i < 3; i++) store.SetInt("offer" + i, 1);
+        if (tutorialSeen) store.SetInt("tuto", 1);
+    }
+
     /// <summary>Starts the game scene on a fresh store (or one <paramref name="saved"/> fills first) and runs its first frame.</summary>
     public static SceneRun Start(Action<PreferenceStore>? saved = null)
     {
