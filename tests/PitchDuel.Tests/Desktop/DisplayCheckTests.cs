@@ -33,7 +33,7 @@ public sealed class DisplayCheckTests
     [InlineData(":", null, false)]
     [InlineData(":x", null, false)]
     [InlineData(":0.x", null, false)]
-    public void A_Linux_display_is_usable_only_when_an_X_server_answers(string? display, string? wayland, bool usable)
+    public void A_linux_display_is_usable_only_when_an_x_server_answers(string? display, string? wayland, bool usable)
     {
         var status = DisplayCheck.Evaluate(false, display, wayland, new FakeMachine());
         Assert.Equal(usable, status.Usable);

@@ -12,7 +12,7 @@ public sealed class TypedTextTests
     [InlineData(0xD800, "")]
     [InlineData(0x110000, "")]
     [InlineData(-1, "")]
-    public void A_typed_code_point_becomes_its_UTF16_characters(int codepoint, string expected)
+    public void A_typed_code_point_becomes_its_UTF_16_characters(int codepoint, string expected)
     {
         var chars = new List<char>();
         RaylibConvert.AppendCodepoint(chars, codepoint);

@@ -24,7 +24,7 @@ public class BatShopTests
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void TheShop_ShowsALockedBatAsLocked_AndBuysABatForSaleOnlyOnceThePlayerConfirmsThePriceTheyCanPay(int bat, int state, int cash, Offer offer)
+    public void The_shop_shows_a_locked_bat_as_locked_and_buys_a_bat_for_sale_only_once_the_player_confirms_the_price_they_can_pay(int bat, int state, int cash, Offer offer)
     {
         using var run = ReturningPlayer.Start(cash, saved: store => store.SetInt("select" + bat, state));
         var host = run.Host;
@@ -70,7 +70,7 @@ public class BatShopTests
     }
 
     [Fact]
-    public void SayingNotNow_BuysNothing()
+    public void Saying_not_now_buys_nothing()
     {
         using var run = ReturningPlayer.Start(cash: 200000, saved: store => store.SetInt("select1", 1));
         var host = run.Host;
@@ -90,7 +90,7 @@ public class BatShopTests
     }
 
     [Fact]
-    public void BuyingABat_StoresTheStateOfEveryBat()
+    public void Buying_a_bat_stores_the_state_of_every_bat()
     {
         using var run = ReturningPlayer.Start(cash: 400000);
         var host = run.Host;
@@ -108,7 +108,7 @@ public class BatShopTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void TheShopsDoubleCashButton_IsOffOnceTheDealIsOwned(int deal, bool offered)
+    public void The_shops_double_cash_button_is_off_once_the_deal_is_owned(int deal, bool offered)
     {
         using var run = ReturningPlayer.Start(cash: 8000, saved: store => store.SetInt("deal", deal));
         run.Host.Click("shop_btn");

@@ -20,7 +20,7 @@ public class EntryFeeAndLengthTests
 
     [Theory]
     [MemberData(nameof(Leagues))]
-    public void TheFeeButtonsOpenByLeague_AndEachOpenOneChoosesItsFee(int trophies, int open)
+    public void The_fee_buttons_open_by_league_and_each_open_one_chooses_its_fee(int trophies, int open)
     {
         using var run = ReturningPlayer.Start(cash: 20000, trophies);
         var host = run.Host;
@@ -53,7 +53,7 @@ public class EntryFeeAndLengthTests
 
     [Theory]
     [MemberData(nameof(Lengths))]
-    public void EachLengthButtonSetsTheMatchLength_AndTheNextLobbyMarksAndPlaysTheShortest(int button, int seconds)
+    public void Each_length_button_sets_the_match_length_and_the_next_lobby_marks_and_plays_the_shortest(int button, int seconds)
     {
         using var run = ReturningPlayer.Start(cash: 8000);
         var host = run.Host;

@@ -24,7 +24,7 @@ public class RewardTests
 
     [Theory]
     [MemberData(nameof(RowsOnOpening))]
-    public void TheRewardsScreen_OffersARowsCollectButtonOnceItsTargetIsMet(int row, string key, int count, bool offered, string label)
+    public void The_rewards_screen_offers_a_rows_collect_button_once_its_target_is_met(int row, string key, int count, bool offered, string label)
     {
         using var run = ReturningPlayer.Start(cash: 8000, saved: store => store.SetInt(key, count));
         var host = run.Host;
@@ -55,7 +55,7 @@ public class RewardTests
 
     [Theory]
     [MemberData(nameof(Collections))]
-    public void CollectingARow_PaysItsCashAndStartsItsCountAgainFromNothing(int row, string key, int count, int paid, string label)
+    public void Collecting_a_row_pays_its_cash_and_starts_its_count_again_from_nothing(int row, string key, int count, int paid, string label)
     {
         using var run = ReturningPlayer.Start(cash: 8000, saved: store => store.SetInt(key, count));
         var host = run.Host;

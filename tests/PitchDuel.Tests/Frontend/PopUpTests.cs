@@ -64,7 +64,7 @@ public sealed class PopUpTests
     }
 
     [Fact]
-    public void Calling_Readydest_while_the_pop_up_lives_removes_the_ready_object()
+    public void Calling_readydest_while_the_pop_up_lives_removes_the_ready_object()
     {
         var (host, game) = Start();
         using (host)

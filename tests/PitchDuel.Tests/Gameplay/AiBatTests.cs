@@ -29,7 +29,7 @@ public sealed class AiBatTests
 
     [Theory]
     [MemberData(nameof(Slides))]
-    public void TheOpponentSettlesWithinOneStepAtOrBelowItsTarget(float from, float target, float speed)
+    public void The_opponent_settles_within_one_step_at_or_below_its_target(float from, float target, float speed)
     {
         using var s = BallHeld(sliding: true);
         s.PutAi(from);
@@ -48,7 +48,7 @@ public sealed class AiBatTests
     }
 
     [Fact]
-    public void TheSidewaysLimitComesBeforeTheSlideSoHeStandsOneStepBeyondIt()
+    public void The_sideways_limit_comes_before_the_slide_so_he_stands_one_step_beyond_it()
     {
         using var s = BallHeld(sliding: true);
         s.PutAi(0.7f);
@@ -61,7 +61,7 @@ public sealed class AiBatTests
     }
 
     [Fact]
-    public void AReadingGapShorterThanTheStepReadsTheBallEveryStepAndTheGapAccumulates()
+    public void A_reading_gap_shorter_than_the_step_reads_the_ball_every_step_and_the_gap_accumulates()
     {
         using var s = BallHeld(sliding: true);
         s.Ai.AITimeGap = 0.01f;
@@ -79,7 +79,7 @@ public sealed class AiBatTests
     }
 
     [Fact]
-    public void AfterAResetTheOpponentSlidesTowardsItsOldTargetUntilTheNextReading()
+    public void After_a_reset_the_opponent_slides_towards_its_old_target_until_the_next_reading()
     {
         using var s = BallHeld(sliding: true);
         s.Ai.reqZ = 0.4f;
@@ -112,7 +112,7 @@ public sealed class AiBatTests
 
     [Theory]
     [MemberData(nameof(PlainReturns))]
-    public void ThePlainReturnMeetsABallInItsBandAndWindowAndKeepsItsSidewaysDrift(float x, float fromOwnZ, bool struck)
+    public void The_plain_return_meets_a_ball_in_its_band_and_window_and_keeps_its_sideways_drift(float x, float fromOwnZ, bool struck)
     {
         using var s = BallHeld();
         s.PutAi(0f);
@@ -131,7 +131,7 @@ public sealed class AiBatTests
     }
 
     [Fact]
-    public void ABallOutOfLineInThePlainBandRearmsThePlayerEveryStepWithoutASwing()
+    public void A_ball_out_of_line_in_the_plain_band_rearms_the_player_every_step_without_a_swing()
     {
         using var s = BallHeld();
         s.PutAi(0f);
@@ -150,7 +150,7 @@ public sealed class AiBatTests
     [Theory]
     [InlineData(2, "aiLeftShot", -0.5f)]
     [InlineData(3, "AiofShot", 0.8f)]
-    public void TheLeftAndOffShotsSwingAtTheirSwingPointAndStrikeAtTheirStrikePoint(int mode, string state, float sideways)
+    public void The_left_and_off_shots_swing_at_their_swing_point_and_strike_at_their_strike_point(int mode, string state, float sideways)
     {
         using var s = BallHeld();
         s.PutAi(0f);
@@ -179,7 +179,7 @@ public sealed class AiBatTests
     [Theory]
     [InlineData(2, -0.5f)]
     [InlineData(3, 0.8f)]
-    public void AShotStillMeetsABallAlreadyPastItsStrikePointOnceItComesIntoLine(int mode, float sideways)
+    public void A_shot_still_meets_a_ball_already_past_its_strike_point_once_it_comes_into_line(int mode, float sideways)
     {
         using var s = BallHeld();
         s.PutAi(0f);
@@ -196,7 +196,7 @@ public sealed class AiBatTests
     }
 
     [Fact]
-    public void WithoutAStrokeTheOpponentNeverSwings()
+    public void Without_a_stroke_the_opponent_never_swings()
     {
         using var s = BallHeld();
         s.PutAi(0f);
@@ -208,7 +208,7 @@ public sealed class AiBatTests
     }
 
     [Fact]
-    public void TheBallPassingTheOpponentInDoublePrecisionRearmsThePlayerAndEndsItsCatch()
+    public void The_ball_passing_the_opponent_in_double_precision_rearms_the_player_and_ends_its_catch()
     {
         using var s = BallHeld();
         s.Ai.aIplayModes = 0;

@@ -18,7 +18,7 @@ public sealed class BallMotionTests
 
     [Theory]
     [MemberData(nameof(Headings))]
-    public void EachPhysicsStepMovesTheBallByTheUnnormalisedHeadingTimesItsSpeed(Vector3 heading, float speed)
+    public void Each_physics_step_moves_the_ball_by_the_unnormalised_heading_times_its_speed(Vector3 heading, float speed)
     {
         using var s = new PitchSession(frameTime: Step);
         s.StartMatch();
@@ -48,7 +48,7 @@ public sealed class BallMotionTests
 
     [Theory]
     [MemberData(nameof(Walls))]
-    public void AWallReflectsTheHeadingOnItsFlatNormalAndSetsTheRallySpeed(string wall, Vector2 start, Vector3 heading, Vector3 reflected)
+    public void A_wall_reflects_the_heading_on_its_flat_normal_and_sets_the_rally_speed(string wall, Vector2 start, Vector3 heading, Vector3 reflected)
     {
         using var s = new PitchSession();
         s.StartMatch();
@@ -69,7 +69,7 @@ public sealed class BallMotionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ThePlayersStrikeRunsItsBookkeepingAndOnlyAPaidMatchCountsTheBatsmansRuns(bool paid)
+    public void The_players_strike_runs_its_bookkeeping_and_only_a_paid_match_counts_the_batsmans_runs(bool paid)
     {
         using var s = new PitchSession(frameTime: Step);
         s.StartMatch(paid: paid);
@@ -108,7 +108,7 @@ public sealed class BallMotionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheOpponentsStrikeRearmsThePlayerAndLeavesTheOpponentWithoutAStroke(bool paid)
+    public void The_opponents_strike_rearms_the_player_and_leaves_the_opponent_without_a_stroke(bool paid)
     {
         using var s = new PitchSession();
         s.StartMatch(paid: paid);
@@ -135,7 +135,7 @@ public sealed class BallMotionTests
     }
 
     [Fact]
-    public void ARallyRunsFromTheCentreSpotToThePlayersStrikeAndBackFromTheOpponent()
+    public void A_rally_runs_from_the_centre_spot_to_the_players_strike_and_back_from_the_opponent()
     {
         using var s = new PitchSession();
         s.StartMatch();

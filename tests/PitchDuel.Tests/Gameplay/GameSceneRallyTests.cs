@@ -20,7 +20,7 @@ public sealed class GameSceneRallyTests
     }
 
     [Fact]
-    public void InTheGameSceneTheMatchDisplaysShotButtonArmsAShotThatSendsThePlayersStrikeToTheLeft()
+    public void In_the_game_scene_the_match_displays_shot_button_arms_a_shot_that_sends_the_players_strike_to_the_left()
     {
         using var run = MatchOnTheGameScene(1);
         var bat = run.Bat;
@@ -36,7 +36,7 @@ public sealed class GameSceneRallyTests
     }
 
     [Fact]
-    public void InTheGameSceneDraggingOnThePitchSlidesTheBatsmanUnderTheFinger()
+    public void In_the_game_scene_dragging_on_the_pitch_slides_the_batsman_under_the_finger()
     {
         using var run = MatchOnTheGameScene(1);
         var camera = run.Host.Engine.MainCamera!;
@@ -52,7 +52,7 @@ public sealed class GameSceneRallyTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void InTheGameSceneTheZoneOutlinesSayWhatTheCentreZonesPayOnTheGround(int ground)
+    public void In_the_game_scene_the_zone_outlines_say_what_the_centre_zones_pay_on_the_ground(int ground)
     {
         using var run = MatchOnTheGameScene(ground);
         var markings = run.Host.Find("zone_markings").GetRequiredComponent<Game.Content.ZoneMarkings>();

@@ -25,7 +25,7 @@ public sealed class PlayerBatTests
     [InlineData(0.8449f, false)]
     [InlineData(0.9091f, false)]
     [InlineData(1.2f, false)]
-    public void ThePlainStrokeMeetsABallInLineOnlyInsideItsReachBand(float x, bool struck)
+    public void The_plain_stroke_meets_a_ball_in_line_only_inside_its_reach_band(float x, bool struck)
     {
         using var s = Frozen();
         s.PutBall(x, s.BatZ - 0.1f);
@@ -75,7 +75,7 @@ public sealed class PlayerBatTests
     }
 
     [Fact]
-    public void EveryStepOfABallOutOfLineInTheBandRedrawsTheOpponentsStrokeWithoutASwing()
+    public void Every_step_of_a_ball_out_of_line_in_the_band_redraws_the_opponents_stroke_without_a_swing()
     {
         using var s = Frozen();
         s.PutBall(0.87f, s.BatZ + 0.3f);
@@ -95,7 +95,7 @@ public sealed class PlayerBatTests
     }
 
     [Fact]
-    public void ABallThatCrossesTheWholeBandWithinOneLongFrameIsStillMetInTheStepItWasInside()
+    public void A_ball_that_crosses_the_whole_band_within_one_long_frame_is_still_met_in_the_step_it_was_inside()
     {
         // Two physics steps a frame: from 0.83 the ball is at 0.88 after the first and 0.93 after the
         // second, so no frame ever ends with it inside the band.
@@ -121,7 +121,7 @@ public sealed class PlayerBatTests
 
     [Theory]
     [MemberData(nameof(Shots))]
-    public void ASelectedShotSwingsAtItsSwingPointAndStrikesAtItsStrikePoint(string button, float swingX, float strikeX, string state, Vector3 heading)
+    public void A_selected_shot_swings_at_its_swing_point_and_strikes_at_its_strike_point(string button, float swingX, float strikeX, string state, Vector3 heading)
     {
         using var s = Frozen();
         s.PutBall(0f, 0f);
@@ -157,7 +157,7 @@ public sealed class PlayerBatTests
     [Theory]
     [InlineData("left_shot_btn", "batOffShot", 0.8f)]
     [InlineData("off_shot_btn", "ofShot", -0.5f)]
-    public void AShotArmedWithTheBallPastItsStrikePointSwingsAndStrikesInTheFirstFrameInLine(string button, string state, float sideways)
+    public void A_shot_armed_with_the_ball_past_its_strike_point_swings_and_strikes_in_the_first_frame_in_line(string button, string state, float sideways)
     {
         using var s = Frozen();
         s.PutBall(1.2f, s.BatZ + 0.3f);
@@ -175,7 +175,7 @@ public sealed class PlayerBatTests
     }
 
     [Fact]
-    public void TheShotButtonsShowTheArmedShotAndAResetForgetsItAndItsHighlight()
+    public void The_shot_buttons_show_the_armed_shot_and_a_reset_forgets_it_and_its_highlight()
     {
         using var s = Frozen();
         var left = s.H.LeftShotButton.GetRequiredComponent<Image>();
@@ -203,7 +203,7 @@ public sealed class PlayerBatTests
     }
 
     [Fact]
-    public void TheBallPassingThePlayerRearmsTheOpponentAndEndsItsCatch()
+    public void The_ball_passing_the_player_rearms_the_opponent_and_ends_its_catch()
     {
         using var s = Frozen();
         s.Ai.aiCounter = 1;

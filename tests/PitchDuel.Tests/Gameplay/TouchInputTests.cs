@@ -11,7 +11,7 @@ public sealed class TouchInputTests
     [InlineData(-0.602f)]
     [InlineData(0f)]
     [InlineData(0.815f)]
-    public void ThePointerAtPointerDepthLandsOnTheBatsmansLineUnderTheFinger(float z)
+    public void The_pointer_at_pointer_depth_lands_on_the_batsmans_line_under_the_finger(float z)
     {
         using var s = new PitchSession();
         var screen = s.ScreenPointOfBatsmanAt(z);
@@ -24,7 +24,7 @@ public sealed class TouchInputTests
     }
 
     [Fact]
-    public void TheCameraShowsTheWholePitchInsideTheWalls()
+    public void The_camera_shows_the_whole_pitch_inside_the_walls()
     {
         using var s = new PitchSession();
         Assert.Equal(54.6f, s.H.Camera.FieldOfView);
@@ -46,7 +46,7 @@ public sealed class TouchInputTests
 
     [Theory]
     [MemberData(nameof(DragTargets))]
-    public void DraggingSlidesTheBatsmanUnderTheFingerWithinHisLimitsAndReleasingEndsTheDrag(float fingerZ, float expectedZ)
+    public void Dragging_slides_the_batsman_under_the_finger_within_his_limits_and_releasing_ends_the_drag(float fingerZ, float expectedZ)
     {
         using var s = new PitchSession();
         s.StartMatch();
@@ -71,7 +71,7 @@ public sealed class TouchInputTests
     }
 
     [Fact]
-    public void APressOnAShotButtonStartsNoDragButADragAlreadyRunningGoesOnUntilRelease()
+    public void A_press_on_a_shot_button_starts_no_drag_but_a_drag_already_running_goes_on_until_release()
     {
         using var s = new PitchSession();
         s.StartMatch();
@@ -94,7 +94,7 @@ public sealed class TouchInputTests
     }
 
     [Fact]
-    public void APressAndReleaseInOneFrameMovesTheBatsmanOnceAndEndsTheDrag()
+    public void A_press_and_release_in_one_frame_moves_the_batsman_once_and_ends_the_drag()
     {
         using var s = new PitchSession();
         s.StartMatch();
@@ -108,7 +108,7 @@ public sealed class TouchInputTests
     }
 
     [Fact]
-    public void TheDragInputIsIdleWhilePlayIsSwitchedOff()
+    public void The_drag_input_is_idle_while_play_is_switched_off()
     {
         using var s = new PitchSession();
         s.Host.PointerDown(s.ScreenPointOfBatsmanAt(0.5f));
@@ -130,7 +130,7 @@ public sealed class TouchInputTests
 
     [Theory]
     [MemberData(nameof(Swipes))]
-    public void ASwipeOfMoreThanFiftyPixelsJumpsThePlayerFiveUnitsSideways(string swipe, Vector2? began, Vector2 moved, float jump, bool swiped)
+    public void A_swipe_of_more_than_fifty_pixels_jumps_the_player_five_units_sideways(string swipe, Vector2? began, Vector2 moved, float jump, bool swiped)
     {
         using var s = new PitchSession();
         var target = s.Host.Scene.Create("swipe_target");
@@ -154,7 +154,7 @@ public sealed class TouchInputTests
     }
 
     [Fact]
-    public void TheSwipeStepLogsEachFrameAndEachTouchAndAnEndedTouchClearsItsStart()
+    public void The_swipe_step_logs_each_frame_and_each_touch_and_an_ended_touch_clears_its_start()
     {
         using var s = new PitchSession();
         var target = s.Host.Scene.Create("swipe_target");

@@ -6,7 +6,7 @@ namespace PitchDuel.Tests.Menus;
 public class EscapeKeyTests
 {
     [Fact]
-    public void Esc_on_the_main_menu_asks_to_quit_and_a_second_Esc_answers_no()
+    public void Esc_on_the_main_menu_asks_to_quit_and_a_second_esc_answers_no()
     {
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;
@@ -19,7 +19,7 @@ public class EscapeKeyTests
     }
 
     [Fact]
-    public void Esc_during_a_match_freezes_it_behind_the_leave_prompt_and_a_second_Esc_plays_on()
+    public void Esc_during_a_match_freezes_it_behind_the_leave_prompt_and_a_second_esc_plays_on()
     {
         using var m = MatchSession.AtMainMenu();
         var h = m.Host;

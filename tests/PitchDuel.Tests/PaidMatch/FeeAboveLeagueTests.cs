@@ -6,7 +6,7 @@ namespace PitchDuel.Tests.PaidMatch;
 public class FeeAboveLeagueTests
 {
     [Fact]
-    public void AFeeLeftFromAHigherLeague_IsNeitherReplayedNorTaken_AndAnotherFeeIsChosenInstead()
+    public void A_fee_left_from_a_higher_league_is_neither_replayed_nor_taken_and_another_fee_is_chosen_instead()
     {
         using var run = ReturningPlayer.Start(cash: 30000, trophies: 2000);
         var host = run.Host;
@@ -42,7 +42,7 @@ public class FeeAboveLeagueTests
     }
 
     [Fact]
-    public void TheSearchDoesNotStart_WhenTheLeagueNoLongerOffersTheChosenFee()
+    public void The_search_does_not_start_when_the_league_no_longer_offers_the_chosen_fee()
     {
         using var run = ReturningPlayer.Start(cash: 30000, trophies: 2000);
         var host = run.Host;

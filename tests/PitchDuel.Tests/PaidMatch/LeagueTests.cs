@@ -23,7 +23,7 @@ public class LeagueTests
 
     [Theory]
     [MemberData(nameof(Leagues))]
-    public void AfterARestart_TheMenuNamesTheLeagueWhoseGroundAndFeesTheLobbySets(int trophies, string league, int ground, int fees)
+    public void After_a_restart_the_menu_names_the_league_whose_ground_and_fees_the_lobby_sets(int trophies, string league, int ground, int fees)
     {
         using var run = ReturningPlayer.Start(cash: 20000, trophies);
         run.Restart();

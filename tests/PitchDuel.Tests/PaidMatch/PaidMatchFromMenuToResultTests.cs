@@ -6,7 +6,7 @@ namespace PitchDuel.Tests.PaidMatch;
 public class PaidMatchFromMenuToResultTests
 {
     [Fact]
-    public void APaidMatchFromTheMainMenu_TakesTheFee_ShowsTheBattingOrder_AndCreditsTheWinnerOnTheRankingBoard()
+    public void A_paid_match_from_the_main_menu_takes_the_fee_shows_the_batting_order_and_credits_the_winner_on_the_ranking_board()
     {
         using var run = ReturningPlayer.Start(cash: 8000);
         var host = run.Host;

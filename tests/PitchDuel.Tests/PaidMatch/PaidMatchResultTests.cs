@@ -17,7 +17,7 @@ public class PaidMatchResultTests
 
     [Theory]
     [MemberData(nameof(Wins))]
-    public void TheResultsCash_IsWhatTheWinCredited_TheDealAndTheBatBonusIncluded(int bat, bool deal, int feeButton, bool tenWickets, int credited)
+    public void The_results_cash_is_what_the_win_credited_the_deal_and_the_bat_bonus_included(int bat, bool deal, int feeButton, bool tenWickets, int credited)
     {
         using var run = ReturningPlayer.Start(cash: 20000, saved: store =>
         {
@@ -54,7 +54,7 @@ public class PaidMatchResultTests
     }
 
     [Fact]
-    public void AWinThatWouldPassTheLargestCash_StopsThere_AndTheResultShowsWhatFitted()
+    public void A_win_that_would_pass_the_largest_cash_stops_there_and_the_result_shows_what_fitted()
     {
         using var run = ReturningPlayer.Start(cash: int.MaxValue - 300);
         var host = run.Host;
@@ -71,7 +71,7 @@ public class PaidMatchResultTests
     }
 
     [Fact]
-    public void EveryPaidOpponent_HasTheSamePictureOnTheMatchDisplayAndOnTheResult()
+    public void Every_paid_opponent_has_the_same_picture_on_the_match_display_and_on_the_result()
     {
         using var run = ReturningPlayer.Start(cash: 20000);
         var host = run.Host;

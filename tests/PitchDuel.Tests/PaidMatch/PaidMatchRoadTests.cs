@@ -6,7 +6,7 @@ namespace PitchDuel.Tests.PaidMatch;
 public class PaidMatchRoadTests
 {
     [Fact]
-    public void APlayerWalksFromTheMainMenuToTheOpponentSearch_WithTheTeamSheetOfTheChosenTeam()
+    public void A_player_walks_from_the_main_menu_to_the_opponent_search_with_the_team_sheet_of_the_chosen_team()
     {
         using var run = ReturningPlayer.Start(cash: 8000, trophies: 1200);
         var host = run.Host;
@@ -62,7 +62,7 @@ public class PaidMatchRoadTests
     }
 
     [Fact]
-    public void EachBackButtonOfTheRoad_LeadsToTheScreenBeforeIt()
+    public void Each_back_button_of_the_road_leads_to_the_screen_before_it()
     {
         using var run = ReturningPlayer.Start(cash: 8000);
         var host = run.Host;
@@ -98,7 +98,7 @@ public class PaidMatchRoadTests
     }
 
     [Fact]
-    public void TheOpponentComesFromEveryTeamButTheWestIndies_WithThatTeamsBattingOrder()
+    public void The_opponent_comes_from_every_team_but_the_west_indies_with_that_teams_batting_order()
     {
         using var run = ReturningPlayer.Start(cash: 8000);
         var host = run.Host;
@@ -135,7 +135,7 @@ public class PaidMatchRoadTests
     }
 
     [Fact]
-    public void APlayerWithLessThanTheSmallestFee_IsToldSo_AndClosingTheNoticeBringsBackTheNextButton()
+    public void A_player_with_less_than_the_smallest_fee_is_told_so_and_closing_the_notice_brings_back_the_next_button()
     {
         using var run = ReturningPlayer.Start(cash: 499);
         var host = run.Host;
@@ -164,7 +164,7 @@ public class PaidMatchRoadTests
     }
 
     [Fact]
-    public void WhileTheNoticeIsUp_NoPartOfAnyFeeButtonCanBePressedBesideIt()
+    public void While_the_notice_is_up_no_part_of_any_fee_button_can_be_pressed_beside_it()
     {
         using var run = ReturningPlayer.Start(cash: 499, trophies: 2500);
         var host = run.Host;
@@ -197,7 +197,7 @@ public class PaidMatchRoadTests
 
     [Theory]
     [MemberData(nameof(FeesAgainstCash))]
-    public void TheEntryFeeScreensNextButton_GoesOnOnlyWhenTheCashCoversTheFee(int cash, int trophies, int feeButton, bool goesOn)
+    public void The_entry_fee_screens_next_button_goes_on_only_when_the_cash_covers_the_fee(int cash, int trophies, int feeButton, bool goesOn)
     {
         using var run = ReturningPlayer.Start(cash, trophies);
         var host = run.Host;
@@ -220,7 +220,7 @@ public class PaidMatchRoadTests
 
     [Theory]
     [MemberData(nameof(BatStates))]
-    public void TheTeamSheet_PutsTheChosenBatOnThePlayersBat_OnlyWhenThePlayerOwnsIt(int state, int lookOnBat)
+    public void The_team_sheet_puts_the_chosen_bat_on_the_players_bat_only_when_the_player_owns_it(int state, int lookOnBat)
     {
         using var run = ReturningPlayer.Start(cash: 8000, saved: store => store.SetInt("select3", state));
         var host = run.Host;

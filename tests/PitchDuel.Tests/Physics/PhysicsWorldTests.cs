@@ -24,7 +24,7 @@ public sealed class PhysicsWorldTests
 
     [Theory]
     [MemberData(nameof(WallSides))]
-    public void ContactBegin_FiresOncePerSide_WithNormalsFacingEachBody_WhenTranslatedBallReachesWall(Vector3 towardsWall, bool wallCreatedFirst)
+    public void Contact_begin_fires_once_per_side_with_normals_facing_each_body_when_translated_ball_reaches_wall(Vector3 towardsWall, bool wallCreatedFirst)
     {
         using var world = new PhysicsWorld(Vector3.Zero);
         PhysicsBody wall, ball;
@@ -79,7 +79,7 @@ public sealed class PhysicsWorldTests
 
     [Theory]
     [MemberData(nameof(Reflections))]
-    public void Reflect_MirrorsDirectionOnNormal(Vector3 direction, Vector3 normal, Vector3 expected)
+    public void Reflect_mirrors_direction_on_normal(Vector3 direction, Vector3 normal, Vector3 expected)
     {
         AssertClose(expected, PhysicsWorld.Reflect(direction, normal), 1e-6f);
     }
@@ -88,7 +88,7 @@ public sealed class PhysicsWorldTests
     [InlineData(AxisLock.None, false)]
     [InlineData(AxisLock.PositionY, true)]
     [InlineData(AxisLock.PositionY | AxisLock.Rotation, true)]
-    public void BallOnGround_KeepsItsHeightExactly_OnlyWhenYIsLocked(AxisLock locks, bool holdsHeight)
+    public void Ball_on_ground_keeps_its_height_exactly_only_when_y_is_locked(AxisLock locks, bool holdsHeight)
     {
         using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
         AddGround(world);
@@ -114,7 +114,7 @@ public sealed class PhysicsWorldTests
     [InlineData(BodyMotion.Dynamic, true, 0.1f)]
     [InlineData(BodyMotion.Kinematic, true, 0f)]
     [InlineData(BodyMotion.Dynamic, false, 0f)]
-    public void AddForce_ChangesVelocityInTheNextStepOnly_ForAnEnabledDynamicBody(BodyMotion motion, bool enabled, float expectedVelocityX)
+    public void Add_force_changes_velocity_in_the_next_step_only_for_an_enabled_dynamic_body(BodyMotion motion, bool enabled, float expectedVelocityX)
     {
         using var world = new PhysicsWorld(Vector3.Zero);
         var ball = AddBall(world, Vector3.Zero);
@@ -135,7 +135,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void AddForce_SumsForcesAddedBeforeOneStep()
+    public void Add_force_sums_forces_added_before_one_step()
     {
         using var world = new PhysicsWorld(Vector3.Zero);
         var ball = AddBall(world, Vector3.Zero);
@@ -148,7 +148,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void BallTeleportedIntoWall_AfterRestingLong_GetsItsContactBeginInTheFirstStep()
+    public void Ball_teleported_into_wall_after_resting_long_gets_its_contact_begin_in_the_first_step()
     {
         using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
         AddGround(world);
@@ -166,7 +166,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void KinematicBall_GetsNoContacts_WithStaticWalls()
+    public void Kinematic_ball_gets_no_contacts_with_static_walls()
     {
         using var world = new PhysicsWorld(Vector3.Zero);
         AddWall(world, Vector3.UnitZ);
@@ -185,7 +185,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void KinematicBall_StaysFrozen_EvenWithTheVelocityItHadWhenDynamic()
+    public void Kinematic_ball_stays_frozen_even_with_the_velocity_it_had_when_dynamic()
     {
         using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
         var ball = AddBall(world, new Vector3(0, 1, 0));
@@ -202,7 +202,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void DisabledBall_GetsNoContacts_AndComesBackWhereItWasWithItsSettings()
+    public void Disabled_ball_gets_no_contacts_and_comes_back_where_it_was_with_its_settings()
     {
         using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
         AddGround(world);
@@ -235,7 +235,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void RemovedBody_LeavesTheCount_GetsNoContacts_AndCannotBeEnabledAgain()
+    public void Removed_body_leaves_the_count_gets_no_contacts_and_cannot_be_enabled_again()
     {
         using var world = new PhysicsWorld(Vector3.Zero);
         AddWall(world, Vector3.UnitZ);
@@ -252,7 +252,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void DisposedWorld_LeavesItsBodiesReadable_AndRefusesToStep()
+    public void Disposed_world_leaves_its_bodies_readable_and_refuses_to_step()
     {
         var world = new PhysicsWorld(Vector3.Zero);
         var ball = AddBall(world, Vector3.Zero);
@@ -269,7 +269,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void TwoIdenticalRallies_GiveBitIdenticalPoses_After500Steps()
+    public void Two_identical_rallies_give_bit_identical_poses_after_500_steps()
     {
         float[] first = Rally.Run(500);
         float[] second = Rally.Run(500);
@@ -278,7 +278,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void Step_DoesNotAllocate_OnceWarmedUp()
+    public void Step_does_not_allocate_once_warmed_up()
     {
         using var rally = new Rally();
         for (int i = 0; i < 200; i++) rally.Step();
@@ -300,7 +300,7 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
-    public void GetContact_Throws_OutsideTheLastStepsContacts()
+    public void Get_contact_throws_outside_the_last_steps_contacts()
     {
         using var world = new PhysicsWorld(Vector3.Zero);
         world.Step(Dt);

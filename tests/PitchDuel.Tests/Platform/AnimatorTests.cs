@@ -21,7 +21,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Play_FromANormalisedTime_PosesAtOnce_AndAdvancesInScaledTime()
+    public void Play_from_a_normalised_time_poses_at_once_and_advances_in_scaled_time()
     {
         var (host, animator) = Rig(State("swing", 0.5f));
         using var _ = host;
@@ -49,7 +49,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Play_WithoutATime_KeepsTheTimeOfTheStatePlaying_AndStartsAnotherStateFromItsBeginning()
+    public void Play_without_a_time_keeps_the_time_of_the_state_playing_and_starts_another_state_from_its_beginning()
     {
         var (host, animator) = Rig(State("idle", 1f, loop: true), State("swing", 1f));
         using var _ = host;
@@ -82,7 +82,7 @@ public sealed class AnimatorTests
 
     [Theory]
     [MemberData(nameof(Speeds))]
-    public void SpeedParameter_ScalesThePlay_AndANegativeSpeedPlaysBackwards(bool loop, float speed, float start, float seconds, float expected)
+    public void Speed_parameter_scales_the_play_and_a_negative_speed_plays_backwards(bool loop, float speed, float start, float seconds, float expected)
     {
         var (host, animator) = Rig(State("run", 1f, loop, speed: "Speed"));
         using var _ = host;
@@ -97,7 +97,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void SwitchedOffAnimator_HoldsItsPose_AndGoesOnWhenSwitchedBackOn()
+    public void Switched_off_animator_holds_its_pose_and_goes_on_when_switched_back_on()
     {
         var (host, animator) = Rig(State("swing", 1f));
         using var _ = host;
@@ -127,7 +127,7 @@ public sealed class AnimatorTests
 
     [Theory]
     [MemberData(nameof(RestingPoses))]
-    public void FinishedState_IsNotPosedAgain_TillItsTimeAParameterOrTheSwitchChanges(string change, int poses)
+    public void Finished_state_is_not_posed_again_till_its_time_a_parameter_or_the_switch_changes(string change, int poses)
     {
         int posed = 0;
         var swing = new AnimationState("swing", 0.2f, (a, t) =>
@@ -159,7 +159,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void StatesOnTwoLayers_PlaySideBySide()
+    public void States_on_two_layers_play_side_by_side()
     {
         var (host, animator) = Rig(State("legs", 1f, loop: true, layer: 0), State("arms", 0.5f, layer: 1));
         using var _ = host;
@@ -175,7 +175,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void UnknownStateOrWrongLayer_Throws_NamingTheObject_AndLeavesThePlayAlone()
+    public void Unknown_state_or_wrong_layer_throws_naming_the_object_and_leaves_the_play_alone()
     {
         var (host, animator) = Rig(State("swing", 1f));
         using var _ = host;
@@ -194,7 +194,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void CopiedAnimator_KeepsItsStatesAndParameters_ButPlaysOnItsOwn()
+    public void Copied_animator_keeps_its_states_and_parameters_but_plays_on_its_own()
     {
         GameObject template = null!;
         using var host = ToyGame.Host(s =>

@@ -18,7 +18,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Source_Plays_Pauses_Resumes_AndStops()
+    public void Source_plays_pauses_resumes_and_stops()
     {
         var (host, source) = Speaker();
         using var _ = host;
@@ -55,7 +55,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Source_WithoutAClip_PlaysNothing()
+    public void Source_without_a_clip_plays_nothing()
     {
         var (host, source) = Speaker();
         using var _ = host;
@@ -72,7 +72,7 @@ public sealed class AudioTests
     [InlineData(true, 4.25f, true, 0.25f)]
     [InlineData(false, 1.5f, true, 1.5f)]
     [InlineData(false, 2.5f, false, 0f)]
-    public void Clip_WrapsWhenLooping_AndEndsOtherwise(bool loop, float seconds, bool playing, float time)
+    public void Clip_wraps_when_looping_and_ends_otherwise(bool loop, float seconds, bool playing, float time)
     {
         var (host, source) = Speaker(clipSeconds: 2f);
         using var _ = host;
@@ -86,7 +86,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Sound_KeepsRealTime_WhenTheGameIsFrozen()
+    public void Sound_keeps_real_time_when_the_game_is_frozen()
     {
         var (host, source) = Speaker();
         using var _ = host;
@@ -103,14 +103,14 @@ public sealed class AudioTests
     [InlineData(80f, 80f)]
     [InlineData(-1f, 0f)]
     [InlineData(float.NaN, 0f)]
-    public void Volume_IsNeverNegative(float set, float expected)
+    public void Volume_is_never_negative(float set, float expected)
     {
         var source = new AudioSource { Volume = set };
         Assert.Equal(expected, source.Volume);
     }
 
     [Fact]
-    public void OneShots_AreCountedByClip_AndHandedToTheHostInOrder()
+    public void One_shots_are_counted_by_clip_and_handed_to_the_host_in_order()
     {
         AudioSource sfx = null!;
         using var host = ToyGame.Host(s => sfx = s.Create("Sfx").AddComponent<AudioSource>());
@@ -132,7 +132,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void RemovedSource_LeavesTheSoundSystem()
+    public void Removed_source_leaves_the_sound_system()
     {
         var (host, source) = Speaker();
         using var _ = host;
@@ -160,7 +160,7 @@ public sealed class AudioTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void MixerGroupGain_FollowsItsDecibelParameter_WithMinus80AsSilence(float decibels, float gain)
+    public void Mixer_group_gain_follows_its_decibel_parameter_with_minus_80_as_silence(float decibels, float gain)
     {
         var mixer = new AudioMixer();
         mixer.AddGroup("SFX", "sfxVolume");
@@ -173,7 +173,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Mixer_KnowsOnlyItsExposedParameters()
+    public void Mixer_knows_only_its_exposed_parameters()
     {
         var mixer = new AudioMixer();
         mixer.AddGroup("Music", "musicVolume", -10f);

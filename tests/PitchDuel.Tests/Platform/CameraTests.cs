@@ -20,7 +20,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void ScreenCentreAndTopEdge_MapAlongTheViewAndTheVerticalFieldOfView()
+    public void Screen_centre_and_top_edge_map_along_the_view_and_the_vertical_field_of_view()
     {
         var (host, camera) = Eye(1280, 720, Vector3.Zero, Vector3.Zero);
         using var _ = host;
@@ -45,7 +45,7 @@ public sealed class CameraTests
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void ScreenToWorld_AndBack_GivesTheSameScreenPoint(int width, int height, Vector3 position, Vector3 euler)
+    public void Screen_to_world_and_back_gives_the_same_screen_point(int width, int height, Vector3 position, Vector3 euler)
     {
         var (host, camera) = Eye(width, height, position, euler);
         using var _ = host;

@@ -28,7 +28,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void Copy_HasItsOwnChildrenAndComponents_WithInsideReferencesRemapped_AndOutsideOnesKept()
+    public void Copy_has_its_own_children_and_components_with_inside_references_remapped_and_outside_ones_kept()
     {
         GameObject template = null!, board = null!, parent = null!;
         using var host = ToyGame.Host(s =>
@@ -91,7 +91,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void CopyAtAPose_IsPlacedBeforeItsCreationHookRuns()
+    public void Copy_at_a_pose_is_placed_before_its_creation_hook_runs()
     {
         var trace = new List<string>();
         GameObject template = null!;
@@ -111,7 +111,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void ControlBindings_InACopy_CallTheCopysComponents_AndOutsideTargetsStay()
+    public void Control_bindings_in_a_copy_call_the_copys_components_and_outside_targets_stay()
     {
         GameObject template = null!;
         Counter outside = null!;
@@ -145,7 +145,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void CopyOfALiveBody_MovesOnItsOwn()
+    public void Copy_of_a_live_body_moves_on_its_own()
     {
         GameObject ball = null!;
         using var host = ToyGame.Host(s =>
@@ -169,7 +169,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void CopyingAndRemovingInFrameHooks_KeepsEveryOtherComponentRunning()
+    public void Copying_and_removing_in_frame_hooks_keeps_every_other_component_running()
     {
         var trace = new List<string>();
         var copies = new List<GameObject>();
@@ -196,7 +196,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void CopyingAndRemovingInDelayedCalls_KeepsTheQueueInOrder()
+    public void Copying_and_removing_in_delayed_calls_keeps_the_queue_in_order()
     {
         var trace = new List<string>();
         var copies = new List<GameObject>();
@@ -230,7 +230,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void RemovingAnObject_TakesItsChildrenOutAtOnce_AndOutOfTheHierarchyAtTheEndOfTheFrame()
+    public void Removing_an_object_takes_its_children_out_at_once_and_out_of_the_hierarchy_at_the_end_of_the_frame()
     {
         var trace = new List<string>();
         GameObject parent = null!;
@@ -266,7 +266,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void RemovedObject_IsNoLongerFound_WhileALiveOneOfTheSameNameIs()
+    public void Removed_object_is_no_longer_found_while_a_live_one_of_the_same_name_is()
     {
         GameObject container = null!, template = null!;
         using var host = ToyGame.Host(s =>
@@ -288,7 +288,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void RowsCopiedFromAHiddenTemplate_SitAtTheirAnchoredPositions_WithTheirOwnLabels()
+    public void Rows_copied_from_a_hidden_template_sit_at_their_anchored_positions_with_their_own_labels()
     {
         GameObject container = null!, template = null!;
         using var host = ToyGame.Host(s =>
@@ -336,7 +336,7 @@ public sealed class CopyTests
     }
 
     [Fact]
-    public void PopUpCopiedWhileTheGameIsFrozen_StartsAndRemovesItselfOneSecondLater()
+    public void Pop_up_copied_while_the_game_is_frozen_starts_and_removes_itself_one_second_later()
     {
         GameObject template = null!;
         using var host = ToyGame.Host(s =>

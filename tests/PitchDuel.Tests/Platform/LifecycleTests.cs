@@ -9,7 +9,7 @@ public sealed class LifecycleTests
         => trace.Where(t => t.StartsWith(id + ".", StringComparison.Ordinal)).Select(t => t[(id.Length + 1)..]).ToList();
 
     [Fact]
-    public void CreatedHooks_RunOnceTheSceneBuildIsComplete_BeforeAnyStart()
+    public void Created_hooks_run_once_the_scene_build_is_complete_before_any_start()
     {
         var trace = new List<string>();
         bool sawLaterObject = false;
@@ -28,7 +28,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void CreationHookThatCreatesObjects_DoesNotRunLaterCreationHooksInsideItself()
+    public void Creation_hook_that_creates_objects_does_not_run_later_creation_hooks_inside_itself()
     {
         var trace = new List<string>();
         using var host = ToyGame.Host(s =>
@@ -46,7 +46,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Start_RunsBeforeTheFirstShownFrame_EvenWhenSwitchedOff_AndWaitsWhileHidden()
+    public void Start_runs_before_the_first_shown_frame_even_when_switched_off_and_waits_while_hidden()
     {
         var trace = new List<string>();
         Probe on = null!, off = null!;
@@ -85,7 +85,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void OneFrame_RunsStarts_UiEvents_PhysicsStepsWithContacts_FrameHooks_ThenDelayedCalls()
+    public void One_frame_runs_starts_ui_events_physics_steps_with_contacts_frame_hooks_then_delayed_calls()
     {
         var trace = new List<string>();
         Probe ui = null!, ball = null!;
@@ -132,7 +132,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void FrameHooks_RunInCreationOrder_WithCopiesAfterTheObjectsBeforeThem()
+    public void Frame_hooks_run_in_creation_order_with_copies_after_the_objects_before_them()
     {
         var trace = new List<string>();
         using var host = ToyGame.Host(s =>
@@ -167,7 +167,7 @@ public sealed class LifecycleTests
 
     [Theory]
     [MemberData(nameof(MidFrameArrivals))]
-    public void ComponentArrivingMidFrame_StartsBeforeItsFirstStepOrFrameCall(string arrival)
+    public void Component_arriving_mid_frame_starts_before_its_first_step_or_frame_call(string arrival)
     {
         var trace = new List<string>();
         GameObject template = null!, hidden = null!;
@@ -223,7 +223,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void FindComponent_GivesTheFirstLiveComponentOfItsTypeDepthFirst_AndNullWhenThereIsNone()
+    public void Find_component_gives_the_first_live_component_of_its_type_depth_first_and_null_when_there_is_none()
     {
         var trace = new List<string>();
         Probe first = null!, nested = null!;

@@ -55,7 +55,7 @@ public sealed class PhysicsComponentTests
     }
 
     [Fact]
-    public void TranslatedBall_BeginsOneContactPerWallTouch_WithTheNormalFromTheWallTowardsTheBall()
+    public void Translated_ball_begins_one_contact_per_wall_touch_with_the_normal_from_the_wall_towards_the_ball()
     {
         Ball ball = null!;
         WallWatch north = null!;
@@ -98,7 +98,7 @@ public sealed class PhysicsComponentTests
     }
 
     [Fact]
-    public void TwoIdenticalRuns_GiveBitIdenticalBallPositions()
+    public void Two_identical_runs_give_bit_identical_ball_positions()
     {
         static (Vector3[] Path, int Contacts) Run()
         {
@@ -133,7 +133,7 @@ public sealed class PhysicsComponentTests
     [InlineData("kinematic ball")]
     [InlineData("hidden wall")]
     [InlineData("wall collider switched off")]
-    public void BallPassesThroughTheWall_WithoutAContact_When(string situation)
+    public void Ball_passes_through_the_wall_without_a_contact_when(string situation)
     {
         Ball ball = null!;
         using var host = ToyGame.Host(s =>
@@ -153,7 +153,7 @@ public sealed class PhysicsComponentTests
     }
 
     [Fact]
-    public void KinematicBallReleasedAgain_TouchesTheWallOnceMore()
+    public void Kinematic_ball_released_again_touches_the_wall_once_more()
     {
         Ball ball = null!;
         using var host = ToyGame.Host(s =>
@@ -178,7 +178,7 @@ public sealed class PhysicsComponentTests
     }
 
     [Fact]
-    public void UnloadedScenes_ReleaseTheirPhysicsWorld_OnASceneLoadAndWhenTheHostEnds()
+    public void Unloaded_scenes_release_their_physics_world_on_a_scene_load_and_when_the_host_ends()
     {
         Loader loader = null!;
         var game = new ToyGame(
@@ -206,7 +206,7 @@ public sealed class PhysicsComponentTests
     }
 
     [Fact]
-    public void ForceAddedBeforeTheFirstPhysicsStep_StillPushesTheBody()
+    public void Force_added_before_the_first_physics_step_still_pushes_the_body()
     {
         GameObject ball = null!;
         using var host = ToyGame.Host(s =>

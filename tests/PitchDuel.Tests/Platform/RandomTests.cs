@@ -9,7 +9,7 @@ public sealed class RandomTests
     [InlineData(-2, 1)]
     [InlineData(0, 1)]
     [InlineData(500, 10001)]
-    public void IntegerRange_CoversTheLowerBound_ButNeverTheUpper(int min, int max)
+    public void Integer_range_covers_the_lower_bound_but_never_the_upper(int min, int max)
     {
         var random = new GameRandom(7);
         var seen = new HashSet<int>();
@@ -26,7 +26,7 @@ public sealed class RandomTests
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 3)]
-    public void EmptyIntegerRange_GivesItsMinimum(int min, int max)
+    public void Empty_integer_range_gives_its_minimum(int min, int max)
         => Assert.Equal(min, new GameRandom(1).Range(min, max));
 
     // Seeds whose first float draw lands exactly on the lower or the upper end of the grid.
@@ -39,7 +39,7 @@ public sealed class RandomTests
     [InlineData(0.1f, 0.7f)]
     [InlineData(-0.8f, 0.8f)]
     [InlineData(2f, 2f)]
-    public void FloatRange_IncludesBothEndsExactly(float min, float max)
+    public void Float_range_includes_both_ends_exactly(float min, float max)
     {
         Assert.Equal(min, new GameRandom(SeedDrawingTheMinimum).Range(min, max));
         Assert.Equal(max, new GameRandom(SeedDrawingTheMaximum).Range(min, max));
@@ -49,14 +49,14 @@ public sealed class RandomTests
     [InlineData(-1.05f, 0.952f)]
     [InlineData(0.3f, 1.1f)]
     [InlineData(-50f, -49.9f)]
-    public void FloatRange_NeverLeavesItsEnds(float min, float max)
+    public void Float_range_never_leaves_its_ends(float min, float max)
     {
         var random = new GameRandom(3);
         for (int i = 0; i < 50000; i++) Assert.InRange(random.Range(min, max), min, max);
     }
 
     [Fact]
-    public void SameSeed_GivesTheSameSequence()
+    public void Same_seed_gives_the_same_sequence()
     {
         var a = new GameRandom(42);
         var b = new GameRandom(42);
@@ -81,6 +81,6 @@ public sealed class RandomTests
     [InlineData(2.5001f, 3)]
     [InlineData(-2.6f, -3)]
     [InlineData(131.5f, 132)]
-    public void RoundToInt_GoesToTheNearest_AndHalvesToEven(float value, int expected)
+    public void Round_to_int_goes_to_the_nearest_and_halves_to_even(float value, int expected)
         => Assert.Equal(expected, GameRandom.RoundToInt(value));
 }

@@ -24,7 +24,7 @@ public sealed class SteadyFrameTests
     }
 
     [Fact]
-    public void SteadyFrames_OfAPlayingScene_DoNotAllocate()
+    public void Steady_frames_of_a_playing_scene_do_not_allocate()
     {
         Spinner ball = null!;
         using var host = ToyGame.Host(s =>

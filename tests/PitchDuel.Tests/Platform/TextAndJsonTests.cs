@@ -17,11 +17,11 @@ public sealed class TextAndJsonTests
     [InlineData(123456.7f, "123456.7")]
     [InlineData(1e10f, "10000000000")]
     [InlineData(2.5e15f, "2500000000000000")]
-    public void Shortest_WritesTheFloatInItsShortestPlainDecimalForm(float value, string text)
+    public void Shortest_writes_the_float_in_its_shortest_plain_decimal_form(float value, string text)
         => Assert.Equal(text, NumberText.Shortest(value));
 
     [Fact]
-    public void Shortest_ReadsBackAsTheSameFloat()
+    public void Shortest_reads_back_as_the_same_float()
     {
         Assert.Equal("0", NumberText.Shortest(-0f));
         var random = new GameRandom(5);
@@ -40,10 +40,10 @@ public sealed class TextAndJsonTests
     [InlineData(1001, "1001")]
     [InlineData(-12, "-12")]
     [InlineData(int.MinValue, "-2147483648")]
-    public void Of_WritesPlainDecimal(int value, string text) => Assert.Equal(text, NumberText.Of(value));
+    public void Of_writes_plain_decimal(int value, string text) => Assert.Equal(text, NumberText.Of(value));
 
     [Fact]
-    public void LabelNumber_DoesNotAllocateWhileItStaysTheSame_OrStaysSmall()
+    public void Label_number_does_not_allocate_while_it_stays_the_same_or_stays_small()
     {
         var label = new Label();
         label.SetNumber(4500);
@@ -71,7 +71,7 @@ public sealed class TextAndJsonTests
 #pragma warning restore IDE1006
 
     [Fact]
-    public void Json_NamesMembersExactlyAsTheFieldsAreDeclared_AndReadsThemBack()
+    public void Json_names_members_exactly_as_the_fields_are_declared_and_reads_them_back()
     {
         var table = new Highscores();
         table.highscoreEntryList.Add(new HighscoreEntry { score = 1, name = "IND" });
@@ -98,7 +98,7 @@ public sealed class TextAndJsonTests
     [InlineData("""{"highscoreEntryList":[{"score":1e400}]}""")]
     [InlineData("""{"highscoreEntryList":[]} trailing""")]
     [InlineData("""{"highscoreEntryList":[{"score":1,"name":"IND"}""")]
-    public void Json_MalformedOrEmptyText_ReadsAsNothing_WithAReason(string? text)
+    public void Json_malformed_or_empty_text_reads_as_nothing_with_a_reason(string? text)
     {
         bool read = JsonText.TryRead<Highscores>(text, out var value, out var error);
 
@@ -108,7 +108,7 @@ public sealed class TextAndJsonTests
     }
 
     [Fact]
-    public void Json_DeeplyNestedText_ReadsAsNothing()
+    public void Json_deeply_nested_text_reads_as_nothing()
     {
         var text = new string('[', 5000) + new string(']', 5000);
         Assert.False(JsonText.TryRead<List<object>>(text, out _, out var error));

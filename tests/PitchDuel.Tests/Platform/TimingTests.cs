@@ -19,7 +19,7 @@ public sealed class TimingTests
         => trace.Where(t => char.IsUpper(t[t.IndexOf('.') + 1])).ToList();
 
     [Fact]
-    public void DelayedCalls_RunByDueTime_ThenInTheOrderAsked()
+    public void Delayed_calls_run_by_due_time_then_in_the_order_asked()
     {
         var (host, p, trace) = OneProbe(frameTime: 0.05f);
         using var _ = host;
@@ -37,7 +37,7 @@ public sealed class TimingTests
     }
 
     [Fact]
-    public void DelayedCall_CanNameAPrivateOperation_ButAnUnknownNameThrowsWhenAsked()
+    public void Delayed_call_can_name_a_private_operation_but_an_unknown_name_throws_when_asked()
     {
         var (host, p, trace) = OneProbe();
         using var _ = host;
@@ -55,7 +55,7 @@ public sealed class TimingTests
     }
 
     [Fact]
-    public void AtTimeScaleZero_DelayedCallsAndPhysicsStandStill_WhileFrameHooksRunWithZeroDelta()
+    public void At_time_scale_zero_delayed_calls_and_physics_stand_still_while_frame_hooks_run_with_zero_delta()
     {
         var (host, p, trace) = OneProbe(frameTime: 0.05f);
         using var _ = host;
@@ -82,7 +82,7 @@ public sealed class TimingTests
     }
 
     [Fact]
-    public void CancelInvoke_DropsEveryPendingCallOfThatComponentOnly()
+    public void Cancel_invoke_drops_every_pending_call_of_that_component_only()
     {
         var trace = new List<string>();
         Probe a = null!, b = null!;
@@ -104,7 +104,7 @@ public sealed class TimingTests
     }
 
     [Fact]
-    public void CancelInvokeByName_DropsOnlyThatOperationsCalls()
+    public void Cancel_invoke_by_name_drops_only_that_operations_calls()
     {
         var trace = new List<string>();
         Probe a = null!;
@@ -121,7 +121,7 @@ public sealed class TimingTests
     }
 
     [Fact]
-    public void RemovingAnObject_DropsThePendingCallsOfItsAndItsChildrensComponents()
+    public void Removing_an_object_drops_the_pending_calls_of_its_and_its_childrens_components()
     {
         var trace = new List<string>();
         Probe parent = null!, child = null!, other = null!;
@@ -147,7 +147,7 @@ public sealed class TimingTests
     }
 
     [Fact]
-    public void SelfRemovingCall_DropsItsOwnLaterCall_AsAPopUpDoes()
+    public void Self_removing_call_drops_its_own_later_call_as_a_pop_up_does()
     {
         var trace = new List<string>();
         Probe p = null!;
@@ -180,7 +180,7 @@ public sealed class TimingTests
 
     [Theory]
     [MemberData(nameof(StalledFrames))]
-    public void OneFrame_AccountsForAtMostMaxFrameTime_OfRealTime_ScaledByTheTimeScale(float frameTime, float scale, float maxFrameTime, int steps)
+    public void One_frame_accounts_for_at_most_max_frame_time_of_real_time_scaled_by_the_time_scale(float frameTime, float scale, float maxFrameTime, int steps)
     {
         var trace = new List<string>();
         Probe p = null!;
@@ -203,7 +203,7 @@ public sealed class TimingTests
     [InlineData(1f, 600, 500)]
     [InlineData(2f, 60, 100)]
     [InlineData(0.25f, 120, 25)]
-    public void PhysicsSteps_FollowTheScaledClock_OverManyFrames(float scale, int frames, int steps)
+    public void Physics_steps_follow_the_scaled_clock_over_many_frames(float scale, int frames, int steps)
     {
         var trace = new List<string>();
         Probe p = null!;
@@ -217,7 +217,7 @@ public sealed class TimingTests
     }
 
     [Fact]
-    public void PhysicsStepHooks_SeeTheFixedStep_AndFrameHooksTheScaledFrameTime()
+    public void Physics_step_hooks_see_the_fixed_step_and_frame_hooks_the_scaled_frame_time()
     {
         var deltasInSteps = new List<float>();
         var trace = new List<string>();
@@ -240,7 +240,7 @@ public sealed class TimingTests
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void TimeScale_RefusesValuesThatAreNotFiniteAndZeroOrMore(float scale)
+    public void Time_scale_refuses_values_that_are_not_finite_and_zero_or_more(float scale)
     {
         var time = new GameTime();
         Assert.Throws<ArgumentOutOfRangeException>(() => time.TimeScale = scale);
@@ -251,7 +251,7 @@ public sealed class TimingTests
     [InlineData(0f)]
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]
-    public void MaxFrameTime_RefusesValuesThatAreNotMoreThanZero(float seconds)
+    public void Max_frame_time_refuses_values_that_are_not_more_than_zero(float seconds)
     {
         var time = new GameTime();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => time.MaxFrameTime = seconds);

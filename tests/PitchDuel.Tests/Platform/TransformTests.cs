@@ -22,7 +22,7 @@ public sealed class TransformTests
 
     [Theory]
     [MemberData(nameof(Angles))]
-    public void EulerAngles_ReadBackAsTheRotationTheyWereSetTo(Vector3 degrees)
+    public void Euler_angles_read_back_as_the_rotation_they_were_set_to(Vector3 degrees)
     {
         var q = Transform.FromEuler(degrees);
         var back = Transform.FromEuler(Transform.ToEuler(q));
@@ -32,7 +32,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void EulerAngles_ApplyZThenXThenY()
+    public void Euler_angles_apply_z_then_x_then_y()
     {
         var q = Transform.FromEuler(new Vector3(90, 90, 0));
         // x by 90 turns +y to +z, then y by 90 turns +z to +x; the other order would leave +z.
@@ -40,7 +40,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void TurningByMinusThreeDegreesAboutItsOwnZ_120Times_ComesFullCircle()
+    public void Turning_by_minus_three_degrees_about_its_own_z_120_times_comes_full_circle()
     {
         using var host = ToyGame.Host(s => s.Create("Spinner"));
         var t = host.Find("Spinner").Transform;
@@ -56,7 +56,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void ChildPose_FollowsItsParentsPositionRotationAndScale()
+    public void Child_pose_follows_its_parents_position_rotation_and_scale()
     {
         using var host = ToyGame.Host(s =>
         {
@@ -80,7 +80,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void SetParent_KeepsTheWorldPoseWhenAsked_AndRefusesALoop()
+    public void Set_parent_keeps_the_world_pose_when_asked_and_refuses_a_loop()
     {
         using var host = ToyGame.Host(s =>
         {

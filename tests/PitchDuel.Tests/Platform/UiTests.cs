@@ -73,7 +73,7 @@ public sealed class UiTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void PointerHitsAButton_ThroughTheLetterboxedCanvasScaling(int width, int height)
+    public void Pointer_hits_a_button_through_the_letterboxed_canvas_scaling(int width, int height)
     {
         using var m = Menu.Build(width, height, below: Backdrop);
         var half = PlaySize / 2f;
@@ -104,7 +104,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void TopmostControl_TakesThePress_AndALabelOnTopDoesNotBlockIt()
+    public void Topmost_control_takes_the_press_and_a_label_on_top_does_not_block_it()
     {
         Button over = null!;
         using var m = Menu.Build(above: (s, menu, canvas) =>
@@ -138,7 +138,7 @@ public sealed class UiTests
 
     [Theory]
     [MemberData(nameof(Obstructions))]
-    public void ControlThatCannotBePressed_IsNotClicked_AndHeadlessClickSaysWhy(string obstruction, string message)
+    public void Control_that_cannot_be_pressed_is_not_clicked_and_headless_click_says_why(string obstruction, string message)
     {
         using var m = Menu.Build(above: (s, menu, canvas) =>
         {
@@ -165,7 +165,7 @@ public sealed class UiTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void PanelLetsThePressThrough_WhenItCatchesNoPointerOrIsSwitchedOff(bool catchesPointer, bool enabled)
+    public void Panel_lets_the_press_through_when_it_catches_no_pointer_or_is_switched_off(bool catchesPointer, bool enabled)
     {
         using var m = Menu.Build(above: (s, menu, canvas) =>
         {
@@ -205,7 +205,7 @@ public sealed class UiTests
 
     [Theory]
     [MemberData(nameof(ChangesUnderThePointer))]
-    public void HitTest_SeesEveryChangeToWhatLiesUnderThePointer_AtOnce(string change, string? expected)
+    public void Hit_test_sees_every_change_to_what_lies_under_the_pointer_at_once(string change, string? expected)
     {
         GameObject holder = null!, cover = null!, hidden = null!, backdrop = null!, canvasObject = null!;
         Canvas overlay = null!;
@@ -262,7 +262,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void PointerResting_WhileAControlMovesUnderIt_HoversIt_AndTheClickGoesToIt()
+    public void Pointer_resting_while_a_control_moves_under_it_hovers_it_and_the_click_goes_to_it()
     {
         using var m = Menu.Build(below: Backdrop);
         var aside = PlayCentre + new Vector2(500, 0);
@@ -284,7 +284,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void SelectedControl_IsSetBeforeFrameHooksRun_AndAPressOnNothingClearsIt()
+    public void Selected_control_is_set_before_frame_hooks_run_and_a_press_on_nothing_clears_it()
     {
         using var m = Menu.Build();
 
@@ -303,7 +303,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void NonInteractableButton_NeitherClicksNorTakesTheSelection()
+    public void Non_interactable_button_neither_clicks_nor_takes_the_selection()
     {
         using var m = Menu.Build();
         m.Host.Click("Play");
@@ -317,7 +317,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void ReleaseAwayFromTheButtonPressed_DoesNotClick()
+    public void Release_away_from_the_button_pressed_does_not_click()
     {
         using var m = Menu.Build();
 
@@ -344,7 +344,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void TypingGoesIntoTheSelectedField_RunsItsOperations_AndEndsOnEnter()
+    public void Typing_goes_into_the_selected_field_runs_its_operations_and_ends_on_enter()
     {
         using var m = FormWithName();
         var field = m.Host.Find("Name").GetComponent<InputField>()!;
@@ -371,7 +371,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void PressingElsewhere_EndsTheEdit()
+    public void Pressing_elsewhere_ends_the_edit()
     {
         using var m = FormWithName();
         m.Host.Click("Name");
@@ -384,7 +384,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void LongTextTypedInOneFrame_ArrivesWhole()
+    public void Long_text_typed_in_one_frame_arrives_whole()
     {
         using var m = FormWithName(characterLimit: 0);
         var text = string.Concat(Enumerable.Repeat("0123456789", 15));
@@ -440,7 +440,7 @@ public sealed class UiTests
 
     [Theory]
     [MemberData(nameof(WheelTurns))]
-    public void Wheel_ScrollsTheViewUnderThePointer_ClampedAtTheEnds(float[] notches, float position)
+    public void Wheel_scrolls_the_view_under_the_pointer_clamped_at_the_ends(float[] notches, float position)
     {
         using var m = ListOfRows(out var view, out var bar);
         m.Host.PointerMove(Screen(CanvasCentre, 1280, 720));
@@ -458,7 +458,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void Wheel_AwayFromTheView_ScrollsNothing()
+    public void Wheel_away_from_the_view_scrolls_nothing()
     {
         using var m = ListOfRows(out var view, out _);
         m.Host.PointerMove(Screen(PlayCentre, 1280, 720));
@@ -474,7 +474,7 @@ public sealed class UiTests
     [InlineData(350f, 0.5f)]
     [InlineData(2000f, 1f)]
     [InlineData(-100f, 0f)]
-    public void DraggingTheContent_MovesItWithThePointer_ClampedAtTheEnds(float upwards, float position)
+    public void Dragging_the_content_moves_it_with_the_pointer_clamped_at_the_ends(float upwards, float position)
     {
         using var m = ListOfRows(out var view, out _);
         var start = CanvasCentre;
@@ -494,7 +494,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void RowScrolledOutOfTheMaskedView_CannotBePressed()
+    public void Row_scrolled_out_of_the_masked_view_cannot_be_pressed()
     {
         using var m = ListOfRows(out _, out _);
 
@@ -521,7 +521,7 @@ public sealed class UiTests
 
     [Theory]
     [MemberData(nameof(SliderValues))]
-    public void SliderValue_StaysBetweenItsEnds(float set, float expected)
+    public void Slider_value_stays_between_its_ends(float set, float expected)
     {
         var slider = new Slider { MinValue = 0, MaxValue = 10 };
         slider.Value = set;
@@ -530,7 +530,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void SliderEndsMoved_PullTheValueBackBetweenThem()
+    public void Slider_ends_moved_pull_the_value_back_between_them()
     {
         var slider = new Slider { MinValue = 0, MaxValue = 10, Value = 8 };
         slider.MaxValue = 5;
@@ -550,7 +550,7 @@ public sealed class UiTests
 
     [Theory]
     [MemberData(nameof(ScrollbarValues))]
-    public void ScrollbarValue_StaysBetweenZeroAndOne(float set, float expected)
+    public void Scrollbar_value_stays_between_zero_and_one(float set, float expected)
     {
         var bar = new Scrollbar { Value = set };
         Assert.Equal(expected, bar.Value);
@@ -561,7 +561,7 @@ public sealed class UiTests
     [InlineData(0.5f, 5f)]
     [InlineData(1.5f, 10f)]
     [InlineData(-0.5f, 0f)]
-    public void DraggingAnInteractableSlider_SetsItsValueFromThePointer(float along, float value)
+    public void Dragging_an_interactable_slider_sets_its_value_from_the_pointer(float along, float value)
     {
         Slider slider = null!;
         using var m = Menu.Build(above: (s, menu, canvas) =>
@@ -587,7 +587,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void FirstTouch_PressesAndClicks_AsThePrimaryPointer()
+    public void First_touch_presses_and_clicks_as_the_primary_pointer()
     {
         using var m = Menu.Build();
         var input = m.Host.Engine.Input;
@@ -612,7 +612,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void ButtonOperations_StillRun_WhileTheGameIsFrozen()
+    public void Button_operations_still_run_while_the_game_is_frozen()
     {
         using var m = Menu.Build();
         m.Host.Engine.Time.TimeScale = 0f;
@@ -623,7 +623,7 @@ public sealed class UiTests
     }
 
     [Fact]
-    public void BindingAnOperationThatDoesNotExist_FailsWhenTheBindingIsMade()
+    public void Binding_an_operation_that_does_not_exist_fails_when_the_binding_is_made()
     {
         var probe = new Probe();
         var button = new Button();

@@ -34,7 +34,7 @@ public class FrameLoopTests
     [InlineData(0, "00:00")]
     [InlineData(-1, "00:00")]
     [InlineData(-12, "00:00")]
-    public void TheClockLabel_ReadsMinutesAndSeconds_AndStopsAtZero(int seconds, string label)
+    public void The_clock_label_reads_minutes_and_seconds_and_stops_at_zero(int seconds, string label)
     {
         using var run = MenuRun();
         run.Gm.timer_secs = seconds;
@@ -55,7 +55,7 @@ public class FrameLoopTests
     [InlineData(5500, "League of Legends")]
     [InlineData(int.MaxValue, "League of Legends")]
     [InlineData(-3, "kept")]
-    public void TheLeagueLabel_NamesALeagueForEveryTrophyCount_AndKeepsItsTextOnlyForANegativeOne(int trophies, string league)
+    public void The_league_label_names_a_league_for_every_trophy_count_and_keeps_its_text_only_for_a_negative_one(int trophies, string league)
     {
         using var run = MenuRun();
         run.Gm.menuleaguetext.Text = "kept";
@@ -65,7 +65,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void ALongFrame_TakesOneSecondOffTheClock_AndKeepsTheRest()
+    public void A_long_frame_takes_one_second_off_the_clock_and_keeps_the_rest()
     {
         using var run = MenuRun();
         PlayWithClockAt(run, 90, ticking: true);
@@ -83,7 +83,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void TheClock_RunsOnDuringThePauseAfterAWicket_AndStandsStillWhenStopped()
+    public void The_clock_runs_on_during_the_pause_after_a_wicket_and_stands_still_when_stopped()
     {
         using var run = MenuRun();
         PlayWithClockAt(run, 90, ticking: true);
@@ -101,7 +101,7 @@ public class FrameLoopTests
     [Theory]
     [InlineData(60)]
     [InlineData(30)]
-    public void TheSixtyAndThirtySecondCalls_ShowTheCountdown_AndHideIt1Point8SecondsLater(int seconds)
+    public void The_sixty_and_thirty_second_calls_show_the_countdown_and_hide_it_1point8_seconds_later(int seconds)
     {
         using var run = MenuRun();
         PlayWithClockAt(run, seconds + 1, ticking: true);
@@ -118,7 +118,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void TheLastTenSeconds_CountDownOnScreen_WithTheRedWarning()
+    public void The_last_ten_seconds_count_down_on_screen_with_the_red_warning()
     {
         using var run = MenuRun();
         PlayWithClockAt(run, 11, ticking: true);
@@ -134,7 +134,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void TheNextMatchStart_ClearsTheCountdownAndTheWarning()
+    public void The_next_match_start_clears_the_countdown_and_the_warning()
     {
         using var run = MenuRun();
         PlayWithClockAt(run, 5);
@@ -149,7 +149,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void WhenTimeIsUpDuringPlay_TheCountdownIsCleared()
+    public void When_time_is_up_during_play_the_countdown_is_cleared()
     {
         using var run = MenuRun();
         PlayWithClockAt(run, 1, ticking: true);
@@ -161,7 +161,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void PlaySwitch_RunsTheBallTheOpponentAndTheDrag_OnlyWhilePlayIsOn()
+    public void Play_switch_runs_the_ball_the_opponent_and_the_drag_only_while_play_is_on()
     {
         using var run = MenuRun();
         var gm = run.Gm;
@@ -182,7 +182,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void NegativeCash_IsZeroOneFrameLater()
+    public void Negative_cash_is_zero_one_frame_later()
     {
         using var run = MenuRun();
         run.Gm.cash = -300;
@@ -191,7 +191,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void AfterAMatch_TheCameraWidensTwoDegreesASecond_UpTo57Point6()
+    public void After_a_match_the_camera_widens_two_degrees_a_second_up_to_57point6()
     {
         using var run = MenuRun();
         var camera = run.Host.Engine.MainCamera!;
@@ -204,7 +204,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void TheFrameStep_DoesNotAllocate_WhileAMatchRuns()
+    public void The_frame_step_does_not_allocate_while_a_match_runs()
     {
         using var run = MenuRun();
         // The clock only builds its label when a second passes; between seconds nothing may be made.

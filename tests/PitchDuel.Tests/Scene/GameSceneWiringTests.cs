@@ -18,7 +18,7 @@ public class GameSceneWiringTests
     ];
 
     [Fact]
-    public void EveryControllerOfTheScene_IsInItOnce_AndThoseThatWorkTogetherAreHandedEachOther()
+    public void Every_controller_of_the_scene_is_in_it_once_and_those_that_work_together_are_handed_each_other()
     {
         using var run = SceneRun.Start();
         foreach (var controller in Controllers(run))
@@ -35,7 +35,7 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void EveryReferenceTheControllersExpect_IsSetByTheScene()
+    public void Every_reference_the_controllers_expect_is_set_by_the_scene()
     {
         using var run = SceneRun.Start();
         var missing = new List<string>();
@@ -68,7 +68,7 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void TheControllerAndEveryPlayComponent_ShareOneMatch_AndReachTheScenesOwnComponents()
+    public void The_controller_and_every_play_component_share_one_match_and_reach_the_scenes_own_components()
     {
         using var run = SceneRun.Start();
         var match = run.Gm.Match;
@@ -129,7 +129,7 @@ public class GameSceneWiringTests
 
     [Theory]
     [MemberData(nameof(Lengths))]
-    public void EachListTheControllersIndex_HasTheLengthTheyIndex(string controller, string field, int length)
+    public void Each_list_the_controllers_index_has_the_length_they_index(string controller, string field, int length)
     {
         using var run = SceneRun.Start();
         var owner = Controllers(run).Single(c => c.GetType().Name == controller);
@@ -140,14 +140,14 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void TheOpponentPictures_AreAtLeastTen()
+    public void The_opponent_pictures_are_at_least_ten()
     {
         using var run = SceneRun.Start();
         Assert.True(run.Gm.aiAvatar.Length >= 10);
     }
 
     [Fact]
-    public void TheRankingBoardsPictures_FollowItsOwnTeamOrder()
+    public void The_ranking_boards_pictures_follow_its_own_team_order()
     {
         using var run = SceneRun.Start();
         var badges = run.Rankings.teamsprites;
@@ -156,7 +156,7 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void TheRankingBoard_HoldsItsHiddenRowTemplate_InAScrollingContainer()
+    public void The_ranking_board_holds_its_hidden_row_template_in_a_scrolling_container()
     {
         using var run = SceneRun.Start();
         var board = run.Rankings.GameObject;
@@ -173,7 +173,7 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void TheMixer_ExposesTheMusicAndEffectLevels_AndTheSourcesPlayThroughIt()
+    public void The_mixer_exposes_the_music_and_effect_levels_and_the_sources_play_through_it()
     {
         using var run = SceneRun.Start();
         var mixer = run.Host.Engine.Audio.Mixer;
@@ -186,7 +186,7 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void TheFrameSteps_RunGameControllerFirst_ThenBatsDragScoringSoundAndCarousels()
+    public void The_frame_steps_run_game_controller_first_then_bats_drag_scoring_sound_and_carousels()
     {
         using var run = SceneRun.Start();
         var hooks = run.Host.Scene.FrameHooks;
@@ -197,7 +197,7 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void EveryControl_IsNamedUniquely()
+    public void Every_control_is_named_uniquely()
     {
         using var run = SceneRun.Start();
         var seen = new Dictionary<string, GameObject>();
@@ -210,7 +210,7 @@ public class GameSceneWiringTests
     }
 
     [Fact]
-    public void EveryBinding_Resolves_AndEveryButtonRunsAnOperation()
+    public void Every_binding_resolves_and_every_button_runs_an_operation()
     {
         using var run = SceneRun.Start();
         var unbound = new List<string>();

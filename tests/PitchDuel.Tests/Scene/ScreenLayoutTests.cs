@@ -29,7 +29,7 @@ public class ScreenLayoutTests
     public static TheoryData<string> Screens => new(ScreenNames);
 
     [Fact]
-    public void EveryScreenOfTheCanvas_IsCheckedHere()
+    public void Every_screen_of_the_canvas_is_checked_here()
     {
         using var run = SceneRun.Start();
         var names = run.Host.Find("Canvas").Children.Select(c => c.Name).ToHashSet();
@@ -38,7 +38,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void ShownControlsOfAScreen_NeverOverlap(string screen)
+    public void Shown_controls_of_a_screen_never_overlap(string screen)
     {
         using var run = Show(screen, out var root);
         var controls = Shown<Selectable>(root).ToList();
@@ -55,7 +55,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EveryTextOfAScreen_FitsItsBox(string screen)
+    public void Every_text_of_a_screen_fits_its_box(string screen)
     {
         using var run = Show(screen, out var root);
         var overflowing = new List<string>();
@@ -129,7 +129,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(LongestTexts))]
-    public void TheLongestTextOfAChangingLabel_StillFitsItsBox(string labelName, string text)
+    public void The_longest_text_of_a_changing_label_still_fits_its_box(string labelName, string text)
     {
         using var run = SceneRun.Start();
         var label = run.Host.Find(labelName).GetRequiredComponent<Label>();
@@ -141,7 +141,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void TextsOfAScreen_DoNotRunIntoEachOther_OrIntoControls(string screen)
+    public void Texts_of_a_screen_do_not_run_into_each_other_or_into_controls(string screen)
     {
         using var run = Show(screen, out var root);
         var texts = Shown<Label>(root).Where(l => l.Text.Length > 0).Select(l => (Label: l, Ink: TextFit.Ink(l, Rect(l)))).ToList();
@@ -164,7 +164,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EverythingShown_StaysOnTheCanvas_AndMenusStayBelowTheProfileBar(string screen)
+    public void Everything_shown_stays_on_the_canvas_and_menus_stay_below_the_profile_bar(string screen)
     {
         using var run = Show(screen, out var root);
         float top = UnderProfileBar.Contains(screen) ? UiKit.CanvasHeight - UiKit.TopBarHeight : UiKit.CanvasHeight;

@@ -19,7 +19,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void SwitchingEffectsOff_SilencesThemAtOnce_AndRemembersTheChoice()
+    public void Switching_effects_off_silences_them_at_once_and_remembers_the_choice()
     {
         using var run = OnSettings();
         var host = run.Host;
@@ -39,7 +39,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void SwitchingMusicOff_PausesTheMusic_KeepsItPaused_AndRemembersTheChoice()
+    public void Switching_music_off_pauses_the_music_keeps_it_paused_and_remembers_the_choice()
     {
         using var run = OnSettings();
         var host = run.Host;
@@ -62,7 +62,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void TheMatchSpeaker_SwitchesBothOff_TheSettingsFollow_AndNothingIsStored()
+    public void The_match_speaker_switches_both_off_the_settings_follow_and_nothing_is_stored()
     {
         using var run = SceneRun.Start();
         var host = run.Host;
@@ -88,7 +88,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void WithMusicOffAndEffectsOn_TheMatchSpeakerShowsTheEffectsState()
+    public void With_music_off_and_effects_on_the_match_speaker_shows_the_effects_state()
     {
         using var run = OnSettings();
         run.Host.Click("music_on_btn");
@@ -115,7 +115,7 @@ public class SoundSettingsTests
     [InlineData(false, true)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void AfterARestart_TheSwitchesAndTheMusicLevel_ComeBackAsTheSettingsLeftThem(bool musicOn, bool effectsOn)
+    public void After_a_restart_the_switches_and_the_music_level_come_back_as_the_settings_left_them(bool musicOn, bool effectsOn)
     {
         using var run = OnSettings();
         var host = run.Host;
@@ -138,7 +138,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void MusicSwitchedBackOn_AfterAMatchThatEndedInSilence_PlaysTheMenuMusic()
+    public void Music_switched_back_on_after_a_match_that_ended_in_silence_plays_the_menu_music()
     {
         using var m = MatchFlow.MatchSession.AtMainMenu();
         var host = m.Host;
@@ -161,7 +161,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void MusicSwitchedBackOn_InAMatchThatBeganInSilence_PlaysTheMatchMusic()
+    public void Music_switched_back_on_in_a_match_that_began_in_silence_plays_the_match_music()
     {
         using var m = MatchFlow.MatchSession.AtMainMenu();
         var host = m.Host;
@@ -181,7 +181,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void MusicSwitchedBackOn_BetweenAMatchsLastBallAndItsResult_StaysQuiet()
+    public void Music_switched_back_on_between_a_matchs_last_ball_and_its_result_stays_quiet()
     {
         using var m = MatchFlow.MatchSession.AtMainMenu();
         var host = m.Host;
@@ -212,7 +212,7 @@ public class SoundSettingsTests
 
     [Theory]
     [MemberData(nameof(DamagedSettings))]
-    public void ADamagedSoundSetting_IsLoggedOnce_AndTheSoundStartsOnAtFullLevel(string what, Action<PreferenceStore> saved)
+    public void A_damaged_sound_setting_is_logged_once_and_the_sound_starts_on_at_full_level(string what, Action<PreferenceStore> saved)
     {
         using var run = SceneRun.Start(saved);
         run.Host.Step();
@@ -225,7 +225,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void TheMusicVolumeSlider_SetsTheMusicLevel_WhichTheSwitchesLeaveAlone()
+    public void The_music_volume_slider_sets_the_music_level_which_the_switches_leave_alone()
     {
         using var run = OnSettings();
         var host = run.Host;
@@ -242,7 +242,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void AnEffectsLevelFromOutside_LastsOnlyUntilTheNextFrame()
+    public void An_effects_level_from_outside_lasts_only_until_the_next_frame()
     {
         using var run = OnSettings();
         run.Sound.SetsfxVolume(-20f);
@@ -252,7 +252,7 @@ public class SoundSettingsTests
     }
 
     [Fact]
-    public void ReapplyingTheSwitchesEachFrame_DoesNotAllocate()
+    public void Reapplying_the_switches_each_frame_does_not_allocate()
     {
         using var run = OnSettings();
         run.Host.Click("sound_on_btn");

@@ -8,7 +8,7 @@ namespace PitchDuel.Tests.Scenes;
 public class StartUpTests
 {
     [Fact]
-    public void AFirstRun_OpensOnThePrivacyNotice_WithTheMainMenuHidden()
+    public void A_first_run_opens_on_the_privacy_notice_with_the_main_menu_hidden()
     {
         using var run = SceneRun.Start();
         var host = run.Host;
@@ -21,7 +21,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void ANewPlayer_StartsWithTheStartingCashLevelZeroAndEmptyRewards()
+    public void A_new_player_starts_with_the_starting_cash_level_zero_and_empty_rewards()
     {
         using var run = SceneRun.Start();
         var host = run.Host;
@@ -36,7 +36,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void TheStartingCash_LetsANewPlayerLoseAPaidMatchAtTheSecondFee_AndPayForTheRematch()
+    public void The_starting_cash_lets_a_new_player_lose_a_paid_match_at_the_second_fee_and_pay_for_the_rematch()
     {
         using var m = PitchDuel.Tests.MatchFlow.MatchSession.AtMainMenu();
         m.StartPaidMatch(fee: 1000, seconds: 210);
@@ -50,7 +50,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void TheMenuMusic_PlaysFromTheFirstFrame_WhileNoMatchRuns()
+    public void The_menu_music_plays_from_the_first_frame_while_no_match_runs()
     {
         using var run = SceneRun.Start();
         var music = run.Gm.musicSource;
@@ -152,7 +152,7 @@ public class StartUpTests
 
     [Theory]
     [MemberData(nameof(SavedProgress))]
-    public void StartingOnSavedProgress_RestoresIt(string what, Action<PreferenceStore> saved, Action<SceneRun> check)
+    public void Starting_on_saved_progress_restores_it(string what, Action<PreferenceStore> saved, Action<SceneRun> check)
     {
         using var run = SceneRun.Start(saved);
         run.Host.Step();

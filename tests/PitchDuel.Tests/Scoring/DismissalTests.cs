@@ -53,7 +53,7 @@ public sealed class DismissalTests
     }
 
     [Fact]
-    public void TheBallHittingTheOpponentsWicketTakesAWicketAndPlayResumesThreeSecondsLater()
+    public void The_ball_hitting_the_opponents_wicket_takes_a_wicket_and_play_resumes_three_seconds_later()
     {
         using var s = new PitchSession();
         s.StartMatch(paid: true);
@@ -93,7 +93,7 @@ public sealed class DismissalTests
     }
 
     [Fact]
-    public void TheBallHittingThePlayersWicketTakesAWicketAndRecordsTheOutgoingBatsman()
+    public void The_ball_hitting_the_players_wicket_takes_a_wicket_and_records_the_outgoing_batsman()
     {
         using var s = new PitchSession();
         s.StartMatch(paid: true);
@@ -121,7 +121,7 @@ public sealed class DismissalTests
     }
 
     [Fact]
-    public void WhileASidesWicketIsDownItIgnoresFurtherTouchesButTheOtherWicketStillCounts()
+    public void While_a_sides_wicket_is_down_it_ignores_further_touches_but_the_other_wicket_still_counts()
     {
         using var s = new PitchSession();
         s.StartMatch();
@@ -157,7 +157,7 @@ public sealed class DismissalTests
 
     [Theory]
     [MemberData(nameof(Catches))]
-    public void AHitComingDownInACatchZoneIsCaughtOnGroundsTwoAndThreeOnly(int ground, float x, float z, bool caught, string striker)
+    public void A_hit_coming_down_in_a_catch_zone_is_caught_on_grounds_two_and_three_only(int ground, float x, float z, bool caught, string striker)
     {
         using var s = new PitchSession();
         s.StartMatch(ground, paid: true);
@@ -195,7 +195,7 @@ public sealed class DismissalTests
     }
 
     [Fact]
-    public void AHitCanNoLongerBeCaughtOnceTheBallHasPassedTheOtherBatsman()
+    public void A_hit_can_no_longer_be_caught_once_the_ball_has_passed_the_other_batsman()
     {
         using var s = new PitchSession();
         s.StartMatch(2);
@@ -228,7 +228,7 @@ public sealed class DismissalTests
 
     [Theory]
     [MemberData(nameof(LastWickets))]
-    public void TheTenthWicketOrAWicketWithNoTimeLeftIsCountedButPlayIsNotResumed(string dismissal, int wicketsBefore, bool tenth)
+    public void The_tenth_wicket_or_a_wicket_with_no_time_left_is_counted_but_play_is_not_resumed(string dismissal, int wicketsBefore, bool tenth)
     {
         using var s = new PitchSession();
         s.StartMatch(2, paid: true);
@@ -281,7 +281,7 @@ public sealed class DismissalTests
     }
 
     [Fact]
-    public void ClearingTheScoreboardLeavesTheBattingOrderCatchFlagsGroundAndCareerCounts()
+    public void Clearing_the_scoreboard_leaves_the_batting_order_catch_flags_ground_and_career_counts()
     {
         using var s = new PitchSession(stored: store =>
         {

@@ -10,7 +10,7 @@ public sealed class MatchTests
     [InlineData(false, true)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void AStrikeScoresOneRunAndTakesTheZoneAndTheCatchFromTheOtherSide(bool byPlayer, bool paid)
+    public void A_strike_scores_one_run_and_takes_the_zone_and_the_catch_from_the_other_side(bool byPlayer, bool paid)
     {
         var match = new Match { IsPaid = paid };
         var striker = byPlayer ? match.Player : match.Opponent;
@@ -27,7 +27,7 @@ public sealed class MatchTests
     [InlineData(2, 0, 0)]
     [InlineData(4, 1, 0)]
     [InlineData(6, 0, 1)]
-    public void AStrikePaysTheFirstZoneItReachesAndNoOther(int runs, int fours, int sixes)
+    public void A_strike_pays_the_first_zone_it_reaches_and_no_other(int runs, int fours, int sixes)
     {
         var match = new Match { IsPaid = true };
         match.Strike(match.Player);
@@ -41,7 +41,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void ABowledBatsmanMakesWayForTheNextOnNoRunsAndACaughtOneStaysWithHis()
+    public void A_bowled_batsman_makes_way_for_the_next_on_no_runs_and_a_caught_one_stays_with_his()
     {
         var bowled = new Side { BatsmanRuns = 12 };
         bowled.Bowled();
@@ -57,7 +57,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void CountsAtTheTopOfTheRangeStayThere()
+    public void Counts_at_the_top_of_the_range_stay_there()
     {
         var side = new Side { Runs = int.MaxValue - 1, BatsmanRuns = int.MaxValue, Wickets = int.MaxValue, NextBatsman = int.MaxValue, Fours = int.MaxValue };
         side.Strike(paid: true);
@@ -68,7 +68,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void ANewScoreboardKeepsTheBattingOrderTheBatsmansRunsAndAnOpenCatch()
+    public void A_new_scoreboard_keeps_the_batting_order_the_batsmans_runs_and_an_open_catch()
     {
         var match = new Match();
         var side = match.Player;
@@ -95,7 +95,7 @@ public sealed class MatchTests
     [InlineData(10, 1, false)]
     [InlineData(9, 0, false)]
     [InlineData(0, -2, false)]
-    public void PlayResumesAfterAWicketWhileABatsmanAndAWholeSecondAreLeft(int wickets, int seconds, bool resumes)
+    public void Play_resumes_after_a_wicket_while_a_batsman_and_a_whole_second_are_left(int wickets, int seconds, bool resumes)
     {
         var match = new Match { SecondsLeft = seconds };
         match.Opponent.Wickets = wickets;
@@ -116,7 +116,7 @@ public sealed class MatchTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void TheEndingComesFromTheWicketsFirstAndFromTheClockOnlyWhilePlayRuns(int opponentOut, int playerOut, bool playing, int seconds, bool over, MatchEnding ending)
+    public void The_ending_comes_from_the_wickets_first_and_from_the_clock_only_while_play_runs(int opponentOut, int playerOut, bool playing, int seconds, bool over, MatchEnding ending)
     {
         var match = new Match { IsPlaying = playing, SecondsLeft = seconds, IsOver = over };
         match.Opponent.Wickets = opponentOut;
@@ -128,7 +128,7 @@ public sealed class MatchTests
     [InlineData(10, 9, true)]
     [InlineData(9, 9, false)]
     [InlineData(8, 9, false)]
-    public void OnlyMoreRunsThanTheOpponentIsALead(int player, int opponent, bool leads)
+    public void Only_more_runs_than_the_opponent_is_a_lead(int player, int opponent, bool leads)
     {
         var match = new Match();
         match.Player.Runs = player;
@@ -137,7 +137,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void TheClockTakesOffOneSecondAFrameAtMostAndKeepsTheRest()
+    public void The_clock_takes_off_one_second_a_frame_at_most_and_keeps_the_rest()
     {
         var match = new Match { NextMatchSeconds = 210 };
         match.StartClock();
@@ -157,7 +157,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void TheClockRunsOnBelowZeroWhilePlayWaits()
+    public void The_clock_runs_on_below_zero_while_play_waits()
     {
         var match = new Match { NextMatchSeconds = 1 };
         match.StartClock();
@@ -176,7 +176,7 @@ public sealed class MatchTests
     [InlineData(9, "00:09")]
     [InlineData(0, "00:00")]
     [InlineData(-3, "00:00")]
-    public void TheClockFaceShowsMinutesAndSecondsAndStopsAtZero(int seconds, string face)
+    public void The_clock_face_shows_minutes_and_seconds_and_stops_at_zero(int seconds, string face)
     {
         Assert.Equal(face, new Match { SecondsLeft = seconds }.ClockFace());
     }

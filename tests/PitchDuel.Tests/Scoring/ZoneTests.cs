@@ -50,7 +50,7 @@ public sealed class ZoneTests
 
     [Theory]
     [MemberData(nameof(ZoneHits))]
-    public void AZonePaysTheSideThatStruckLastOncePerHit(int ground, float x, float z, int marker, int runs, bool playerStruck)
+    public void A_zone_pays_the_side_that_struck_last_once_per_hit(int ground, float x, float z, int marker, int runs, bool playerStruck)
     {
         using var s = Frozen(ground);
         if (playerStruck) s.Ball.isPlayerscore = true;
@@ -87,7 +87,7 @@ public sealed class ZoneTests
     [InlineData(2, -0.4f, 0.75f)]
     [InlineData(0, -0.03f, -0.75f)]
     [InlineData(3, 0.2f, 0.5f)]
-    public void GroundWithoutThatZoneLightsNothingAndPaysNothing(int ground, float x, float z)
+    public void Ground_without_that_zone_lights_nothing_and_pays_nothing(int ground, float x, float z)
     {
         using var s = Frozen(ground);
         s.Ball.isPlayerscore = true;
@@ -99,7 +99,7 @@ public sealed class ZoneTests
     }
 
     [Fact]
-    public void AfterTheFirstZoneOfAHitLaterZonesOnlyLightTheirMarkers()
+    public void After_the_first_zone_of_a_hit_later_zones_only_light_their_markers()
     {
         using var s = Frozen(3);
         s.Ball.isPlayerscore = true;
@@ -112,7 +112,7 @@ public sealed class ZoneTests
     }
 
     [Fact]
-    public void AZoneReachedWithNoStrikeToPayLightsItsMarkerAndScoresNothing()
+    public void A_zone_reached_with_no_strike_to_pay_lights_its_marker_and_scores_nothing()
     {
         using var s = Frozen(1);
         s.PutBall(-0.03f, 0.75f);
@@ -122,7 +122,7 @@ public sealed class ZoneTests
     }
 
     [Fact]
-    public void APaidMatchAlsoCountsZoneRunsToTheBatsmenAtTheCrease()
+    public void A_paid_match_also_counts_zone_runs_to_the_batsmen_at_the_crease()
     {
         using var s = Frozen(1, paid: true);
         s.Ball.isPlayerscore = true;
@@ -143,7 +143,7 @@ public sealed class ZoneTests
     [InlineData(0, 'x', -1.142, -0.65f, -1)]
     [InlineData(4, 'z', -0.65, -0.03f, -1)]
     [InlineData(5, 'z', 0.673, -0.03f, 1)]
-    public void ABoundIsInclusiveAndComparedInDoublePrecisionAgainstItsDecimal(int marker, char axis, double bound, float across, int inwards)
+    public void A_bound_is_inclusive_and_compared_in_double_precision_against_its_decimal(int marker, char axis, double bound, float across, int inwards)
     {
         // No float lies exactly on these decimals: the first float on the zone's side is in, the one before it out.
         float nearest = (float)bound;
@@ -163,7 +163,7 @@ public sealed class ZoneTests
     }
 
     [Fact]
-    public void AMarkerStaysLitHalfASecondFromTheFirstFrameInsideItsZone()
+    public void A_marker_stays_lit_half_a_second_from_the_first_frame_inside_its_zone()
     {
         // Every frame inside schedules a hide; the first of them darkens the marker once the ball has left.
         using var s = new PitchSession(frameTime: 0.02f);
@@ -201,7 +201,7 @@ public sealed class ZoneTests
 
     [Theory]
     [MemberData(nameof(MarkerBounds))]
-    public void EachMarkerLiesExactlyOnItsZoneOnTheGroundItLights(int ground, int marker, float x0, float x1, float z0, float z1)
+    public void Each_marker_lies_exactly_on_its_zone_on_the_ground_it_lights(int ground, int marker, float x0, float x1, float z0, float z1)
     {
         using var s = Frozen(ground);
         var light = s.H.Pitch.Lights[marker];
@@ -224,7 +224,7 @@ public sealed class ZoneTests
 
     [Theory]
     [MemberData(nameof(GroundLabels))]
-    public void TheGroundShowsAnOutlineAndALabelForWhatEachZonePaysThere(int ground, string?[] labels)
+    public void The_ground_shows_an_outline_and_a_label_for_what_each_zone_pays_there(int ground, string?[] labels)
     {
         using var s = Frozen(ground == 1 ? 3 : 1);
         s.Score.groundNumber = ground;

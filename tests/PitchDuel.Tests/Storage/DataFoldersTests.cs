@@ -19,7 +19,7 @@ public sealed class DataFoldersTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Resolve_FollowsEachSystemsConvention(string convention, string? xdgDataHome, string? appData, string expected)
+    public void Resolve_follows_each_systems_convention(string convention, string? xdgDataHome, string? appData, string expected)
     {
         Assert.Equal(expected, DataFolders.Resolve(Enum.Parse<DataFolders.Convention>(convention), xdgDataHome, appData, Home));
     }

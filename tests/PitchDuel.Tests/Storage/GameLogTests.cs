@@ -5,7 +5,7 @@ namespace PitchDuel.Tests.Storage;
 public sealed class GameLogTests
 {
     [Fact]
-    public void Messages_KeepTheLatest500InOrder()
+    public void Messages_keep_the_latest_500_in_order()
     {
         var log = new GameLog(null, toConsole: false);
         for (int i = 0; i < GameLog.Capacity + 20; i++) log.Write("message " + i);
@@ -19,7 +19,7 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void FileLines_CarryAUtcTime_WhileMessagesStayPlain()
+    public void File_lines_carry_a_utc_time_while_messages_stay_plain()
     {
         using var dir = new TempFolder();
         string path = Path.Combine(dir.Path, "logs", "pitch-duel.log");
@@ -36,7 +36,7 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void UnopenableLogFile_IsReported_AndTheLogCarriesOn()
+    public void Unopenable_log_file_is_reported_and_the_log_carries_on()
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("blocker"), "a file, not a folder");

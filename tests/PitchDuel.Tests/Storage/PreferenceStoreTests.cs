@@ -26,7 +26,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private int LogLinesContaining(string text) => _log.Messages.Count(m => m.Contains(text, StringComparison.Ordinal));
 
     [Fact]
-    public void IntsAndStrings_SurviveCloseAndReopen()
+    public void Ints_and_strings_survive_close_and_reopen()
     {
         using (var store = Open())
         {
@@ -62,7 +62,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
     [InlineData(float.NaN)]
-    public void Float_ReadsBackBitForBit_AfterReopen(float value)
+    public void Float_reads_back_bit_for_bit_after_reopen(float value)
     {
         using (var store = Open()) store.SetFloat("progress", value);
 
@@ -72,7 +72,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void NeverWrittenKeys_ReadAsZeroOrEmpty_AndTheExplicitDefault()
+    public void Never_written_keys_read_as_zero_or_empty_and_the_explicit_default()
     {
         using var store = Open();
         store.SetInt("cash", 10);
@@ -86,7 +86,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void KeyHoldingAnotherType_ReadsAsNeverWrittenForTheAskedType()
+    public void Key_holding_another_type_reads_as_never_written_for_the_asked_type()
     {
         using (var store = Open())
         {
@@ -114,7 +114,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("Selected Avatar")]
     [InlineData("")]
     [InlineData("ключ ✓ 🏏")]
-    public void UnusualKeys_AreStoredAndReadBack(string key)
+    public void Unusual_keys_are_stored_and_read_back(string key)
     {
         using (var store = Open())
         {
@@ -128,7 +128,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void KeysDifferingOnlyInCase_AreSeparateValues()
+    public void Keys_differing_only_in_case_are_separate_values()
     {
         using (var store = Open())
         {
@@ -142,7 +142,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void CommittedSets_SurviveAKill_ButAnOpenTransactionDoesNot()
+    public void Committed_sets_survive_a_kill_but_an_open_transaction_does_not()
     {
         string copyFolder = _dir.File("after-kill");
         Directory.CreateDirectory(copyFolder);
@@ -193,7 +193,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFile_IsMovedAsideUnderADatedName_AndAFreshStoreStarts(string damage)
+    public void Damaged_file_is_moved_aside_under_a_dated_name_and_a_fresh_store_starts(string damage)
     {
         byte[]? walBytes = null;
         switch (damage)
@@ -236,7 +236,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SecondDamagedFileInTheSameSecond_GetsItsOwnName()
+    public void Second_damaged_file_in_the_same_second_gets_its_own_name()
     {
         string movedTo = StorePath + ".corrupt-20261223-071500";
         File.WriteAllText(movedTo, "an earlier damaged store");
@@ -252,7 +252,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnwritablePlaces))]
-    public void UnwritablePlace_GivesAnInMemoryStore_AndSaysSo(string place)
+    public void Unwritable_place_gives_an_in_memory_store_and_says_so(string place)
     {
         string path;
         if (place == "under a regular file")
@@ -278,7 +278,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void WriteFailure_IsLoggedOnce_KeepsValuesInMemory_AndWritesThemWhenTheFileRecovers()
+    public void Write_failure_is_logged_once_keeps_values_in_memory_and_writes_them_when_the_file_recovers()
     {
         using (var store = Open())
         {
@@ -304,7 +304,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void RemovedFile_IsWrittenAgainFromMemory()
+    public void Removed_file_is_written_again_from_memory()
     {
         // Windows does not let an open file be deleted, so the fault cannot happen there.
         if (OperatingSystem.IsWindows()) return;
@@ -328,7 +328,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void InMemoryStore_KeepsValuesWithoutAFile()
+    public void In_memory_store_keeps_values_without_a_file()
     {
         using var store = PreferenceStore.InMemory(_log);
         store.SetFloat("progress", 12.25f);

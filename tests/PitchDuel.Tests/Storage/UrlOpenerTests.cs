@@ -19,7 +19,7 @@ public sealed class UrlOpenerTests
     [InlineData("http://example.com/\nrm -rf ~")]
     [InlineData("")]
     [InlineData("   ")]
-    public void Opener_RefusesAnythingButAbsoluteWebAddresses(string url)
+    public void Opener_refuses_anything_but_absolute_web_addresses(string url)
     {
         var log = new GameLog(null, toConsole: false);
         var opener = new RecordingUrlOpener(log);
@@ -39,7 +39,7 @@ public sealed class UrlOpenerTests
     [InlineData("https://example.com/privacy-policy")]
     [InlineData("HTTPS://Example.com/read-me?lang=en&v=2#top")]
     [InlineData("https://example.com/a path with spaces")]
-    public void Opener_AcceptsHttpAndHttpsAddresses(string url)
+    public void Opener_accepts_http_and_https_addresses(string url)
     {
         var opener = new RecordingUrlOpener();
 
@@ -56,7 +56,7 @@ public sealed class UrlOpenerTests
 
     [Theory]
     [MemberData(nameof(Launches))]
-    public void SystemOpener_StartsTheBrowserWithoutAShell_AddressAsOneArgument(string launcher, string program, string[] arguments)
+    public void System_opener_starts_the_browser_without_a_shell_address_as_one_argument(string launcher, string program, string[] arguments)
     {
         ProcessStartInfo? seen = null;
         var opener = new SystemUrlOpener(new GameLog(null, toConsole: false), Enum.Parse<SystemUrlOpener.Launcher>(launcher), info => { seen = info; return true; });
@@ -70,7 +70,7 @@ public sealed class UrlOpenerTests
     }
 
     [Fact]
-    public void SystemOpener_ReportsAFailedStart_WithoutThrowing()
+    public void System_opener_reports_a_failed_start_without_throwing()
     {
         var log = new GameLog(null, toConsole: false);
         var opener = new SystemUrlOpener(log, SystemUrlOpener.Launcher.XdgOpen,
