@@ -15,6 +15,8 @@ public sealed class ReadySecondTests
         PaidRematch,
     }
 
+    public static TheoryData<Road> Roads => new() { Road.FreeFromTheMenu, Road.PaidFromTheMenu, Road.PaidRematch };
+
     /// <summary>A first match that leaves runs, boundaries and a batsman's score on the board, lost by ten wickets.</summary>
     private static void PlayAMatchWithRuns(MatchSession m, bool paid)
     {
@@ -56,9 +58,7 @@ public sealed class ReadySecondTests
     }
 
     [Theory]
-    [InlineData(Road.FreeFromTheMenu)]
-    [InlineData(Road.PaidFromTheMenu)]
-    [InlineData(Road.PaidRematch)]
+    [MemberData(nameof(Roads))]
     public void The_ready_second_shows_the_match_about_to_be_played(Road road)
     {
         bool paid = road != Road.FreeFromTheMenu;
@@ -91,9 +91,7 @@ public sealed class ReadySecondTests
     }
 
     [Theory]
-    [InlineData(Road.FreeFromTheMenu)]
-    [InlineData(Road.PaidFromTheMenu)]
-    [InlineData(Road.PaidRematch)]
+    [MemberData(nameof(Roads))]
     public void Leaving_in_the_ready_second_settles_this_match_on_its_empty_scoreboard(Road road)
     {
         bool paid = road != Road.FreeFromTheMenu;
