@@ -7,8 +7,9 @@ namespace PitchDuel.Game;
 /// the double-cash deal, the bats owned and the one in use, the six counted rewards and the privacy
 /// acceptance. It is the one owner of these figures and of their stored keys (<see cref="CareerKeys"/>):
 /// <see cref="Load"/> reads them with the repairs a damaged save needs, and each operation below is one
-/// career step that changes the figures and then writes all of its keys together at its end. Every change
-/// raises <see cref="Changed"/>, which the top bar and the profile follow.
+/// career step that changes the figures and then writes all of its keys together at its end, in one store
+/// step, so a game killed halfway keeps the career of before the step. Every change raises
+/// <see cref="Changed"/>, which the top bar and the profile follow.
 /// </summary>
 /// <remarks>
 /// Sums stop at the ends of the range instead of wrapping: a hand-edited save can hold numbers near the top,
@@ -215,7 +216,7 @@ public sealed class Career
     public void AddCash(int amount)
     {
         _cash = Saturating.Add(_cash, amount);
-        SaveCash();
+        using (_store.Step()) SaveCash();
         Raise();
     }
 
@@ -223,7 +224,7 @@ public sealed class Career
     public void SpendCash(int amount)
     {
         _cash = Saturating.Subtract(_cash, amount);
-        SaveCash();
+        using (_store.Step()) SaveCash();
         Raise();
     }
 
@@ -246,11 +247,14 @@ public sealed class Career
         string? label = ApplyWinBonus(fee);
         _cash = Saturating.Add(_cash, Saturating.Add(fee, fee));
 
-        _store.SetInt(CareerKeys.TotalWin, _totalWin);
-        _store.SetInt(CareerKeys.TotalScore, _totalScore);
-        _store.SetInt(CareerKeys.TotalMatch, _totalMatch);
-        SaveCash();
-        if (label != null) SaveTrophies();
+        using (_store.Step())
+        {
+            _store.SetInt(CareerKeys.TotalWin, _totalWin);
+            _store.SetInt(CareerKeys.TotalScore, _totalScore);
+            _store.SetInt(CareerKeys.TotalMatch, _totalMatch);
+            SaveCash();
+            if (label != null) SaveTrophies();
+        }
         Raise();
         return new CareerMatchChange(experience, Saturating.Subtract(_cash, cashBefore), label);
     }
@@ -268,10 +272,13 @@ public sealed class Career
         _totalMatch = Saturating.Add(_totalMatch, 1);
         _trophies = Math.Max(Saturating.Add(_trophies, -10), 0);
 
-        _store.SetInt(CareerKeys.TotalLoss, _totalLoss);
-        _store.SetInt(CareerKeys.TotalScore, _totalScore);
-        _store.SetInt(CareerKeys.TotalMatch, _totalMatch);
-        SaveTrophies();
+        using (_store.Step())
+        {
+            _store.SetInt(CareerKeys.TotalLoss, _totalLoss);
+            _store.SetInt(CareerKeys.TotalScore, _totalScore);
+            _store.SetInt(CareerKeys.TotalMatch, _totalMatch);
+            SaveTrophies();
+        }
         Raise();
         return new CareerMatchChange(experience, 0, "-10");
     }
@@ -294,8 +301,11 @@ public sealed class Career
     {
         int cashBefore = _cash;
         string? label = ApplyWinBonus(fee);
-        if (_cash != cashBefore) SaveCash();
-        if (label != null) SaveTrophies();
+        using (_store.Step())
+        {
+            if (_cash != cashBefore) SaveCash();
+            if (label != null) SaveTrophies();
+        }
         Raise();
         return label;
     }
@@ -335,11 +345,14 @@ public sealed class Career
             _pointsPastBar = _progress - _barLength;
             _barLength = Saturating.Add(_barLength, _barGrowth);
             _progress = _pointsPastBar;
-            _store.SetInt(CareerKeys.MilestoneLevels, _milestoneLevels);
         }
-        _store.SetFloat(CareerKeys.Progress, _progress);
-        _store.SetInt(CareerKeys.BarLength, _barLength);
-        _store.SetInt(CareerKeys.Level, _level);
+        using (_store.Step())
+        {
+            if (levelUp) _store.SetInt(CareerKeys.MilestoneLevels, _milestoneLevels);
+            _store.SetFloat(CareerKeys.Progress, _progress);
+            _store.SetInt(CareerKeys.BarLength, _barLength);
+            _store.SetInt(CareerKeys.Level, _level);
+        }
         Raise();
         return levelUp;
     }
@@ -352,26 +365,29 @@ public sealed class Career
     public bool ClaimOffer(int offer)
     {
         if (offer < 0 || offer > 2 || offer >= Offers.Length || Offers[offer] == 1) return false;
-        switch (offer)
+        using (_store.Step())
         {
-            case 0:
-                _cash = Saturating.Add(_cash, CashBundle);
-                SaveCash();
-                break;
-            case 1:
-                if (Choice.IsOneOf(GoldenBat, BatStates.Length))
-                {
-                    BatStates[GoldenBat] = OwnedBat;
-                    _store.SetInt(CareerKeys.BatState(GoldenBat), OwnedBat);
-                }
-                break;
-            case 2:
-                _deal = 1;
-                _store.SetInt(CareerKeys.Deal, 1);
-                break;
+            switch (offer)
+            {
+                case 0:
+                    _cash = Saturating.Add(_cash, CashBundle);
+                    SaveCash();
+                    break;
+                case 1:
+                    if (Choice.IsOneOf(GoldenBat, BatStates.Length))
+                    {
+                        BatStates[GoldenBat] = OwnedBat;
+                        _store.SetInt(CareerKeys.BatState(GoldenBat), OwnedBat);
+                    }
+                    break;
+                case 2:
+                    _deal = 1;
+                    _store.SetInt(CareerKeys.Deal, 1);
+                    break;
+            }
+            Offers[offer] = 1;
+            _store.SetInt(CareerKeys.Offer(offer), 1);
         }
-        Offers[offer] = 1;
-        _store.SetInt(CareerKeys.Offer(offer), 1);
         Raise();
         return true;
     }
@@ -384,12 +400,15 @@ public sealed class Career
     public bool TakeDeal()
     {
         if (_deal == 1) return false;
-        _deal = 1;
-        _store.SetInt(CareerKeys.Deal, 1);
-        if (Offers.Length > 2 && Offers[2] != 1)
+        using (_store.Step())
         {
-            Offers[2] = 1;
-            _store.SetInt(CareerKeys.Offer(2), 1);
+            _deal = 1;
+            _store.SetInt(CareerKeys.Deal, 1);
+            if (Offers.Length > 2 && Offers[2] != 1)
+            {
+                Offers[2] = 1;
+                _store.SetInt(CareerKeys.Offer(2), 1);
+            }
         }
         Raise();
         return true;
@@ -415,8 +434,11 @@ public sealed class Career
         if (price > _cash) return false;
         BatStates[bat] = OwnedBat;
         _cash = Saturating.Subtract(_cash, price);
-        for (int i = 0; i < BatStates.Length; i++) _store.SetInt(CareerKeys.BatState(i), BatStates[i]);
-        SaveCash();
+        using (_store.Step())
+        {
+            for (int i = 0; i < BatStates.Length; i++) _store.SetInt(CareerKeys.BatState(i), BatStates[i]);
+            SaveCash();
+        }
         Raise();
         return true;
     }
@@ -427,7 +449,7 @@ public sealed class Career
     {
         if (!Choice.IsOneOf(bat, BatStates.Length) || BatStates[bat] != OwnedBat) return false;
         _batInUse = bat;
-        _store.SetInt(CareerKeys.BatInUse, bat);
+        using (_store.Step()) _store.SetInt(CareerKeys.BatInUse, bat);
         Raise();
         return true;
     }
@@ -455,8 +477,11 @@ public sealed class Career
             return false;
         }
         _cash = Saturating.Add(_cash, RewardRows[row].Payout);
-        SaveCash();
-        _store.SetInt(RewardRows[row].Key, 0);
+        using (_store.Step())
+        {
+            SaveCash();
+            _store.SetInt(RewardRows[row].Key, 0);
+        }
         Raise();
         return true;
     }
@@ -471,7 +496,7 @@ public sealed class Career
         if (row < CountedRows || row >= LevelsRow) return false;
         if (count < RewardRows[row].Target) return false;
         _cash = Saturating.Add(_cash, RewardRows[row].Payout);
-        SaveCash();
+        using (_store.Step()) SaveCash();
         Raise();
         return true;
     }
@@ -480,7 +505,7 @@ public sealed class Career
     public void AcceptPrivacy()
     {
         _privacy = 1;
-        _store.SetInt(CareerKeys.Privacy, 1);
+        using (_store.Step()) _store.SetInt(CareerKeys.Privacy, 1);
         Raise();
     }
 

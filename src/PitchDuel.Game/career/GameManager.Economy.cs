@@ -159,6 +159,8 @@ public sealed partial class GameManager
     public void collect_btn(int num)
     {
         Click();
+        // The payout and the count going back to 0 are saved together, or a reward could be paid twice.
+        using var step = Store.Step();
         if (num >= 0 && num < 6)
         {
             if (!Career.CollectReward(num)) return;

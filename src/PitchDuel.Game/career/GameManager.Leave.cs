@@ -32,6 +32,8 @@ public sealed partial class GameManager
         CancelInvoke(nameof(delay));
         CancelInvoke(nameof(delay_game));
 
+        // The forfeit settles like any ending: the whole of it reaches the saved progress or none of it.
+        using var step = Store.Step();
         OpenEnding();
         det.isGameOver = true;
         isTimerActive = false;

@@ -5,7 +5,8 @@ namespace PitchDuel.Game;
 
 /// <summary>
 /// The four endings of a match: each settles totals, cash, trophies and experience in the frame it is
-/// detected, and three seconds later the delayed result opens the result screens.
+/// detected, and three seconds later the delayed result opens the result screens. A settlement is one
+/// store step, so a game killed halfway through it keeps the career of before the match's end.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -18,6 +19,7 @@ public sealed partial class GameManager
 
     private partial void OnOpponentAllOut()
     {
+        using var step = Store.Step();
         OpenEnding();
         ShowResultBanners(win: true);
         if (searchMatchOn) SettlePaidWin(tenWickets: true);
@@ -27,6 +29,7 @@ public sealed partial class GameManager
 
     private partial void OnPlayerAllOut()
     {
+        using var step = Store.Step();
         OpenEnding();
         ShowResultBanners(win: false);
         if (searchMatchOn) SettlePaidLoss(creditRanking: true);
@@ -36,6 +39,7 @@ public sealed partial class GameManager
 
     private partial void OnTimeUp(bool playerWins)
     {
+        using var step = Store.Step();
         OpenEnding();
         isTimerActive = false;
         ShowResultBanners(playerWins);

@@ -45,11 +45,14 @@ public sealed partial class HighscoreTable : Component, IStartHook
     void IStartHook.OnStart() => Build();
 
     /// <summary>
-    /// Credits a waiting paid-match winner, creates the first list when none is stored, and lays the
-    /// rows out again. Rows of the previous build are removed so repeated visits do not pile them up.
+    /// Credits a waiting paid-match winner, creates the first list when none is stored (or adds the teams a
+    /// stored list lacks), and lays the rows out again. Rows of the previous build are removed so repeated
+    /// visits do not pile them up. Everything it stores is one store step: the first list is written whole and
+    /// a credited team is never left out of it, whenever the game is killed.
     /// </summary>
     public void Build()
     {
+        using var step = Store.Step();
         var container = ChildNamed(GameObject, "highscoreEntryContainer");
         var template = ChildNamed(container, "highscoreEntryTemplate");
         entryContainer = container.Transform;
@@ -66,6 +69,10 @@ public sealed partial class HighscoreTable : Component, IStartHook
             for (int i = 0; i < DefaultCodes.Length; i++) AddHighscoreEntry(0, DefaultCodes[i], TeamSprite(i));
             isinitialize = 1;
             Store.SetInt("initialize", 1);
+            list = ReadList();
+        }
+        else if (list != null && AddMissingTeams(list) > 0)
+        {
             list = ReadList();
         }
 
@@ -126,6 +133,25 @@ public sealed partial class HighscoreTable : Component, IStartHook
             // Codes are unique, so one credit per match.
             return;
         }
+    }
+
+    /// <summary>
+    /// Adds, with no wins, every team the stored list lacks: a list cut short or a team dropped from it (a save
+    /// from before the table was written in one step, or one edited by hand) would otherwise stay short for good.
+    /// </summary>
+    /// <returns>How many teams were added.</returns>
+    private int AddMissingTeams(List<HighscoreEntry> list)
+    {
+        int added = 0;
+        for (int i = 0; i < DefaultCodes.Length; i++)
+        {
+            string code = DefaultCodes[i];
+            if (list.Exists(e => string.Equals(e.name, code, StringComparison.Ordinal))) continue;
+            AddHighscoreEntry(0, code, TeamSprite(i));
+            added++;
+        }
+        if (added > 0) ReportRepair("lacked " + NumberText.Of(added) + " of the nine teams; they were added with no wins");
+        return added;
     }
 
     private void RemoveRows()

@@ -7,7 +7,9 @@ namespace PitchDuel.Platform;
 /// The persistent store of the player's progress: integer, float and string values under case-sensitive string keys,
 /// kept in one SQLite file. Reads come from an in-memory copy loaded when the store opens, so they never touch the
 /// disk; every write goes straight through to the file in its own transaction, so a value set before the process
-/// dies is there at the next start. Nothing here throws into the game: a file that cannot be used is reported in
+/// dies is there at the next start. Writes that belong together (one career step) are made inside a
+/// <see cref="Step"/>, which takes them to the file in one transaction, so a process killed halfway leaves the
+/// file as it was before the step. Nothing here throws into the game: a file that cannot be used is reported in
 /// the log and the game runs on with its progress in memory.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -56,6 +58,9 @@ public sealed class PreferenceStore : IDisposable
     private SqliteParameter? _keyParam, _kindParam, _valueParam;
     private bool _writeFailureReported;
     private bool _closed;
+    // Open steps; writes wait in _unsaved until the outermost one ends.
+    private int _stepDepth;
+    private bool _saveAfterStep;
 
     private PreferenceStore(GameLog log, string? filePath)
     {
@@ -184,12 +189,61 @@ public sealed class PreferenceStore : IDisposable
     public void SetString(string key, string value) => Put(key, Entry.OfText(value ?? string.Empty));
 
     /// <summary>
+    /// Opens a step: until the returned scope is disposed, every set changes the value in memory at once (reads
+    /// see it) and the file not at all; when the outermost open step ends, all of its values reach the file in
+    /// one transaction, so the file holds either none of the step or all of it. A step opened inside another
+    /// joins it. A <see cref="Save"/> asked for inside a step runs when the step ends. A failed write is
+    /// reported in the log like any other and retried later; nothing throws.
+    /// </summary>
+    /// <example><code>using (store.Step()) { store.SetInt("cash", 0); store.SetInt("select3", 2); }</code></example>
+    public PreferenceStep Step()
+    {
+        _stepDepth++;
+        return new PreferenceStep(this);
+    }
+
+    /// <summary>True while a <see cref="Step"/> is open and writes wait for its end.</summary>
+    public bool InStep => _stepDepth > 0;
+
+    /// <summary>Ends one open step; the outermost takes every waiting write to the file together.</summary>
+    internal void EndStep()
+    {
+        if (_stepDepth == 0) return;
+        if (--_stepDepth > 0) return;
+        bool save = _saveAfterStep;
+        _saveAfterStep = false;
+        if (FilePath is null || _closed) return;
+        if (save)
+        {
+            Save();
+            return;
+        }
+        if (_unsaved.Count == 0) return;
+        if (!EnsureAttached()) return;
+        try
+        {
+            if (_unsaved.Count > 0) WriteUnsaved();
+            ReportWritesWorking();
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException)
+        {
+            ReportWriteFailure(ex.Message);
+        }
+    }
+
+    /// <summary>
     /// Flushes the store to permanent storage. Each set is already safe against the game being killed; this also
-    /// makes it safe against power loss, and retries any write that failed earlier.
+    /// makes it safe against power loss, and retries any write that failed earlier. Inside a <see cref="Step"/>
+    /// it waits for the step's end.
     /// </summary>
     public void Save()
     {
         if (FilePath is null || _closed) return;
+        if (_stepDepth > 0)
+        {
+            _saveAfterStep = true;
+            return;
+        }
         if (!EnsureAttached()) return;
         try
         {
@@ -205,10 +259,15 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Closes the file after a last try at any failed writes. Later sets are kept in memory only.</summary>
+    /// <summary>
+    /// Closes the file after a last try at any failed writes. Later sets are kept in memory only. A step still
+    /// open is ended first: the game is closing in order, so what it shows is what it keeps.
+    /// </summary>
     public void Dispose()
     {
         if (_closed) return;
+        _stepDepth = 0;
+        _saveAfterStep = false;
         if (_unsaved.Count > 0) Save();
         _closed = true;
         CloseConnection();
@@ -217,6 +276,12 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The open connection, for tests that need to make the file misbehave.</summary>
     internal SqliteConnection? Connection => _db;
 
+    /// <summary>
+    /// Runs before each value is written to the file, with its key, for tests that stop the store partway
+    /// through a step: an <see cref="IOException"/> thrown here fails the write as a full disk would.
+    /// </summary>
+    internal Action<string>? BeforeFileWrite { get; set; }
+
     private void Put(string key, in Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -224,6 +289,12 @@ public sealed class PreferenceStore : IDisposable
         if (_values.TryGetValue(key, out Entry old) && old.SameAs(entry) && !_unsaved.Contains(key)) return;
         _values[key] = entry;
         if (FilePath is null || _closed) return;
+        if (_stepDepth > 0)
+        {
+            // Waits for the step's end, when it reaches the file with the rest of the step.
+            _unsaved.Add(key);
+            return;
+        }
         if (!EnsureAttached())
         {
             _unsaved.Add(key);
@@ -246,6 +317,7 @@ public sealed class PreferenceStore : IDisposable
     // One autocommit statement: each set is its own transaction.
     private void Write(string key, in Entry entry)
     {
+        BeforeFileWrite?.Invoke(key);
         _keyParam!.Value = key;
         _kindParam!.Value = (int)entry.Kind;
         _valueParam!.Value = entry.Kind switch

@@ -188,8 +188,44 @@ public sealed class HighscoreTableTests : IDisposable
         Assert.StartsWith("{\"highscoreEntryList\":[", StoredTable);
     }
 
+    private static string ListOf(params (string Name, int Score)[] teams) =>
+        "{\"highscoreEntryList\":[" + string.Join(",", teams.Select(t => $"{{\"score\":{t.Score},\"name\":\"{t.Name}\",\"teamimage\":\"badge_{t.Name}\"}}")) + "]}";
+
+    /// <summary>A stored list short of teams, the winner waiting (if any), and the board the next build lays out.</summary>
+    public static TheoryData<string, string?, string[], int[]> ShortLists => new()
+    {
+        // A first list cut short after four of its teams: the other five join it with no wins, in the first list's order.
+        { ListOf(("PAK", 0), ("IND", 0), ("ENG", 0), ("NEW", 0)), null, FirstOrder, new int[9] },
+        // A team dropped from the list while its win was being credited comes back with that win (exchanged with NEW on the way up).
+        { ListOf(("PAK", 3), ("ENG", 2), ("NEW", 0), ("AUS", 0), ("SRI", 0), ("SA", 0), ("BAN", 0), ("WI", 0)), "IND",
+            new[] { "PAK", "ENG", "IND", "AUS", "SRI", "SA", "BAN", "WI", "NEW" }, new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0 } },
+        // Counts already won are kept, and the missing teams go below them.
+        { ListOf(("WI", 4), ("SA", 1)), null, new[] { "WI", "SA", "PAK", "IND", "ENG", "NEW", "AUS", "SRI", "BAN" }, new[] { 4, 1, 0, 0, 0, 0, 0, 0, 0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortLists))]
+    public void A_stored_list_short_of_teams_is_completed_at_the_next_build(string stored, string? winner, string[] names, int[] scores)
+    {
+        _host.Store.SetString("highscoreTable", stored);
+        if (winner != null) WinFor(winner);
+
+        _host.Step();
+
+        Assert.Equal(names, Names());
+        Assert.Equal(scores, Scores());
+        Assert.Contains(_host.Log.Messages, m => m.StartsWith("Saved progress: \"highscoreTable\" lacked", StringComparison.Ordinal));
+        Assert.False(Game.iswin);
+
+        // The completed list is stored, so the next run finds all nine teams without repairing again.
+        _host = _host.Restart();
+        _host.Step();
+        Assert.Equal(names, Names());
+        Assert.DoesNotContain(_host.Log.Messages, m => m.Contains("lacked", StringComparison.Ordinal));
+    }
+
     /// <summary>A board inside a scrolling viewport on a canvas, and a hidden game controller for the winner fields.</summary>
-    private sealed class BoardGame : IGame
+    internal sealed class BoardGame : IGame
     {
         public IReadOnlyList<SceneDefinition> Scenes { get; } = new[] { new SceneDefinition("Board", Build) };
 

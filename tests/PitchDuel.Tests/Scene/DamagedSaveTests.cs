@@ -11,6 +11,12 @@ namespace PitchDuel.Tests.Scenes;
 /// </summary>
 public sealed class DamagedSaveTests
 {
+    /// <summary>A whole ranking list whose top team holds the largest count there is; a list short of teams is completed, so it counts as a repair.</summary>
+    private const string NineTeamsWithIndiaAtTheTop =
+        "{\"highscoreEntryList\":[{\"score\":2147483647,\"name\":\"IND\"},{\"score\":0,\"name\":\"PAK\"},{\"score\":0,\"name\":\"ENG\"}," +
+        "{\"score\":0,\"name\":\"NEW\"},{\"score\":0,\"name\":\"AUS\"},{\"score\":0,\"name\":\"SRI\"},{\"score\":0,\"name\":\"SA\"}," +
+        "{\"score\":0,\"name\":\"BAN\"},{\"score\":0,\"name\":\"WI\"}]}";
+
     /// <summary>Key, the damage written under it, and whether the game must repair it (a huge count is kept as it is).</summary>
     public static TheoryData<string, Action<PreferenceStore>, bool> Damage => new()
     {
@@ -61,7 +67,7 @@ public sealed class DamagedSaveTests
         { "deal", s => s.SetString("deal", "yes"), true },
         { "highscoreTable", s => s.SetInt("highscoreTable", 5), true },
         { "highscoreTable", s => s.SetString("highscoreTable", "{\"highscoreEntryList\":[{\"score\":-8,\"name\":\"PAK\"}]}"), true },
-        { "highscoreTable", s => s.SetString("highscoreTable", "{\"highscoreEntryList\":[{\"score\":2147483647,\"name\":\"IND\"}]}"), false },
+        { "highscoreTable", s => s.SetString("highscoreTable", NineTeamsWithIndiaAtTheTop), false },
         { "music", s => s.SetInt("music", 4), true },
         { "sfx", s => s.SetFloat("sfx", 1f), true },
         { "musicVolume", s => s.SetFloat("musicVolume", float.NegativeInfinity), true },
