@@ -55,13 +55,16 @@ public sealed class PitchHarness
     public static PitchHarness Build(Scene scene)
     {
         var pitch = GameScene.Create(scene);
-        var gm = pitch.Ball.GetRequiredComponent<detectors>().Game;
+        var gm = scene.FindComponent<GameManager>() ?? throw new InvalidOperationException("no game controller in the scene");
 
         // Silent clips named for their use, so a test counts what was played by what it means.
         var clips = new AudioClip[6];
         string[] clipNames = { "bat_hit", "opponent_out", "ball_ready", "button_click", "menu_music", "match_music" };
         for (int i = 0; i < clips.Length; i++) clips[i] = new AudioClip(clipNames[i], new float[64], 44100);
         gm.sounds = clips;
+        var playSounds = new PlaySounds(gm.sfxsource, clips[0], clips[1], clips[2]);
+        pitch.Ball.GetRequiredComponent<BallMovementScript>().Sounds = playSounds;
+        pitch.Ball.GetRequiredComponent<detectors>().Sounds = playSounds;
         for (int i = 0; i < gm.aiteamname.Length; i++) gm.aiteamname[i] = "AI batsman " + i;
         for (int i = 0; i < gm.teamname_text.Length; i++) gm.teamname_text[i].Text = "Batsman " + i;
 

@@ -65,7 +65,7 @@ public sealed partial class GameManager
     {
         var det = Scoreboard;
         det.CancelResume();
-        if (searchMatchOn) det.WriteBatsmanRuns(this);
+        if (searchMatchOn) det.WriteBatsmanRuns();
         _matchExperience = 0;
         musicSource.Clip = sounds[5];
         musicSource.Stop();

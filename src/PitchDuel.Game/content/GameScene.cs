@@ -39,7 +39,10 @@ public static class GameScene
             unselectAvatarBtn = art.UnselectAvatar,
         });
 
-        var pitch = PitchContent.Build(scene, content.PitchMaterials[0], match, gm);
+        // The effects source joins the scene with the other audio below; the play components get its sounds now.
+        var sfx = new AudioSource { OutputGroup = "SFX" };
+        var playSounds = new PlaySounds(sfx, content.Sounds[0], content.Sounds[1], content.Sounds[2]);
+        var pitch = PitchContent.Build(scene, content.PitchMaterials[0], match, playSounds);
         var batRenderer = pitch.PlayerBat.GetComponent<MeshRenderer>();
         if (batRenderer != null) batRenderer.Material = content.BatMaterials[0];
         gm.Playerdrag = pitch.PlayerBatsman;
@@ -62,7 +65,7 @@ public static class GameScene
         aiBat.anim = pitch.AiBatsman.GetRequiredComponent<Animator>();
 
         var audio = scene.Create("Audio");
-        gm.sfxsource = scene.Create("sfxsource", audio).AddComponent(new AudioSource { OutputGroup = "SFX" });
+        gm.sfxsource = scene.Create("sfxsource", audio).AddComponent(sfx);
         gm.musicSource = scene.Create("musicSource", audio).AddComponent(new AudioSource { OutputGroup = "Music", Loop = true });
         var mixer = new AudioMixer();
         mixer.AddGroup("Music", "musicVolume", 0f);
@@ -109,6 +112,9 @@ public static class GameScene
         MenuScreens.BuildPrompts(parts);
         MatchScreens.BuildLeavePrompt(parts);
         gm.Screens = ScreenPanels.For(gm);
+        // The batsmen's names, their runs and the score sheet follow the match from here on.
+        _ = new MatchDisplay(match, gm.gplayteamname, gm.gpaiteamname, gm.gplayteamscore, gm.gpaiteamscore,
+            gm.teamname_text, gm.aiteamname, gm.teamscore_text);
         return pitch;
     }
 }

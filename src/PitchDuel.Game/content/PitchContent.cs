@@ -76,10 +76,10 @@ public static class PitchContent
 
     /// <summary>
     /// Builds the pitch, its walls, wickets, zones and pop-ups, and the play components on the ball and the two
-    /// batsmen, each handed <paramref name="match"/>, the other play components it works with and, where it
-    /// plays the game's sounds or writes its match display, <paramref name="game"/>.
+    /// batsmen, each handed <paramref name="match"/>, the other play components it works with, the pop-up
+    /// templates it shows and, where it plays the rally's sounds, <paramref name="sounds"/>.
     /// </summary>
-    public static PitchObjects Build(Scene scene, Material pitchMaterial, Match match, GameManager game)
+    public static PitchObjects Build(Scene scene, Material pitchMaterial, Match match, PlaySounds sounds)
     {
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
@@ -140,7 +140,7 @@ public static class PitchContent
             rb = body,
             ballSpeed = 2.5f,
             Match = match,
-            Game = game,
+            Sounds = sounds,
             PlayerBat = playerControl,
             OpponentBat = aiControl,
         });
@@ -151,7 +151,7 @@ public static class PitchContent
             ball = ball,
             lights = lights,
             Match = match,
-            Game = game,
+            Sounds = sounds,
             BallScript = ballControl,
             PlayerBat = playerControl,
             OpponentBat = aiControl,
@@ -171,6 +171,8 @@ public static class PitchContent
         score.six_prefab = six;
         score.four_prefab = four;
         score.out_prefab = outPopUp;
+        var ready = PopUp(scene, "ready_popup", "READY", Color32.Hex("#B8FF8A"));
+        score.ReadyPopUp = ready;
 
         return new PitchObjects
         {
@@ -185,7 +187,7 @@ public static class PitchContent
             SixPrefab = six,
             FourPrefab = four,
             OutPrefab = outPopUp,
-            ReadyPrefab = PopUp(scene, "ready_popup", "READY", Color32.Hex("#B8FF8A")),
+            ReadyPrefab = ready,
             AiWicketAnimator = aiAnim,
             PlayerWicketAnimator = playerAnim,
             AiWicket = aiWicket,

@@ -13,8 +13,8 @@ public sealed partial class BallMovementScript : Component, IStartHook, IPhysics
     /// <summary>The match in play; given when the scene is made.</summary>
     public Match Match { get; set; } = null!;
 
-    /// <summary>The game controller, whose effects source and hit sound a strike plays, and whose labels show each batsman's runs.</summary>
-    public GameManager Game { get; set; } = null!;
+    /// <summary>The rally's sound effects, whose hit sound each strike plays.</summary>
+    public PlaySounds Sounds { get; set; } = null!;
 
     /// <summary>The scoreboard, which shows each side's runs.</summary>
     public detectors Scoreboard { get; set; } = null!;
@@ -61,7 +61,7 @@ public sealed partial class BallMovementScript : Component, IStartHook, IPhysics
     /// <summary>The player's strike, after the player's bat has written <see cref="direction"/>.</summary>
     public void BatHitTheBall()
     {
-        Strike(Match.Player, Game.gplayteamscore);
+        Strike(Match.Player);
         PlayerBat.ForgetShot();
         OpponentBat.Rearm();
         Match.PlayerHits = Saturating.Add(Match.PlayerHits, 1);
@@ -70,7 +70,7 @@ public sealed partial class BallMovementScript : Component, IStartHook, IPhysics
     /// <summary>The opponent's strike, after the opponent's bat has written <see cref="direction"/>.</summary>
     public void AiHitTheBall()
     {
-        Strike(Match.Opponent, Game.gpaiteamscore);
+        Strike(Match.Opponent);
         PlayerBat.Rearm();
         // The opponent has no stroke left until the player's next swing draws one.
         OpponentBat.aIplayModes = 0;
@@ -78,15 +78,14 @@ public sealed partial class BallMovementScript : Component, IStartHook, IPhysics
 
     /// <summary>
     /// What both strikes share: the hit sound, the push on the body, holding the ball at its height from now
-    /// on, and the striker's run, shown on the scoreboard and, in a paid match, beside its batsman.
+    /// on, and the striker's run, shown on the scoreboard (and by the match display beside its batsman).
     /// </summary>
-    private void Strike(Side striker, Label batsmanRuns)
+    private void Strike(Side striker)
     {
-        Game.sfxsource.PlayOneShot(Game.sounds[0], 1f);
+        Sounds.Hit();
         rb.AddForce(direction * ballSpeed, ForceMode.Force);
         rb.Constraints = AxisLock.PositionY;
         Match.Strike(striker);
         Scoreboard.ShowScore(striker);
-        if (Match.IsPaid) batsmanRuns.SetNumber(striker.BatsmanRuns);
     }
 }

@@ -180,6 +180,8 @@ public sealed partial class BatMovementScript : Component, IStartHook, IPhysicsS
     /// <summary>Gives shot button <paramref name="index"/> its sprite from <paramref name="sprites"/>.</summary>
     internal void ShowShotButton(int index, Sprite[] sprites)
     {
+        // A pitch played without the match display has no shot buttons to show.
+        if ((uint)index >= (uint)shots_btn.Length) return;
         shots_btn[index].GetRequiredComponent<Image>().Sprite = sprites[index];
     }
 

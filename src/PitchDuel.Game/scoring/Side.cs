@@ -33,6 +33,18 @@ public sealed class Side
     /// <summary>The side's wicket is down and not yet stood up again; further touches of it count for nothing.</summary>
     public bool WicketDown { get; set; }
 
+    /// <summary>Position in the batting order of the batsman bowled last (the opener is 0), -1 before the first.</summary>
+    public int OutBatsman { get; private set; } = -1;
+
+    /// <summary>Runs of the batsman bowled last, as he had them when his wicket fell.</summary>
+    public int OutBatsmanRuns { get; private set; }
+
+    /// <summary>
+    /// Raised once by each play operation that changed the side (a strike, a paid zone, a dismissal, the
+    /// wicket stood up, the innings closed), after the change. Setting a property directly raises nothing.
+    /// </summary>
+    public event Action<Side, SideChange>? Changed;
+
     /// <summary>Ten wickets are down.</summary>
     public bool AllOut => Wickets >= 10;
 
@@ -46,6 +58,7 @@ public sealed class Side
         if (paid) BatsmanRuns = Saturating.Add(BatsmanRuns, 1);
         ZoneOpen = true;
         Catchable = true;
+        Changed?.Invoke(this, SideChange.Scored);
     }
 
     /// <summary>The other side struck: this side's last strike can no longer score a zone or be caught.</summary>
@@ -67,16 +80,20 @@ public sealed class Side
         Runs = Saturating.Add(Runs, runs);
         if (paid) BatsmanRuns = Saturating.Add(BatsmanRuns, runs);
         ZoneOpen = false;
+        Changed?.Invoke(this, SideChange.Scored);
         return true;
     }
 
     /// <summary>The ball hit this side's wicket: a wicket down, the next batsman in, on no runs.</summary>
     public void Bowled()
     {
+        OutBatsman = Saturating.Subtract(NextBatsman, 1);
+        OutBatsmanRuns = BatsmanRuns;
         NextBatsman = Saturating.Add(NextBatsman, 1);
         Wickets = Saturating.Add(Wickets, 1);
         WicketDown = true;
         BatsmanRuns = 0;
+        Changed?.Invoke(this, SideChange.Bowled);
     }
 
     /// <summary>This side's strike was caught: a wicket, but the same batsman stays in with his runs.</summary>
@@ -84,6 +101,7 @@ public sealed class Side
     {
         Wickets = Saturating.Add(Wickets, 1);
         Catchable = false;
+        Changed?.Invoke(this, SideChange.Caught);
     }
 
     /// <summary>After a dismissal the wicket stands again and nothing is left to catch.</summary>
@@ -91,7 +109,11 @@ public sealed class Side
     {
         WicketDown = false;
         Catchable = false;
+        Changed?.Invoke(this, SideChange.Ready);
     }
+
+    /// <summary>The match ended with the batsman at the crease (position <see cref="NextBatsman"/> - 1) still in: his runs are final.</summary>
+    public void CloseInnings() => Changed?.Invoke(this, SideChange.InningsClosed);
 
     /// <summary>A new match's scoreboard: no runs, wickets or boundaries. The batting order, the batsman's runs and an open catch stay.</summary>
     public void ClearScoreboard()

@@ -32,8 +32,11 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     /// <summary>The match in play, whose two sides this scoreboard shows; given when the scene is made.</summary>
     public Match Match { get; set; } = null!;
 
-    /// <summary>The game controller: its sounds and the match display's batsman names and runs.</summary>
-    public GameManager Game { get; set; } = null!;
+    /// <summary>The rally's sound effects: the opponent's wicket and the ball readied again.</summary>
+    public PlaySounds Sounds { get; set; } = null!;
+
+    /// <summary>The "ready" pop-up's template, copied when the ball is released after a dismissal.</summary>
+    public GameObject ReadyPopUp { get; set; } = null!;
 
     /// <summary>The ball's motion, slowed, turned and frozen around a dismissal.</summary>
     public BallMovementScript BallScript { get; set; } = null!;
@@ -220,7 +223,6 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
         else if (player && runs == 6) PopUp(six_prefab);
         if (runs == 4) (player ? player_fours_text : ai_fours_text).SetNumber(side.Fours);
         else if (runs == 6) (player ? player_sixes_text : ai_sixes_text).SetNumber(side.Sixes);
-        if (Match.IsPaid) BatsmanRunsLabel(side).SetNumber(side.BatsmanRuns);
         ShowScore(side);
     }
 
@@ -289,13 +291,11 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     {
         bool player = IsPlayer(side);
         // Only the opponent's fall is cheered.
-        if (!player) Game.sfxsource.PlayOneShot(Game.sounds[1], 1f);
+        if (!player) Sounds.Wicket();
         Freeze();
         PopUp(out_prefab);
-        // The outgoing batsman's runs go on his own row of the score sheet (the order counts from row 0, the
-        // next batsman from 1); the tenth wicket has no next batsman, so the crease label keeps the last one.
-        if (player) WriteBatsmanRuns(Game);
-        ShowNextBatsman(side);
+        // The match display writes the outgoing batsman's runs on his row of the score sheet and names the
+        // next batsman.
         side.Bowled();
         Match.IsPlaying = false;
         var anim = WicketAnimator(side);
@@ -305,19 +305,6 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
         anim.Play(WicketState(side), -1, 0f);
         ShowScore(side);
         ScheduleNextBall(side);
-    }
-
-    private void ShowNextBatsman(Side side)
-    {
-        int next = side.NextBatsman;
-        if (IsPlayer(side))
-        {
-            if ((uint)next < (uint)Game.teamname_text.Length) Game.gplayteamname.Text = Game.teamname_text[next].Text;
-        }
-        else if ((uint)next < (uint)Game.aiteamname.Length)
-        {
-            Game.gpaiteamname.Text = Game.aiteamname[next];
-        }
     }
 
     // A catch counts the wicket and freezes the rally, but the batting order and batsmen's runs stay.
@@ -368,14 +355,13 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
         BallScript.direction = new Vector3(1, 0, 0);
         if (!Match.IsOver)
         {
-            Game.sfxsource.PlayOneShot(Game.sounds[2], 1f);
+            Sounds.Ready();
             BallScript.rb.IsKinematic = false;
-            PopUp(Game.ready_prefab);
+            PopUp(ReadyPopUp);
         }
+        // Standing up shows each batsman's runs afresh on the match display.
         StandUp(Match.Opponent);
         StandUp(Match.Player);
-        Game.gplayteamscore.SetNumber(Match.Player.BatsmanRuns);
-        Game.gpaiteamscore.SetNumber(Match.Opponent.BatsmanRuns);
     }
 
     // A fallen wicket is played back up; either way the side is ready for the next ball.
@@ -403,18 +389,12 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     /// </summary>
     public void CancelResume() => CancelInvoke(nameof(delay));
 
-    /// <summary>Writes the current batsman's runs on his row of the score sheet (the batsman at the crease is row <see cref="temppl"/> - 1).</summary>
-    public void WriteBatsmanRuns(GameManager gm)
-    {
-        int row = temppl - 1;
-        if ((uint)row < (uint)gm.teamscore_text.Length) gm.teamscore_text[row].SetNumber(Match.Player.BatsmanRuns);
-    }
+    /// <summary>The match ended with the player's batsman still in: his runs go on his row of the score sheet (the batsman at the crease is row <see cref="temppl"/> - 1).</summary>
+    public void WriteBatsmanRuns() => Match.Player.CloseInnings();
 
     private void PopUp(GameObject template) => GameObject.Scene!.Instantiate(template, PopUpSpot, PopUpTurn);
 
     private bool IsPlayer(Side side) => ReferenceEquals(side, Match.Player);
-
-    private Label BatsmanRunsLabel(Side side) => IsPlayer(side) ? Game.gplayteamscore : Game.gpaiteamscore;
 
     private Animator WicketAnimator(Side side) => IsPlayer(side) ? playeranim : aianim;
 

@@ -74,8 +74,8 @@ public class GameSceneWiringTests
         var match = run.Gm.Match;
         Assert.NotNull(match);
         Assert.All(new[] { run.Score.Match, run.Ball.Match, run.Bat.Match, run.Ai.Match }, m => Assert.Same(match, m));
-        Assert.Same(run.Gm, run.Score.Game);
-        Assert.Same(run.Gm, run.Ball.Game);
+        Assert.Same(run.Score.Sounds, run.Ball.Sounds);
+        Assert.Same(run.Gm.ready_prefab, run.Score.ReadyPopUp);
         Assert.Same(run.Ball, run.Score.BallScript);
         Assert.Same(run.Ball, run.Bat.BallScript);
         Assert.Same(run.Ball, run.Ai.BallScript);
