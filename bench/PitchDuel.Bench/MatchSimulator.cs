@@ -168,7 +168,7 @@ internal static class MatchSimulator
     private static T Find<T>(Scene scene) where T : class =>
         scene.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene '{scene.Name}'");
 
-    private static HeadlessHost OpenScene(string scene, int seed, float frameTime)
+    internal static HeadlessHost OpenScene(string scene, int seed, float frameTime)
     {
         var options = new HeadlessOptions { Seed = seed, FrameTime = frameTime, Width = 1280, Height = 720 };
         var host = new HeadlessHost(scene == "pitch" ? new PitchTestGame() : new GameSceneOnly(), options);
@@ -178,7 +178,7 @@ internal static class MatchSimulator
 
     // As a start's loading step does, and as a rematch would: the menus, first-run screens and last result
     // away, the match display up.
-    private static void ShowMatchDisplay(GameManager gm) => gm.Screens.Show(Screen.Match);
+    internal static void ShowMatchDisplay(GameManager gm) => gm.Screens.Show(Screen.Match);
 
     private static void Count(GroundReport r, in Snapshot b, in Snapshot a)
     {

@@ -13,30 +13,48 @@ const string Usage = """
       --paid     count the batsmen's runs as a paid match does
       --fps      frames drawn per simulated second, 1 to 1000; left out, the same matches are played
                  at 30, 60 and 144 and their outcomes printed side by side
+           PitchDuel.Bench determinism [--processes N] [--seed S] [--matches N] [--ground 1|2|3] [--fps F]
+                                       [--seconds T] [--ai auto|free|paid] [--scene game|pitch] [--paid]
+      plays the same matches (default 1, on ground 1 at 60 frames/s) in N processes of this program
+      (default 4) and compares a checksum of the match state every 600 frames and at the end
+           PitchDuel.Bench checksum [the options of determinism but --processes] [--trace FILE]
+      plays those matches in this process and prints the checksums; --trace writes every frame's state
     """;
 
-if (args.Length == 0 || args[0] != "simulate")
+string command = args.Length > 0 ? args[0] : "";
+if (command is not ("simulate" or "determinism" or "checksum"))
 {
     Console.Error.WriteLine(Usage);
     return 2;
 }
+bool checkedRun = command != "simulate";
 
-int matches = 20, seed = 7, seconds = 90;
+int matches = checkedRun ? 1 : 20, seed = 7, seconds = 90, processes = 4;
 int? ground = null, fps = null;
 string ai = "auto", scene = "game";
+string? trace = null;
 bool paid = false;
+// What a child process of the determinism check is told: the same run, option for option.
+var childArgs = new List<string>();
 for (int i = 1; i < args.Length; i++)
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    string Next()
+    {
+        string value = i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+        if (args[i - 1] is not ("--processes" or "--trace")) childArgs.AddRange([args[i - 1], value]);
+        return value;
+    }
     switch (args[i])
     {
+        case "--processes" when command == "determinism": processes = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--trace" when command == "checksum": trace = Next(); break;
         case "--matches": matches = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--ground": ground = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--seconds": seconds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--ai": ai = Next(); break;
         case "--scene": scene = Next(); break;
-        case "--paid": paid = true; break;
+        case "--paid": paid = true; childArgs.Add("--paid"); break;
         case "--fps": fps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
@@ -44,10 +62,21 @@ for (int i = 1; i < args.Length; i++)
             return 2;
     }
 }
-if (ground is < 1 or > 3 || fps is < 1 or > 1000 || ai is not ("auto" or "free" or "paid") || scene is not ("game" or "pitch") || matches < 1 || seconds < 1)
+if (ground is < 1 or > 3 || fps is < 1 or > 1000 || ai is not ("auto" or "free" or "paid") || scene is not ("game" or "pitch") || matches < 1 || seconds < 1 || processes is < 1 or > 64)
 {
     Console.Error.WriteLine(Usage);
     return 2;
+}
+
+if (command == "checksum")
+{
+    ChecksumRun.Play(new ChecksumOptions(matches, ground ?? 1, seed, seconds, ai, scene, paid, fps ?? 60), Console.Out, trace);
+    return 0;
+}
+if (command == "determinism")
+{
+    Console.WriteLine($"Pitch Duel determinism check: {matches} match(es) of {seconds} s on ground {ground ?? 1} at {fps ?? 60} frames/s, seed {seed}, {scene} scene, in {processes} processes");
+    return DeterminismCheck.Run(processes, childArgs) ? 0 : 1;
 }
 
 var options = new SimulationOptions(matches, ground ?? 0, seed, seconds, ai, scene, paid);

@@ -31,9 +31,10 @@ public sealed class PhysicsBody
     private Vector3 _angularVelocity;
     private Vector3 _pendingForce;
 
-    internal PhysicsBody(PhysicsWorld world, ColliderShape shape, Vector3 position, Quaternion rotation, BodyMotion motion, object? userData)
+    internal PhysicsBody(PhysicsWorld world, long creationIndex, ColliderShape shape, Vector3 position, Quaternion rotation, BodyMotion motion, object? userData)
     {
         _world = world;
+        CreationIndex = creationIndex;
         Shape = shape;
         UserData = userData;
         _position = position;
@@ -42,6 +43,12 @@ public sealed class PhysicsBody
         _onBeginCollide = OnBeginCollide;
         Attach();
     }
+
+    /// <summary>
+    /// Place of the body in the order its world made bodies: 0 for the first, counting on over removed ones.
+    /// It stays with the body when it is disabled and enabled again, and orders the contacts of a step.
+    /// </summary>
+    public long CreationIndex { get; }
 
     /// <summary>The collider the body was made with.</summary>
     public ColliderShape Shape { get; }

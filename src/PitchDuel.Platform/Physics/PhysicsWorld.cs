@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private PhysicsContact[] _contacts = new PhysicsContact[InitialContactCapacity];
     private int _contactCount;
+    private long _nextCreationIndex;
     private bool _disposed;
 
     /// <summary>Creates an empty world with the given gravity (world units per second squared).</summary>
@@ -27,6 +28,10 @@ public sealed class PhysicsWorld : IDisposable
         {
             // Sleeping bodies miss contact begins for a step after a teleport; the ball is teleported every step.
             AllowDeactivation = false,
+            // The regular solver takes contacts in the order of Jitter's pair set, which hashes with a seed
+            // drawn per process: a ball pushed out of two walls at once then ends up a few ulps apart from
+            // one process to the next. The deterministic solver takes them in a fixed order.
+            SolveMode = SolveMode.Deterministic,
             Gravity = ToJitter(gravity),
         };
     }
@@ -44,7 +49,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>
     /// Contacts that began during the last <see cref="Step"/>, one entry per side: a ball touching a wall
     /// gives one entry with the ball as <see cref="PhysicsContact.Self"/> and one with the wall.
-    /// A touch that lasts over several steps is reported only in the step it began.
+    /// A touch that lasts over several steps is reported only in the step it began. They are listed by the
+    /// <see cref="PhysicsBody.CreationIndex"/> of the earlier-made body of each pair, then of the later one,
+    /// the earlier-made body's side first, so the same steps list them in the same order in every process.
     /// </summary>
     public int ContactCount => _contactCount;
 
@@ -65,7 +72,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         ArgumentNullException.ThrowIfNull(shape);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var body = new PhysicsBody(this, shape, position, rotation, motion, userData);
+        var body = new PhysicsBody(this, _nextCreationIndex++, shape, position, rotation, motion, userData);
         _bodies.Add(body);
         return body;
     }
@@ -97,6 +104,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
             _bodies[i].ApplyPendingForce(dt);
         _world.Step(dt, multiThread: false);
+        SortContacts();
     }
 
     /// <summary>A contact that began during the last <see cref="Step"/>; <paramref name="index"/> runs from 0 to <see cref="ContactCount"/> − 1.</summary>
@@ -152,6 +160,35 @@ public sealed class PhysicsWorld : IDisposable
         if (_contactCount == _contacts.Length)
             Array.Resize(ref _contacts, _contacts.Length * 2);
         _contacts[_contactCount++] = new PhysicsContact(self, other, (onFirst + onSecond) * 0.5f, normal);
+    }
+
+    // Jitter raises contact begins in the order of its pair set, whose hashing is seeded per process; a ball
+    // that meets two walls in one step would be reflected off them in either order. A step begins a handful
+    // of contacts, so an insertion sort in place costs nothing and allocates nothing.
+    private void SortContacts()
+    {
+        for (int i = 1; i < _contactCount; i++)
+        {
+            var c = _contacts[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_contacts[j], c) > 0)
+            {
+                _contacts[j + 1] = _contacts[j];
+                j--;
+            }
+            _contacts[j + 1] = c;
+        }
+    }
+
+    private static int Compare(in PhysicsContact a, in PhysicsContact b)
+    {
+        long aSelf = a.Self.CreationIndex, aOther = a.Other.CreationIndex;
+        long bSelf = b.Self.CreationIndex, bOther = b.Other.CreationIndex;
+        int byFirst = Math.Min(aSelf, aOther).CompareTo(Math.Min(bSelf, bOther));
+        if (byFirst != 0) return byFirst;
+        int bySecond = Math.Max(aSelf, aOther).CompareTo(Math.Max(bSelf, bOther));
+        if (bySecond != 0) return bySecond;
+        return aSelf.CompareTo(bSelf);
     }
 
     private static ref ContactData.Contact FirstValidContact(ref ContactData data)

@@ -299,6 +299,38 @@ public sealed class PhysicsWorldTests
         Assert.True(Array.IndexOf(windows, 0L) >= 0, "bytes allocated per 300 steps: " + string.Join(", ", windows));
     }
 
+    // Jitter hands out new ids to every body it makes, and hashes pairs of them in a way seeded per process;
+    // bodies made and thrown away before, or a wall taken out and put back, shift those ids the way another
+    // process shifts the hashing.
+    public static TheoryData<int, bool, bool> CornerWorlds()
+    {
+        var data = new TheoryData<int, bool, bool>();
+        foreach (int before in new[] { 0, 1, 3, 17 })
+        {
+            foreach (bool ballFirst in new[] { false, true })
+            {
+                data.Add(before, ballFirst, false);
+                data.Add(before, ballFirst, true);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CornerWorlds))]
+    public void Contacts_beginning_in_one_step_are_listed_by_the_bodies_creation_order(int bodiesMadeBefore, bool ballFirst, bool wallPutBack)
+    {
+        using var corner = new Corner(bodiesMadeBefore, ballFirst, wallPutBack);
+
+        var begins = corner.DriveIn();
+
+        // Pairs by their earlier-made body, then the later one; within a pair the earlier-made side first.
+        string[] expected = ballFirst
+            ? ["ball-wall x", "wall x-ball", "ball-wall z", "wall z-ball"]
+            : ["wall x-ball", "ball-wall x", "wall z-ball", "ball-wall z"];
+        Assert.Equal(expected, begins.Select(c => c.Self.UserData + "-" + c.Other.UserData));
+    }
+
     [Fact]
     public void Get_contact_throws_outside_the_last_steps_contacts()
     {
@@ -336,6 +368,63 @@ public sealed class PhysicsWorldTests
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance)
     {
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    }
+
+    /// <summary>
+    /// Two walls meeting in a corner at x = z = <see cref="WallFace"/> and a ball carried towards it along the
+    /// diagonal, so that it begins to touch both walls in the same step.
+    /// </summary>
+    private sealed class Corner : IDisposable
+    {
+        private readonly PhysicsWorld _world = new(Vector3.Zero);
+        private readonly PhysicsBody _ball;
+        private readonly Vector3 _diagonal = Vector3.Normalize(new Vector3(1, 0, 1));
+
+        public Corner(int bodiesMadeBefore, bool ballFirst, bool wallPutBack)
+        {
+            for (int i = 0; i < bodiesMadeBefore; i++)
+                _world.RemoveBody(_world.AddBody(new SphereShape(BallRadius), new Vector3(50f + i, 0, 0), Quaternion.Identity, BodyMotion.Dynamic, "thrown away"));
+            var start = new Vector3(0.4f, 0, 0.4f);
+            PhysicsBody? ball = ballFirst ? AddBall(_world, start, "ball") : null;
+            var wallX = AddCornerWall(Vector3.UnitX, "wall x");
+            AddCornerWall(Vector3.UnitZ, "wall z");
+            _ball = ball ?? AddBall(_world, start, "ball");
+            if (wallPutBack)
+            {
+                wallX.Enabled = false;
+                _world.Step(Dt);
+                wallX.Enabled = true;
+            }
+        }
+
+        /// <summary>Carries the ball on until contacts begin; returns those of that step.</summary>
+        public List<PhysicsContact> DriveIn()
+        {
+            var begins = new List<PhysicsContact>();
+            for (int i = 0; i < 20 && begins.Count == 0; i++)
+            {
+                _ball.Position += _diagonal * BallSpeed * Dt;
+                _world.Step(Dt);
+                Collect(_world, begins);
+            }
+            return begins;
+        }
+
+        public void Dispose() => _world.Dispose();
+
+        private static PhysicsBody AddBall(PhysicsWorld world, Vector3 position, string name)
+        {
+            var ball = world.AddBody(new SphereShape(BallRadius), position, Quaternion.Identity, BodyMotion.Dynamic, name);
+            ball.UseGravity = false;
+            return ball;
+        }
+
+        private PhysicsBody AddCornerWall(Vector3 outwards, string name)
+        {
+            bool alongX = outwards.X != 0;
+            var size = alongX ? new Vector3(WallThickness, 1f, 4f) : new Vector3(4f, 1f, WallThickness);
+            return _world.AddBody(new BoxShape(size), outwards * (WallFace + WallThickness / 2), Quaternion.Identity, BodyMotion.Static, name);
+        }
     }
 
     /// <summary>
