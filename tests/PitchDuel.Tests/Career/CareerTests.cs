@@ -25,8 +25,6 @@ public sealed class CareerTests
         return career;
     }
 
-    private bool Logged(string key) => _log.Messages.Any(m => m.Contains('"' + key + '"', StringComparison.Ordinal));
-
     // ---- loading ----
 
     /// <summary>What was stored, the figure start-up reads from it, and whether the key is named as repaired.</summary>

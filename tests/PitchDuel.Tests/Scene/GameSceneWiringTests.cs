@@ -8,10 +8,6 @@ namespace PitchDuel.Tests.Scenes;
 
 public class GameSceneWiringTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public GameSceneWiringTests(ITestOutputHelper output) => _output = output;
-
     private static object[] Controllers(SceneRun run) =>
     [
         run.Gm, run.Score, run.Ball, run.Bat, run.Ai, run.Drag, run.Sound, run.Carousels, run.Rankings,
