@@ -2,7 +2,6 @@ using System.Collections;
 using System.Reflection;
 using PitchDuel.Game;
 using PitchDuel.Platform;
-using Xunit.Abstractions;
 
 namespace PitchDuel.Tests.Scenes;
 
