@@ -46,8 +46,7 @@ public sealed partial class HighscoreTable : Component, IStartHook
     public int isinitialize;
 
     private JsonSerializerOptions? _json;
-    // Each kind of repair is told once a run: the list is read several times a build.
-    private readonly HashSet<string> _repairsReported = new(StringComparer.Ordinal);
+    private bool _repairReported;
 
     /// <summary>The rows laid out by the latest build, top to bottom.</summary>
     internal IReadOnlyList<Transform> Rows => highscoreEntryTransformList;
@@ -240,7 +239,9 @@ public sealed partial class HighscoreTable : Component, IStartHook
 
     private void ReportRepair(string held)
     {
-        if (!_repairsReported.Add(held)) return;
+        // The key is named once a run, by its first repair: the list is read several times a build.
+        if (_repairReported) return;
+        _repairReported = true;
         Log.Write($"Saved progress: \"{TableKey}\" {held}.");
     }
 
