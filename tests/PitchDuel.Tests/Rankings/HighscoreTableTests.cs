@@ -172,6 +172,7 @@ public sealed class HighscoreTableTests : IDisposable
         "{\"highscoreEntryList\":null}",
         "{\"highscoreEntryList\":[{\"score\":\"many\",\"name\":\"IND\",\"teamimage\":null}]}",
         "{\"highscoreEntryList\":[{\"score\":1,\"name\":\"IND\",\"teamimage\":42}]}",
+        "{\"highscoreEntryList\":[{\"score\":2147483648,\"name\":\"IND\",\"teamimage\":null}]}",
     };
 
     [Theory]
@@ -258,6 +259,20 @@ public sealed class HighscoreTableTests : IDisposable
         _host.Step();
         Assert.Equal(names, Names());
         Assert.DoesNotContain(_host.Log.Messages, m => m.StartsWith("Saved progress: \"highscoreTable\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_win_for_a_team_at_the_largest_count_keeps_it_at_the_top_instead_of_wrapping()
+    {
+        _host.Store.SetString("highscoreTable", ListOf([("IND", int.MaxValue), .. Teams("PAK", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI")]));
+        WinFor("IND");
+
+        _host.Step();
+
+        Assert.Equal("IND", Names()[0]);
+        Assert.Equal(int.MaxValue, Scores()[0]);
+        Assert.Contains("{\"score\":2147483647,\"name\":\"IND\"", StoredTable);
+        Assert.False(Game.iswin);
     }
 
     public static TheoryData<int> HugeListSizes => new() { 100, 100_000 };
