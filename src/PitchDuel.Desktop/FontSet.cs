@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PitchDuel.Platform;
 using Raylib_cs;
@@ -8,7 +9,11 @@ namespace PitchDuel.Desktop;
 /// <summary>
 /// The game's two faces (DejaVu Sans and its bold), each rasterised at a large size for big titles and
 /// a small one for body text, so both stay crisp under bilinear filtering. Sizes are in screen pixels.
-/// A face that cannot be loaded falls back to the window library's built-in font, with one log line.
+/// The atlases start with the characters the game's own texts use and grow when text brings a character
+/// a face covers (a typed or stored name in another script): the atlases are made again with it. A character
+/// no face covers is drawn as an outlined box, one for each character as a reader counts them, so a name
+/// shows where its characters are instead of question marks. A face that cannot be loaded falls back to the
+/// window library's built-in font, with one log line.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -18,22 +23,55 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Glyph height the small atlas is rasterised at, pixels.</summary>
     public const int SmallSize = 44;
 
-    private readonly Font _regularLarge, _regularSmall, _boldLarge, _boldSmall;
-    private readonly List<Font> _owned = new(4);
+    /// <summary>
+    /// Most characters the atlases hold. Each one takes room in all four atlases, the large ones a square of
+    /// about 112 pixels; past this, further new characters are drawn as boxes.
+    /// </summary>
+    public const int MaxGlyphs = 1024;
+
+    /// <summary>Advance of the box drawn for a character no face covers, in ems.</summary>
+    public const float BoxAdvance = 0.72f;
+
+    private readonly byte[]? _regular, _bold;
+    private readonly FontCoverage _regularCover, _boldCover;
+    private readonly GameLog _log;
+    private Atlas _regularLarge, _regularSmall, _boldLarge, _boldSmall;
+    private readonly List<int> _glyphs;
+    private readonly HashSet<int> _glyphSet;
+    private bool _fullReported;
+    private bool _disposed;
     private int[] _codepoints = new int[256];
+    // One shaped line: a code point to draw, or a box (-1), at an offset from the pen's start in font units.
+    private int[] _shapedCodepoints = new int[256];
+    private float[] _shapedX = new float[256];
+    private int _shapedCount;
 
     /// <summary>Every character the game's texts may use: printable ASCII and Latin-1, dashes, quotes, ellipsis, bullets, arrows, stars and ticks.</summary>
     public static readonly int[] GlyphRange = BuildRange();
 
     public FontSet(string fontFolder, GameLog log)
     {
-        byte[]? regular = Read(Path.Combine(fontFolder, "DejaVuSans.ttf"), log);
-        byte[]? bold = Read(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), log) ?? regular;
-        _regularLarge = Load(regular, LargeSize);
-        _regularSmall = Load(regular, SmallSize);
-        _boldLarge = Load(bold, LargeSize);
-        _boldSmall = Load(bold, SmallSize);
+        _log = log;
+        _regular = Read(Path.Combine(fontFolder, "DejaVuSans.ttf"), log);
+        _bold = Read(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), log) ?? _regular;
+        _regularCover = _regular != null ? FontCoverage.Read(_regular) : FontCoverage.None;
+        _boldCover = _bold != null ? FontCoverage.Read(_bold) : FontCoverage.None;
+        _glyphs = new List<int>(GlyphRange);
+        _glyphSet = new HashSet<int>(GlyphRange);
+        _regularLarge = Load(_regular, _regularCover, LargeSize);
+        _regularSmall = Load(_regular, _regularCover, SmallSize);
+        _boldLarge = Load(_bold, _boldCover, LargeSize);
+        _boldSmall = Load(_bold, _boldCover, SmallSize);
     }
+
+    /// <summary>How many characters the atlases hold now.</summary>
+    public int GlyphCount => _glyphs.Count;
+
+    /// <summary>How many times the atlases were made, the first time included.</summary>
+    public int AtlasBuilds { get; private set; } = 1;
+
+    /// <summary>True when the atlases hold <paramref name="codepoint"/>, so it is drawn with its glyph.</summary>
+    public bool Holds(int codepoint, bool bold) => (bold ? _boldSmall : _regularSmall).Index.ContainsKey(codepoint);
 
     private static byte[]? Read(string path, GameLog log)
     {
@@ -48,23 +86,59 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    private Font Load(byte[]? ttf, int size)
+    private Atlas Load(byte[]? ttf, FontCoverage cover, int size)
     {
-        if (ttf == null) return Raylib.GetFontDefault();
-        Font font;
-        fixed (byte* data = ttf)
-        fixed (int* range = GlyphRange)
-        fixed (byte* type = ".ttf\0"u8)
+        Font font = default;
+        if (ttf != null)
         {
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, range, GlyphRange.Length);
+            // Only characters the face has: the library would give the others an empty glyph.
+            var range = _glyphs.Where(cover.Covers).ToArray();
+            fixed (byte* data = ttf)
+            fixed (int* cps = range)
+            fixed (byte* type = ".ttf\0"u8)
+            {
+                font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, cps, range.Length);
+            }
         }
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return Raylib.GetFontDefault();
+        if (ttf == null || font.Texture.Id == 0 || font.GlyphCount == 0) return new Atlas(Raylib.GetFontDefault(), owned: false);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _owned.Add(font);
-        return font;
+        return new Atlas(font, owned: true);
     }
 
-    private Font Pick(float px, bool bold) => px > SmallSize * 1.25f
+    /// <summary>
+    /// Adds to the atlases every character of <paramref name="text"/> a face covers and they lack, making them
+    /// again once for the lot. Text met once is drawn every frame after, so this is asked when text is measured.
+    /// </summary>
+    private void Grow(ReadOnlySpan<char> text)
+    {
+        bool grown = false;
+        int n = ToCodepoints(text);
+        for (int i = 0; i < n; i++)
+        {
+            int cp = _codepoints[i];
+            if (_glyphSet.Contains(cp) || !(_regularCover.Covers(cp) || _boldCover.Covers(cp))) continue;
+            if (_glyphs.Count >= MaxGlyphs)
+            {
+                if (!_fullReported) _log.Write($"The fonts hold {MaxGlyphs} characters, as many as they keep; further new characters are drawn as boxes.");
+                _fullReported = true;
+                break;
+            }
+            _glyphSet.Add(cp);
+            _glyphs.Add(cp);
+            grown = true;
+        }
+        if (!grown) return;
+        // Text already queued this frame still refers to the old atlases: draw it before they go.
+        Rlgl.DrawRenderBatchActive();
+        UnloadAll();
+        _regularLarge = Load(_regular, _regularCover, LargeSize);
+        _regularSmall = Load(_regular, _regularCover, SmallSize);
+        _boldLarge = Load(_bold, _boldCover, LargeSize);
+        _boldSmall = Load(_bold, _boldCover, SmallSize);
+        AtlasBuilds++;
+    }
+
+    private Atlas Pick(float px, bool bold) => px > SmallSize * 1.25f
         ? (bold ? _boldLarge : _regularLarge)
         : (bold ? _boldSmall : _regularSmall);
 
@@ -72,29 +146,109 @@ internal sealed unsafe class FontSet : IDisposable
     public float Measure(ReadOnlySpan<char> text, float px, bool bold)
     {
         if (text.IsEmpty || px <= 0) return 0f;
-        var font = Pick(px, bold);
-        int n = ToCodepoints(text);
-        float w = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            int index = Raylib.GetGlyphIndex(font, _codepoints[i]);
-            var glyph = font.Glyphs[index];
-            w += glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
-        }
-        return w * px / font.BaseSize;
+        Grow(text);
+        var atlas = Pick(px, bold);
+        return Shape(text, atlas) * px / atlas.Font.BaseSize;
     }
 
     /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/> (pixels).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float px, bool bold, RlColor color)
     {
         if (text.IsEmpty || px <= 0 || color.A == 0) return;
-        int n = ToCodepoints(text);
+        var atlas = Pick(px, bold);
+        Shape(text, atlas);
+        float scale = px / atlas.Font.BaseSize;
         var pos = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-        fixed (int* cps = _codepoints)
+        for (int i = 0; i < _shapedCount; i++)
         {
-            Raylib.DrawTextCodepoints(Pick(px, bold), cps, n, pos, px, 0f, color);
+            var at = pos + new Vector2(_shapedX[i] * scale, 0f);
+            int cp = _shapedCodepoints[i];
+            if (cp >= 0)
+            {
+                Raylib.DrawTextCodepoint(atlas.Font, cp, at, px, color);
+                continue;
+            }
+            // The box sits where a capital would, a little narrower than its advance.
+            var box = new Rectangle(at.X + 0.08f * px, at.Y + 0.2f * px, (BoxAdvance - 0.16f) * px, 0.62f * px);
+            Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, px / 14f), color);
         }
     }
+
+    /// <summary>
+    /// Places the characters of one line, a text element at a time: its first code point at the pen, the marks
+    /// that follow it over it, and a box for an element whose first code point the atlas lacks. Joiners and
+    /// selectors the atlas lacks take no room. Returns the line's advance in font units.
+    /// </summary>
+    private float Shape(ReadOnlySpan<char> text, Atlas atlas)
+    {
+        if (_shapedCodepoints.Length < text.Length)
+        {
+            int size = Math.Max(text.Length, _shapedCodepoints.Length * 2);
+            _shapedCodepoints = new int[size];
+            _shapedX = new float[size];
+        }
+        _shapedCount = 0;
+        float pen = 0f;
+        var font = atlas.Font;
+        while (!text.IsEmpty)
+        {
+            int length = StringInfo.GetNextTextElementLength(text);
+            var element = text[..length];
+            text = text[length..];
+            bool first = true;
+            while (!element.IsEmpty)
+            {
+                int cp = NextCodepoint(ref element);
+                if (atlas.Index.TryGetValue(cp, out int index))
+                {
+                    var glyph = font.Glyphs[index];
+                    Emit(cp, pen);
+                    float advance = glyph.AdvanceX;
+                    if (advance == 0 && first && !IsMark(cp)) advance = font.Recs[index].Width + glyph.OffsetX;
+                    pen += advance;
+                }
+                else if (first && !TakesNoRoom(cp))
+                {
+                    Emit(-1, pen);
+                    pen += BoxAdvance * font.BaseSize;
+                    // The rest of an element drawn as a box belongs to the box.
+                    break;
+                }
+                first = false;
+            }
+        }
+        return pen;
+    }
+
+    private void Emit(int codepoint, float x)
+    {
+        _shapedCodepoints[_shapedCount] = codepoint;
+        _shapedX[_shapedCount] = x;
+        _shapedCount++;
+    }
+
+    private static int NextCodepoint(ref ReadOnlySpan<char> text)
+    {
+        char c = text[0];
+        if (char.IsHighSurrogate(c) && text.Length > 1 && char.IsLowSurrogate(text[1]))
+        {
+            int cp = char.ConvertToUtf32(c, text[1]);
+            text = text[2..];
+            return cp;
+        }
+        text = text[1..];
+        return c;
+    }
+
+    private static bool IsMark(int codepoint)
+    {
+        var category = CharUnicodeInfo.GetUnicodeCategory(codepoint);
+        return category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark;
+    }
+
+    // Characters that shape their neighbours (joiners, selectors, marks on their own) or are blank lines' ends.
+    private static bool TakesNoRoom(int codepoint) =>
+        IsMark(codepoint) || CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.Format or UnicodeCategory.Control;
 
     private int ToCodepoints(ReadOnlySpan<char> text)
     {
@@ -129,9 +283,34 @@ internal sealed unsafe class FontSet : IDisposable
         return list.Distinct().ToArray();
     }
 
+    private void UnloadAll()
+    {
+        foreach (var atlas in new[] { _regularLarge, _regularSmall, _boldLarge, _boldSmall })
+        {
+            if (atlas.Owned) Raylib.UnloadFont(atlas.Font);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var f in _owned) Raylib.UnloadFont(f);
-        _owned.Clear();
+        if (_disposed) return;
+        _disposed = true;
+        UnloadAll();
+    }
+
+    /// <summary>One rasterised face at one size, and where each of its characters sits among its glyphs.</summary>
+    private sealed class Atlas
+    {
+        public Atlas(Font font, bool owned)
+        {
+            Font = font;
+            Owned = owned;
+            Index = new Dictionary<int, int>(font.GlyphCount);
+            for (int i = 0; i < font.GlyphCount; i++) Index.TryAdd(font.Glyphs[i].Value, i);
+        }
+
+        public Font Font { get; }
+        public bool Owned { get; }
+        public Dictionary<int, int> Index { get; }
     }
 }

@@ -1,12 +1,24 @@
+using System.Text;
+
 namespace PitchDuel.Desktop;
 
 /// <summary>A laid-out text: the lines and their widths for one text at one size, face and wrap width.</summary>
 internal sealed class TextBlock
 {
+    /// <summary>The text as the component holds it.</summary>
+    public string Source = "";
+
+    /// <summary>The text drawn: the source with accents composed onto their letters where the fonts have the letter.</summary>
     public string Text = "";
     public float Px = -1f;
     public bool Bold;
     public float MaxWidth;
+
+    /// <summary>Width of the box the lines are cut to fit, pixels; infinite for no box.</summary>
+    public float FitWidth;
+
+    /// <summary>Most lines kept; further lines are cut off behind an ellipsis.</summary>
+    public int MaxLines;
     public readonly List<TextLine> Lines = new(2);
 
     /// <summary>Width of the widest line, pixels.</summary>
@@ -29,28 +41,52 @@ internal sealed class TextLayoutCache : ITextMeasure
     /// <summary>Layouts made so far (for tests of steadiness).</summary>
     public long LayoutCount { get; private set; }
 
-    /// <summary>The layout of <paramref name="text"/> for <paramref name="owner"/>, made again only when something changed.</summary>
-    public TextBlock Get(object owner, string text, float px, bool bold, float maxWidth = float.PositiveInfinity)
+    /// <summary>
+    /// The layout of <paramref name="text"/> for <paramref name="owner"/>, made again only when something changed:
+    /// wrapped at <paramref name="maxWidth"/>, then cut with an ellipsis to fit <paramref name="fitWidth"/> and
+    /// <paramref name="maxLines"/> (pixels; infinite and <see cref="int.MaxValue"/> for no box).
+    /// </summary>
+    public TextBlock Get(object owner, string text, float px, bool bold, float maxWidth = float.PositiveInfinity,
+        float fitWidth = float.PositiveInfinity, int maxLines = int.MaxValue)
     {
         if (!_blocks.TryGetValue(owner, out var block))
         {
             block = new TextBlock();
             _blocks.Add(owner, block);
         }
-        if (block.Px == px && block.Bold == bold && block.MaxWidth.Equals(maxWidth) && string.Equals(block.Text, text, StringComparison.Ordinal))
+        if (block.Px == px && block.Bold == bold && block.MaxWidth.Equals(maxWidth) && block.FitWidth.Equals(fitWidth)
+            && block.MaxLines == maxLines && string.Equals(block.Source, text, StringComparison.Ordinal))
             return block;
-        block.Text = text;
+        block.Source = text;
+        block.Text = Composed(text);
         block.Px = px;
         block.Bold = bold;
         block.MaxWidth = maxWidth;
+        block.FitWidth = fitWidth;
+        block.MaxLines = maxLines;
         _px = px;
         _bold = bold;
-        TextLayout.Lay(text, maxWidth, this, block.Lines);
+        TextLayout.Lay(block.Text, maxWidth, this, block.Lines);
+        if (!float.IsPositiveInfinity(fitWidth) || maxLines != int.MaxValue) TextLayout.Fit(block.Text, block.Lines, fitWidth, maxLines, this);
         float w = 0f;
         foreach (var line in block.Lines) w = MathF.Max(w, line.Width);
         block.Width = w;
         LayoutCount++;
         return block;
+    }
+
+    // A letter typed with a combining accent has a ready-made glyph in most fonts; drawn apart, the accent
+    // would need placing by hand. Text that cannot be composed (half of an emoji) is drawn as it is.
+    private static string Composed(string text)
+    {
+        try
+        {
+            return text.IsNormalized(NormalizationForm.FormC) ? text : text.Normalize(NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            return text;
+        }
     }
 
     /// <summary>Forgets every layout (a new scene brings new components).</summary>

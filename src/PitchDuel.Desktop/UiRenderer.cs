@@ -211,7 +211,10 @@ internal sealed class UiRenderer
         if (text.Length == 0) return;
         float px = label.FontSize * _map.Scale;
         if (px < 1f) return;
-        var block = _layouts.Get(label, text, px, label.Bold, label.Wrap ? screen.Width : float.PositiveInfinity);
+        // A text longer than its box (a long name, say) is cut to the box with an ellipsis, never drawn over
+        // its neighbours; a wrapped text keeps the lines its box has room for.
+        int maxLines = label.Wrap ? Math.Max(1, (int)MathF.Floor((screen.Height - px + 0.5f) / (px * LineSpacing)) + 1) : int.MaxValue;
+        var block = _layouts.Get(label, text, px, label.Bold, label.Wrap ? screen.Width : float.PositiveInfinity, screen.Width, maxLines);
         float shadowOffset = 2f * _map.Scale;
         var ink = label.Color;
         var shadow = label.Shadow;
@@ -248,6 +251,11 @@ internal sealed class UiRenderer
                 _ => box.X + (box.Width - line.Width) / 2f,
             };
             _fonts.Draw(block.Text.AsSpan(line.Start, line.Length), new Vector2(x, y) + offset, px, block.Bold, col);
+            if (line.Ellipsis)
+            {
+                float ellipsis = _fonts.Measure(TextLayout.Ellipsis, px, block.Bold);
+                _fonts.Draw(TextLayout.Ellipsis, new Vector2(x + line.Width - ellipsis, y) + offset, px, block.Bold, col);
+            }
             y += step;
         }
     }

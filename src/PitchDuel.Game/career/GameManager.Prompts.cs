@@ -1,3 +1,5 @@
+using PitchDuel.Platform;
+
 namespace PitchDuel.Game;
 
 // The yes/no prompts: 0 quit, 1 profile edit, 2 leave the match (answered by the match flow), 3 rate.
@@ -37,10 +39,12 @@ public sealed partial class GameManager
     /// <summary>
     /// The profile edit's save button. An empty name would leave the player nameless on every screen, so it
     /// saves nothing: the previous name goes back into the field and the edit screen says why it stays open.
+    /// The name is saved as one line within the field's limit, counted as a reader counts characters, so
+    /// whatever reached the answer, every label shows the same name the next start reads back.
     /// </summary>
     private void SaveProfile()
     {
-        string name = ans.Trim();
+        string name = TextElements.Clean(ans, iName.CharacterLimit).Trim();
         if (name.Length == 0)
         {
             iName.Text = _savedName;

@@ -69,14 +69,20 @@ internal sealed class SavedValues
         return whenDamaged;
     }
 
-    /// <summary>Text of at most <paramref name="maxLength"/> characters: longer text is cut, another type reads as empty.</summary>
+    /// <summary>
+    /// One line of text of at most <paramref name="maxLength"/> characters as a reader counts them (an emoji
+    /// or an accented letter is one): control characters such as line breaks and tabs are dropped and longer
+    /// text is cut, never inside a character; another type reads as empty.
+    /// </summary>
     public string Text(string key, int maxLength)
     {
         if (_store.TryGetString(key, out string text))
         {
-            if (text.Length <= maxLength) return text;
-            Repaired(key, NumberText.Of(text.Length) + " characters, more than " + NumberText.Of(maxLength), "its first " + NumberText.Of(maxLength));
-            return text[..maxLength];
+            string clean = TextElements.Clean(text, maxLength == int.MaxValue ? 0 : Math.Max(1, maxLength));
+            if (clean.Length == text.Length) return text;
+            Repaired(key, NumberText.Of(text.Length) + " characters that are not one line of at most " + NumberText.Of(maxLength),
+                "\"" + clean + "\"");
+            return clean;
         }
         if (_store.HasKey(key)) Repaired(key, "no text", "empty text");
         return string.Empty;

@@ -17,6 +17,15 @@ public sealed partial class HighscoreTable : Component, IStartHook
     /// <summary>Where stored text that cannot be read is kept before a fresh list replaces it.</summary>
     public const string UnreadableKey = "highscoreTable.unreadable";
 
+    /// <summary>
+    /// Longest stored text read as a list, characters. The nine teams take well under a thousand; anything
+    /// far beyond that is no list the game wrote, and parsing it would stall the board.
+    /// </summary>
+    public const int MaxTableTextLength = 16 * 1024;
+
+    /// <summary>Most entries a stored list may hold and still be read (ten times the teams); more is no list the game wrote.</summary>
+    public const int MaxReadableEntries = 90;
+
     /// <summary>Gap between rows, canvas units.</summary>
     private const float RowSpacing = 220f;
 
@@ -178,10 +187,20 @@ public sealed partial class HighscoreTable : Component, IStartHook
             return null;
         }
         if (string.IsNullOrWhiteSpace(text)) return null;
+        if (text.Length > MaxTableTextLength)
+        {
+            KeepUnreadable(text, NumberText.Of(text.Length) + " characters, far more than nine teams take");
+            return null;
+        }
         if (JsonText.TryRead<Highscores>(text, out var table, out var error, JsonOptions) && table.highscoreEntryList != null)
         {
-            var list = table.highscoreEntryList;
-            list.RemoveAll(static e => e == null);
+            var stored = table.highscoreEntryList;
+            if (stored.Count > MaxReadableEntries)
+            {
+                KeepUnreadable(text, NumberText.Of(stored.Count) + " entries, far more than the nine teams");
+                return null;
+            }
+            var list = OneEntryPerTeam(stored, out int dropped);
             // The board counts wins; a count below 0 can only come from an edited save.
             foreach (var entry in list)
             {
@@ -189,14 +208,38 @@ public sealed partial class HighscoreTable : Component, IStartHook
                 entry.score = 0;
                 ReportRepair("holds a team with fewer than 0 wins; it counts 0");
             }
+            if (dropped > 0)
+            {
+                ReportRepair("held " + NumberText.Of(dropped) + " entries that are not one of the nine teams or repeat one; they were dropped");
+                // Stored without them, so the file holds the board that is shown.
+                WriteList(list);
+            }
             return list;
         }
         KeepUnreadable(text, error ?? "it holds no list of teams");
         return null;
     }
 
+    /// <summary>
+    /// The stored entries of the nine teams, each team once, in stored order: the first entry of a team is
+    /// the one shown highest, so a repeat further down is the one dropped. Unknown codes and empty entries go too.
+    /// </summary>
+    private static List<HighscoreEntry> OneEntryPerTeam(List<HighscoreEntry> stored, out int dropped)
+    {
+        var list = new List<HighscoreEntry>(DefaultCodes.Length);
+        dropped = 0;
+        foreach (var entry in stored)
+        {
+            bool known = entry?.name != null && Array.IndexOf(DefaultCodes, entry.name) >= 0;
+            if (known && !list.Exists(e => string.Equals(e.name, entry!.name, StringComparison.Ordinal))) list.Add(entry!);
+            else dropped++;
+        }
+        return list;
+    }
+
     private void ReportRepair(string held)
     {
+        // The key is named once a run, by its first repair: the list is read several times a build.
         if (_repairReported) return;
         _repairReported = true;
         Log.Write($"Saved progress: \"{TableKey}\" {held}.");

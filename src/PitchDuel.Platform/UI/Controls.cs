@@ -155,14 +155,16 @@ public sealed class InputField : Selectable
     private List<Binding> _onValueChanged = new();
     private List<Binding> _onEndEdit = new();
 
-    /// <summary>The text typed.</summary>
+    /// <summary>
+    /// The text typed: one line, without control characters, at most <see cref="CharacterLimit"/> characters
+    /// as a reader counts them (<see cref="TextElements"/>).
+    /// </summary>
     public string Text
     {
         get => _text;
         set
         {
-            var v = value ?? "";
-            if (CharacterLimit > 0 && v.Length > CharacterLimit) v = v[..CharacterLimit];
+            var v = TextElements.Clean(value, CharacterLimit);
             if (v == _text) return;
             _text = v;
             for (int i = 0; i < _onValueChanged.Count; i++) _onValueChanged[i].Invoke();
@@ -172,7 +174,7 @@ public sealed class InputField : Selectable
     /// <summary>Shown greyed while the text is empty.</summary>
     public string Placeholder { get; set; } = "";
 
-    /// <summary>Longest text accepted (0: no limit).</summary>
+    /// <summary>Longest text accepted, in text elements: an emoji or a letter with its accents counts one (0: no limit).</summary>
     public int CharacterLimit { get; set; } = 16;
 
     /// <summary>Glyph height in canvas units.</summary>
@@ -217,13 +219,9 @@ public sealed class InputField : Selectable
 
     internal void Type(ReadOnlySpan<char> chars, bool backspace)
     {
-        var t = _text;
-        if (backspace && t.Length > 0) t = t[..^1];
-        foreach (var ch in chars)
-        {
-            if (!char.IsControl(ch)) t += ch;
-        }
-        Text = t;
+        // A backspace takes the whole last character, never half of an emoji; the setter drops control characters.
+        var t = backspace ? TextElements.RemoveLast(_text) : _text;
+        Text = chars.IsEmpty ? t : string.Concat(t, chars);
     }
 }
 

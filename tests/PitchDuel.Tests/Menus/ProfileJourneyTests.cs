@@ -178,6 +178,105 @@ public sealed class ProfileJourneyTests : IDisposable
         Assert.Equal("Ravi", host.Label("menuplayertext"));
     }
 
+    private const string Bat = "\U0001F3CF";
+    private const string Family = "\U0001F468\u200D\U0001F469\u200D\U0001F467";
+    private const string EAcute = "e\u0301";
+
+    private static string Times(string s, int n) => string.Concat(Enumerable.Repeat(s, n));
+
+    /// <summary>What the player types into the name field, and the name every label shows and the store keeps.</summary>
+    public static TheoryData<string, string> TypedNames => new()
+    {
+        { "Ann\tLee\nX\r", "AnnLeeX" },
+        { Bat + " Sam " + Bat, Bat + " Sam " + Bat },
+        // Sixteen as a reader counts them: whole emoji, never half of one.
+        { Times(Bat, 20), Times(Bat, 16) },
+        { Times(Family, 17), Times(Family, 16) },
+        // A letter typed with its accent is one character, however it is encoded.
+        { Times("Zo" + EAcute, 6), Times("Zo" + EAcute, 5) + "Z" },
+        { Times("x", 10_000), Times("x", 16) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedNames))]
+    public void A_typed_name_is_one_line_of_at_most_sixteen_characters_on_every_label_and_after_a_restart(string typed, string shown)
+    {
+        var run = Start(Returning);
+        var host = run.Host;
+        host.Click("offers_continue_btn");
+        host.Click("profile_btn");
+        host.Click("edit_profile_btn");
+
+        host.Click("iName");
+        for (int i = 0; i < "Asha".Length; i++) host.PressKey(Key.Backspace);
+        host.Type(typed);
+        host.Click("profile_edit_yes_btn");
+
+        Assert.True(host.IsShown("profileInfoPanel"));
+        Assert.Equal(shown, host.Store.GetString("PlayerName"));
+        Assert.Equal(shown, host.Label("playerName_text"));
+        Assert.Equal(shown, host.Label("menuplayertext"));
+
+        run.Restart();
+        Assert.Equal(shown, run.Host.Label("menuplayertext"));
+        Assert.Equal(shown, run.Host.Label("playerName_text"));
+        Assert.DoesNotContain(run.Host.Log.Messages, m => m.Contains("\"PlayerName\"", StringComparison.Ordinal));
+        run.Host.Click("offers_continue_btn");
+        run.Host.Click("profile_btn");
+        run.Host.Click("edit_profile_btn");
+        Assert.Equal(shown, run.Gm.iName.Text);
+    }
+
+    [Fact]
+    public void A_backspace_takes_a_whole_emoji_or_accented_letter()
+    {
+        var run = Start(Returning);
+        var host = run.Host;
+        host.Click("offers_continue_btn");
+        host.Click("profile_btn");
+        host.Click("edit_profile_btn");
+        host.Click("iName");
+
+        host.Type(Family + EAcute);
+        host.PressKey(Key.Backspace);
+        Assert.Equal("Asha" + Family, run.Gm.iName.Text);
+        host.PressKey(Key.Backspace);
+        Assert.Equal("Asha", run.Gm.iName.Text);
+    }
+
+    /// <summary>A name stored by another build or edited by hand, and the name the game starts with.</summary>
+    public static TheoryData<string, string> StoredNames => new()
+    {
+        { "Sam\nLee\t", "SamLee" },
+        { Times("W", 10_000), Times("W", 16) },
+        { Times(Bat, 100), Times(Bat, 16) },
+        // One letter under ten thousand accents is one character, but not ten thousand units of text.
+        { "A" + Times("\u0301", 9_999), "A" + Times("\u0301", TextElements.MaxElementLength - 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void A_stored_name_that_is_not_one_short_line_is_read_as_one_and_named_in_the_log(string stored, string shown)
+    {
+        var run = Start(store =>
+        {
+            Returning(store);
+            store.SetString("PlayerName", stored);
+        });
+        var host = run.Host;
+
+        Assert.Equal(shown, host.Label("menuplayertext"));
+        Assert.Equal(shown, host.Label("playerName_text"));
+        Assert.Single(host.Log.Messages, m => m.StartsWith("Saved progress: \"PlayerName\"", StringComparison.Ordinal));
+
+        host.Click("offers_continue_btn");
+        host.Click("profile_btn");
+        host.Click("edit_profile_btn");
+        Assert.Equal(shown, run.Gm.iName.Text);
+        host.Click("profile_edit_yes_btn");
+        Assert.Equal(shown, host.Store.GetString("PlayerName"));
+    }
+
     [Fact]
     public void Accepting_the_privacy_terms_shows_the_offers_even_when_every_offer_is_taken()
     {

@@ -172,6 +172,7 @@ public sealed class HighscoreTableTests : IDisposable
         "{\"highscoreEntryList\":null}",
         "{\"highscoreEntryList\":[{\"score\":\"many\",\"name\":\"IND\",\"teamimage\":null}]}",
         "{\"highscoreEntryList\":[{\"score\":1,\"name\":\"IND\",\"teamimage\":42}]}",
+        "{\"highscoreEntryList\":[{\"score\":2147483648,\"name\":\"IND\",\"teamimage\":null}]}",
     };
 
     [Theory]
@@ -222,6 +223,76 @@ public sealed class HighscoreTableTests : IDisposable
         _host.Step();
         Assert.Equal(names, Names());
         Assert.DoesNotContain(_host.Log.Messages, m => m.Contains("lacked", StringComparison.Ordinal));
+    }
+
+    private static (string Name, int Score)[] Teams(params string[] codes) => codes.Select(c => (c, 0)).ToArray();
+
+    /// <summary>A hand-edited or damaged list that still parses, the board the build lays out, and how many entries it drops.</summary>
+    public static TheoryData<string, string[], int[], int> HostileLists => new()
+    {
+        // A team the game never had goes; its place closes up.
+        { ListOf([("PAK", 2), ("XYZ", 9), .. Teams("IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI")]), FirstOrder, [2, 0, 0, 0, 0, 0, 0, 0, 0], 1 },
+        // A repeated team keeps its first, highest entry; the repeat below it goes.
+        { ListOf([("IND", 5), .. Teams("PAK", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI"), ("IND", 7), ("IND", 1)]),
+            ["IND", "PAK", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI"], [5, 0, 0, 0, 0, 0, 0, 0, 0], 2 },
+        // Extras beyond the nine and an entry without a code go; nine rows stay.
+        { ListOf([.. Teams(FirstOrder), .. Teams(FirstOrder), ("", 3), ("pak", 4)]), FirstOrder, new int[9], 11 },
+        // Only repeats and strangers: the nine teams come back through the completion with no wins.
+        { ListOf(("WI", 1), ("WI", 1), ("ZZZ", 1)), ["WI", "PAK", "IND", "ENG", "NEW", "AUS", "SRI", "SA", "BAN"], [1, 0, 0, 0, 0, 0, 0, 0, 0], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLists))]
+    public void Unknown_repeated_and_extra_entries_are_dropped_with_a_log_line(string stored, string[] names, int[] scores, int dropped)
+    {
+        _host.Store.SetString("highscoreTable", stored);
+
+        _host.Step();
+
+        Assert.Equal(names, Names());
+        Assert.Equal(scores, Scores());
+        Assert.Contains(_host.Log.Messages, m => m == $"Saved progress: \"highscoreTable\" held {dropped} entries that are not one of the nine teams or repeat one; they were dropped.");
+        Assert.False(_host.Store.HasKey(HighscoreTable.UnreadableKey));
+
+        // The list is stored without them: the next run lays out the same board and repairs nothing.
+        _host = _host.Restart();
+        _host.Step();
+        Assert.Equal(names, Names());
+        Assert.DoesNotContain(_host.Log.Messages, m => m.StartsWith("Saved progress: \"highscoreTable\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_win_for_a_team_at_the_largest_count_keeps_it_at_the_top_instead_of_wrapping()
+    {
+        _host.Store.SetString("highscoreTable", ListOf([("IND", int.MaxValue), .. Teams("PAK", "ENG", "NEW", "AUS", "SRI", "SA", "BAN", "WI")]));
+        WinFor("IND");
+
+        _host.Step();
+
+        Assert.Equal("IND", Names()[0]);
+        Assert.Equal(int.MaxValue, Scores()[0]);
+        Assert.Contains("{\"score\":2147483647,\"name\":\"IND\"", StoredTable);
+        Assert.False(Game.iswin);
+    }
+
+    public static TheoryData<int> HugeListSizes => new() { 100, 100_000 };
+
+    [Theory]
+    [MemberData(nameof(HugeListSizes))]
+    public void A_list_far_longer_than_the_nine_teams_is_kept_aside_as_unreadable_and_the_nine_are_laid_out(int entries)
+    {
+        string stored = ListOf(Enumerable.Range(0, entries).Select(i => (FirstOrder[i % 9], i)).ToArray());
+        _host.Store.SetString("highscoreTable", stored);
+        WinFor("SA");
+
+        _host.Step();
+
+        Assert.Equal(["SA", "IND", "ENG", "NEW", "AUS", "SRI", "BAN", "WI", "PAK"], Names());
+        Assert.Equal([1, 0, 0, 0, 0, 0, 0, 0, 0], Scores());
+        Assert.Equal(9, _host.Find("highscoreEntryContainer").Children.Count(c => c.Name == "highscoreEntry"));
+        Assert.Equal(stored, _host.Store.GetString(HighscoreTable.UnreadableKey));
+        Assert.Contains(_host.Log.Messages, m => m.StartsWith("The stored ranking table could not be read (", StringComparison.Ordinal) && m.Contains("far more than"));
+        Assert.True(StoredTable.Length < HighscoreTable.MaxTableTextLength);
     }
 
     /// <summary>A board inside a scrolling viewport on a canvas, and a hidden game controller for the winner fields.</summary>
