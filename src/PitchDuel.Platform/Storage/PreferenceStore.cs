@@ -454,16 +454,14 @@ public sealed class PreferenceStore : IDisposable
         if (!File.Exists(path) || new FileInfo(path).Length == 0) return Found.Nothing;
         try
         {
-            Fault("read", path);
             try
             {
                 return Inspect(path, SqliteOpenMode.ReadOnly, _values, out detail);
             }
-            catch (SqliteException ex) when (ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_READONLY
-                                                 && !HasUnfinishedWrites(path))
+            catch (SqliteException ex) when (ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_READONLY)
             {
                 _values.Clear();
-                return Inspect(path, immutable: true, _values, out detail);
+                return HasUnfinishedWrites(path) ? InspectCopy(path, out detail) : Inspect(path, immutable: true, _values, out detail);
             }
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT
@@ -491,6 +489,7 @@ public sealed class PreferenceStore : IDisposable
     private Found Inspect(string path, SqliteOpenMode mode, bool immutable, Dictionary<string, Entry> into, out string detail)
     {
         detail = string.Empty;
+        if (!immutable) Fault("read", path);
         using var db = immutable ? ConnectImmutable(path) : Connect(path, mode);
         string check = Scalar(db, "PRAGMA integrity_check");
         if (check != "ok")
@@ -517,6 +516,28 @@ public sealed class PreferenceStore : IDisposable
         if (unknown > 0 && ReferenceEquals(into, _values))
             _log.Write($"Saved progress at {path}: {unknown.ToString(CultureInfo.InvariantCulture)} value(s) of an unknown type were left as they are and not read.");
         return Found.Career;
+    }
+
+    /// <summary>
+    /// Reads the file with its unfinished writes from a copy of both in a folder of its own, for a file whose
+    /// folder gives SQLite no room for the index it needs to read them.
+    /// </summary>
+    private Found InspectCopy(string path, out string detail)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pitch-duel-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string copy = Path.Combine(folder, Path.GetFileName(path));
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            return Inspect(copy, SqliteOpenMode.ReadWrite, _values, out detail);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>
