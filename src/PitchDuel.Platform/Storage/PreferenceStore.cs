@@ -10,7 +10,7 @@ namespace PitchDuel.Platform;
 /// dies is there at the next start. Writes that belong together (one career step) are made inside a
 /// <see cref="Step"/>, which takes them to the file in one transaction, so a process killed halfway leaves the
 /// file as it was before the step. Nothing here throws into the game: a file that cannot be used is reported in
-/// the log and the game runs on with its progress in memory.
+/// the log and in <see cref="Notices"/>, for the player, and the game runs on with its progress in memory.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
