@@ -344,6 +344,9 @@ public sealed partial class GameManager : Component, IStartHook
         Playerdrag.GetRequiredComponent<drag>().Enabled = false;
         Ai.GetRequiredComponent<AiMovement>().Enabled = false;
         ballScript.GetRequiredComponent<BallMovementScript>().Enabled = false;
+
+        // Over whichever first screen is up: what the store found when it opened.
+        TellStoreNotices();
     }
 
     /// <summary>

@@ -111,6 +111,7 @@ public static class GameScene
         MatchScreens.BuildFirstMatchTutorial(parts);
         MenuScreens.BuildPrompts(parts);
         MatchScreens.BuildLeavePrompt(parts);
+        NoticeScreen.Build(parts);
         gm.Screens = ScreenPanels.For(gm);
         // The batsmen's names, their runs and the score sheet follow the match from here on.
         _ = new MatchDisplay(match, gm.gplayteamname, gm.gpaiteamname, gm.gplayteamscore, gm.gpaiteamscore,

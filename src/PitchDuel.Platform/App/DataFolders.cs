@@ -14,8 +14,9 @@ public static class DataFolders
     /// <summary>
     /// The game's own folder in the OS user data folder, created if missing: on Linux $XDG_DATA_HOME/pitch-duel
     /// (falling back to ~/.local/share/pitch-duel), on Windows %APPDATA%\PitchDuel, on macOS
-    /// ~/Library/Application Support/PitchDuel. A folder that cannot be created is still returned;
-    /// opening the store or the log there then reports the problem.
+    /// ~/Library/Application Support/PitchDuel. When the system names no home folder the game keeps its files in
+    /// <see cref="StandInFolder"/>, never in a folder relative to the current one, and the store says so. A folder
+    /// that cannot be created is still returned; opening the store or the log there then reports the problem.
     /// </summary>
     public static string GameDataFolder()
     {
@@ -45,6 +46,17 @@ public static class DataFolders
         }
     }
 
+    /// <summary>
+    /// Where the game keeps its files when the system names no home folder (HOME unset or not a full path, and
+    /// no user entry to take it from): "pitch-duel-data" beside the game's own files, an absolute path.
+    /// </summary>
+    public static string StandInFolder => Path.Combine(AppContext.BaseDirectory, "pitch-duel-data");
+
+    /// <summary>True when <paramref name="folder"/> is <see cref="StandInFolder"/>, so the player should be told where their progress goes.</summary>
+    public static bool IsStandIn(string folder) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), Path.TrimEndingDirectorySeparator(StandInFolder),
+            OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+
     internal static Convention CurrentConvention() =>
         OperatingSystem.IsWindows() ? Convention.Windows
         : OperatingSystem.IsMacOS() ? Convention.MacOS
@@ -52,26 +64,29 @@ public static class DataFolders
 
     /// <summary>
     /// The game folder for a convention, from the values the OS gives: $XDG_DATA_HOME, the roaming
-    /// application data folder and the home folder. No file system access.
+    /// application data folder and the home folder; <paramref name="standIn"/> (by default
+    /// <see cref="StandInFolder"/>) when none of those that apply is a full path. No file system access.
     /// </summary>
-    internal static string Resolve(Convention convention, string? xdgDataHome, string? appData, string? home)
+    internal static string Resolve(Convention convention, string? xdgDataHome, string? appData, string? home, string? standIn = null)
     {
-        home = string.IsNullOrEmpty(home) ? Environment.GetEnvironmentVariable("HOME") ?? "." : home;
+        // A relative folder would follow wherever the game happened to be started from, and the career with it.
+        string? fullHome = Absolute(home);
         switch (convention)
         {
             case Convention.Windows:
-                string roaming = string.IsNullOrEmpty(appData) ? Path.Combine(home, "AppData", "Roaming") : appData;
-                return Path.Combine(roaming, FolderName);
+                string? roaming = Absolute(appData) ?? (fullHome is null ? null : Path.Combine(fullHome, "AppData", "Roaming"));
+                return roaming is null ? standIn ?? StandInFolder : Path.Combine(roaming, FolderName);
             case Convention.MacOS:
-                return Path.Combine(home, "Library", "Application Support", FolderName);
+                return fullHome is null ? standIn ?? StandInFolder : Path.Combine(fullHome, "Library", "Application Support", FolderName);
             default:
                 // The XDG rules say a relative $XDG_DATA_HOME is invalid and must be ignored.
-                string dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)
-                    ? xdgDataHome
-                    : Path.Combine(home, ".local", "share");
-                return Path.Combine(dataHome, LinuxFolderName);
+                string? dataHome = Absolute(xdgDataHome) ?? (fullHome is null ? null : Path.Combine(fullHome, ".local", "share"));
+                return dataHome is null ? standIn ?? StandInFolder : Path.Combine(dataHome, LinuxFolderName);
         }
     }
+
+    private static string? Absolute(string? folder) =>
+        !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) ? folder : null;
 
     private static void TryCreate(string folder)
     {

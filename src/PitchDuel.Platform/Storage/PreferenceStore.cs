@@ -10,7 +10,7 @@ namespace PitchDuel.Platform;
 /// dies is there at the next start. Writes that belong together (one career step) are made inside a
 /// <see cref="Step"/>, which takes them to the file in one transaction, so a process killed halfway leaves the
 /// file as it was before the step. Nothing here throws into the game: a file that cannot be used is reported in
-/// the log and the game runs on with its progress in memory.
+/// the log and in <see cref="Notices"/>, for the player, and the game runs on with its progress in memory.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -40,7 +40,8 @@ public sealed class PreferenceStore : IDisposable
             };
     }
 
-    private enum Outcome { Ready, Damaged, ReadOnly }
+    // What the first look at the file found, before anything is written to it.
+    private enum Found { Nothing, Career, Damaged, Unreadable }
 
     internal const string Table = "preferences";
     private const string CreateTableSql =
@@ -49,10 +50,15 @@ public sealed class PreferenceStore : IDisposable
         "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
+    // Trouble a test makes up for the stores opened in its flow of control; see Simulate.
+    private static readonly AsyncLocal<Func<string, string, Exception?>?> SimulatedFault = new();
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     // Keys whose latest value has not reached the file because a write failed.
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private readonly List<StoreNotice> _notices = new();
     private readonly GameLog _log;
+    private Func<string, string, Exception?>? _fault;
     private SqliteConnection? _db;
     private SqliteCommand? _upsert;
     private SqliteParameter? _keyParam, _kindParam, _valueParam;
@@ -74,64 +80,125 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>True when values are written to <see cref="FilePath"/>; false for the in-memory fallback.</summary>
     public bool IsPersistent => FilePath is not null;
 
+    /// <summary>
+    /// Every problem with the saved progress met since the store opened, oldest first, in words for the player:
+    /// what opening found (a damaged file moved aside, a file that cannot be used or written, unfinished writes
+    /// kept aside) and each write failure of the session. The log reports the same with the technical detail.
+    /// </summary>
+    public IReadOnlyList<StoreNotice> Notices => _notices;
+
+    /// <summary>Raised with each notice added after the store was opened, such as a write that fails during the session.</summary>
+    public event Action<StoreNotice>? Noticed;
+
     /// <summary>A store that lives only as long as the process, for tests and for when no file can be used.</summary>
     public static PreferenceStore InMemory(GameLog log) => new(log, null);
 
     /// <summary>
-    /// Opens or creates the SQLite store at <paramref name="filePath"/>, creating its folder. A file that is not
-    /// a sound store is moved aside under a dated name next to it and a fresh store begins; a place that cannot be
-    /// written gives an in-memory store. Both are reported in <paramref name="log"/>. Never throws.
+    /// Opens or creates the SQLite store at <paramref name="filePath"/>, creating its folder, and loads what it
+    /// holds. A file that is not a sound store is moved aside, byte for byte as it was found, under a dated name
+    /// next to it, and a fresh store begins. Unfinished writes left beside the file (its -wal) are applied only
+    /// after a copy of the store without them is kept next to it. A career that can be read but not written (a
+    /// read-only file or folder, a full disk) is loaded into a store held in memory, so nothing of the session
+    /// is written over it; a place where no store can be read or made gives an empty in-memory store, which
+    /// never writes either. Each of these is reported in <paramref name="log"/> and in <see cref="Notices"/>.
+    /// Never throws.
     /// </summary>
     public static PreferenceStore Open(string filePath, GameLog log) => Open(filePath, log, static () => DateTime.UtcNow);
 
     internal static PreferenceStore Open(string filePath, GameLog log, Func<DateTime> utcNow)
     {
         ArgumentNullException.ThrowIfNull(log);
+        var notices = new List<StoreNotice>();
+        var fault = SimulatedFault.Value;
         string path;
         try
         {
             path = Path.GetFullPath(filePath);
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            string? parent = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(parent)) Directory.CreateDirectory(parent);
         }
         catch (Exception ex)
         {
-            ReportUnusable(log, filePath, "its folder could not be created: " + ex.Message);
-            return InMemory(log);
+            ReportUnusable(log, notices, filePath, "its folder could not be created: " + ex.Message,
+                "its folder could not be made (" + ex.Message + ")");
+            return WithNotices(InMemory(log), notices);
+        }
+        string folder = FolderOf(path);
+        if (DataFolders.IsStandIn(folder))
+        {
+            log.Write($"No home folder is set, so saved progress is kept at {path}.");
+            notices.Add(new StoreNotice(StoreNoticeKind.SavingElsewhere, folder,
+                $"No home folder is set for you, so Pitch Duel saves your progress in {folder}."));
         }
 
-        var store = new PreferenceStore(log, path);
+        var store = new PreferenceStore(log, path) { _fault = fault };
+        Found found = Found.Nothing;
         try
         {
-            // SQLite deletes a stray -wal beside a file it cannot read, so a file that is plainly no database
-            // is moved aside before SQLite ever opens it.
+            // Everything here only reads until the file is known to be ours: a damaged file is moved aside as it
+            // was found, and SQLite, which deletes a stray -wal beside a file it cannot read, never opens a file
+            // that is plainly no database.
             string detail = string.Empty;
-            Outcome outcome = HasForeignHeader(path, ref detail) ? Outcome.Damaged : store.Attach(path, out detail);
-            if (outcome == Outcome.Ready) return store;
-
-            var fallback = InMemory(log);
-            if (outcome == Outcome.ReadOnly)
+            found = HasForeignHeader(path, ref detail) ? Found.Damaged : store.Read(path, out detail);
+            if (found == Found.Unreadable)
             {
-                foreach (var pair in store._values) fallback._values[pair.Key] = pair.Value;
-                log.Write($"Saved progress at {path} is read-only: it was loaded, but changes made in this session will not be saved.");
-                return fallback;
+                ReportUnusable(log, notices, path, "it could not be read: " + detail, "the file could not be read (" + detail + ")");
+                return WithNotices(InMemory(log), notices);
+            }
+            if (found == Found.Damaged)
+            {
+                string? movedTo = MoveAside(path, utcNow(), log, notices);
+                if (movedTo is null) return WithNotices(InMemory(log), notices);
+                log.Write($"Saved progress at {path} was damaged ({detail}). It was moved aside to {movedTo}, " +
+                          "where it is kept unchanged, and a new store was started.");
+                notices.Add(new StoreNotice(StoreNoticeKind.MovedAside, folder,
+                    $"Your saved progress was damaged, so a new career was started. The damaged file is kept unchanged as {Path.GetFileName(movedTo)} in {folder}."));
+                store._values.Clear();
+                found = Found.Nothing;
+            }
+            else if (!store.KeepUnfinishedWritesAside(path, found, utcNow(), notices))
+            {
+                // Opening the file for writing would apply those writes without a copy to go back to.
+                return WithNotices(store.LoadedCopy(), notices);
             }
 
-            string? movedTo = MoveAside(path, utcNow(), log);
-            if (movedTo is null) return fallback;
-            log.Write($"Saved progress at {path} was damaged ({detail}). It was moved aside to {movedTo}, " +
-                      "where it is kept unchanged, and a new store was started.");
-            store._values.Clear();
-            if (store.Attach(path, out detail) == Outcome.Ready) return store;
-            ReportUnusable(log, path, "a new store could not be started there: " + detail);
-            return fallback;
+            if (store.AttachForWriting(path)) return WithNotices(store, notices);
+            log.Write($"Saved progress at {path} is read-only: it was loaded, but changes made in this session will not be saved.");
+            notices.Add(CannotBeSaved(folder, "the file is read-only"));
+            return WithNotices(store.LoadedCopy(), notices);
         }
         catch (Exception ex)
         {
             store.CloseConnection();
-            ReportUnusable(log, path, ex.Message);
-            return InMemory(log);
+            if (found == Found.Career)
+            {
+                // The career was read; the session runs on a copy in memory so that nothing is written over it.
+                log.Write($"Saved progress at {path} was loaded, but it cannot be written ({ex.Message}); changes made in this session will not be saved.");
+                notices.Add(CannotBeSaved(folder, PlainReason(ex, path)));
+                return WithNotices(store.LoadedCopy(), notices);
+            }
+            ReportUnusable(log, notices, path, ex.Message, PlainReason(ex, path));
+            return WithNotices(InMemory(log), notices);
         }
+    }
+
+    /// <summary>
+    /// Makes the stores opened from here on in the calling flow of control, until the result is disposed, meet
+    /// the trouble <paramref name="fault"/> returns: it is asked with a stage ("read" before the file is read,
+    /// "open" before it is opened for writing, "copy" before a copy is kept, "write" before each value is
+    /// written) and the file's path, and an exception it returns is thrown there as the real fault would be.
+    /// For tests of a full disk or a read-only folder where the file system cannot be made to fail.
+    /// </summary>
+    internal static IDisposable Simulate(Func<string, string, Exception?> fault)
+    {
+        var previous = SimulatedFault.Value;
+        SimulatedFault.Value = fault;
+        return new FaultScope(previous);
+    }
+
+    private sealed class FaultScope(Func<string, string, Exception?>? previous) : IDisposable
+    {
+        public void Dispose() => SimulatedFault.Value = previous;
     }
 
     /// <summary>The integer under <paramref name="key"/>; 0 when none was written (or the key holds another type).</summary>
@@ -227,7 +294,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException)
         {
-            ReportWriteFailure(ex.Message);
+            ReportWriteFailure(ex);
         }
     }
 
@@ -255,7 +322,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException)
         {
-            ReportWriteFailure(ex.Message);
+            ReportWriteFailure(ex);
         }
     }
 
@@ -310,13 +377,14 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException)
         {
             _unsaved.Add(key);
-            ReportWriteFailure(ex.Message);
+            ReportWriteFailure(ex);
         }
     }
 
     // One autocommit statement: each set is its own transaction.
     private void Write(string key, in Entry entry)
     {
+        Fault("write", FilePath!);
         BeforeFileWrite?.Invoke(key);
         _keyParam!.Value = key;
         _kindParam!.Value = (int)entry.Kind;
@@ -358,7 +426,8 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath!)!);
-            _db = Connect(FilePath!);
+            Fault("open", FilePath!);
+            _db = Connect(FilePath!, SqliteOpenMode.ReadWriteCreate);
             Configure();
             foreach (string key in _values.Keys) _unsaved.Add(key);
             WriteUnsaved();
@@ -369,50 +438,216 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             CloseConnection();
-            ReportWriteFailure(ex.Message);
+            ReportWriteFailure(ex);
             return false;
         }
     }
 
-    private Outcome Attach(string path, out string detail)
+    /// <summary>
+    /// Reads the values of the file at <paramref name="path"/> without writing anything to it or beside it, so a
+    /// file found damaged is still as it was. A file in write-ahead mode in a folder that cannot be written has
+    /// nowhere to put its index; with no unfinished writes beside it, the file alone is the whole career.
+    /// </summary>
+    private Found Read(string path, out string detail)
     {
         detail = string.Empty;
-        _db = Connect(path);
+        if (!File.Exists(path) || new FileInfo(path).Length == 0) return Found.Nothing;
         try
         {
-            string check = Scalar("PRAGMA integrity_check");
-            if (check != "ok")
+            try
             {
-                // The report can run to a line per page; its start says enough.
-                string report = check.ReplaceLineEndings(" ");
-                detail = "integrity check: " + (report.Length > 120 ? report[..120] + "..." : report);
-                CloseConnection();
-                return Outcome.Damaged;
+                return Inspect(path, SqliteOpenMode.ReadOnly, _values, out detail);
             }
-            // SQLite quietly opens a write-protected file read-only instead of failing.
-            if (SQLitePCL.raw.sqlite3_db_readonly(_db.Handle, "main") == 1)
+            catch (SqliteException ex) when (ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_READONLY)
             {
-                if (Scalar("SELECT count(*) FROM sqlite_master WHERE name = 'preferences'") != "0") Load();
-                CloseConnection();
-                return Outcome.ReadOnly;
+                _values.Clear();
+                return HasUnfinishedWrites(path) ? InspectCopy(path, out detail) : Inspect(path, immutable: true, _values, out detail);
             }
-            Configure();
-            Load();
-            return Outcome.Ready;
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT
                                              or SQLitePCL.raw.SQLITE_ERROR)
         {
             // SQLITE_ERROR here means a database laid out differently from ours.
+            _values.Clear();
             detail = ex.Message;
-            CloseConnection();
-            return Outcome.Damaged;
+            return Found.Damaged;
         }
-        catch
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            detail = ex.Message;
+            return Found.Unreadable;
+        }
+    }
+
+    private Found Inspect(string path, SqliteOpenMode mode, Dictionary<string, Entry> into, out string detail) =>
+        Inspect(path, mode, immutable: false, into, out detail);
+
+    private Found Inspect(string path, bool immutable, Dictionary<string, Entry> into, out string detail) =>
+        Inspect(path, SqliteOpenMode.ReadOnly, immutable, into, out detail);
+
+    private Found Inspect(string path, SqliteOpenMode mode, bool immutable, Dictionary<string, Entry> into, out string detail)
+    {
+        detail = string.Empty;
+        if (!immutable) Fault("read", path);
+        using var db = immutable ? ConnectImmutable(path) : Connect(path, mode);
+        string check = Scalar(db, "PRAGMA integrity_check");
+        if (check != "ok")
+        {
+            // The report can run to a line per page; its start says enough.
+            string report = check.ReplaceLineEndings(" ");
+            detail = "integrity check: " + (report.Length > 120 ? report[..120] + "..." : report);
+            return Found.Damaged;
+        }
+        string columns = Scalar(db, "SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('preferences') ORDER BY cid)");
+        if (columns.Length == 0)
+        {
+            if (Scalar(db, "SELECT count(*) FROM sqlite_master") == "0") return Found.Nothing;
+            // Another program's database: adding our table to it would change a file that is not ours.
+            detail = "it holds tables of another program";
+            return Found.Damaged;
+        }
+        if (columns != "key,kind,value")
+        {
+            detail = "its table has the columns " + columns;
+            return Found.Damaged;
+        }
+        int unknown = LoadInto(db, into);
+        if (unknown > 0 && ReferenceEquals(into, _values))
+            _log.Write($"Saved progress at {path}: {unknown.ToString(CultureInfo.InvariantCulture)} value(s) of an unknown type were left as they are and not read.");
+        return Found.Career;
+    }
+
+    /// <summary>
+    /// Reads the file with its unfinished writes from a copy of both in a folder of its own, for a file whose
+    /// folder gives SQLite no room for the index it needs to read them.
+    /// </summary>
+    private Found InspectCopy(string path, out string detail)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pitch-duel-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string copy = Path.Combine(folder, Path.GetFileName(path));
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            return Inspect(copy, SqliteOpenMode.ReadWrite, _values, out detail);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>
+    /// Opens the file for writing and readies it: true when it can be written, false when SQLite found the file
+    /// itself write-protected. Throws when it cannot be opened or readied (a read-only folder, a full disk).
+    /// </summary>
+    private bool AttachForWriting(string path)
+    {
+        Fault("open", path);
+        _db = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        // SQLite quietly opens a write-protected file read-only instead of failing.
+        if (SQLitePCL.raw.sqlite3_db_readonly(_db.Handle, "main") == 1)
         {
             CloseConnection();
-            throw;
+            return false;
         }
+        Configure();
+        return true;
+    }
+
+    /// <summary>True when a -wal beside the store holds writes SQLite would apply to it on opening.</summary>
+    private static bool HasUnfinishedWrites(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
+    }
+
+    /// <summary>
+    /// Before SQLite applies the unfinished writes of a -wal beside the store, keeps what they would replace:
+    /// when the career with them differs from the file alone, the file as found and the -wal are copied next to
+    /// it, so a -wal that does not belong to this career can be undone. A -wal without a store of its own is
+    /// moved aside, since SQLite would delete it. False, after telling why, when no copy could be made and the
+    /// file must not be opened for writing.
+    /// </summary>
+    private bool KeepUnfinishedWritesAside(string path, Found found, DateTime utcNow, List<StoreNotice> notices)
+    {
+        if (!HasUnfinishedWrites(path)) return true;
+        string folder = FolderOf(path);
+        string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            Fault("copy", path);
+            if (found == Found.Nothing)
+            {
+                string stray = FreeName(path + "-wal.stray-" + stamp, []);
+                File.Move(path + "-wal", stray);
+                if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
+                _log.Write($"Unfinished writes at {path}-wal had no saved progress beside them; they were moved aside to {stray} and a new store was started.");
+                notices.Add(new StoreNotice(StoreNoticeKind.KeptAside, folder,
+                    $"Changes that were never finished were found in {folder} without the progress they belong to. They are kept as {Path.GetFileName(stray)}, and a new career was started."));
+                return true;
+            }
+
+            var fileAlone = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            bool readAlone;
+            try
+            {
+                readAlone = Inspect(path, immutable: true, fileAlone, out _) == Found.Career;
+            }
+            catch (SqliteException)
+            {
+                readAlone = false;
+            }
+            if (readAlone && SameValues(fileAlone, _values)) return true;
+
+            string copy = FreeName(path + ".before-wal-" + stamp, [".wal"]);
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + ".wal");
+            _log.Write($"Saved progress at {path} had unfinished writes beside it ({path}-wal), which were applied. " +
+                       $"The store as it was without them is kept at {copy}, and the writes at {copy}.wal.");
+            notices.Add(new StoreNotice(StoreNoticeKind.KeptAside, folder,
+                $"Pitch Duel was not closed properly last time, and changes it had not finished saving were applied to your progress. A copy of your progress from before them is kept as {Path.GetFileName(copy)} in {folder}."));
+            return true;
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"Saved progress at {path} has unfinished writes beside it, and no copy could be kept before applying them ({ex.Message}); " +
+                       "it was loaded as it is, but changes made in this session will not be saved.");
+            notices.Add(CannotBeSaved(folder, "no copy could be kept of changes the last session left unfinished, because " + PlainReason(ex, path)));
+            return false;
+        }
+    }
+
+    private static bool SameValues(Dictionary<string, Entry> a, Dictionary<string, Entry> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var pair in a)
+            if (!b.TryGetValue(pair.Key, out Entry other) || !other.SameAs(pair.Value)) return false;
+        return true;
+    }
+
+    /// <summary>An in-memory store holding this store's values, for a session that must not write the file.</summary>
+    private PreferenceStore LoadedCopy()
+    {
+        CloseConnection();
+        var copy = InMemory(_log);
+        foreach (var pair in _values) copy._values[pair.Key] = pair.Value;
+        return copy;
+    }
+
+    private static PreferenceStore WithNotices(PreferenceStore store, List<StoreNotice> notices)
+    {
+        store._notices.AddRange(notices);
+        return store;
+    }
+
+    private void Fault(string stage, string path)
+    {
+        var ex = _fault?.Invoke(stage, path);
+        if (ex is not null) throw ex;
     }
 
     private static ReadOnlySpan<byte> SqliteMagic => "SQLite format 3\0"u8;
@@ -452,48 +687,55 @@ public sealed class PreferenceStore : IDisposable
         _upsert.Prepare();
     }
 
-    private void Load()
+    /// <summary>Reads every row of the table into <paramref name="into"/>; returns how many were of a kind this store does not know.</summary>
+    private static int LoadInto(SqliteConnection db, Dictionary<string, Entry> into)
     {
-        using var select = _db!.CreateCommand();
+        using var select = db.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM preferences";
         using var reader = select.ExecuteReader();
         int unknown = 0;
         while (reader.Read())
         {
+            if (reader.IsDBNull(0))
+            {
+                unknown++;
+                continue;
+            }
             string key = reader.GetString(0);
             switch ((Kind)reader.GetInt64(1))
             {
                 case Kind.Int:
-                    _values[key] = Entry.OfInt(reader.IsDBNull(2) ? 0 : (int)Math.Clamp(reader.GetInt64(2), int.MinValue, int.MaxValue));
+                    into[key] = Entry.OfInt(reader.IsDBNull(2) ? 0 : (int)Math.Clamp(reader.GetInt64(2), int.MinValue, int.MaxValue));
                     break;
                 case Kind.Float:
-                    _values[key] = Entry.OfFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2));
+                    into[key] = Entry.OfFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2));
                     break;
                 case Kind.Text:
-                    _values[key] = Entry.OfText(reader.IsDBNull(2) ? string.Empty : reader.GetString(2));
+                    into[key] = Entry.OfText(reader.IsDBNull(2) ? string.Empty : reader.GetString(2));
                     break;
                 default:
                     unknown++;
                     break;
             }
         }
-        if (unknown > 0)
-            _log.Write($"Saved progress at {FilePath}: {unknown.ToString(CultureInfo.InvariantCulture)} value(s) of an unknown type were left as they are and not read.");
+        return unknown;
     }
 
-    private string Scalar(string sql)
+    private string Scalar(string sql) => Scalar(_db!, sql);
+
+    private static string Scalar(SqliteConnection db, string sql)
     {
-        using var command = _db!.CreateCommand();
+        using var command = db.CreateCommand();
         command.CommandText = sql;
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
     }
 
-    private static SqliteConnection Connect(string path)
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             // One long-lived connection; a pool would only keep the file open after we close it.
             Pooling = false,
             // A second copy of the game holding the write lock must not stall a frame for long.
@@ -512,6 +754,20 @@ public sealed class PreferenceStore : IDisposable
         return connection;
     }
 
+    /// <summary>
+    /// A read-only look at the file alone: SQLite neither reads a -wal beside it nor makes an index there. Only
+    /// for a file nothing else is writing.
+    /// </summary>
+    private static SqliteConnection ConnectImmutable(string path) =>
+        Connect("file:" + UriPath(path) + "?immutable=1", SqliteOpenMode.ReadOnly);
+
+    // SQLite's file URIs: each part of the path escaped, "/" between them, and a drive letter after a "/".
+    private static string UriPath(string path)
+    {
+        string joined = string.Join('/', path.Replace('\\', '/').Split('/').Select(Uri.EscapeDataString));
+        return joined.StartsWith('/') ? joined : "/" + joined;
+    }
+
     private void CloseConnection()
     {
         _upsert?.Dispose();
@@ -525,12 +781,11 @@ public sealed class PreferenceStore : IDisposable
     /// Moves a damaged store and its journal files to &lt;file&gt;.corrupt-yyyyMMdd-HHmmss (plus a counter when that
     /// name is taken). Returns the new name, or null, after logging why, when the file has to stay where it is.
     /// </summary>
-    private static string? MoveAside(string path, DateTime utcNow, GameLog log)
+    private static string? MoveAside(string path, DateTime utcNow, GameLog log, List<StoreNotice> notices)
     {
         string[] siblings = ["-wal", "-shm", "-journal"];
-        string stamp = path + ".corrupt-" + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = stamp;
-        for (int n = 1; Taken(target); n++) target = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string target = FreeName(path + ".corrupt-" + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture), siblings);
+        const string LeftAlone = "it is damaged and could not be moved aside, so it was left untouched";
 
         try
         {
@@ -538,7 +793,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            ReportUnusable(log, path, $"it is damaged and could not be moved aside ({ex.Message}); it was left untouched");
+            ReportUnusable(log, notices, path, $"it is damaged and could not be moved aside ({ex.Message}); it was left untouched", LeftAlone);
             return null;
         }
         foreach (string suffix in siblings)
@@ -551,29 +806,84 @@ public sealed class PreferenceStore : IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // A stale journal left beside a new file would be replayed into it.
-                ReportUnusable(log, path, $"it was damaged and moved aside to {target}, but {path + suffix} could not be moved ({ex.Message})");
+                ReportUnusable(log, notices, path, $"it was damaged and moved aside to {target}, but {path + suffix} could not be moved ({ex.Message})",
+                    $"it was damaged and moved aside as {Path.GetFileName(target)}, but {Path.GetFileName(path + suffix)} beside it could not be moved");
                 return null;
             }
         }
         return target;
+    }
 
-        bool Taken(string name)
+    /// <summary>
+    /// <paramref name="stem"/>, or with a counter after it when a file of that name, or of that name followed
+    /// by one of <paramref name="siblings"/>, is already there.
+    /// </summary>
+    private static string FreeName(string stem, string[] siblings)
+    {
+        string name = stem;
+        for (int n = 1; Taken(name); n++) name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return name;
+
+        bool Taken(string candidate)
         {
-            if (File.Exists(name)) return true;
+            if (File.Exists(candidate)) return true;
             foreach (string suffix in siblings)
-                if (File.Exists(name + suffix)) return true;
+                if (File.Exists(candidate + suffix)) return true;
             return false;
         }
     }
 
-    private static void ReportUnusable(GameLog log, string path, string reason) =>
-        log.Write($"Saved progress at {path} cannot be used ({reason}). The game runs on, but progress from this session will not be saved.");
+    private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
 
-    private void ReportWriteFailure(string reason)
+    private static StoreNotice CannotBeSaved(string folder, string reason) =>
+        new(StoreNoticeKind.CannotBeSaved, folder,
+            $"Your career was loaded, but progress cannot be saved in {folder}: {reason}. You can play on, but nothing from this session will be kept.");
+
+    /// <summary>What kept the store from the disk, in words a player can act on.</summary>
+    private static string PlainReason(Exception ex, string path)
+    {
+        if (ex is SqliteException sqlite)
+        {
+            switch (sqlite.SqliteErrorCode)
+            {
+                case SQLitePCL.raw.SQLITE_FULL:
+                    return "the disk is full";
+                case SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH:
+                    return "the game is not allowed to write there";
+                case SQLitePCL.raw.SQLITE_CANTOPEN:
+                    return Directory.Exists(path)
+                        ? $"a folder named {Path.GetFileName(path)} is where the progress file should be"
+                        : "the game is not allowed to write there";
+                case SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED:
+                    return "another copy of Pitch Duel is using it";
+            }
+        }
+        if (ex is UnauthorizedAccessException) return "the game is not allowed to write there";
+        // ENOSPC on Linux and macOS; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+        if (ex is IOException && (ex.HResult & 0xFFFF) is 28 or 39 or 112) return "the disk is full";
+        // The system's own words, cut short: the log keeps them whole.
+        string said = ex.Message.ReplaceLineEndings(" ");
+        return "the disk reported a problem (" + (said.Length > 80 ? said[..80] + "..." : said) + ")";
+    }
+
+    private static void ReportUnusable(GameLog log, List<StoreNotice> notices, string path, string reason, string plainReason)
+    {
+        log.Write($"Saved progress at {path} cannot be used ({reason}). The game runs on, but progress from this session will not be saved.");
+        string folder = FolderOf(path);
+        notices.Add(new StoreNotice(StoreNoticeKind.CannotBeUsed, folder,
+            $"Your progress cannot be saved in {folder}: {plainReason}. You can play, but nothing from this session will be kept."));
+    }
+
+    private void ReportWriteFailure(Exception ex)
     {
         if (_writeFailureReported) return;
         _writeFailureReported = true;
-        _log.Write($"Saved progress could not be written to {FilePath} ({reason}). Changes are kept in memory and written as soon as the file can be reached again.");
+        _log.Write($"Saved progress could not be written to {FilePath} ({ex.Message}). Changes are kept in memory and written as soon as the file can be reached again.");
+        string folder = FolderOf(FilePath!);
+        var notice = new StoreNotice(StoreNoticeKind.CannotBeWritten, folder,
+            $"Progress cannot be saved in {folder} right now: {PlainReason(ex, FilePath!)}. The game keeps your changes and saves them as soon as it can; closing it before then loses them.");
+        _notices.Add(notice);
+        Noticed?.Invoke(notice);
     }
 
     private void ReportWritesWorking()

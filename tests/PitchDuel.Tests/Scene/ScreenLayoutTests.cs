@@ -23,7 +23,7 @@ public class ScreenLayoutTests
         "Hud", "matchOver_text", "MainMenu", "profileInfoPanel", "profileEditPanel", "setting_panel", "tutorial_btnpanel",
         "reward_panel", "shop_panel", "leaderboard_panel", "trophy_panel", "team_panel", "playername_panel", "cash_panel",
         "Timer_panel", "opponent_load_panel", "gameOver_Panel", "offer_panel", "privacy_panel", "profile_panel",
-        "match_loadingpanel", "tuto_panel", "rate_panel", "Quit_panel", "leave_panel", "buy_prompt",
+        "match_loadingpanel", "tuto_panel", "rate_panel", "Quit_panel", "leave_panel", "buy_prompt", "notice_panel",
     ];
 
     public static TheoryData<string> Screens => new(ScreenNames);
@@ -125,6 +125,7 @@ public class ScreenLayoutTests
         { "lobby_league_3_band", "5000 and more" },
         { "nameText", "BAN" },
         { "scoreText", "999" },
+        { "notice_text", "Your career was loaded, but progress cannot be saved in /home/maximilian.woods/.local/share/pitch-duel: no copy could be kept of changes the last session left unfinished, because the disk reported a problem (Input/output error : 'disk I/O error while reading the journal of the store file'). You can play on, but nothing from this session will be kept." },
     };
 
     [Theory]

@@ -23,4 +23,26 @@ public sealed class DataFoldersTests
     {
         Assert.Equal(expected, DataFolders.Resolve(Enum.Parse<DataFolders.Convention>(convention), xdgDataHome, appData, Home));
     }
+
+    private static readonly string StandIn = Path.Combine(Path.GetTempPath(), "game", "pitch-duel-data");
+
+    public static TheoryData<string, string?, string?, string?> NoHome => new()
+    {
+        { "Xdg", null, null, null },
+        { "Xdg", "", null, "" },
+        { "Xdg", "relative/data", null, "relative/home" },
+        { "Windows", null, "", null },
+        { "Windows", null, "relative\\Roaming", "" },
+        { "MacOS", null, null, "." },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoHome))]
+    public void Without_a_full_home_folder_the_stand_in_is_used_never_a_relative_folder(string convention, string? xdgDataHome, string? appData, string? home)
+    {
+        string folder = DataFolders.Resolve(Enum.Parse<DataFolders.Convention>(convention), xdgDataHome, appData, home, StandIn);
+
+        Assert.Equal(StandIn, folder);
+        Assert.True(Path.IsPathFullyQualified(DataFolders.StandInFolder));
+    }
 }

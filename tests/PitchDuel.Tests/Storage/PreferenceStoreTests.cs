@@ -186,7 +186,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("Tova Brightwater", recovered.GetString("PlayerName"));
         Assert.False(recovered.HasKey("ghost0"));
         Assert.False(recovered.HasKey("ghost399"));
-        Assert.Empty(_log.Messages);
+        // The committed sets were still in the -wal, so the store without them was kept before they were applied.
+        Assert.Single(_log.Messages, m => m.Contains("unfinished writes", StringComparison.Ordinal));
+        Assert.Equal(StoreNoticeKind.KeptAside, Assert.Single(recovered.Notices).Kind);
     }
 
     public static TheoryData<string> DamagedFiles => new() { "random bytes", "text file with a stray WAL", "damaged pages" };
