@@ -14,7 +14,9 @@ public sealed class EscapeKey : Component, IFrameHook
     void IFrameHook.OnFrame()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (Gm.leave_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.LeaveMatch);
+        // A notice about the saved progress stands over everything else and is the first thing Esc answers.
+        if (Gm.NoticePanel.ActiveInHierarchy) Gm.CloseNotice();
+        else if (Gm.leave_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.LeaveMatch);
         else if (Gm.Quit_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.Quit);
         else if (Gm.rate_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.Rate);
         else if (Gm.BuyPrompt.ActiveInHierarchy) Gm.CloseBuyPrompt();

@@ -13,8 +13,10 @@ public sealed class StoreNoticeSceneTests
 
     private static string NoticeText(HeadlessHost host) => host.Label("notice_text");
 
-    [Fact]
-    public void Damaged_store_is_told_over_the_first_screen_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Damaged_store_is_told_over_the_first_screen_once(bool answeredWithEsc)
     {
         string folder = Path.Combine(Path.GetTempPath(), "pitchduel-notice-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -29,7 +31,8 @@ public sealed class StoreNoticeSceneTests
             Assert.Contains("damaged", NoticeText(host));
             Assert.Contains(folder, NoticeText(host));
 
-            host.Click("notice_ok_btn");
+            if (answeredWithEsc) host.PressKey(Key.Escape);
+            else host.Click("notice_ok_btn");
             host.Step();
             Assert.False(host.IsShown(Panel));
             Assert.True(host.IsShown("privacy_panel"));
