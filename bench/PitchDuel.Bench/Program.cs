@@ -19,9 +19,39 @@ const string Usage = """
       (default 4) and compares a checksum of the match state every 600 frames and at the end
            PitchDuel.Bench checksum [the options of determinism but --processes] [--trace FILE]
       plays those matches in this process and prints the checksums; --trace writes every frame's state
+           PitchDuel.Bench kills [--trials N] [--seed S] [--matches M] [--parallel P]
+      kills the real game (its headless career mode) with SIGKILL before each file write of a reference
+      career of M matches (default 10) and at random moments, N trials (default 100), P at a time, and
+      checks each career the store file kept
+           PitchDuel.Bench soak [--careers N] [--matches M] [--seed S]
+      plays N whole careers (default 5) of M matches (default 200) with random input through the headless
+      host, checks the career after every match, and prints the heap and RSS every 100 matches
     """;
 
 string command = args.Length > 0 ? args[0] : "";
+if (command is "kills" or "soak")
+{
+    var values = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        ["--trials"] = 100, ["--careers"] = 5, ["--seed"] = 7, ["--parallel"] = Math.Max(1, Environment.ProcessorCount / 2),
+        ["--matches"] = command == "kills" ? 10 : 200,
+    };
+    string[] allowed = command == "kills" ? ["--trials", "--seed", "--matches", "--parallel"] : ["--careers", "--seed", "--matches"];
+    for (int i = 1; i < args.Length; i += 2)
+    {
+        if (!allowed.Contains(args[i]) || i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+            || (args[i] != "--seed" && value < 1))
+        {
+            Console.Error.WriteLine($"{command}: '{args[i]}' {(allowed.Contains(args[i]) ? "needs a whole number of at least 1" : "is not one of its options")}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        values[args[i]] = value;
+    }
+    return command == "kills"
+        ? KillHarness.Run(new KillOptions(values["--trials"], values["--seed"], values["--matches"], values["--parallel"]), Console.Out) ? 0 : 1
+        : Soak.Run(new SoakOptions(values["--careers"], values["--matches"], values["--seed"]), Console.Out) ? 0 : 1;
+}
 if (command is not ("simulate" or "determinism" or "checksum"))
 {
     Console.Error.WriteLine(Usage);

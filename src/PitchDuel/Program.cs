@@ -1,5 +1,6 @@
 using PitchDuel.Desktop;
 using PitchDuel.Game;
+using PitchDuel.Platform;
 
 namespace PitchDuel;
 
@@ -9,66 +10,95 @@ public static class Program
     /// <summary>Exit code for a command line the game does not understand.</summary>
     public const int ExitUsage = 64;
 
+    /// <summary>Exit code when a developer option's folder cannot be used: missing and not creatable, not writable, or holding a career.</summary>
+    public const int ExitFolderUnusable = 73;
+
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out var options, out string? problem))
+        var launch = CommandLine.Parse(args);
+        if (launch.Problem != null)
         {
-            Console.Error.WriteLine(problem);
-            Console.Error.WriteLine("usage: PitchDuel [--smoke <folder> | --gallery <folder>]");
+            Console.Error.WriteLine(launch.Problem);
+            Console.Error.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
-        return DesktopHost.Run(new PitchDuelGame(), options);
+        switch (launch.Mode)
+        {
+            case LaunchMode.Help:
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            case LaunchMode.Play:
+                return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions());
+        }
+
+        // A headless career carries on across runs (a harness kills it and looks at what is left); the window runs start afresh.
+        string? folder = DeveloperFolder.Prepare(launch.Folder!, launch.Option!, fresh: launch.Mode != LaunchMode.HeadlessPlay, PlayerFolder(), out string? problem);
+        if (folder == null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitFolderUnusable;
+        }
+        try
+        {
+            if (launch.Mode == LaunchMode.HeadlessPlay)
+            {
+                bool pause = Environment.GetEnvironmentVariable(HeadlessCareerRun.PauseVariable) == "1";
+                return HeadlessCareerRun.Run(folder, launch.Seed, launch.Matches, pause, Console.Out, Console.In);
+            }
+            return DesktopHost.Run(new PitchDuelGame(), OptionsFor(launch.Mode, folder));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TimeoutException or InvalidOperationException)
+        {
+            // The folder was fine when checked; a disk that fills or a folder taken away later still gets one line.
+            Console.Error.WriteLine($"{launch.Option} stopped: {ex.Message}");
+            return DesktopHost.ExitFailed;
+        }
     }
 
     /// <summary>
-    /// The options are for developers and CI. --smoke &lt;folder&gt; runs the game for a few seconds, saves two
-    /// screenshots and a report there, and quits. --gallery &lt;folder&gt; fills the screen with the window, walks
-    /// through every screen of the game, saves one picture of each there, and quits. Either keeps its
-    /// progress and log in its folder, starting afresh each time.
+    /// The window options of a developer run in its prepared <paramref name="folder"/>. --smoke runs the game for a
+    /// few seconds, saves two screenshots and a report there, and quits. --gallery fills the screen with the window,
+    /// walks through every screen of the game, saves one picture of each there, and quits. Either keeps its progress
+    /// and log in its folder, on a fixed seed.
     /// </summary>
-    internal static bool TryParse(string[] args, out DesktopOptions options, out string? problem)
+    internal static DesktopOptions OptionsFor(LaunchMode mode, string folder)
     {
-        options = new DesktopOptions();
-        problem = null;
-        if (args.Length == 0) return true;
-        if (args.Length == 2 && args[0] == "--smoke" && args[1].Length > 0)
+        string store = Path.Combine(folder, DeveloperFolder.StoreName);
+        string log = Path.Combine(folder, "pitch-duel.log");
+        return mode switch
         {
-            var smoke = new SmokeOptions(args[1]) { TrackedObject = "spinner" };
-            options = new DesktopOptions
+            LaunchMode.Smoke => new DesktopOptions
             {
-                Smoke = smoke,
-                StoreFile = FreshStore(smoke.Folder),
-                LogFile = Path.Combine(smoke.Folder, "pitch-duel.log"),
-                ScreenshotsFolder = smoke.Folder,
+                Smoke = new SmokeOptions(folder) { TrackedObject = "spinner" },
+                StoreFile = store,
+                LogFile = log,
+                ScreenshotsFolder = folder,
                 Seed = 1,
-            };
-            return true;
-        }
-        if (args.Length == 2 && args[0] == "--gallery" && args[1].Length > 0)
-        {
-            var gallery = new GalleryOptions(args[1], GalleryTour.Shots());
-            options = new DesktopOptions
+            },
+            LaunchMode.Gallery => new DesktopOptions
             {
-                Gallery = gallery,
+                Gallery = new GalleryOptions(folder, GalleryTour.Shots()),
                 Width = 0,
                 Height = 0,
-                StoreFile = FreshStore(gallery.Folder),
-                LogFile = Path.Combine(gallery.Folder, "pitch-duel.log"),
-                ScreenshotsFolder = gallery.Folder,
+                StoreFile = store,
+                LogFile = log,
+                ScreenshotsFolder = folder,
                 Seed = 1,
-            };
-            return true;
-        }
-        problem = args[0] is "--smoke" or "--gallery" ? $"{args[0]} needs the folder to write its screenshots to." : $"Unknown option '{args[0]}'.";
-        return false;
+            },
+            _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "not a window run"),
+        };
     }
 
-    /// <summary>The store file of a developer run in <paramref name="folder"/>, with the last run's progress removed.</summary>
-    private static string FreshStore(string folder)
+    // The player's own data folder, which no developer run may use; null when it cannot be told.
+    private static string? PlayerFolder()
     {
-        string store = Path.Combine(folder, "progress.sqlite");
-        Directory.CreateDirectory(folder);
-        foreach (var stale in new[] { store, store + "-wal", store + "-shm" }) File.Delete(stale);
-        return store;
+        try
+        {
+            return DataFolders.GameDataFolder();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 }

@@ -6,8 +6,8 @@ using PitchDuel.Tests.Storage;
 namespace PitchDuel.Tests.Desktop;
 
 /// <summary>
-/// The developer gallery: its tour walked without a window through the same recorder the window uses, the
-/// recorder's handling of a screen that never comes, and the command line that asks for it.
+/// The developer gallery: its tour walked without a window through the same recorder the window uses, and the
+/// recorder's handling of a screen that never comes.
 /// </summary>
 public sealed class GalleryTourTests
 {
@@ -73,42 +73,5 @@ public sealed class GalleryTourTests
         Assert.Contains(report, l => l.StartsWith("shot boot.png "));
         Assert.Contains("skipped the 1 shots after it", report);
         Assert.Contains("frames", report[^1]);
-    }
-
-    public static TheoryData<string[], string?> CommandLines() => new()
-    {
-        { [], null },
-        { ["--gallery"], "--gallery needs the folder to write its screenshots to." },
-        { ["--gallery", ""], "--gallery needs the folder to write its screenshots to." },
-        { ["--smoke", ""], "--smoke needs the folder to write its screenshots to." },
-        { ["--tour", "x"], "Unknown option '--tour'." },
-    };
-
-    [Theory]
-    [MemberData(nameof(CommandLines))]
-    public void Only_a_gallery_or_smoke_option_with_a_folder_is_understood(string[] args, string? problem)
-    {
-        bool ok = Program.TryParse(args, out var options, out string? said);
-        Assert.Equal(problem == null, ok);
-        Assert.Equal(problem, said);
-        if (ok) Assert.Null(options.Gallery);
-    }
-
-    [Fact]
-    public void The_gallery_option_fills_the_screen_with_a_fixed_seed_and_keeps_a_fresh_store_in_its_folder()
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File("progress.sqlite"), "an earlier tour's progress");
-
-        Assert.True(Program.TryParse(["--gallery", folder.Path], out var options, out _));
-
-        Assert.NotNull(options.Gallery);
-        Assert.Equal(GalleryTour.Shots().Count, options.Gallery!.Shots.Count);
-        Assert.Equal((0, 0), (options.Width, options.Height));
-        Assert.Equal(1, options.Seed);
-        Assert.Equal(folder.File("progress.sqlite"), options.StoreFile);
-        Assert.Equal(folder.File("pitch-duel.log"), options.LogFile);
-        Assert.Equal(folder.Path, options.ScreenshotsFolder);
-        Assert.False(File.Exists(folder.File("progress.sqlite")));
     }
 }

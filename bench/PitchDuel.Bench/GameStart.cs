@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace PitchDuel.Bench;
+
+/// <summary>How to start the built game executable, which the build puts beside this program.</summary>
+internal sealed class GameStart
+{
+    private readonly string _program;
+    private readonly string? _assembly;
+
+    private GameStart(string program, string? assembly)
+    {
+        _program = program;
+        _assembly = assembly;
+    }
+
+    /// <summary>The game's own executable when it is there, else its assembly through the dotnet host.</summary>
+    public static GameStart Find()
+    {
+        string folder = AppContext.BaseDirectory;
+        string native = Path.Combine(folder, OperatingSystem.IsWindows() ? "PitchDuel.exe" : "PitchDuel");
+        if (File.Exists(native)) return new GameStart(native, null);
+        string assembly = Path.Combine(folder, "PitchDuel.dll");
+        if (!File.Exists(assembly)) throw new FileNotFoundException("the game is not built beside the bench", assembly);
+        return new GameStart("dotnet", assembly);
+    }
+
+    /// <summary>The program run, for the report.</summary>
+    public string Describe() => _assembly ?? _program;
+
+    /// <summary>The game's headless career mode on <paramref name="folder"/>, stopping before each file write.</summary>
+    public ProcessStartInfo HeadlessPlay(string folder, int seed, int matches)
+    {
+        var info = new ProcessStartInfo(_program)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (_assembly != null) info.ArgumentList.Add(_assembly);
+        foreach (string a in new[] { "--headless-play", folder, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--matches", matches.ToString(CultureInfo.InvariantCulture) })
+            info.ArgumentList.Add(a);
+        info.Environment[HeadlessCareerRun.PauseVariable] = "1";
+        return info;
+    }
+}

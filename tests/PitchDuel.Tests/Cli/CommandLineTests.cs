@@ -1,0 +1,57 @@
+namespace PitchDuel.Tests.Cli;
+
+/// <summary>The executable's command line: what each combination of options means, and the one line a wrong one gets.</summary>
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], string> WrongCommandLines() => new()
+    {
+        { ["--gallery"], "--gallery needs the folder to write its screenshots to." },
+        { ["--gallery", ""], "--gallery needs the folder to write its screenshots to." },
+        { ["--smoke", ""], "--smoke needs the folder to write its screenshots to." },
+        { ["--smoke", "--gallery", "shots"], "--smoke needs the folder to write its screenshots to." },
+        { ["--headless-play"], "--headless-play needs the folder of the career it plays." },
+        { ["--tour", "x"], "Unknown option '--tour'." },
+        { ["shots"], "Unexpected argument 'shots'." },
+        { ["--smoke", "a", "b"], "Unexpected argument 'b'." },
+        { ["--smoke", "a", "--gallery", "b"], "--smoke and --gallery cannot be used together; choose one." },
+        { ["--gallery", "a", "--headless-play", "b"], "--gallery and --headless-play cannot be used together; choose one." },
+        { ["--smoke", "a", "--smoke", "b"], "--smoke is given twice." },
+        { ["--smoke", "a", "--seed", "3"], "--smoke runs on a fixed seed; --seed only goes with --headless-play." },
+        { ["--seed", "3"], "--seed only goes with --headless-play." },
+        { ["--headless-play", "f", "--seed"], "--seed needs a whole number." },
+        { ["--headless-play", "f", "--seed", "x"], "--seed needs a whole number, not 'x'." },
+        { ["--headless-play", "f", "--seed", "1", "--seed", "2"], "--seed is given twice." },
+        { ["--headless-play", "f", "--matches", "0"], "--matches needs at least one match, not 0." },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongCommandLines))]
+    public void A_wrong_command_line_is_told_in_one_line_and_starts_nothing(string[] args, string problem)
+    {
+        var launch = CommandLine.Parse(args);
+
+        Assert.Equal(problem, launch.Problem);
+        Assert.DoesNotContain('\n', launch.Problem!);
+        Assert.Equal(Program.ExitUsage, Program.Main(args));
+    }
+
+    public static TheoryData<string[], string, string?, int, int> Understood() => new()
+    {
+        { [], nameof(LaunchMode.Play), null, 1, CommandLine.DefaultMatches },
+        { ["--help"], nameof(LaunchMode.Help), null, 1, CommandLine.DefaultMatches },
+        { ["--smoke", "shots"], nameof(LaunchMode.Smoke), "shots", 1, CommandLine.DefaultMatches },
+        { ["--gallery", "tour"], nameof(LaunchMode.Gallery), "tour", 1, CommandLine.DefaultMatches },
+        { ["--headless-play", "career"], nameof(LaunchMode.HeadlessPlay), "career", 1, CommandLine.DefaultMatches },
+        { ["--seed", "-4", "--headless-play", "career", "--matches", "3"], nameof(LaunchMode.HeadlessPlay), "career", -4, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Understood))]
+    public void Each_mode_takes_its_folder_and_the_headless_one_its_seed_and_matches(string[] args, string mode, string? folder, int seed, int matches)
+    {
+        var launch = CommandLine.Parse(args);
+
+        Assert.Null(launch.Problem);
+        Assert.Equal((mode, folder, seed, matches), (launch.Mode.ToString(), launch.Folder, launch.Seed, launch.Matches));
+    }
+}
