@@ -55,8 +55,12 @@ public sealed partial class GameManager
             return;
         }
         avatarBtn = ChosenAvatarIndex;
-        Store.SetInt("Selected Avatar", avatarBtn);
-        Store.SetString("PlayerName", name);
+        // The picture and the name are one profile: they reach the file together or not at all.
+        using (Store.Step())
+        {
+            Store.SetInt("Selected Avatar", avatarBtn);
+            Store.SetString("PlayerName", name);
+        }
         RememberProfile(name, avatarBtn);
         playerName_text.Text = name;
         menuplayertext.Text = name;

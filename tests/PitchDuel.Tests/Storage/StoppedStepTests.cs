@@ -133,6 +133,14 @@ public sealed class StoppedStepTests
             m.WaitForResult();
             m.Host.Click("team_sheet_next_btn");
         }, m => m.Host.Click("result_menu_btn")),
+        ["profile saved"] = () => Match(s => s.SetString("PlayerName", "Asha"), m =>
+        {
+            m.Host.Click("profile_btn");
+            m.Host.Click("edit_profile_btn");
+            m.Host.Click("avatar_btn_5");
+            m.Host.Click("iName");
+            m.Host.Type("x");
+        }, m => m.Host.Click("profile_edit_yes_btn")),
         ["first ranking list"] = () => new BoardRig(new HeadlessHost(new HighscoreTableTests.BoardGame()), h => h.Step()),
     };
 
