@@ -23,6 +23,7 @@ public sealed partial class GameManager : IFrameHook
 
     void IFrameHook.OnFrame()
     {
+        PauseWhenAway();
         if (cash < 0) cash = 0;
 
         if (zoom)

@@ -10,6 +10,8 @@ public sealed partial class GameManager
     {
         // Held, not just slowed: nothing but the prompt's answers may set the match running again.
         Time.Freeze();
+        // Asked from the PAUSED panel, the prompt takes over its freeze; its answers decide from here on.
+        if (PausePanel != null) PausePanel.SetActive(false);
         leave_panel.SetActive(true);
     }
 

@@ -110,6 +110,7 @@ public static class GameScene
         MatchScreens.BuildLoading(parts);
         MatchScreens.BuildFirstMatchTutorial(parts);
         MenuScreens.BuildPrompts(parts);
+        PauseScreen.Build(parts);
         MatchScreens.BuildLeavePrompt(parts);
         NoticeScreen.Build(parts);
         gm.Screens = ScreenPanels.For(gm);

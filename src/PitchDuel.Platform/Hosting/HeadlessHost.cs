@@ -222,6 +222,15 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
+    /// Gives the window the keyboard focus or takes it away (another window came to the front), as the
+    /// desktop host reports it; the game sees it from the next stepped frame.
+    /// </summary>
+    public void SetFocus(bool focused) => Engine.Window.HasFocus = focused;
+
+    /// <summary>Minimises the window or brings it back, as the desktop host reports it.</summary>
+    public void SetMinimised(bool minimised) => Engine.Window.IsMinimised = minimised;
+
+    /// <summary>
     /// Puts a finger's touch (screen pixels) into the next frame, replacing that finger's earlier state;
     /// the first finger presses and releases as the primary pointer does.
     /// </summary>

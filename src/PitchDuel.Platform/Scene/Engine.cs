@@ -68,6 +68,9 @@ public sealed class Engine : IDisposable
     /// <summary>This frame's input.</summary>
     public InputState Input { get; }
 
+    /// <summary>The window's focus and minimised state, as the host last saw it.</summary>
+    public WindowState Window { get; } = new();
+
     /// <summary>What plays: sources, one-shots and the mixer.</summary>
     public AudioSystem Audio { get; }
 

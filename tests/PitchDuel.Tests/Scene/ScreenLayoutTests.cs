@@ -23,7 +23,7 @@ public class ScreenLayoutTests
         "Hud", "matchOver_text", "MainMenu", "profileInfoPanel", "profileEditPanel", "setting_panel", "tutorial_btnpanel",
         "reward_panel", "shop_panel", "leaderboard_panel", "trophy_panel", "team_panel", "playername_panel", "cash_panel",
         "Timer_panel", "opponent_load_panel", "gameOver_Panel", "offer_panel", "privacy_panel", "profile_panel",
-        "match_loadingpanel", "tuto_panel", "rate_panel", "Quit_panel", "leave_panel", "buy_prompt", "notice_panel",
+        "match_loadingpanel", "tuto_panel", "rate_panel", "Quit_panel", "pause_panel", "leave_panel", "buy_prompt", "notice_panel",
     ];
 
     public static TheoryData<string> Screens => new(ScreenNames);
