@@ -41,6 +41,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly List<OneShot> _silentShots = new(16);
     private readonly SmokeRecorder? _smoke;
     private readonly GalleryRecorder? _gallery;
+    private readonly FocusWatch _focus = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _audioDeviceOpen;
     private Scene? _drawnScene;
@@ -282,11 +283,31 @@ public sealed unsafe class DesktopHost : IDisposable
         return hz + hz / 4;
     }
 
+    /// <summary>True while the window covers its monitor as a borderless window.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between a borderless window over the current monitor and the window it was before.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    // F11 and Alt+Enter, the two switches desktop players reach for; the Enter of Alt+Enter is kept from the game.
+    private void ToggleFullscreenOnKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool altEnter = alt && _input.KeysPressed.Contains(Key.Enter);
+        if (!_input.KeysPressed.Contains(Key.F11) && !altEnter) return;
+        if (altEnter) _input.KeysPressed.Remove(Key.Enter);
+        _input.KeysPressed.Remove(Key.F11);
+        ToggleFullscreen();
+    }
+
     /// <summary>Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds.</summary>
     internal void RunFrame(float frameSeconds)
     {
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _inputReader.Read(_input);
+        // The unattended runs play on whatever the desktop does with their window.
+        if (_smoke == null && _gallery == null) _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Engine.Window);
+        ToggleFullscreenOnKeys();
         _gallery?.BeforeFrame(Engine);
         bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
         _screenshotRequested = false;

@@ -30,7 +30,7 @@ public sealed class DesktopOptions
     public string? ScreenshotsFolder { get; init; }
 
     /// <summary>Also write the debug log to standard output.</summary>
-    public bool LogToConsole { get; init; } = true;
+    public bool LogToConsole { get; init; }
 
     /// <summary>Play sound when a sound device is there.</summary>
     public bool Audio { get; init; } = true;

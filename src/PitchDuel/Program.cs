@@ -13,9 +13,14 @@ public static class Program
     /// <summary>Exit code when a developer option's folder cannot be used: missing and not creatable, not writable, or holding a career.</summary>
     public const int ExitFolderUnusable = 73;
 
+    /// <summary>The option that also prints the debug messages on the console; they always go to the log file.</summary>
+    public const string Verbose = "--verbose";
+
     public static int Main(string[] args)
     {
-        var launch = CommandLine.Parse(args);
+        // Goes with any mode, so it is taken off before the mode's own options are read.
+        bool verbose = args.Contains(Verbose, StringComparer.Ordinal);
+        var launch = CommandLine.Parse(args.Where(a => a != Verbose).ToArray());
         if (launch.Problem != null)
         {
             Console.Error.WriteLine(launch.Problem);
@@ -28,7 +33,7 @@ public static class Program
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             case LaunchMode.Play:
-                return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions());
+                return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions { LogToConsole = verbose });
         }
 
         // A headless career carries on across runs (a harness kills it and looks at what is left); the window runs start afresh.
@@ -45,7 +50,7 @@ public static class Program
                 bool pause = Environment.GetEnvironmentVariable(HeadlessCareerRun.PauseVariable) == "1";
                 return HeadlessCareerRun.Run(folder, launch.Seed, launch.Matches, pause, Console.Out, Console.In);
             }
-            return DesktopHost.Run(new PitchDuelGame(), OptionsFor(launch.Mode, folder));
+            return DesktopHost.Run(new PitchDuelGame(), OptionsFor(launch.Mode, folder, verbose));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TimeoutException or InvalidOperationException)
         {
@@ -61,7 +66,7 @@ public static class Program
     /// walks through every screen of the game, saves one picture of each there, and quits. Either keeps its progress
     /// and log in its folder, on a fixed seed.
     /// </summary>
-    internal static DesktopOptions OptionsFor(LaunchMode mode, string folder)
+    internal static DesktopOptions OptionsFor(LaunchMode mode, string folder, bool verbose = false)
     {
         string store = Path.Combine(folder, DeveloperFolder.StoreName);
         string log = Path.Combine(folder, "pitch-duel.log");
@@ -74,6 +79,7 @@ public static class Program
                 LogFile = log,
                 ScreenshotsFolder = folder,
                 Seed = 1,
+                LogToConsole = verbose,
             },
             LaunchMode.Gallery => new DesktopOptions
             {
@@ -84,6 +90,7 @@ public static class Program
                 LogFile = log,
                 ScreenshotsFolder = folder,
                 Seed = 1,
+                LogToConsole = verbose,
             },
             _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "not a window run"),
         };
