@@ -4,7 +4,7 @@ namespace PitchDuel.Game;
 
 /// <summary>
 /// The Esc key (and a gamepad's B) as a desktop player expects it: it answers "no" to the prompt that is open,
-/// closes a pop-up, opens the leave prompt during a match, asks to quit on the main menu, and on every other
+/// closes a pop-up, opens the leave prompt during a match, asks to quit on the main menu, cancels the opponent search, and on every other
 /// screen with a back button goes where that button goes. It only does what the screens' own buttons do, so
 /// it adds no rule of its own.
 /// </summary>
@@ -23,12 +23,13 @@ public sealed class EscapeKey : Component, IFrameHook
         else if (Gm.BuyPrompt.ActiveInHierarchy) Gm.CloseBuyPrompt();
         else if (Gm.Screens.Current == Screen.Match && !Gm.Match.IsOver) Gm.match_leave();
         else if (Gm.Screens.Current == Screen.MainMenu) Gm.quit_btn();
+        else if (Gm.Screens.Current == Screen.Search) Gm.Cancel_btn();
         else if (BackFrom(Gm.Screens.Current) is int from) Gm.back(from);
     }
 
     /// <summary>
     /// The back button's case of a screen that has one, or null for a screen a player does not back out of (the
-    /// privacy notice, the offers, the search, the loading, the tutorial, the match and its results).
+    /// privacy notice, the offers, the loading, the tutorial, the match and its results).
     /// </summary>
     public static int? BackFrom(Screen screen) => screen switch
     {
