@@ -53,6 +53,8 @@ public sealed class FocusRing : Component, IFrameHook
 
         if (forward || back) Move(forward ? 1 : -1);
         else if (press) Press();
+        // A press that hid or covered its own button (a new screen, a prompt) takes the ring with it at once.
+        if (ui.Focused != null && !ui.IsReachable(ui.Focused)) ui.Focused = null;
     }
 
     // Play is on and unpaused: the arrows, Enter and the pad move and arm the batsman.
