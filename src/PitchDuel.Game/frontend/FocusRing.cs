@@ -18,6 +18,7 @@ public sealed class FocusRing : Component, IFrameHook
     private readonly List<Selectable> _order = new();
     private bool _editing;
 
+    /// <summary>The game controller, whose screens say when play has the keys.</summary>
     public GameManager Gm = null!;
 
     void IFrameHook.OnFrame()

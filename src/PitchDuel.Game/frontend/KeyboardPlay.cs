@@ -10,6 +10,7 @@ namespace PitchDuel.Game;
 /// </summary>
 public sealed class KeyboardPlay : Component, IFrameHook
 {
+    /// <summary>The game controller, whose screens say when the match is on.</summary>
     public GameManager Gm = null!;
 
     /// <summary>The player's batsman, whose shot buttons these keys press.</summary>
