@@ -55,6 +55,24 @@ internal sealed class UiRenderer
             }
         }
         _canvasRoots.Clear();
+        DrawFocusRing(engine);
+    }
+
+    private static readonly Color32 FocusBright = Color32.Hex("#FFE066");
+    private static readonly Color32 FocusShadow = Color32.Hex("#0E1A2B").WithAlpha(200);
+
+    // The keyboard's focus goes over everything it can only be on a reachable control, so it is drawn last:
+    // a bright ring with a dark edge, a little outside the control, so it reads on light and dark buttons alike.
+    private static void DrawFocusRing(Engine engine)
+    {
+        var focused = engine.Ui.Focused;
+        if (focused == null || !focused.IsActiveAndEnabled) return;
+        if (ScreenRectOf(focused.GameObject, engine) is not ScreenRect r) return;
+        float width = MathF.Max(3f, MathF.Min(engine.ScreenWidth, engine.ScreenHeight) / 200f);
+        var ring = r.Inset(-2f * width);
+        float radius = MathF.Min(ring.Width, ring.Height) / 4f;
+        DrawOutline(ring.Inset(-width), radius + width, 0f, width, FocusShadow);
+        DrawOutline(ring, radius, 0f, width, FocusBright);
     }
 
     /// <summary>The screen rectangle (pixels) of a shown user-interface object, or null when it is not on a shown canvas.</summary>

@@ -75,6 +75,9 @@ public static class GameScene
 
         var carousels = scene.Create("SliderMenu").AddComponent(new SliderMenu { Enable_Show_ScrollBar = true, Game = gm });
         scene.Create("EscapeKey").AddComponent(new EscapeKey { Gm = gm });
+        scene.Create("FocusRing").AddComponent(new FocusRing { Gm = gm });
+        scene.Create("KeyboardPlay").AddComponent(new KeyboardPlay { Gm = gm, PlayerBat = playerBat, Sound = sound });
+        pitch.PlayerBatsman.AddComponent(new BatsmanKeys { Drag = pitch.PlayerBatsman.GetRequiredComponent<drag>() });
         gm.Sound = sound;
         gm.Carousels = carousels;
 

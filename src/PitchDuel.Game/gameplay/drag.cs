@@ -18,10 +18,14 @@ public sealed partial class drag : Component, IFrameHook
     /// <summary>Distance in front of the camera at which the pointer is taken into the world; the camera is placed so the batsman's line lies there.</summary>
     public const float PointerDepth = 5f;
 
-    private const float PinnedX = 0.952f;
-    private const float PinnedY = 0.204f;
-    private const float MinZ = -0.602f;
-    private const float MaxZ = 0.815f;
+    // The batsman's line and his reach along it (pitch units), which the keys and the pad keep to as well.
+    internal const float PinnedX = 0.952f;
+    internal const float PinnedY = 0.204f;
+    internal const float MinZ = -0.602f;
+    internal const float MaxZ = 0.815f;
+
+    /// <summary>True while a press on the pitch is moving the batsman.</summary>
+    internal bool Dragging => !once;
 
     void IFrameHook.OnFrame()
     {

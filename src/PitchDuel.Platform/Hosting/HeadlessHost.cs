@@ -221,6 +221,53 @@ public sealed class HeadlessHost : IDisposable
         _input.KeysHeld.Remove(key);
     }
 
+    /// <summary>Holds a key down from the next stepped frame on (it goes down in that frame) until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        if (_input.KeysHeld.Add(key)) _input.KeysPressed.Add(key);
+    }
+
+    /// <summary>Lets a held key go from the next stepped frame on.</summary>
+    public void ReleaseKey(Key key) => _input.KeysHeld.Remove(key);
+
+    /// <summary>Plugs a gamepad in (or pulls it out) from the next stepped frame on; pulling it out lets go of everything on it.</summary>
+    public void ConnectGamepad(bool connected = true)
+    {
+        _input.GamepadConnected = connected;
+        if (connected) return;
+        _input.PadButtonsHeld.Clear();
+        _input.LeftStick = Vector2.Zero;
+    }
+
+    /// <summary>Presses a gamepad button for one frame (the pad must be plugged in).</summary>
+    public void PressPadButton(GamepadButton button)
+    {
+        HoldPadButton(button);
+        Step();
+        ReleasePadButton(button);
+    }
+
+    /// <summary>Holds a gamepad button from the next stepped frame on until <see cref="ReleasePadButton"/>.</summary>
+    public void HoldPadButton(GamepadButton button)
+    {
+        if (_input.PadButtonsHeld.Add(button)) _input.PadButtonsPressed.Add(button);
+    }
+
+    /// <summary>Lets a held gamepad button go from the next stepped frame on.</summary>
+    public void ReleasePadButton(GamepadButton button) => _input.PadButtonsHeld.Remove(button);
+
+    /// <summary>Sets the gamepad's left stick (each axis -1..1, y down positive) from the next stepped frame on.</summary>
+    public void SetLeftStick(Vector2 stick) => _input.LeftStick = stick;
+
+    /// <summary>Presses the right pointer button at a screen point and lets it go in the same frame, as a right click.</summary>
+    public void RightClick(Vector2 screen)
+    {
+        _input.PointerPosition = screen;
+        _input.ButtonsPressed |= 2;
+        _input.ButtonsReleased |= 2;
+        Step();
+    }
+
     /// <summary>
     /// Gives the window the keyboard focus or takes it away (another window came to the front), as the
     /// desktop host reports it; the game sees it from the next stepped frame.

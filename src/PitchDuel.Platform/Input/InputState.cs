@@ -9,6 +9,7 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    LeftShift, RightShift,
 }
 
 /// <summary>Phase of a touch in this frame.</summary>
@@ -50,12 +51,25 @@ public sealed class InputFrame
     /// <summary>Characters typed this frame.</summary>
     public readonly List<char> Typed = new(8);
 
+    /// <summary>True while a gamepad is plugged in; the host looks again every frame, so a pad plugged in mid-game counts.</summary>
+    public bool GamepadConnected;
+
+    /// <summary>Gamepad buttons held at the end of the frame.</summary>
+    public readonly HashSet<GamepadButton> PadButtonsHeld = new();
+
+    /// <summary>Gamepad buttons that went down this frame.</summary>
+    public readonly HashSet<GamepadButton> PadButtonsPressed = new();
+
+    /// <summary>The gamepad's left stick, each axis -1..1 (x: right positive, y: down positive), dead zone not applied.</summary>
+    public Vector2 LeftStick;
+
     /// <summary>Forgets this frame's edges (presses, releases, wheel, typing), keeping what is held.</summary>
     public void ClearEdges()
     {
         ButtonsPressed = ButtonsReleased = 0;
         WheelDelta = 0;
         KeysPressed.Clear();
+        PadButtonsPressed.Clear();
         Typed.Clear();
         for (int i = Touches.Count - 1; i >= 0; i--)
         {
@@ -97,6 +111,21 @@ public sealed class InputState
     /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => _frame.KeysPressed.Contains(key);
 
+    /// <summary>True while a gamepad is plugged in.</summary>
+    public bool GamepadConnected => _frame.GamepadConnected;
+
+    /// <summary>True while the gamepad button is held.</summary>
+    public bool GetPadButton(GamepadButton button) => _frame.PadButtonsHeld.Contains(button);
+
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public bool GetPadButtonDown(GamepadButton button) => _frame.PadButtonsPressed.Contains(button);
+
+    /// <summary>The gamepad's left stick, each axis -1..1 (x: right positive, y: down positive); zero without a pad.</summary>
+    public Vector2 LeftStick => _frame.GamepadConnected ? _frame.LeftStick : Vector2.Zero;
+
+    /// <summary>True while either Shift key is held.</summary>
+    public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
     /// <summary>Characters typed this frame.</summary>
     public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
 
@@ -135,6 +164,16 @@ public sealed class InputState
         foreach (var k in f.KeysHeld) _frame.KeysHeld.Add(k);
         _frame.KeysPressed.Clear();
         foreach (var k in f.KeysPressed) _frame.KeysPressed.Add(k);
+        _frame.GamepadConnected = f.GamepadConnected;
+        _frame.LeftStick = f.LeftStick;
+        _frame.PadButtonsHeld.Clear();
+        _frame.PadButtonsPressed.Clear();
+        // A pad pulled out mid-press leaves nothing held behind it.
+        if (f.GamepadConnected)
+        {
+            foreach (var b in f.PadButtonsHeld) _frame.PadButtonsHeld.Add(b);
+            foreach (var b in f.PadButtonsPressed) _frame.PadButtonsPressed.Add(b);
+        }
         // A paste or a stalled frame can bring more characters than usual; none of them is dropped.
         if (f.Typed.Count > _typed.Length) _typed = new char[Math.Max(f.Typed.Count, _typed.Length * 2)];
         _typedCount = f.Typed.Count;

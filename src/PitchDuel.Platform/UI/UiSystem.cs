@@ -27,6 +27,42 @@ public sealed class UiSystem
     /// <summary>The object the pointer hit last, or null.</summary>
     public GameObject? PointerTarget { get; private set; }
 
+    /// <summary>The control the keyboard or gamepad focus is on (drawn with a ring), or null when the pointer is in charge.</summary>
+    public Selectable? Focused { get; set; }
+
+    /// <summary>
+    /// True when <paramref name="control"/> can take a click now: shown, switched on, interactable and not
+    /// covered at its centre, exactly as a pointer click would find it.
+    /// </summary>
+    public bool IsReachable(Selectable control)
+    {
+        if (!control.IsActiveAndEnabled || !control.Interactable || control.GameObject.Rect == null) return false;
+        var centre = ScreenCentreOf(control.GameObject);
+        return centre != null && OwningControl(HitTest(centre.Value)) == control;
+    }
+
+    /// <summary>The screen point (pixels, origin top-left) at the centre of a user-interface object, or null when it is on no canvas.</summary>
+    public Vector2? ScreenCentreOf(GameObject o)
+    {
+        if (o.Rect == null) return null;
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        var canvas = root.GetComponent<Canvas>();
+        return canvas?.CanvasToScreen(o.Rect.WorldRect.Center, _engine.ScreenWidth, _engine.ScreenHeight);
+    }
+
+    /// <summary>
+    /// Clicks a button from the keyboard or a gamepad: its bindings run as a pointer click's would, and only
+    /// when a pointer click could reach it. Returns whether it was clicked.
+    /// </summary>
+    public bool Press(Button button)
+    {
+        if (!IsReachable(button)) return false;
+        ClickCount++;
+        button.Click();
+        return true;
+    }
+
     /// <summary>Clicks run so far (for tests and tools).</summary>
     public long ClickCount { get; private set; }
 
@@ -295,6 +331,7 @@ public sealed class UiSystem
         _pressed = null;
         _draggedView = null;
         Selected = null;
+        Focused = null;
         Hovered = null;
         _lastHovered = null;
         _hoverControl = null;
