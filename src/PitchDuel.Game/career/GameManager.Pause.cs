@@ -45,7 +45,7 @@ public sealed partial class GameManager
     // Run first in the frame step, so a window left behind holds the match before its clock counts another frame.
     private void PauseWhenAway()
     {
-        bool key = Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Space);
+        bool key = Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(GamepadButton.Start);
         if (IsPaused)
         {
             // A match can end or be left under the panel only through the panel; anything else that closed the

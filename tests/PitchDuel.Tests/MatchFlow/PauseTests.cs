@@ -6,7 +6,7 @@ namespace PitchDuel.Tests.MatchFlow;
 /// <summary>The PAUSED panel: what opens it, that nothing runs under it, and that only the player's answer ends it.</summary>
 public sealed class PauseTests
 {
-    public static TheoryData<string> Causes => new() { "focus", "minimised", "P", "Space" };
+    public static TheoryData<string> Causes => new() { "focus", "minimised", "P", "Space", "pad Start" };
 
     private static void Cause(MatchSession m, string cause)
     {
@@ -17,6 +17,7 @@ public sealed class PauseTests
             case "minimised": h.SetMinimised(true); h.Step(); break;
             case "P": h.PressKey(Key.P); break;
             case "Space": h.PressKey(Key.Space); break;
+            case "pad Start": h.ConnectGamepad(); h.PressPadButton(GamepadButton.Start); break;
         }
     }
 
