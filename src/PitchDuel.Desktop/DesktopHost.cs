@@ -30,6 +30,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly PreferenceStore _store;
     private readonly InputFrame _input = new();
     private readonly InputReader _inputReader = new();
+    private readonly IInputSource? _inputSource;
     private readonly string _screenshotsFolder;
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
@@ -54,6 +55,7 @@ public sealed unsafe class DesktopHost : IDisposable
         Log = log;
         _store = store;
         _screenshotsFolder = options.ScreenshotsFolder ?? DataFolders.ScreenshotsFolder;
+        _inputSource = options.InputSource;
 
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's key to use; it must not close the window behind the player's back.
@@ -122,11 +124,11 @@ public sealed unsafe class DesktopHost : IDisposable
     public GameLog Log { get; }
 
     /// <summary>
-    /// True once the player closed the window, a termination signal came, the game asked to quit, or a smoke run or
-    /// gallery tour is over.
+    /// True once the player closed the window, a termination signal came, the game asked to quit, or a smoke run,
+    /// gallery tour or input source is over.
     /// </summary>
     public bool ShouldClose => Engine.QuitRequested || Raylib.WindowShouldClose()
-        || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false) || (_gallery?.IsOver ?? false);
+        || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false) || (_gallery?.IsOver ?? false) || (_inputSource?.IsOver ?? false);
 
     /// <summary>True while the sound device plays the game's audio.</summary>
     public bool PlaysSound => _audio != null;
@@ -172,6 +174,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         catch (Exception ex)
         {
+            _inputSource?.Failed(ex);
             Log.Write("Pitch Duel stopped after an error: " + ex);
             errors.WriteLine("Pitch Duel stopped after an error: " + ex.Message);
             return ExitFailed;
@@ -286,7 +289,8 @@ public sealed unsafe class DesktopHost : IDisposable
     internal void RunFrame(float frameSeconds)
     {
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _inputReader.Read(_input);
+        if (_inputSource != null) _inputSource.Read(_input, Engine);
+        else _inputReader.Read(_input);
         _gallery?.BeforeFrame(Engine);
         bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
         _screenshotRequested = false;

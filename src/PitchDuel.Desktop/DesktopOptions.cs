@@ -49,6 +49,9 @@ public sealed class DesktopOptions
 
     /// <summary>A developer's unattended tour of the game's screens instead of normal play, or null.</summary>
     public GalleryOptions? Gallery { get; init; }
+
+    /// <summary>Input to play with instead of the window's mouse and keyboard, or null for the player's own devices.</summary>
+    public IInputSource? InputSource { get; init; }
 }
 
 /// <summary>
