@@ -144,7 +144,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (host == null) return code;
         try
         {
-            return host.RunToEnd(errors, options.Gallery?.FrameSeconds);
+            return host.RunToEnd(errors, options.FixedFrameSeconds ?? options.Gallery?.FrameSeconds);
         }
         finally
         {
@@ -245,7 +245,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Smoke == null && options.Gallery == null) flags |= ConfigFlags.VSyncHint;
+        if (options.Smoke == null && options.Gallery == null && options.FixedFrameSeconds == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
         // The window library also saves its own capture on F12, into the folder that is current when
