@@ -27,6 +27,9 @@ internal sealed class MonkeyInput
     private const double KeyInPlayPerSecond = 0.05;
     private const double LiftPerSecond = 0.15;
 
+    /// <summary>Chance that a move between two rallies is only a wait.</summary>
+    private const double BetweenRalliesWait = 0.85;
+
     // Controls the monkey never presses: a yes to quitting ends the run, and the rating and the two links open a
     // web browser on the developer's desktop.
     private static readonly HashSet<string> Never = new(StringComparer.Ordinal)
@@ -100,6 +103,12 @@ internal sealed class MonkeyInput
         if (_wait > 0) return;
         _wait = 0.1f + (float)_rng.NextDouble() * 0.4f;
 
+        // Between rallies the match display stays up with its leave button; the ready pop-up puts play back on by
+        // itself, and a monkey that pressed about here as freely as elsewhere would leave most matches it starts.
+        if (gm != null && gm.Screens.Current == Screen.Match && !gm.leave_panel.ActiveInHierarchy && !gm.NoticePanel.ActiveInHierarchy
+            && _rng.NextDouble() < BetweenRalliesWait)
+            return;
+
         var focused = engine.Ui.Selected as InputField;
         double roll = _rng.NextDouble();
         if (focused != null && focused.IsFocused && roll < 0.35)
@@ -161,6 +170,7 @@ internal sealed class MonkeyInput
     /// <summary>How strongly the monkey leans towards a control: towards moving on, rarely back, and mostly staying in a match.</summary>
     public static double Weight(string name)
     {
+        if (name == "leave_btn") return 0.5;
         if (name == "leave_yes_btn") return 2;
         if (name == "leave_no_btn") return 6;
         if (name.Contains("back", StringComparison.Ordinal) || name.Contains("_no_btn", StringComparison.Ordinal)
