@@ -45,4 +45,14 @@ internal sealed class GameStart
         info.Environment[HeadlessCareerRun.PauseVariable] = "1";
         return info;
     }
+
+    /// <summary>The game's monkey mode on <paramref name="folder"/>, in a window on the caller's display, writing straight to this console.</summary>
+    public ProcessStartInfo Monkey(string folder, int seed, int seconds)
+    {
+        var info = new ProcessStartInfo(_program) { UseShellExecute = false };
+        if (_assembly != null) info.ArgumentList.Add(_assembly);
+        foreach (string a in new[] { "--monkey", folder, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--seconds", seconds.ToString(CultureInfo.InvariantCulture) })
+            info.ArgumentList.Add(a);
+        return info;
+    }
 }

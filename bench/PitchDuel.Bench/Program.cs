@@ -26,17 +26,26 @@ const string Usage = """
            PitchDuel.Bench soak [--careers N] [--matches M] [--seed S]
       plays N whole careers (default 5) of M matches (default 200) with random input through the headless
       host, checks the career after every match, and prints the heap and RSS every 100 matches
+           PitchDuel.Bench monkey [--seconds T] [--seed S]
+      runs the built game for T real seconds (default 60) in its window on this display, fed seeded random
+      input (default seed 7) that walks the screens and starts and plays matches, checks the career after
+      every match, and prints its figures
     """;
 
 string command = args.Length > 0 ? args[0] : "";
-if (command is "kills" or "soak")
+if (command is "kills" or "soak" or "monkey")
 {
     var values = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["--trials"] = 100, ["--careers"] = 5, ["--seed"] = 7, ["--parallel"] = Math.Max(1, Environment.ProcessorCount / 2),
-        ["--matches"] = command == "kills" ? 10 : 200,
+        ["--matches"] = command == "kills" ? 10 : 200, ["--seconds"] = 60,
     };
-    string[] allowed = command == "kills" ? ["--trials", "--seed", "--matches", "--parallel"] : ["--careers", "--seed", "--matches"];
+    string[] allowed = command switch
+    {
+        "kills" => ["--trials", "--seed", "--matches", "--parallel"],
+        "monkey" => ["--seconds", "--seed"],
+        _ => ["--careers", "--seed", "--matches"],
+    };
     for (int i = 1; i < args.Length; i += 2)
     {
         if (!allowed.Contains(args[i]) || i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
@@ -48,9 +57,12 @@ if (command is "kills" or "soak")
         }
         values[args[i]] = value;
     }
-    return command == "kills"
-        ? KillHarness.Run(new KillOptions(values["--trials"], values["--seed"], values["--matches"], values["--parallel"]), Console.Out) ? 0 : 1
-        : Soak.Run(new SoakOptions(values["--careers"], values["--matches"], values["--seed"]), Console.Out) ? 0 : 1;
+    return command switch
+    {
+        "kills" => KillHarness.Run(new KillOptions(values["--trials"], values["--seed"], values["--matches"], values["--parallel"]), Console.Out) ? 0 : 1,
+        "monkey" => MonkeyBench.Run(new MonkeyOptions(values["--seconds"], values["--seed"]), Console.Out),
+        _ => Soak.Run(new SoakOptions(values["--careers"], values["--matches"], values["--seed"]), Console.Out) ? 0 : 1,
+    };
 }
 if (command is not ("simulate" or "determinism" or "checksum"))
 {

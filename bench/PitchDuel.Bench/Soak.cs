@@ -10,16 +10,12 @@ internal sealed record SoakOptions(int Careers, int Matches, int Seed);
 
 /// <summary>
 /// Whole careers of random input through the headless host, in this process, one after another: after every match
-/// the career the store file holds must be sound (<see cref="CareerChecks"/>, with the nine teams ranked once the board
-/// was first built) and equal
-/// to what the game holds in memory; every 100 matches the managed heap after a full collection and the resident
+/// the career must hold its invariants (<see cref="CareerInvariants"/>: the file sound, the nine teams ranked once the
+/// board was first built, the file equal to what the game holds in memory); every 100 matches the managed heap after a full collection and the resident
 /// set show whether anything grows with the matches played.
 /// </summary>
 internal static class Soak
 {
-    /// <summary>The career's keys that are written once the career has a first match behind it.</summary>
-    private static readonly string[] CareerKeys = ["cash", "trophy", "totalWin", "totalLoss", "totalMatch", "totalScore", "progress", "xpFiller", "fillerCount"];
-
     /// <summary>Plays the careers of <paramref name="o"/> and prints the figures; true when every check held.</summary>
     public static bool Run(SoakOptions o, TextWriter output)
     {
@@ -44,11 +40,11 @@ internal static class Soak
             try
             {
                 var player = new CareerPlayer(host, seed);
-                bool ranked = false;
+                var invariants = new CareerInvariants();
                 player.Play(o.Matches, played =>
                 {
                     matches++;
-                    var problems = Problems(host, player.Game!, ref ranked);
+                    var problems = invariants.Problems(host.Store, host.StoreFile, player.Game!);
                     if (problems.Count > 0)
                     {
                         broken++;
@@ -79,37 +75,6 @@ internal static class Soak
         output.WriteLine($"RSS: {Mb(rss0)} before, {Mb(rssLast)} last, {Mb(rssMax)} at most");
         output.WriteLine($"careers broken after a match: {broken} of {matches} checks");
         return broken == 0;
-    }
-
-    // The ranking table is made the first time the board is built; from then on it must always be there.
-    private static List<string> Problems(HeadlessHost host, GameManager gm, ref bool ranked)
-    {
-        var file = StoreSnapshot.Read(host.StoreFile);
-        var problems = CareerChecks.Problems(file);
-        bool hasTable = file.TryGetValue("highscoreTable", out var table) && table.Readable.Length > 0;
-        if (ranked && !hasTable) problems.Add("the ranking table is gone");
-        ranked |= hasTable;
-
-        // What the file holds is what the game holds, value for value.
-        foreach (var row in file.Values)
-        {
-            var memory = StoreRow.InMemory(host.Store, row.Key);
-            if (memory != row) problems.Add($"{row.Key} is {row.Readable} in the file but {memory?.Readable ?? "(none)"} in memory");
-        }
-        foreach (string key in CareerKeys)
-        {
-            if (host.Store.HasKey(key) != file.ContainsKey(key)) problems.Add($"{key} is {(file.ContainsKey(key) ? "in the file only" : "in memory only")}");
-        }
-        var career = new (string Key, StoreRow Row)[]
-        {
-            ("cash", StoreRow.OfInt("cash", gm.cash)), ("trophy", StoreRow.OfInt("trophy", gm.playertrophy)),
-            ("totalMatch", StoreRow.OfInt("totalMatch", gm.totalMatch)), ("progress", StoreRow.OfFloat("progress", gm.progress)),
-        };
-        foreach (var (key, row) in career)
-        {
-            if (file.TryGetValue(key, out var saved) && saved != row) problems.Add($"{key} is {saved.Readable} in the file but the game shows {row.Readable}");
-        }
-        return problems;
     }
 
     private static (long Heap, long Rss) Memory()

@@ -30,6 +30,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly PreferenceStore _store;
     private readonly InputFrame _input = new();
     private readonly InputReader _inputReader = new();
+    private readonly IInputSource? _inputSource;
     private readonly string _screenshotsFolder;
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
@@ -55,6 +56,7 @@ public sealed unsafe class DesktopHost : IDisposable
         Log = log;
         _store = store;
         _screenshotsFolder = options.ScreenshotsFolder ?? DataFolders.ScreenshotsFolder;
+        _inputSource = options.InputSource;
 
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's key to use; it must not close the window behind the player's back.
@@ -123,11 +125,11 @@ public sealed unsafe class DesktopHost : IDisposable
     public GameLog Log { get; }
 
     /// <summary>
-    /// True once the player closed the window, a termination signal came, the game asked to quit, or a smoke run or
-    /// gallery tour is over.
+    /// True once the player closed the window, a termination signal came, the game asked to quit, or a smoke run,
+    /// gallery tour or input source is over.
     /// </summary>
     public bool ShouldClose => Engine.QuitRequested || Raylib.WindowShouldClose()
-        || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false) || (_gallery?.IsOver ?? false);
+        || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false) || (_gallery?.IsOver ?? false) || (_inputSource?.IsOver ?? false);
 
     /// <summary>True while the sound device plays the game's audio.</summary>
     public bool PlaysSound => _audio != null;
@@ -143,7 +145,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (host == null) return code;
         try
         {
-            return host.RunToEnd(errors, options.Gallery?.FrameSeconds);
+            return host.RunToEnd(errors, options.FixedFrameSeconds ?? options.Gallery?.FrameSeconds);
         }
         finally
         {
@@ -173,6 +175,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         catch (Exception ex)
         {
+            _inputSource?.Failed(ex);
             Log.Write("Pitch Duel stopped after an error: " + ex);
             errors.WriteLine("Pitch Duel stopped after an error: " + ex.Message);
             return ExitFailed;
@@ -243,7 +246,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Smoke == null && options.Gallery == null) flags |= ConfigFlags.VSyncHint;
+        if (options.Smoke == null && options.Gallery == null && options.FixedFrameSeconds == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
         // The window library also saves its own capture on F12, into the folder that is current when
@@ -304,10 +307,11 @@ public sealed unsafe class DesktopHost : IDisposable
     internal void RunFrame(float frameSeconds)
     {
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _inputReader.Read(_input);
-        // The unattended runs play on whatever the desktop does with their window.
-        if (_smoke == null && _gallery == null) _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Engine.Window);
-        ToggleFullscreenOnKeys();
+        if (_inputSource != null) _inputSource.Read(_input, Engine);
+        else _inputReader.Read(_input);
+        // The unattended runs play on whatever the desktop does with their window; a scripted input source is one.
+        if (_smoke == null && _gallery == null && _inputSource == null) _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Engine.Window);
+        if (_inputSource == null) ToggleFullscreenOnKeys();
         _gallery?.BeforeFrame(Engine);
         bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
         _screenshotRequested = false;

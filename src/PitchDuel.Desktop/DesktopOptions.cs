@@ -49,6 +49,15 @@ public sealed class DesktopOptions
 
     /// <summary>A developer's unattended tour of the game's screens instead of normal play, or null.</summary>
     public GalleryOptions? Gallery { get; init; }
+
+    /// <summary>
+    /// Game seconds each frame accounts for however long it took, or null for the real time of the last frame. An
+    /// unattended run with a fixed frame time and no frame cap plays faster than real time on a fast display.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>Input to play with instead of the window's mouse and keyboard, or null for the player's own devices.</summary>
+    public IInputSource? InputSource { get; init; }
 }
 
 /// <summary>

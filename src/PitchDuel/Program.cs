@@ -50,6 +50,7 @@ public static class Program
                 bool pause = Environment.GetEnvironmentVariable(HeadlessCareerRun.PauseVariable) == "1";
                 return HeadlessCareerRun.Run(folder, launch.Seed, launch.Matches, pause, Console.Out, Console.In);
             }
+            if (launch.Mode == LaunchMode.Monkey) return MonkeyRun.Run(folder, launch.Seed, launch.Seconds, Console.Out, Console.Error);
             return DesktopHost.Run(new PitchDuelGame(), OptionsFor(launch.Mode, folder, verbose));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TimeoutException or InvalidOperationException)

@@ -16,8 +16,15 @@ public sealed class CommandLineTests
         { ["--smoke", "a", "--gallery", "b"], "--smoke and --gallery cannot be used together; choose one." },
         { ["--gallery", "a", "--headless-play", "b"], "--gallery and --headless-play cannot be used together; choose one." },
         { ["--smoke", "a", "--smoke", "b"], "--smoke is given twice." },
-        { ["--smoke", "a", "--seed", "3"], "--smoke runs on a fixed seed; --seed only goes with --headless-play." },
-        { ["--seed", "3"], "--seed only goes with --headless-play." },
+        { ["--smoke", "a", "--seed", "3"], "--smoke runs on a fixed seed; --seed only goes with --headless-play or --monkey." },
+        { ["--seed", "3"], "--seed only goes with --headless-play or --monkey." },
+        { ["--monkey"], "--monkey needs the folder of the career it plays." },
+        { ["--monkey", "m", "--matches", "2"], "--monkey does not take it; --matches only goes with --headless-play." },
+        { ["--headless-play", "f", "--seconds", "5"], "--headless-play does not take it; --seconds only goes with --monkey." },
+        { ["--gallery", "g", "--seconds", "5"], "--gallery does not take it; --seconds only goes with --monkey." },
+        { ["--monkey", "m", "--seconds", "0"], "--seconds needs at least one second, not 0." },
+        { ["--monkey", "m", "--seconds", "5", "--seconds", "6"], "--seconds is given twice." },
+        { ["--smoke", "a", "--monkey", "b"], "--smoke and --monkey cannot be used together; choose one." },
         { ["--headless-play", "f", "--seed"], "--seed needs a whole number." },
         { ["--headless-play", "f", "--seed", "x"], "--seed needs a whole number, not 'x'." },
         { ["--headless-play", "f", "--seed", "1", "--seed", "2"], "--seed is given twice." },
@@ -35,23 +42,25 @@ public sealed class CommandLineTests
         Assert.Equal(Program.ExitUsage, Program.Main(args));
     }
 
-    public static TheoryData<string[], string, string?, int, int> Understood() => new()
+    public static TheoryData<string[], string, string?, int, int, int> Understood() => new()
     {
-        { [], nameof(LaunchMode.Play), null, 1, CommandLine.DefaultMatches },
-        { ["--help"], nameof(LaunchMode.Help), null, 1, CommandLine.DefaultMatches },
-        { ["--smoke", "shots"], nameof(LaunchMode.Smoke), "shots", 1, CommandLine.DefaultMatches },
-        { ["--gallery", "tour"], nameof(LaunchMode.Gallery), "tour", 1, CommandLine.DefaultMatches },
-        { ["--headless-play", "career"], nameof(LaunchMode.HeadlessPlay), "career", 1, CommandLine.DefaultMatches },
-        { ["--seed", "-4", "--headless-play", "career", "--matches", "3"], nameof(LaunchMode.HeadlessPlay), "career", -4, 3 },
+        { [], nameof(LaunchMode.Play), null, 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
+        { ["--help"], nameof(LaunchMode.Help), null, 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
+        { ["--smoke", "shots"], nameof(LaunchMode.Smoke), "shots", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
+        { ["--gallery", "tour"], nameof(LaunchMode.Gallery), "tour", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
+        { ["--headless-play", "career"], nameof(LaunchMode.HeadlessPlay), "career", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
+        { ["--seed", "-4", "--headless-play", "career", "--matches", "3"], nameof(LaunchMode.HeadlessPlay), "career", -4, 3, CommandLine.DefaultSeconds },
+        { ["--monkey", "m", "--seconds", "5", "--seed", "9"], nameof(LaunchMode.Monkey), "m", 9, CommandLine.DefaultMatches, 5 },
+        { ["--monkey", "m"], nameof(LaunchMode.Monkey), "m", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
     };
 
     [Theory]
     [MemberData(nameof(Understood))]
-    public void Each_mode_takes_its_folder_and_the_headless_one_its_seed_and_matches(string[] args, string mode, string? folder, int seed, int matches)
+    public void Each_mode_takes_its_folder_and_the_seeded_ones_their_values(string[] args, string mode, string? folder, int seed, int matches, int seconds)
     {
         var launch = CommandLine.Parse(args);
 
         Assert.Null(launch.Problem);
-        Assert.Equal((mode, folder, seed, matches), (launch.Mode.ToString(), launch.Folder, launch.Seed, launch.Matches));
+        Assert.Equal((mode, folder, seed, matches, seconds), (launch.Mode.ToString(), launch.Folder, launch.Seed, launch.Matches, launch.Seconds));
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace PitchDuel.Bench;
+namespace PitchDuel;
 
 /// <summary>
 /// What must hold of any saved career, whatever moment it was saved at: cash is never negative, every paid match is

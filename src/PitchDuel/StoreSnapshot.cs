@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace PitchDuel.Bench;
+namespace PitchDuel;
 
 /// <summary>
 /// What a store file holds as committed, read as another process reads it: with a read-only connection of its own,
