@@ -66,13 +66,53 @@ public static class PitchContent
     public const float CameraFieldOfView = 54.6f;
 
     /// <summary>How steeply the camera looks down the pitch, in degrees below the horizon.</summary>
-    public const float CameraTilt = 60f;
+    public const float CameraTilt = 64f;
 
     /// <summary>
-    /// Where the camera's line of sight meets the ground: the middle of the pitch, which puts the whole ground
-    /// between the scoreboards along the top and the shot buttons along the bottom.
+    /// Where the camera's line of sight meets the ground: a little towards the player's end from the middle,
+    /// because the near end, closer to the camera, takes more of the screen than the far one; this centres the
+    /// whole ground, boards included, in the frame's height.
     /// </summary>
-    public static readonly Vector3 CameraTarget = new(0f, GroundTop, 0f);
+    public static readonly Vector3 CameraTarget = new(0.3f, GroundTop, 0f);
+
+    /// <summary>
+    /// Distance in metres from the camera to <see cref="CameraTarget"/>: near enough that the ground with its
+    /// boards fills about nine tenths of the frame's height at <see cref="CameraFieldOfView"/>, leaving the
+    /// frame's sides beside the pitch to the scoreboards and the shot buttons.
+    /// </summary>
+    public const float CameraDistance = 2.97f;
+
+    /// <summary>
+    /// The playing area as it is framed: the ground out to the boards' outer faces, at the ground's height, in
+    /// the pitch frame (x along, z across). The corners of this rectangle, with the boards' tops above them,
+    /// are what the camera must keep in its frame.
+    /// </summary>
+    public static (float HalfLength, float HalfWidth) FramedGround => (EndFace + WallThickness, SideFace + WallThickness);
+
+    /// <summary>
+    /// The rectangle on screen (left, top, width, height in pixels) that holds the ground out to the boards and
+    /// the boards' tops, as <paramref name="camera"/> projects them; what the gallery reports for a match shot.
+    /// </summary>
+    public static (float X, float Y, float Width, float Height) PitchOnScreen(Camera camera)
+    {
+        var (hx, hz) = FramedGround;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (float x in stackalloc[] { -hx, hx })
+        {
+            foreach (float z in stackalloc[] { -hz, hz })
+            {
+                foreach (float y in stackalloc[] { GroundTop, GroundTop + BoardAbove })
+                {
+                    var p = camera.WorldToScreenPoint(new Vector3(x, y, z));
+                    x0 = MathF.Min(x0, p.X);
+                    y0 = MathF.Min(y0, p.Y);
+                    x1 = MathF.Max(x1, p.X);
+                    y1 = MathF.Max(y1, p.Y);
+                }
+            }
+        }
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
 
     /// <summary>
     /// Builds the pitch, its walls, wickets, zones and pop-ups, and the play components on the ball and the two
@@ -84,7 +124,13 @@ public static class PitchContent
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
         PlaceCamera(camera.Transform);
-        camera.AddComponent(new Camera { FieldOfView = CameraFieldOfView, Background = Color32.Hex("#0B1830") });
+        // The view shares the interface's frame, so the pitch keeps its place beside the scoreboards at any window shape.
+        camera.AddComponent(new Camera
+        {
+            FieldOfView = CameraFieldOfView,
+            Background = Color32.Hex("#0B1830"),
+            FrameAspect = UiKit.CanvasWidth / UiKit.CanvasHeight,
+        });
 
         Stadium(scene);
 
@@ -198,18 +244,15 @@ public static class PitchContent
     }
 
     /// <summary>
-    /// Places the camera behind the player's end, looking down the pitch at <see cref="CameraTilt"/>, so
-    /// that the plane <see cref="drag.PointerDepth"/> in front of it holds the batsman's line: a finger
-    /// anywhere on the screen then maps to the batsman's sideways position directly under it.
+    /// Places the camera behind the player's end, <see cref="CameraDistance"/> from <see cref="CameraTarget"/>,
+    /// looking down the pitch at <see cref="CameraTilt"/>. The drag follows the pointer by a ray, so the
+    /// batsman stays under it wherever the camera stands.
     /// </summary>
     public static void PlaceCamera(Transform camera)
     {
         float tilt = CameraTilt * MathF.PI / 180f;
         var forward = new Vector3(-MathF.Cos(tilt), -MathF.Sin(tilt), 0f);
-        var line = new Vector3(BatMovementScript.StartSpot.X, BatMovementScript.StartSpot.Y, 0f);
-        // Stand back along the line of sight from the target until the batsman's line is at pointer depth.
-        float back = drag.PointerDepth - Vector3.Dot(line - CameraTarget, forward);
-        camera.Position = CameraTarget - forward * back;
+        camera.Position = CameraTarget - forward * CameraDistance;
         float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         camera.LocalEulerAngles = new Vector3(CameraTilt, yaw, 0);
     }

@@ -16,7 +16,7 @@ public sealed class TouchInputTests
         using var s = new PitchSession();
         var screen = s.ScreenPointOfBatsmanAt(z);
 
-        var world = s.H.Camera.ScreenToWorldPoint(new Vector3(screen, drag.PointerDepth));
+        var world = drag.PointerOnPlane(s.H.Camera, screen)!.Value;
 
         Assert.Equal(0.952f, world.X, 3);
         Assert.Equal(0.204f, world.Y, 3);
@@ -89,7 +89,7 @@ public sealed class TouchInputTests
         s.Host.PointerMove(button);
         s.Step();
         Assert.False(s.H.Drag.once);
-        var over = s.H.Camera.ScreenToWorldPoint(new Vector3(button, drag.PointerDepth));
+        var over = drag.PointerOnPlane(s.H.Camera, button)!.Value;
         Assert.Equal(Math.Clamp(over.Z, -0.602f, 0.815f), s.H.Pitch.PlayerBatsman.Transform.Position.Z, 3);
     }
 
