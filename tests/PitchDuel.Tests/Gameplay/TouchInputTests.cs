@@ -11,7 +11,7 @@ public sealed class TouchInputTests
     [InlineData(-0.602f)]
     [InlineData(0f)]
     [InlineData(0.815f)]
-    public void The_pointer_at_pointer_depth_lands_on_the_batsmans_line_under_the_finger(float z)
+    public void The_pointer_s_ray_meets_the_batsmans_line_under_the_finger(float z)
     {
         using var s = new PitchSession();
         var screen = s.ScreenPointOfBatsmanAt(z);
