@@ -62,6 +62,9 @@ public static class PitchContent
     // zones just inside them; the ball rolls along the ground and stays well below even the drawn boards.
     private const float BoardAbove = 0.1f;
 
+    /// <summary>Diameter the ball is drawn at, in metres: larger than its collider so it is easy to follow.</summary>
+    public const float BallDrawnDiameter = BallRadius * 3f;
+
     /// <summary>Vertical field of view of the match camera.</summary>
     public const float CameraFieldOfView = 54.6f;
 
@@ -163,7 +166,9 @@ public static class PitchContent
 
         var ball = scene.Create("ball");
         ball.Transform.Position = new Vector3(0, 0.0856f, 0);
-        ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(BallRadius * 2), Material = new Material("ball", Color32.Hex("#B3202A")) });
+        // Drawn larger than it plays and in a bright white that stands out from the grass and the strip alike; the
+        // collider keeps the ball's true size.
+        ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(BallDrawnDiameter), Material = new Material("ball", Color32.Hex("#FFFBEA")) });
         ball.AddComponent(new SphereCollider { Radius = BallRadius });
         // Heavy enough that a strike's push only nudges the body; the rally's speed is the translation.
         var body = ball.AddComponent(new Rigidbody());
@@ -171,9 +176,9 @@ public static class PitchContent
         body.IsKinematic = true;
 
         var batMat = new Material("bat", Color32.Hex("#E8C98A"));
-        var player = Batsman(scene, "player_batsman", BatMovementScript.StartSpot, Color32.Hex("#1F4E9A"), batMat, facing: -1f,
+        var player = Batsman(scene, "player_batsman", BatMovementScript.StartSpot, Color32.Hex("#2F7BFF"), batMat, facing: -1f,
             bladeFrom: -0.25f, bladeTo: 0.02f, new[] { "batAnim", "batOffShot", "ofShot" }, out var playerBat);
-        var ai = Batsman(scene, "ai_batsman", AiMovement.StartSpot, Color32.Hex("#9A1F2E"), new Material("ai_bat", Color32.Hex("#D9B878")), facing: 1f,
+        var ai = Batsman(scene, "ai_batsman", AiMovement.StartSpot, Color32.Hex("#E8344A"), new Material("ai_bat", Color32.Hex("#D9B878")), facing: 1f,
             bladeFrom: -0.05f, bladeTo: 0.3f, new[] { "aiBat", "aiLeftShot", "AiofShot" }, out var aiBat);
 
         // The play controllers, in the order their frame steps run after the game controller's: both bats decide
@@ -203,6 +208,8 @@ public static class PitchContent
             OpponentBat = aiControl,
             DragInput = dragInput,
         });
+        BallMarks.Build(scene, ball, ballControl, BallDrawnDiameter);
+        camera.AddComponent(new CameraShake { Match = match });
         ballControl.Scoreboard = score;
         playerControl.BallScript = ballControl;
         playerControl.OpponentBat = aiControl;
@@ -390,10 +397,10 @@ public static class PitchContent
         legs.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.05f, 0.1f, 0.08f), Material = padMat });
         var body = scene.Create("body", b);
         body.Transform.LocalPosition = new Vector3(0, feet + 0.17f, 0);
-        body.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.09f, 0.14f, 0.09f), Material = kitMat });
+        body.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.12f, 0.15f, 0.12f), Material = kitMat });
         var head = scene.Create("head", b);
         head.Transform.LocalPosition = new Vector3(0, feet + 0.28f, 0);
-        head.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.07f), Material = new Material(name + "_helmet", kit) });
+        head.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.1f), Material = new Material(name + "_helmet", kit) });
 
         // The bat's origin is the centre of its contact window along z; the blade covers the window's
         // reach on each side, held just in front of the batsman towards the ball.
