@@ -143,4 +143,7 @@ public sealed class GalleryShot
 
     /// <summary>Game seconds to let run once the screen is there (a rally in play, say).</summary>
     public float HoldSeconds { get; init; }
+
+    /// <summary>A line measured on the screen as it was saved (where the pitch lies, say), written to the report after the shot's line; or null.</summary>
+    public Func<Engine, string>? Measure { get; init; }
 }

@@ -82,6 +82,7 @@ internal sealed class GalleryRecorder
                     $"shot {file} frame {_frames} {engine.ScreenWidth}x{engine.ScreenHeight} {(saved ? "saved" : "failed")}");
                 _report.Add(line);
                 _log.Write("gallery: " + line);
+                if (shot.Measure != null) _report.Add(shot.Measure(engine));
                 if (saved) Saved.Add(shot.Name);
                 else Failures.Add(shot.Name + ": the picture could not be written");
                 Advance();

@@ -120,13 +120,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.BeginMode3D(_camera);
+        bool framed = _sceneCamera?.FrameAspect != null;
+        if (framed) EnterFrame(_sceneCamera!);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         if (_translucent.Count > 0) DrawTranslucent();
         Raylib.EndMode3D();
+        if (framed) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         for (int i = 0; i < _labels.Count; i++) DrawWorldLabel(_labels[i], engine);
         _labels.Clear();
+    }
+
+    // Draws the view into the camera's frame only, with the frame's own aspect, so the scene lines up with the
+    // interface laid out in the same frame and nothing of it shows in the bars beside or above the frame.
+    private static void EnterFrame(Camera camera)
+    {
+        var v = camera.Viewport;
+        // The frame is in window pixels; the framebuffer may have more of them (high-density displays), and
+        // its rows count from the bottom.
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, camera.ScreenWidth);
+        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, camera.ScreenHeight);
+        int left = (int)MathF.Round(v.X * sx), width = (int)MathF.Round(v.Width * sx);
+        int height = (int)MathF.Round(v.Height * sy);
+        int bottom = Raylib.GetRenderHeight() - (int)MathF.Round(v.Y * sy) - height;
+        Rlgl.Viewport(left, bottom, width, height);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.NearClip, camera.FarClip));
     }
 
     private void Visit(GameObject o)
@@ -243,7 +262,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fov = _camera.FovY;
         }
         if (depth <= 0.01f) return;
-        float px = label.Height / (2f * depth * MathF.Tan(fov * MathF.PI / 360f)) * engine.ScreenHeight;
+        float viewHeight = _sceneCamera?.PixelHeight ?? engine.ScreenHeight;
+        float px = label.Height / (2f * depth * MathF.Tan(fov * MathF.PI / 360f)) * viewHeight;
         if (px < 2f) return;
         var block = _layouts.Get(label, label.Text, px, true);
         var topLeft = new Vector2(at.X - block.Width / 2f, at.Y - px / 2f);

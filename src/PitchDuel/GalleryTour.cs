@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using PitchDuel.Desktop;
 using PitchDuel.Game;
+using PitchDuel.Game.Content;
 using PitchDuel.Platform;
 
 namespace PitchDuel;
@@ -55,8 +57,8 @@ internal static class GalleryTour
         new("14-tutorial-page-2", "tutosteps_1", e => Gm(e).got_btn()),
         new("15-tutorial-page-3", "tutosteps_2", e => Gm(e).got_btn()),
         new("16-loading-screen", "match_loadingpanel", e => Gm(e).got_btn()) { HoldSeconds = 1f },
-        new("17-match-ready", "Hud") { Ready = e => !Gm(e).isGamePlay },
-        new("18-match-rally", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 4f },
+        new("17-match-ready", "Hud") { Ready = e => !Gm(e).isGamePlay, Measure = PitchLine },
+        new("18-match-rally", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 4f, Measure = PitchLine },
         new("19-leave-prompt", "leave_panel", e => Gm(e).match_leave()),
         new("20-result-loss", "windefeat_1", e => Gm(e).Yes(2)),
 
@@ -83,9 +85,9 @@ internal static class GalleryTour
             Gm(e).Next_btn(0);
         }),
         new("27-opponent-search", "opponent_load_panel", e => Gm(e).Next_btn(1)) { HoldSeconds = 1f },
-        new("28-match-paid", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 3f },
+        new("28-match-paid", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 3f, Measure = PitchLine },
         // The player is ahead when the clock runs into its last seconds.
-        new("29-match-last-seconds", "Countdown_0", e => { TakeTheLead(e); Gm(e).timer_secs = 6; }) { HoldSeconds = 0.3f },
+        new("29-match-last-seconds", "Countdown_0", e => { TakeTheLead(e); Gm(e).timer_secs = 6; }) { HoldSeconds = 0.3f, Measure = PitchLine },
         new("30-match-over", "matchOver_text"),
         // A paid win shows the batsmen's runs on the team sheet before the result.
         new("31-scores-screen", "scoring"),
@@ -96,6 +98,14 @@ internal static class GalleryTour
             Ready = e => Board(e).VerticalPosition >= 1f,
         },
     ];
+
+    /// <summary>The report's line for a match shot: where the pitch, boards included, lies on the screen, as "pitch X Y W H" in whole pixels.</summary>
+    public static string PitchLine(Engine engine)
+    {
+        var camera = engine.MainCamera ?? throw new InvalidOperationException("the match has no camera");
+        var (x, y, w, h) = PitchContent.PitchOnScreen(camera);
+        return string.Create(CultureInfo.InvariantCulture, $"pitch {MathF.Round(x):0} {MathF.Round(y):0} {MathF.Round(w):0} {MathF.Round(h):0}");
+    }
 
     private static void SetCash(Engine engine, int cash)
     {

@@ -62,17 +62,60 @@ public static class PitchContent
     // zones just inside them; the ball rolls along the ground and stays well below even the drawn boards.
     private const float BoardAbove = 0.1f;
 
+    /// <summary>Diameter the ball is drawn at, in metres: larger than its collider so it is easy to follow.</summary>
+    public const float BallDrawnDiameter = BallRadius * 3f;
+
     /// <summary>Vertical field of view of the match camera.</summary>
     public const float CameraFieldOfView = 54.6f;
 
     /// <summary>How steeply the camera looks down the pitch, in degrees below the horizon.</summary>
-    public const float CameraTilt = 60f;
+    public const float CameraTilt = 64f;
 
     /// <summary>
-    /// Where the camera's line of sight meets the ground: the middle of the pitch, which puts the whole ground
-    /// between the scoreboards along the top and the shot buttons along the bottom.
+    /// Where the camera's line of sight meets the ground: a little towards the player's end from the middle,
+    /// because the near end, closer to the camera, takes more of the screen than the far one; this centres the
+    /// whole ground, boards included, in the frame's height.
     /// </summary>
-    public static readonly Vector3 CameraTarget = new(0f, GroundTop, 0f);
+    public static readonly Vector3 CameraTarget = new(0.3f, GroundTop, 0f);
+
+    /// <summary>
+    /// Distance in metres from the camera to <see cref="CameraTarget"/>: near enough that the ground with its
+    /// boards fills about nine tenths of the frame's height at <see cref="CameraFieldOfView"/>, leaving the
+    /// frame's sides beside the pitch to the scoreboards and the shot buttons.
+    /// </summary>
+    public const float CameraDistance = 2.97f;
+
+    /// <summary>
+    /// The playing area as it is framed: the ground out to the boards' outer faces, at the ground's height, in
+    /// the pitch frame (x along, z across). The corners of this rectangle, with the boards' tops above them,
+    /// are what the camera must keep in its frame.
+    /// </summary>
+    public static (float HalfLength, float HalfWidth) FramedGround => (EndFace + WallThickness, SideFace + WallThickness);
+
+    /// <summary>
+    /// The rectangle on screen (left, top, width, height in pixels) that holds the ground out to the boards and
+    /// the boards' tops, as <paramref name="camera"/> projects them; what the gallery reports for a match shot.
+    /// </summary>
+    public static (float X, float Y, float Width, float Height) PitchOnScreen(Camera camera)
+    {
+        var (hx, hz) = FramedGround;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (float x in stackalloc[] { -hx, hx })
+        {
+            foreach (float z in stackalloc[] { -hz, hz })
+            {
+                foreach (float y in stackalloc[] { GroundTop, GroundTop + BoardAbove })
+                {
+                    var p = camera.WorldToScreenPoint(new Vector3(x, y, z));
+                    x0 = MathF.Min(x0, p.X);
+                    y0 = MathF.Min(y0, p.Y);
+                    x1 = MathF.Max(x1, p.X);
+                    y1 = MathF.Max(y1, p.Y);
+                }
+            }
+        }
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
 
     /// <summary>
     /// Builds the pitch, its walls, wickets, zones and pop-ups, and the play components on the ball and the two
@@ -84,7 +127,13 @@ public static class PitchContent
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
         PlaceCamera(camera.Transform);
-        camera.AddComponent(new Camera { FieldOfView = CameraFieldOfView, Background = Color32.Hex("#0B1830") });
+        // The view shares the interface's frame, so the pitch keeps its place beside the scoreboards at any window shape.
+        camera.AddComponent(new Camera
+        {
+            FieldOfView = CameraFieldOfView,
+            Background = Color32.Hex("#0B1830"),
+            FrameAspect = UiKit.CanvasWidth / UiKit.CanvasHeight,
+        });
 
         Stadium(scene);
 
@@ -117,7 +166,9 @@ public static class PitchContent
 
         var ball = scene.Create("ball");
         ball.Transform.Position = new Vector3(0, 0.0856f, 0);
-        ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(BallRadius * 2), Material = new Material("ball", Color32.Hex("#B3202A")) });
+        // Drawn larger than it plays and in a bright white that stands out from the grass and the strip alike; the
+        // collider keeps the ball's true size.
+        ball.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(BallDrawnDiameter), Material = new Material("ball", Color32.Hex("#FFFBEA")) });
         ball.AddComponent(new SphereCollider { Radius = BallRadius });
         // Heavy enough that a strike's push only nudges the body; the rally's speed is the translation.
         var body = ball.AddComponent(new Rigidbody());
@@ -125,9 +176,9 @@ public static class PitchContent
         body.IsKinematic = true;
 
         var batMat = new Material("bat", Color32.Hex("#E8C98A"));
-        var player = Batsman(scene, "player_batsman", BatMovementScript.StartSpot, Color32.Hex("#1F4E9A"), batMat, facing: -1f,
+        var player = Batsman(scene, "player_batsman", BatMovementScript.StartSpot, Color32.Hex("#2F7BFF"), batMat, facing: -1f,
             bladeFrom: -0.25f, bladeTo: 0.02f, new[] { "batAnim", "batOffShot", "ofShot" }, out var playerBat);
-        var ai = Batsman(scene, "ai_batsman", AiMovement.StartSpot, Color32.Hex("#9A1F2E"), new Material("ai_bat", Color32.Hex("#D9B878")), facing: 1f,
+        var ai = Batsman(scene, "ai_batsman", AiMovement.StartSpot, Color32.Hex("#E8344A"), new Material("ai_bat", Color32.Hex("#D9B878")), facing: 1f,
             bladeFrom: -0.05f, bladeTo: 0.3f, new[] { "aiBat", "aiLeftShot", "AiofShot" }, out var aiBat);
 
         // The play controllers, in the order their frame steps run after the game controller's: both bats decide
@@ -157,6 +208,8 @@ public static class PitchContent
             OpponentBat = aiControl,
             DragInput = dragInput,
         });
+        BallMarks.Build(scene, ball, ballControl, BallDrawnDiameter);
+        camera.AddComponent(new CameraShake { Match = match });
         ballControl.Scoreboard = score;
         playerControl.BallScript = ballControl;
         playerControl.OpponentBat = aiControl;
@@ -198,18 +251,15 @@ public static class PitchContent
     }
 
     /// <summary>
-    /// Places the camera behind the player's end, looking down the pitch at <see cref="CameraTilt"/>, so
-    /// that the plane <see cref="drag.PointerDepth"/> in front of it holds the batsman's line: a finger
-    /// anywhere on the screen then maps to the batsman's sideways position directly under it.
+    /// Places the camera behind the player's end, <see cref="CameraDistance"/> from <see cref="CameraTarget"/>,
+    /// looking down the pitch at <see cref="CameraTilt"/>. The drag follows the pointer by a ray, so the
+    /// batsman stays under it wherever the camera stands.
     /// </summary>
     public static void PlaceCamera(Transform camera)
     {
         float tilt = CameraTilt * MathF.PI / 180f;
         var forward = new Vector3(-MathF.Cos(tilt), -MathF.Sin(tilt), 0f);
-        var line = new Vector3(BatMovementScript.StartSpot.X, BatMovementScript.StartSpot.Y, 0f);
-        // Stand back along the line of sight from the target until the batsman's line is at pointer depth.
-        float back = drag.PointerDepth - Vector3.Dot(line - CameraTarget, forward);
-        camera.Position = CameraTarget - forward * back;
+        camera.Position = CameraTarget - forward * CameraDistance;
         float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         camera.LocalEulerAngles = new Vector3(CameraTilt, yaw, 0);
     }
@@ -347,10 +397,10 @@ public static class PitchContent
         legs.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.05f, 0.1f, 0.08f), Material = padMat });
         var body = scene.Create("body", b);
         body.Transform.LocalPosition = new Vector3(0, feet + 0.17f, 0);
-        body.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.09f, 0.14f, 0.09f), Material = kitMat });
+        body.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.12f, 0.15f, 0.12f), Material = kitMat });
         var head = scene.Create("head", b);
         head.Transform.LocalPosition = new Vector3(0, feet + 0.28f, 0);
-        head.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.07f), Material = new Material(name + "_helmet", kit) });
+        head.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.1f), Material = new Material(name + "_helmet", kit) });
 
         // The bat's origin is the centre of its contact window along z; the blade covers the window's
         // reach on each side, held just in front of the batsman towards the ball.

@@ -15,9 +15,6 @@ public sealed partial class drag : Component, IFrameHook
     public GameObject? btn5;
     public GameObject? finger;
 
-    /// <summary>Distance in front of the camera at which the pointer is taken into the world; the camera is placed so the batsman's line lies there.</summary>
-    public const float PointerDepth = 5f;
-
     // The batsman's line and his reach along it (pitch units), which the keys and the pad keep to as well.
     internal const float PinnedX = 0.952f;
     internal const float PinnedY = 0.204f;
@@ -52,13 +49,30 @@ public sealed partial class drag : Component, IFrameHook
 
         if (!once)
         {
-            var p = input.PointerPosition;
-            mouseFarPos = Engine.MainCamera!.ScreenToWorldPoint(new Vector3(p.X, p.Y, PointerDepth));
-            // Only the finger's sideways position counts: the batsman stays on his line along the pitch.
-            Transform.Position = new Vector3(PinnedX, PinnedY, Math.Clamp(mouseFarPos.Z, MinZ, MaxZ));
+            // A pointer whose ray misses the batsman's plane (it cannot at the match camera) leaves him where he is.
+            if (PointerOnPlane(Engine.MainCamera!, input.PointerPosition) is { } onPlane)
+            {
+                mouseFarPos = onPlane;
+                // Only the pointer's sideways position counts: the batsman stays on his line along the pitch.
+                Transform.Position = new Vector3(PinnedX, PinnedY, Math.Clamp(mouseFarPos.Z, MinZ, MaxZ));
+            }
         }
 
         if (released) once = true;
+    }
+
+    /// <summary>
+    /// Where the ray through a screen point (pixels) meets the batsman's plane: the plane that holds his line of
+    /// movement (x 0.952, y 0.204, along z) and faces the camera. A point of that plane differs from the spot on
+    /// the line with the same z only along the camera's up, so the batsman set to its z stands exactly under the
+    /// pointer whatever the camera's framing and the window's size. Null when the ray misses the plane.
+    /// </summary>
+    public static Vector3? PointerOnPlane(Camera camera, Vector2 screen)
+    {
+        var forward = camera.Axes().Forward;
+        var normal = new Vector3(forward.X, forward.Y, 0f);
+        if (normal.LengthSquared() < 1e-8f) return null;
+        return camera.ScreenPointToRay(screen).OnPlane(new Vector3(PinnedX, PinnedY, 0f), Vector3.Normalize(normal));
     }
 
     // The control the pointer was over when this frame's events were handled, even if its click has hidden it

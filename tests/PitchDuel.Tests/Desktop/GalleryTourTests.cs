@@ -42,7 +42,17 @@ public sealed class GalleryTourTests
             Assert.Equal(shots.Select(s => s.Name + ".png"), written);
             Assert.Equal(shots.Count, shots.Select(s => s.Name).Distinct().Count());
             Assert.True(recorder.Finish());
-            Assert.Contains($"saved {shots.Count} of {shots.Count}", File.ReadAllText(folder.File("gallery.txt")));
+            var report = File.ReadAllLines(folder.File("gallery.txt"));
+            Assert.Contains($"saved {shots.Count} of {shots.Count}", report[^1]);
+            // Each match shot is followed by where the pitch lies on the screen, filling most of the window's height.
+            var pitches = report.Where(l => l.StartsWith("pitch ")).Select(l => l.Split(' ').Skip(1).Select(int.Parse).ToArray()).ToList();
+            Assert.Equal(shots.Count(s => s.Measure != null), pitches.Count);
+            Assert.True(pitches.Count >= 4);
+            foreach (var p in pitches)
+            {
+                Assert.True(p[0] >= 0 && p[1] >= 0 && p[0] + p[2] <= host.Engine.ScreenWidth && p[1] + p[3] <= host.Engine.ScreenHeight, string.Join(' ', p));
+                Assert.True(p[3] >= 0.8f * host.Engine.ScreenHeight, string.Join(' ', p));
+            }
         }
         finally
         {

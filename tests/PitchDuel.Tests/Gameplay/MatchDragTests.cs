@@ -57,7 +57,7 @@ public sealed class MatchDragTests
         m.StartFreeMatch();
         if (promptOpen) h.Click("leave_btn");
         // A drag started there would take the batsman elsewhere.
-        var under = h.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(h.ScreenPointOf(h.Find(control)), drag.PointerDepth));
+        var under = drag.PointerOnPlane(h.Engine.MainCamera!, h.ScreenPointOf(h.Find(control)))!.Value;
         Assert.NotEqual(BatsmanZ(m), Math.Clamp(under.Z, -0.602f, 0.815f), 2);
 
         h.Click(control);

@@ -11,12 +11,12 @@ public sealed class TouchInputTests
     [InlineData(-0.602f)]
     [InlineData(0f)]
     [InlineData(0.815f)]
-    public void The_pointer_at_pointer_depth_lands_on_the_batsmans_line_under_the_finger(float z)
+    public void The_pointer_s_ray_meets_the_batsmans_line_under_the_finger(float z)
     {
         using var s = new PitchSession();
         var screen = s.ScreenPointOfBatsmanAt(z);
 
-        var world = s.H.Camera.ScreenToWorldPoint(new Vector3(screen, drag.PointerDepth));
+        var world = drag.PointerOnPlane(s.H.Camera, screen)!.Value;
 
         Assert.Equal(0.952f, world.X, 3);
         Assert.Equal(0.204f, world.Y, 3);
@@ -89,7 +89,7 @@ public sealed class TouchInputTests
         s.Host.PointerMove(button);
         s.Step();
         Assert.False(s.H.Drag.once);
-        var over = s.H.Camera.ScreenToWorldPoint(new Vector3(button, drag.PointerDepth));
+        var over = drag.PointerOnPlane(s.H.Camera, button)!.Value;
         Assert.Equal(Math.Clamp(over.Z, -0.602f, 0.815f), s.H.Pitch.PlayerBatsman.Transform.Position.Z, 3);
     }
 

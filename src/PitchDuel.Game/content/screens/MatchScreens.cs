@@ -26,6 +26,12 @@ internal static class MatchScreens
         "Every bat in the shop adds its own bonus of trophies and cash to each paid win.",
     ];
 
+    /// <summary>Centre of the columns beside the pitch, in canvas units from the frame's centre (left column negative).</summary>
+    private const float SideColumnX = 725;
+
+    /// <summary>Width of the columns beside the pitch, in canvas units: they end clear of the pitch's boards.</summary>
+    private const float SideColumnWidth = 430;
+
     public static void BuildHud(ScreenParts p)
     {
         var s = p.Scene;
@@ -36,51 +42,52 @@ internal static class MatchScreens
         hud.SetActive(false);
         gm.Hud = hud;
 
-        var player = Box(s, hud, "hud_player_box", -560, 420, 760, 200, HudGlass, Gold, 26).GameObject;
-        Box(s, player, "hud_player_avatar_plate", -295, 0, 150, 150, NavyMid, Gold, 75);
-        gm.Hudplayerimage = Picture(s, player, "Hudplayerimage", art.PlayerAvatars[0], -295, 0, 130, 130);
-        gm.playerfieldtext = LightText(s, player, "playerfieldtext", "Player", -55, 62, 320, 40, 26, align: HAlign.Left, bold: true);
-        gm.pscorebartext = LightText(s, player, "pscorebartext", "Player", -55, 24, 320, 36, 26, Gold, HAlign.Left, bold: true);
-        gm.playerUicash_text = LightText(s, player, "playerUicash_text", "", -55, -12, 320, 32, 20, align: HAlign.Left);
-        LightText(s, player, "hud_player_sixes_caption", "SIXES", -175, -62, 80, 32, 20, Gold, bold: true);
-        score.player_sixes_text = LightText(s, player, "player_sixes_text", "0", -110, -62, 50, 36, 28, bold: true);
-        LightText(s, player, "hud_player_fours_caption", "FOURS", -30, -62, 90, 32, 20, Gold, bold: true);
-        score.player_fours_text = LightText(s, player, "player_fours_text", "0", 40, -62, 50, 36, 28, bold: true);
-        score.playerText = LightText(s, player, "playerText", "0/0", 250, 15, 240, 70, 54, Gold, bold: true);
-        LightText(s, player, "hud_player_score_caption", "RUNS / WICKETS", 250, -50, 240, 30, 18);
+        // The pitch takes the middle of the frame from top to bottom; the scoreboards, the clock and the match's
+        // controls stand in the columns beside it, the player's on his side of the screen.
+        var player = Box(s, hud, "hud_player_box", -SideColumnX, 380, SideColumnWidth, 300, HudGlass, Gold, 26).GameObject;
+        Box(s, player, "hud_player_avatar_plate", -135, 75, 130, 130, NavyMid, Gold, 65);
+        gm.Hudplayerimage = Picture(s, player, "Hudplayerimage", art.PlayerAvatars[0], -135, 75, 112, 112);
+        gm.playerfieldtext = LightText(s, player, "playerfieldtext", "Player", 72, 110, 265, 40, 22, align: HAlign.Left, bold: true);
+        gm.pscorebartext = LightText(s, player, "pscorebartext", "Player", 75, 72, 250, 36, 26, Gold, HAlign.Left, bold: true);
+        gm.playerUicash_text = LightText(s, player, "playerUicash_text", "", 75, 36, 250, 32, 20, align: HAlign.Left);
+        score.playerText = LightText(s, player, "playerText", "0/0", 0, -25, 300, 70, 54, Gold, bold: true);
+        LightText(s, player, "hud_player_score_caption", "RUNS / WICKETS", 0, -74, 300, 30, 18);
+        LightText(s, player, "hud_player_sixes_caption", "SIXES", -120, -118, 80, 32, 20, Gold, bold: true);
+        score.player_sixes_text = LightText(s, player, "player_sixes_text", "0", -55, -118, 50, 36, 28, bold: true);
+        LightText(s, player, "hud_player_fours_caption", "FOURS", 45, -118, 90, 32, 20, Gold, bold: true);
+        score.player_fours_text = LightText(s, player, "player_fours_text", "0", 115, -118, 50, 36, 28, bold: true);
 
-        var opponent = Box(s, hud, "hud_ai_box", 560, 420, 760, 200, HudGlass, Gold, 26).GameObject;
-        Box(s, opponent, "hud_ai_avatar_plate", 295, 0, 150, 150, NavyMid, Gold, 75);
-        gm.Hudaiimage = Picture(s, opponent, "Hudaiimage", art.Robot, 295, 0, 130, 130);
-        gm.opponentfieldtext = LightText(s, opponent, "opponentfieldtext", "Robot", 55, 62, 320, 40, 26, align: HAlign.Right, bold: true);
-        gm.aiscorebartext = LightText(s, opponent, "aiscorebartext", "Opponent", 55, 24, 320, 36, 26, Gold, HAlign.Right, bold: true);
-        gm.aiUicash_text = LightText(s, opponent, "aiUicash_text", "", 55, -12, 320, 32, 20, align: HAlign.Right);
-        // The same row as the player's, mirrored as a whole so it keeps as clear of the picture on this side.
-        LightText(s, opponent, "hud_ai_sixes_caption", "SIXES", -25, -62, 80, 32, 20, Gold, bold: true);
-        score.ai_sixes_text = LightText(s, opponent, "ai_sixes_text", "0", 40, -62, 50, 36, 28, bold: true);
-        LightText(s, opponent, "hud_ai_fours_caption", "FOURS", 120, -62, 90, 32, 20, Gold, bold: true);
-        score.ai_fours_text = LightText(s, opponent, "ai_fours_text", "0", 190, -62, 50, 36, 28, bold: true);
-        score.aiText = LightText(s, opponent, "aiText", "0/0", -250, 15, 240, 70, 54, Gold, bold: true);
-        LightText(s, opponent, "hud_ai_score_caption", "RUNS / WICKETS", -250, -50, 240, 30, 18);
+        var opponent = Box(s, hud, "hud_ai_box", SideColumnX, 380, SideColumnWidth, 300, HudGlass, Gold, 26).GameObject;
+        Box(s, opponent, "hud_ai_avatar_plate", 135, 75, 130, 130, NavyMid, Gold, 65);
+        gm.Hudaiimage = Picture(s, opponent, "Hudaiimage", art.Robot, 135, 75, 112, 112);
+        gm.opponentfieldtext = LightText(s, opponent, "opponentfieldtext", "Robot", -72, 110, 265, 40, 22, align: HAlign.Right, bold: true);
+        gm.aiscorebartext = LightText(s, opponent, "aiscorebartext", "Opponent", -75, 72, 250, 36, 26, Gold, HAlign.Right, bold: true);
+        gm.aiUicash_text = LightText(s, opponent, "aiUicash_text", "", -75, 36, 250, 32, 20, align: HAlign.Right);
+        score.aiText = LightText(s, opponent, "aiText", "0/0", 0, -25, 300, 70, 54, Gold, bold: true);
+        LightText(s, opponent, "hud_ai_score_caption", "RUNS / WICKETS", 0, -74, 300, 30, 18);
+        LightText(s, opponent, "hud_ai_sixes_caption", "SIXES", -120, -118, 80, 32, 20, Gold, bold: true);
+        score.ai_sixes_text = LightText(s, opponent, "ai_sixes_text", "0", -55, -118, 50, 36, 28, bold: true);
+        LightText(s, opponent, "hud_ai_fours_caption", "FOURS", 45, -118, 90, 32, 20, Gold, bold: true);
+        score.ai_fours_text = LightText(s, opponent, "ai_fours_text", "0", 115, -118, 50, 36, 28, bold: true);
 
         var tags = Layer(s, hud, "hudtags");
         gm.hudtags = tags;
-        var playerTag = Box(s, tags, "hud_player_batsman", -560, 285, 760, 60, HudGlass, null, 20).GameObject;
-        LightText(s, playerTag, "hud_player_batsman_caption", "BAT", -330, 0, 70, 40, 20, Gold, bold: true);
-        gm.gplayteamname = LightText(s, playerTag, "gplayteamname", "", -95, 0, 380, 44, 28, align: HAlign.Left, bold: true);
-        gm.gplayteamscore = LightText(s, playerTag, "gplayteamscore", "0", 310, 0, 100, 44, 32, Gold, HAlign.Right, bold: true);
-        var aiTag = Box(s, tags, "hud_ai_batsman", 560, 285, 760, 60, HudGlass, null, 20).GameObject;
-        LightText(s, aiTag, "hud_ai_batsman_caption", "BAT", 330, 0, 70, 40, 20, Gold, bold: true);
-        gm.gpaiteamname = LightText(s, aiTag, "gpaiteamname", "", 95, 0, 380, 44, 28, align: HAlign.Right, bold: true);
-        gm.gpaiteamscore = LightText(s, aiTag, "gpaiteamscore", "0", -310, 0, 100, 44, 32, Gold, HAlign.Left, bold: true);
+        var playerTag = Box(s, tags, "hud_player_batsman", -SideColumnX, 190, SideColumnWidth, 60, HudGlass, null, 20).GameObject;
+        LightText(s, playerTag, "hud_player_batsman_caption", "BAT", -175, 0, 70, 40, 20, Gold, bold: true);
+        gm.gplayteamname = LightText(s, playerTag, "gplayteamname", "", -5, 0, 260, 44, 22, align: HAlign.Left, bold: true);
+        gm.gplayteamscore = LightText(s, playerTag, "gplayteamscore", "0", 165, 0, 80, 44, 32, Gold, HAlign.Right, bold: true);
+        var aiTag = Box(s, tags, "hud_ai_batsman", SideColumnX, 190, SideColumnWidth, 60, HudGlass, null, 20).GameObject;
+        LightText(s, aiTag, "hud_ai_batsman_caption", "BAT", 175, 0, 70, 40, 20, Gold, bold: true);
+        gm.gpaiteamname = LightText(s, aiTag, "gpaiteamname", "", 5, 0, 260, 44, 22, align: HAlign.Right, bold: true);
+        gm.gpaiteamscore = LightText(s, aiTag, "gpaiteamscore", "0", -165, 0, 80, 44, 32, Gold, HAlign.Left, bold: true);
 
-        var clock = Box(s, hud, "hud_clock", 0, 465, 280, 110, HudGlass, Gold, 26).GameObject;
+        var clock = Box(s, hud, "hud_clock", SideColumnX, 70, 280, 110, HudGlass, Gold, 26).GameObject;
         gm.time_text = LightText(s, clock, "time_text", "01:30", 0, 0, 250, 90, 64, Gold, bold: true);
 
-        var leave = Button(s, hud, "leave_btn", "LEAVE", -85, 360, 150, 76, ButtonStyle.Quiet, 30);
+        var leave = Button(s, hud, "leave_btn", "LEAVE", -SideColumnX - 55, 70, 150, 76, ButtonStyle.Quiet, 30);
         leave.Bind(gm, nameof(GameManager.match_leave));
-        var soundOn = IconButton(s, hud, "gameplay_sound_on_btn", art.SoundOn, 85, 360, 76);
-        var soundOff = IconButton(s, hud, "gameplay_sound_off_btn", art.SoundOff, 85, 360, 76);
+        var soundOn = IconButton(s, hud, "gameplay_sound_on_btn", art.SoundOn, -SideColumnX + 95, 70, 76);
+        var soundOff = IconButton(s, hud, "gameplay_sound_off_btn", art.SoundOff, -SideColumnX + 95, 70, 76);
         soundOn.Bind(p.Sound, nameof(MixerController.gameplaymusicon));
         soundOff.Bind(p.Sound, nameof(MixerController.gameplaymusicoff));
         soundOff.GameObject.SetActive(false);
@@ -108,10 +115,10 @@ internal static class MatchScreens
         drag.btn5 = soundOff.GameObject;
         drag.finger = finger;
 
-        // Beside the pitch on the outfield, so the last seconds never hide the ball at the far end.
-        var countdown = Box(s, hud, "Countdown_0", -600, 50, 240, 240, HudGlass, Gold, 120).GameObject;
-        gm.countdowntext = LightText(s, countdown, "countdowntext", "10", 0, 0, 230, 200, 140, Gold, bold: true);
-        var caption = Box(s, hud, "Countdown_1", -600, -115, 420, 64, HudGlass, null, 24).GameObject;
+        // Under the clock beside the pitch, so the last seconds never hide the ball.
+        var countdown = Box(s, hud, "Countdown_0", SideColumnX, -85, 180, 180, HudGlass, Gold, 90).GameObject;
+        gm.countdowntext = LightText(s, countdown, "countdowntext", "10", 0, 0, 170, 150, 110, Gold, bold: true);
+        var caption = Box(s, hud, "Countdown_1", SideColumnX, -212, SideColumnWidth, 56, HudGlass, null, 24).GameObject;
         LightText(s, caption, "countdown_caption", "SECONDS LEFT", 0, 0, 400, 50, 32, Gold, bold: true);
         countdown.SetActive(false);
         caption.SetActive(false);
