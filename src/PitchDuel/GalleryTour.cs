@@ -111,7 +111,7 @@ internal static class GalleryTour
     {
         var gm = Gm(engine);
         gm.cash = cash;
-        gm.playerCashText.Text = "$" + NumberText.Of(cash);
+        gm.playerCashText.Text = NumberText.Money(cash);
     }
 
     private static void TakeTheLead(Engine engine)

@@ -79,8 +79,8 @@ public sealed partial class GameManager
         int price = Carousels.btn_cash;
         bool affordable = cash >= price;
         BuyPromptText.Text = affordable
-            ? "Buy this bat for $" + NumberText.Of(price) + "? You have $" + NumberText.Of(cash) + "."
-            : "This bat costs $" + NumberText.Of(price) + ". You have $" + NumberText.Of(cash) + ", not enough yet.";
+            ? "Buy this bat for " + NumberText.Money(price) + "? You have " + NumberText.Money(cash) + "."
+            : "This bat costs " + NumberText.Money(price) + ". You have " + NumberText.Money(cash) + ", not enough yet.";
         BuyPromptYes.Interactable = affordable;
         BuyPrompt.SetActive(true);
     }
@@ -112,7 +112,7 @@ public sealed partial class GameManager
     {
         Screens.Show(Screen.Shop);
         // The double-cash deal is bought once only.
-        if (isdeal == 1) doublecashbtn.Interactable = false;
+        if (isdeal == 1) ShowDealClaimed();
         // The shop opens the bats the present cash has reached, so a bat it shows as locked really is.
         batopen();
         ShowBatOnView();
@@ -128,7 +128,7 @@ public sealed partial class GameManager
         int state = bat_no >= 0 && bat_no < isbatselect.Length ? isbatselect[bat_no] : 2;
         buy_btn.SetActive(state == 1);
         BatLockedTag.SetActive(state == 0);
-        if (state == 0) BatLockedText.Text = "Opens at $" + NumberText.Of(CashToOpenBat(bat_no)) + " cash";
+        if (state == 0) BatLockedText.Text = "Opens at " + NumberText.Money(CashToOpenBat(bat_no)) + " cash";
     }
 
     /// <summary>The main menu's reward button: opens the milestone screen with every row brought up to date.</summary>

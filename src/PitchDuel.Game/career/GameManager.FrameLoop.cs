@@ -97,6 +97,7 @@ public sealed partial class GameManager : IFrameHook
         if (timer_secs >= 1 && timer_secs <= 10)
         {
             countdowntext.SetNumber(timer_secs);
+            SetCountdownCaption(timer_secs);
             Countdown[0].SetActive(true);
             Countdown[1].SetActive(true);
             timewarning.SetActive(true);
@@ -108,6 +109,7 @@ public sealed partial class GameManager : IFrameHook
     private void Announce(string seconds)
     {
         countdowntext.Text = seconds;
+        SetCountdownCaption(2);
         Countdown[0].SetActive(true);
         Countdown[1].SetActive(true);
         // Every frame of that second repeats the announcement; the first frame's hide is the one that counts.
@@ -129,6 +131,13 @@ public sealed partial class GameManager : IFrameHook
             timewarning.SetActive(false);
             anim.Enabled = false;
         }
+    }
+
+    // "1 SECOND LEFT", never "1 SECONDS LEFT".
+    private void SetCountdownCaption(int seconds)
+    {
+        var caption = Countdown[1].GetComponentInChildren<Label>();
+        if (caption != null) caption.Text = seconds == 1 ? "SECOND LEFT" : "SECONDS LEFT";
     }
 
     private bool InLastSeconds() => timer_secs >= 1 && timer_secs <= 10;

@@ -259,8 +259,8 @@ public sealed partial class GameManager
         opponentfieldtext.Text = opponents[ainameindex];
         goAiname.Text = opponents[ainameindex];
         aiCashIndex = Random.Range(0, 18);
-        aiUicash_text.Text = "NET WORTH: " + NumberText.Of(aicashes[aiCashIndex]) + "$";
-        playerUicash_text.Text = NumberText.Of(cash) + "$: NET WORTH";
+        aiUicash_text.Text = "NET WORTH: " + NumberText.Money(aicashes[aiCashIndex]);
+        playerUicash_text.Text = "NET WORTH: " + NumberText.Money(cash);
         playerfieldtext.Text = _savedName;
     }
 

@@ -1,3 +1,5 @@
+using PitchDuel.Platform;
+
 namespace PitchDuel.Game;
 
 // The welcome offers and the shop's double-cash deal. The game has no store of its own, so every offer
@@ -19,8 +21,28 @@ public sealed partial class GameManager
     {
         Click();
         if (!Career.ClaimOffer(num)) return;
-        if (num == 2) doublecashbtn.Interactable = false;
+        if (num == 2) ShowDealClaimed();
+        ShowClaimed(num);
+    }
+
+    // A taken offer says so on its button, so a disabled CLAIM is never mistaken for one still to take.
+    private void ShowClaimed(int num)
+    {
         offerbtns[num].Interactable = false;
+        SayClaimed(offerbtns[num]);
+    }
+
+    // The shop's deal is the same one-time claim as the third offer, so its button reads the same once taken.
+    private void ShowDealClaimed()
+    {
+        doublecashbtn.Interactable = false;
+        SayClaimed(doublecashbtn);
+    }
+
+    private static void SayClaimed(Button button)
+    {
+        var caption = button.GameObject.GetComponentInChildren<Label>();
+        if (caption != null) caption.Text = "CLAIMED";
     }
 
     /// <summary>The shop's double-cash button: takes the deal (the same one the welcome offers hold).</summary>
@@ -29,7 +51,7 @@ public sealed partial class GameManager
         Click();
         bool offerOpen = isoffer.Length > 2 && isoffer[2] != 1;
         if (!Career.TakeDeal()) return;
-        doublecashbtn.Interactable = false;
-        if (offerOpen) offerbtns[2].Interactable = false;
+        ShowDealClaimed();
+        if (offerOpen) ShowClaimed(2);
     }
 }

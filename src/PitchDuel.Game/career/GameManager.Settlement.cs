@@ -105,7 +105,7 @@ public sealed partial class GameManager
         if (tenWickets) TestRematchFee(cash, playertrophy);
         else TestRematchFee(Saturating.Add(cashBefore, Saturating.Add(deductedCash, deductedCash)), trophiesBefore);
         // What the win really paid: twice the fee, the deal's share and the bat's bonus together.
-        goPlayerCash.Text = "$" + NumberText.Of(change.Cash);
+        goPlayerCash.Text = NumberText.Money(change.Cash);
         searchMatchOn = false;
     }
 
@@ -128,8 +128,8 @@ public sealed partial class GameManager
         AddMilestoneCounts(det);
         WriteOpponentResult();
 
-        goPlayerCash.Text = "0";
-        goAiCash.Text = "$" + NumberText.Of(2 * deductedCash);
+        goPlayerCash.Text = NumberText.Money(0);
+        goAiCash.Text = NumberText.Money(2 * deductedCash);
 
         gototalPtrophy.Text = "Trophies:" + NumberText.Of(playertrophy);
         playertrophytext.Text = "-10";
@@ -283,11 +283,11 @@ public sealed partial class GameManager
             case 2: amount = 30 * ai; break;
             default:
                 // This mode pays nothing; the panel must not keep an earlier match's amount.
-                goPlayerCash.Text = "0";
+                goPlayerCash.Text = NumberText.Money(0);
                 return;
         }
         Career.AddCash(amount);
-        goPlayerCash.Text = "$" + NumberText.Of(amount);
+        goPlayerCash.Text = NumberText.Money(amount);
     }
 
     /// <summary>Trophy and cash bonus of a paid win: the deal doubles the base award, and the bat adds its own share.</summary>

@@ -334,7 +334,7 @@ public sealed partial class GameManager : Component, IStartHook
         {
             for (int i = 0; i < 3; i++)
             {
-                if (isoffer[i] == 1) offerbtns[i].Interactable = false;
+                if (isoffer[i] == 1) ShowClaimed(i);
             }
             Screens.Show(isoffer[0] == 1 && isoffer[1] == 1 && isoffer[2] == 1 ? Screen.MainMenu : Screen.Offers);
         }
@@ -356,14 +356,14 @@ public sealed partial class GameManager : Component, IStartHook
     private void ShowCareer()
     {
         var career = Career;
-        playerCashText.Text = "$" + NumberText.Of(career.Cash);
+        playerCashText.Text = NumberText.Money(career.Cash);
         menutrophytext.SetNumber(career.Trophies);
         // The bar takes its length before its value, so the value is not cut off at the old length.
         slider.MaxValue = career.BarLength;
         slider.Value = career.Progress;
         xpFiller_text.Text = NumberText.Shortest(career.Progress) + "/" + NumberText.Of(career.BarLength);
         xpCount_text.SetNumber(career.Level);
-        totalXp_text.Text = "XP:" + NumberText.Of(career.Level);
+        totalXp_text.Text = "LEVEL " + NumberText.Of(career.Level);
         totalMatch_text.SetNumber(career.TotalMatch);
         totalWin_text.SetNumber(career.TotalWin);
         totalLoss_text.SetNumber(career.TotalLoss);

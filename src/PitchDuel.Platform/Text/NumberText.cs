@@ -17,6 +17,15 @@ public static class NumberText
     /// <summary>Plain decimal ("-12", "0", "4500"); small numbers come from a table without allocating.</summary>
     public static string Of(int value) => value >= 0 && value < Small.Length ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Money as the game shows it everywhere: "$1,000", "$0", "-$250" (thousands grouped with commas).</summary>
+    public static string Money(int value)
+    {
+        // Widened first: the magnitude of int.MinValue does not fit an int.
+        long magnitude = Math.Abs((long)value);
+        string digits = magnitude.ToString("#,0", CultureInfo.InvariantCulture);
+        return value < 0 ? "-$" + digits : "$" + digits;
+    }
+
     /// <summary>
     /// A float in its shortest plain decimal form, the fewest digits that read back as the same float:
     /// whole values without a decimal point (165, 65.5, 0, 0.00001), never in exponent form.

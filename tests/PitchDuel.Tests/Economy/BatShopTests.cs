@@ -37,14 +37,14 @@ public class BatShopTests
         Assert.Equal(offer != Offer.Locked, host.IsShown("buy_btn"));
         if (offer == Offer.Locked)
         {
-            Assert.Equal("Opens at $" + GameManager.CashToOpenBat(bat) + " cash", host.Label("bat_locked_text"));
+            Assert.Equal("Opens at " + NumberText.Money(GameManager.CashToOpenBat(bat)) + " cash", host.Label("bat_locked_text"));
             Assert.True(cash < GameManager.CashToOpenBat(bat));
         }
         else
         {
             host.Click("buy_btn");
             Assert.True(host.IsShown("buy_prompt"));
-            Assert.Contains("$" + price, host.Label("buy_prompt_text"));
+            Assert.Contains(NumberText.Money(price), host.Label("buy_prompt_text"));
             // Nothing is bought until the player says yes.
             Assert.Equal(cash, gm.cash);
             var yes = host.Find("buy_prompt_yes_btn").GetRequiredComponent<Button>();
@@ -58,7 +58,7 @@ public class BatShopTests
         int stateAfter = bought ? 2 : state;
         Assert.Equal(stateAfter, gm.isbatselect[bat]);
         Assert.Equal(cashAfter, gm.cash);
-        Assert.Equal("$" + cashAfter, host.Label("playerCashText"));
+        Assert.Equal(NumberText.Money(cashAfter), host.Label("playerCashText"));
         Assert.Equal(offer == Offer.CashShort, host.IsShown("buy_btn"));
         Assert.Equal(bought, host.Find("use_bat_btn").GetRequiredComponent<Button>().Interactable);
 
@@ -66,7 +66,7 @@ public class BatShopTests
         run.Restart();
         Assert.Equal(stateAfter, run.Gm.isbatselect[bat]);
         Assert.Equal(cashAfter, run.Gm.cash);
-        Assert.Equal("$" + cashAfter, run.Host.Label("playerCashText"));
+        Assert.Equal(NumberText.Money(cashAfter), run.Host.Label("playerCashText"));
     }
 
     [Fact]

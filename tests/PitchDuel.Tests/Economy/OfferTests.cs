@@ -23,6 +23,7 @@ public class OfferTests
         Assert.Equal(stored, h.Store.GetInt(key));
         Assert.Equal(1, h.Store.GetInt("offer" + offer));
         Assert.False(run.Gm.offerbtns[offer].Interactable);
+        Assert.Equal("CLAIMED", h.Label("offer_btn_" + offer + "_label"));
         Assert.Throws<InvalidOperationException>(() => h.Click("offer_btn_" + offer));
         Assert.Equal(stored, h.Store.GetInt(key));
 
@@ -30,6 +31,8 @@ public class OfferTests
         run.Restart();
         Assert.True(run.Host.IsShown("offer_panel"));
         Assert.False(run.Gm.offerbtns[offer].Interactable);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == offer ? "CLAIMED" : "CLAIM", run.Host.Label("offer_btn_" + i + "_label"));
     }
 
     [Fact]
@@ -64,11 +67,33 @@ public class OfferTests
         Assert.Equal(1, h.Store.GetInt("deal"));
         Assert.Equal(1, h.Store.GetInt("offer2"));
         Assert.False(run.Gm.doublecashbtn.Interactable);
+        Assert.Equal("CLAIMED", h.Label("doublecashbtn_label"));
+        Assert.Equal("CLAIMED", h.Label("offer_btn_2_label"));
         Assert.Equal(3000, run.Gm.cash);
 
         run.Restart();
         Assert.False(run.Gm.offerbtns[2].Interactable);
         Assert.True(run.Gm.offerbtns[0].Interactable);
+        Assert.Equal("CLAIMED", run.Host.Label("offer_btn_2_label"));
+        Assert.Equal("CLAIM", run.Host.Label("offer_btn_0_label"));
+        run.Host.Click("offers_continue_btn");
+        run.Host.Click("shop_btn");
+        Assert.Equal("CLAIMED", run.Host.Label("doublecashbtn_label"));
+    }
+
+    [Fact]
+    public void The_double_cash_offer_taken_on_the_offer_screen_shows_the_shops_deal_as_claimed()
+    {
+        using var run = SceneRun.Start(store =>
+        {
+            store.SetInt("privacy", 1);
+            store.SetString("PlayerName", "Sam");
+        });
+        run.Host.Click("offer_btn_2");
+        run.Host.Click("offers_continue_btn");
+        run.Host.Click("shop_btn");
+        Assert.False(run.Gm.doublecashbtn.Interactable);
+        Assert.Equal("CLAIMED", run.Host.Label("doublecashbtn_label"));
     }
 
     [Fact]

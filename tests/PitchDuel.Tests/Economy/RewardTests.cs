@@ -1,4 +1,5 @@
 using PitchDuel.Game;
+using PitchDuel.Platform;
 using PitchDuel.Tests.PaidMatch;
 
 namespace PitchDuel.Tests.Economy;
@@ -64,7 +65,7 @@ public class RewardTests
         host.Click("collect_btn_" + row);
 
         Assert.Equal(8000 + paid, run.Gm.cash);
-        Assert.Equal("$" + (8000 + paid), host.Label("playerCashText"));
+        Assert.Equal(NumberText.Money(8000 + paid), host.Label("playerCashText"));
         Assert.Equal(label, host.Label("reward_row_" + row + "_progress"));
         Assert.Equal(0f, run.Gm.rewardSlider[row].Value);
         Assert.Equal(0, CountOf(run, row));

@@ -26,7 +26,7 @@ public sealed class SliderMenuSceneTests : IDisposable
         Assert.Equal("150000", host.Label("buy_btntext"));
         Assert.False(host.IsShown("buy_btn"));
         Assert.True(host.IsShown("bat_locked"));
-        Assert.Equal("Opens at $150000 cash", host.Label("bat_locked_text"));
+        Assert.Equal("Opens at $150,000 cash", host.Label("bat_locked_text"));
         Assert.False(_run.Carousels.next_btn.Interactable);
     }
 

@@ -140,7 +140,7 @@ public sealed class SliderMenuTests : IDisposable
         Assert.False(Pressable("next_btn"));
         Assert.False(_host.IsShown("buy_btn"));
         Assert.True(_host.IsShown("bat_locked"));
-        Assert.Equal("Opens at $250000 cash", _host.Label("bat_locked_text"));
+        Assert.Equal("Opens at $250,000 cash", _host.Label("bat_locked_text"));
 
         _host.Click("previousarrow2");
         _host.Click("previousarrow2");

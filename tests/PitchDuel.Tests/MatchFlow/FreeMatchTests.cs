@@ -123,8 +123,8 @@ public sealed class FreeMatchTests
         Assert.False(h.IsShown("matchOver_text"));
         int reward = runs / 2;
         Assert.Equal(StartingCash + reward, m.Gm.cash);
-        Assert.Equal("$" + reward, h.Label("goPlayerCash"));
-        Assert.Equal("$" + (StartingCash + reward), h.Label("playerCashText"));
+        Assert.Equal(NumberText.Money(reward), h.Label("goPlayerCash"));
+        Assert.Equal(NumberText.Money(StartingCash + reward), h.Label("playerCashText"));
         Assert.Equal(StartingCash + reward, h.Store.GetInt("cash"));
         Assert.Equal("0", h.Label("goAiCash"));
 
@@ -169,12 +169,12 @@ public sealed class FreeMatchTests
         Assert.True(m.Gm.windefeat[1].ActiveSelf);
         m.WaitForResult();
 
-        Assert.Equal("$" + reward, h.Label("goPlayerCash"));
+        Assert.Equal(NumberText.Money(reward), h.Label("goPlayerCash"));
         Assert.Equal(StartingCash + reward, m.Gm.cash);
         Assert.Equal(runs + "/0", h.Label("playerUiScore"));
         Assert.Equal("20/" + wickets, h.Label("oppoUiScore"));
         m.Restart();
-        Assert.Equal("$" + (StartingCash + reward), m.Host.Label("playerCashText"));
+        Assert.Equal(NumberText.Money(StartingCash + reward), m.Host.Label("playerCashText"));
     }
 
     [Fact]

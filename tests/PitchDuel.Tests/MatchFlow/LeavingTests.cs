@@ -60,7 +60,7 @@ public sealed class LeavingTests
         Assert.Equal(5, gm.playertrophy);
         Assert.Equal("-10", h.Label("playertrophytext"));
         Assert.Equal("+10", h.Label("aitrophytext"));
-        Assert.Equal("$2000", h.Label("goAiCash"));
+        Assert.Equal("$2,000", h.Label("goAiCash"));
         Assert.Equal("0/100", h.Label("xpFiller_text"));
         Assert.False(gm.iswin);
         Assert.Null(gm.winteamlistname);

@@ -59,14 +59,14 @@ public sealed class PaidMatchTests
         Assert.False(h.IsShown("opponent_load_panel"));
         Assert.True(h.IsShown("match_loadingpanel"));
         Assert.Equal(after, gm.cash);
-        Assert.Equal("$" + after, h.Label("playerCashText"));
+        Assert.Equal(NumberText.Money(after), h.Label("playerCashText"));
         Assert.Equal(after, h.Store.GetInt("cash"));
 
         string opponent = h.Label("opponentfieldtext");
         Assert.Contains(opponent, gm.opponents);
         Assert.Equal(opponent, h.Label("goAiname"));
-        Assert.Equal("NET WORTH: " + gm.aicashes[gm.aiCashIndex] + "$", h.Label("aiUicash_text"));
-        Assert.Equal(after + "$: NET WORTH", h.Label("playerUicash_text"));
+        Assert.Equal("NET WORTH: " + NumberText.Money(gm.aicashes[gm.aiCashIndex]), h.Label("aiUicash_text"));
+        Assert.Equal("NET WORTH: " + NumberText.Money(after), h.Label("playerUicash_text"));
         Assert.Equal("", h.Label("playerfieldtext"));
         Assert.InRange(gm.aiAvatarindex, 0, 9);
         Assert.Same(gm.aiAvatar[gm.aiAvatarindex], gm.Hudaiimage.Sprite);
@@ -100,7 +100,7 @@ public sealed class PaidMatchTests
         Assert.Equal(1, h.Store.GetInt("tuto"));
         Assert.Contains(h.Label("opponentfieldtext"), gm.opponents);
         Assert.Equal(h.Label("opponentfieldtext"), h.Label("goAiname"));
-        Assert.Equal("4000$: NET WORTH", h.Label("playerUicash_text"));
+        Assert.Equal("NET WORTH: $4,000", h.Label("playerUicash_text"));
 
         m.WaitForPlay();
         Assert.Equal("03:30", h.Label("time_text"));
@@ -148,7 +148,7 @@ public sealed class PaidMatchTests
         Assert.Equal(label, h.Label("playertrophytext"));
         Assert.Equal("-10", h.Label("aitrophytext"));
         Assert.Equal("Trophies:" + (1000 + trophies), h.Label("gototalPtrophy"));
-        Assert.Equal("$" + won, h.Label("goPlayerCash"));
+        Assert.Equal(NumberText.Money(won), h.Label("goPlayerCash"));
         Assert.Equal("0", h.Label("goAiCash"));
         Assert.Equal("IND", gm.winteamlistname);
         Assert.True(gm.iswin);
@@ -236,8 +236,8 @@ public sealed class PaidMatchTests
         Assert.Equal(0, gm.playertrophy);
         Assert.Equal("-10", h.Label("playertrophytext"));
         Assert.Equal("+10", h.Label("aitrophytext"));
-        Assert.Equal("0", h.Label("goPlayerCash"));
-        Assert.Equal("$2000", h.Label("goAiCash"));
+        Assert.Equal("$0", h.Label("goPlayerCash"));
+        Assert.Equal("$2,000", h.Label("goAiCash"));
         Assert.Equal(gm.ateamlistname, gm.winteamlistname);
         Assert.Equal(cash - 1000, gm.cash);
         Assert.Equal(rematch, gm.rematch.Interactable);

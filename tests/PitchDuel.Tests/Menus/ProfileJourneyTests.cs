@@ -308,7 +308,7 @@ public sealed class ProfileJourneyTests : IDisposable
         host.Click("profile_btn");
 
         Assert.False(host.IsShown("MainMenu"));
-        Assert.Equal("XP:3", run.Gm.totalXp_text.Text);
+        Assert.Equal("LEVEL 3", run.Gm.totalXp_text.Text);
         Assert.Equal("12", run.Gm.totalMatch_text.Text);
         Assert.Equal("7", run.Gm.totalWin_text.Text);
         Assert.Equal("5", run.Gm.totalLoss_text.Text);

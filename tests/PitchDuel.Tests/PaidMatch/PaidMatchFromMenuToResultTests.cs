@@ -24,7 +24,7 @@ public class PaidMatchFromMenuToResultTests
         Assert.Equal(8000, gm.cash);
         host.RunUntil(() => host.IsShown("match_loadingpanel"), 30, "the loading screen after the search");
         Assert.Equal(7000, gm.cash);
-        Assert.Equal("$7000", host.Label("playerCashText"));
+        Assert.Equal("$7,000", host.Label("playerCashText"));
         Assert.Equal(7000, host.Store.GetInt("cash"));
         Assert.Contains(host.Label("opponentfieldtext"), gm.opponents);
         Assert.Equal("ENGLAND", host.Label("pscorebartext"));

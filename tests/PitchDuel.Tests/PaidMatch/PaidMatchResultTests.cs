@@ -48,7 +48,7 @@ public class PaidMatchResultTests
 
         Assert.True(host.IsShown("gameOver_Panel"));
         Assert.Equal(cashInPlay + credited, gm.cash);
-        Assert.Equal("$" + credited, host.Label("goPlayerCash"));
+        Assert.Equal(NumberText.Money(credited), host.Label("goPlayerCash"));
         run.Restart();
         Assert.Equal(cashInPlay + credited, run.Host.Store.GetInt("cash"));
     }

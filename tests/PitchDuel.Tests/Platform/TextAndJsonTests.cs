@@ -42,6 +42,18 @@ public sealed class TextAndJsonTests
     [InlineData(int.MinValue, "-2147483648")]
     public void Of_writes_plain_decimal(int value, string text) => Assert.Equal(text, NumberText.Of(value));
 
+    [Theory]
+    [InlineData(0, "$0")]
+    [InlineData(999, "$999")]
+    [InlineData(1000, "$1,000")]
+    [InlineData(1234567, "$1,234,567")]
+    [InlineData(-250, "-$250")]
+    [InlineData(-1000, "-$1,000")]
+    [InlineData(int.MaxValue, "$2,147,483,647")]
+    [InlineData(int.MinValue, "-$2,147,483,648")]
+    public void Money_puts_the_sign_before_the_dollar_and_groups_thousands(int value, string text)
+        => Assert.Equal(text, NumberText.Money(value));
+
     [Fact]
     public void Label_number_does_not_allocate_while_it_stays_the_same_or_stays_small()
     {

@@ -161,6 +161,6 @@ public sealed class DamagedSaveTests
         Assert.Equal(int.MaxValue, m.Gm.playertrophy);
         m.Restart();
         Assert.Equal(int.MaxValue, m.Gm.cash);
-        Assert.Equal("$" + NumberText.Of(int.MaxValue), m.Host.Label("playerCashText"));
+        Assert.Equal(NumberText.Money(int.MaxValue), m.Host.Label("playerCashText"));
     }
 }

@@ -117,6 +117,19 @@ public class FrameLoopTests
         Assert.False(run.Host.IsShown("Countdown_1"));
     }
 
+    [Theory]
+    [InlineData(2, "SECONDS LEFT")]
+    [InlineData(1, "SECOND LEFT")]
+    public void The_countdown_caption_agrees_with_the_seconds_it_shows(int seconds, string caption)
+    {
+        using var run = MenuRun();
+        PlayWithClockAt(run, 3, ticking: true);
+        run.Host.RunUntil(() => run.Gm.timer_secs == seconds, 240, "the clock reaching the second");
+        run.Host.Step();
+        Assert.Equal(NumberText.Of(seconds), run.Host.Label("countdowntext"));
+        Assert.Equal(caption, run.Host.Label("countdown_caption"));
+    }
+
     [Fact]
     public void The_last_ten_seconds_count_down_on_screen_with_the_red_warning()
     {

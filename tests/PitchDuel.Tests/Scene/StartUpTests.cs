@@ -26,7 +26,7 @@ public class StartUpTests
         using var run = SceneRun.Start();
         var host = run.Host;
         Assert.Equal(GameScene.StartingCash, run.Gm.cash);
-        Assert.Equal("$" + GameScene.StartingCash, host.Label("playerCashText"));
+        Assert.Equal(NumberText.Money(GameScene.StartingCash), host.Label("playerCashText"));
         Assert.Equal("0", host.Label("menutrophytext"));
         Assert.Equal("0/100", host.Label("xpFiller_text"));
         Assert.Equal("0", host.Label("xpCount_text"));
@@ -74,7 +74,7 @@ public class StartUpTests
         {
             "a stored cash above 0 is the player's cash",
             store => store.SetInt("cash", 1200),
-            run => { Assert.Equal(1200, run.Gm.cash); Assert.Equal("$1200", run.Host.Label("playerCashText")); }
+            run => { Assert.Equal(1200, run.Gm.cash); Assert.Equal("$1,200", run.Host.Label("playerCashText")); }
         },
         {
             "a stored bar length of 0 leaves the bar at 100",

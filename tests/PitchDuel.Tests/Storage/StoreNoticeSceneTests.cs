@@ -66,7 +66,7 @@ public sealed class StoreNoticeSceneTests
             run.Restart();
         }
 
-        Assert.Equal("$4200", run.Host.Label("playerCashText"));
+        Assert.Equal("$4,200", run.Host.Label("playerCashText"));
         Assert.True(run.Host.IsShown(Panel));
         Assert.Contains("the disk is full", NoticeText(run.Host));
         Assert.Contains(run.Host.StoreFolder, NoticeText(run.Host));
@@ -82,7 +82,7 @@ public sealed class StoreNoticeSceneTests
         Assert.False(run.Host.IsShown(Panel));
 
         run.Restart();
-        Assert.Equal("$4200", run.Host.Label("playerCashText"));
+        Assert.Equal("$4,200", run.Host.Label("playerCashText"));
         Assert.False(run.Host.Store.HasKey("music"));
         Assert.False(run.Host.IsShown(Panel));
     }

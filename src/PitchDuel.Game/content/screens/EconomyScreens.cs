@@ -69,7 +69,7 @@ internal static class EconomyScreens
             var row = Row(s, card, "reward_row_" + k, 0, 265 - 80 * k, 1640, 74, k % 2 == 1);
             Text(s, row, "reward_row_" + k + "_task", task, -510, 0, 560, 56, 28, Ink, HAlign.Left);
             Picture(s, row, "reward_row_" + k + "_coin", art.Coin, -205, 0, 44, 44);
-            Text(s, row, "reward_row_" + k + "_cash", "$" + NumberText.Of(amount), -115, 0, 130, 56, 30, GoldDeep, HAlign.Left, bold: true);
+            Text(s, row, "reward_row_" + k + "_cash", NumberText.Money(amount), -115, 0, 130, 56, 30, GoldDeep, HAlign.Left, bold: true);
             bars[k] = Bar(s, row, "reward_row_" + k + "_bar", 130, 0, 320, 24, target, fill: Gold, track: NavyLight);
             texts[k] = Text(s, row, "reward_row_" + k + "_progress", "0" + suffix, 400, 0, 200, 56, 26, Navy, HAlign.Left, bold: true);
 

@@ -117,7 +117,7 @@ internal static class MenuScreens
         gm.menutrophytext = LightText(s, bar, "menutrophytext", "0", 520, 0, 150, 56, 38, Gold, HAlign.Left, bold: true);
         var cash = Box(s, bar, "profile_bar_cash", 780, 0, 320, 76, NavyMid, Gold, 38).GameObject;
         Picture(s, cash, "profile_bar_cash_icon", art.Coin, -125, 0, 52, 52);
-        gm.playerCashText = LightText(s, cash, "playerCashText", "$" + NumberText.Of(GameScene.StartingCash), 30, 0, 230, 56, 36, align: HAlign.Left, bold: true);
+        gm.playerCashText = LightText(s, cash, "playerCashText", NumberText.Money(GameScene.StartingCash), 35, 0, 240, 56, 36, align: HAlign.Left, bold: true);
     }
 
     public static void BuildSettings(ScreenParts p)

@@ -60,7 +60,7 @@ internal static class PaidMatchScreens
             string band = league.ToTrophies is { } to
                 ? NumberText.Of(league.FromTrophies) + " - " + NumberText.Of(to)
                 : NumberText.Of(league.FromTrophies) + " and more";
-            string fees = "$" + NumberText.Of(Fees[0]) + " - $" + NumberText.Of(Fees[league.OpenFees - 1]);
+            string fees = NumberText.Money(Fees[0]) + " - " + NumberText.Money(Fees[league.OpenFees - 1]);
             LeagueRow(s, card, i, 28 - 74 * i, league.Name, band, fees);
         }
 
@@ -175,7 +175,7 @@ internal static class PaidMatchScreens
         {
             float x = -380 + 380 * (i % 3);
             float y = i < 3 ? 120 : -40;
-            var button = SpriteButton(s, card, "fee_btn_" + i, i == 0 ? art.SelectCash : art.UnselectCash, "$" + NumberText.Of(Fees[i]), x, y, 340, 128, 44);
+            var button = SpriteButton(s, card, "fee_btn_" + i, i == 0 ? art.SelectCash : art.UnselectCash, NumberText.Money(Fees[i]), x, y, 340, 128, 44);
             // The first league opens the two smallest fees; the league set-up opens the rest as trophies grow.
             button.Interactable = i < 2;
             button.Bind(gm, nameof(GameManager.cashSelectionBtn), i);

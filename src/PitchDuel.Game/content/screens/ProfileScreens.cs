@@ -36,7 +36,7 @@ internal static class ProfileScreens
         var edit = Button(s, card, "edit_profile_btn", "EDIT PROFILE", -330, -260, 400, ButtonHeight, ButtonStyle.Secondary);
         edit.Bind(gm, nameof(GameManager.Edit_btn));
 
-        gm.totalXp_text = StatRow(s, card, "profile_level", "totalXp_text", "LEVEL", "XP:0", 200);
+        gm.totalXp_text = StatRow(s, card, "profile_level", "totalXp_text", "LEVEL", "LEVEL 0", 200);
         gm.totalMatch_text = StatRow(s, card, "profile_matches", "totalMatch_text", "MATCHES", "0", 95);
         gm.totalWin_text = StatRow(s, card, "profile_wins", "totalWin_text", "WINS", "0", -10);
         gm.totalLoss_text = StatRow(s, card, "profile_losses", "totalLoss_text", "LOSSES", "0", -115);
@@ -46,8 +46,9 @@ internal static class ProfileScreens
     private static Label StatRow(Scene s, GameObject card, string name, string valueName, string caption, string value, float y)
     {
         var row = Box(s, card, name, 250, y, 560, 88, CreamLight, CreamShade, 20).GameObject;
-        Text(s, row, name + "_caption", caption, -120, 0, 280, 60, BodySize, Navy, HAlign.Left, bold: true);
-        return Text(s, row, valueName, value, 170, 0, 180, 60, HeadingSize, GoldDeep, HAlign.Right, bold: true);
+        Text(s, row, name + "_caption", caption, -125, 0, 270, 60, BodySize, Navy, HAlign.Left, bold: true);
+        // Wide enough for a three-digit "LEVEL 123" beside the caption.
+        return Text(s, row, valueName, value, 135, 0, 250, 60, HeadingSize, GoldDeep, HAlign.Right, bold: true);
     }
 
     private static void BuildEdit(ScreenParts p)
