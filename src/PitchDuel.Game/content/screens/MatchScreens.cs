@@ -49,7 +49,7 @@ internal static class MatchScreens
         gm.Hudplayerimage = Picture(s, player, "Hudplayerimage", art.PlayerAvatars[0], -135, 75, 112, 112);
         gm.playerfieldtext = LightText(s, player, "playerfieldtext", "Player", 72, 110, 265, 40, 22, align: HAlign.Left, bold: true);
         gm.pscorebartext = LightText(s, player, "pscorebartext", "Player", 75, 72, 250, 36, 26, Gold, HAlign.Left, bold: true);
-        gm.playerUicash_text = LightText(s, player, "playerUicash_text", "", 75, 36, 250, 32, 20, align: HAlign.Left);
+        gm.playerUicash_text = LightText(s, player, "playerUicash_text", "", 75, 36, 250, 32, 18, align: HAlign.Left);
         score.playerText = LightText(s, player, "playerText", "0/0", 0, -25, 300, 70, 54, Gold, bold: true);
         LightText(s, player, "hud_player_score_caption", "RUNS / WICKETS", 0, -74, 300, 30, 18);
         LightText(s, player, "hud_player_sixes_caption", "SIXES", -120, -118, 80, 32, 20, Gold, bold: true);
@@ -62,7 +62,7 @@ internal static class MatchScreens
         gm.Hudaiimage = Picture(s, opponent, "Hudaiimage", art.Robot, 135, 75, 112, 112);
         gm.opponentfieldtext = LightText(s, opponent, "opponentfieldtext", "Robot", -72, 110, 265, 40, 22, align: HAlign.Right, bold: true);
         gm.aiscorebartext = LightText(s, opponent, "aiscorebartext", "Opponent", -75, 72, 250, 36, 26, Gold, HAlign.Right, bold: true);
-        gm.aiUicash_text = LightText(s, opponent, "aiUicash_text", "", -75, 36, 250, 32, 20, align: HAlign.Right);
+        gm.aiUicash_text = LightText(s, opponent, "aiUicash_text", "", -75, 36, 250, 32, 18, align: HAlign.Right);
         score.aiText = LightText(s, opponent, "aiText", "0/0", 0, -25, 300, 70, 54, Gold, bold: true);
         LightText(s, opponent, "hud_ai_score_caption", "RUNS / WICKETS", 0, -74, 300, 30, 18);
         LightText(s, opponent, "hud_ai_sixes_caption", "SIXES", -120, -118, 80, 32, 20, Gold, bold: true);
