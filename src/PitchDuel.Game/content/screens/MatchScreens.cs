@@ -18,8 +18,8 @@ internal static class MatchScreens
 {
     private static readonly string[] Tips =
     [
-        "Hold and drag anywhere on the pitch to slide your batsman across into the ball's path.",
-        "Tap LEFT SHOT or OFF SHOT before the ball reaches you to send your next hit to that side.",
+        "Drag on the pitch, or hold Left/Right (A/D), to slide your batsman across into the ball's path.",
+        "Click LEFT SHOT or OFF SHOT, or press Q or E, before the ball reaches you to send your next hit to that side.",
         "Land the ball in a glowing zone for 2, 4 or 6 extra runs, but a hit that drops into a catch zone is out.",
         "Ten wickets and a side is all out. When the clock stops first, the higher score wins and a tie is a loss.",
         "Paid wins bring trophies. Climb the leagues to open bigger entry fees and new grounds.",
@@ -104,7 +104,7 @@ internal static class MatchScreens
 
         var finger = Group(s, hud, "finger", 0, -330, 360, 260);
         Picture(s, finger, "finger_picture", art.Finger, 0, 40, 160, 160);
-        LightText(s, finger, "finger_caption", "DRAG TO MOVE", 0, -90, 340, 50, 32, bold: true);
+        LightText(s, finger, "finger_caption", "DRAG OR ← →", 0, -90, 340, 50, 32, bold: true);
 
         // A press on any of these is a tap on a control, not the start of a drag.
         var drag = p.Drag;
@@ -263,11 +263,11 @@ internal static class MatchScreens
         gm.tutosteps =
         [
             TutorialStep(s, card, 0, art.Finger, "MOVE YOUR BATSMAN",
-                "Hold anywhere on the pitch and drag to slide your batsman across. Stand in the ball's path and he plays it for you."),
+                "Drag on the pitch with the mouse, or hold Left/Right (A/D), to slide your batsman across. Stand in the ball's path and he plays it for you."),
             TutorialStep(s, card, 1, art.ShotUnselected[1], "PICK YOUR SHOT",
-                "Before the ball arrives, tap LEFT SHOT or OFF SHOT to aim your next hit. Land it in a glowing zone for extra runs."),
+                "Before the ball arrives, click LEFT SHOT or OFF SHOT (or press Q or E) to aim your next hit. Land it in a glowing zone for extra runs."),
             TutorialStep(s, card, 2, art.Trophy, "WIN THE MATCH",
-                "Keep the ball off your stumps. Take ten wickets, or lead when the clock stops, to win. Tap NEXT to start!"),
+                "Keep the ball off your stumps. Take ten wickets, or lead when the clock stops, to win. Press NEXT to start!"),
         ];
         gm.tutosteps[1].SetActive(false);
         gm.tutosteps[2].SetActive(false);

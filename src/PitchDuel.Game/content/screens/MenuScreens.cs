@@ -178,9 +178,9 @@ internal static class MenuScreens
         back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.HowToPlay);
 
         HowToSection(s, card, "howto_move", -375, 165, art.Finger, "MOVE",
-            "Hold and drag anywhere on the pitch to slide your batsman across. Get in line with the ball and he plays it as it arrives.");
+            "Drag on the pitch with the mouse, or hold Left/Right (A/D) or the pad's stick, to slide your batsman across. Get in line with the ball and he plays it.");
         HowToSection(s, card, "howto_shots", 375, 165, art.ShotUnselected[0], "SHOTS",
-            "Tap LEFT SHOT or OFF SHOT before the ball reaches you to send your next hit to that side of the ground.");
+            "Click LEFT SHOT or OFF SHOT, press Q or E, or a shoulder button, before the ball reaches you to send your next hit to that side.");
         HowToSection(s, card, "howto_runs", -375, -145, art.Star, "RUNS",
             "Every ball you return scores a run. Land it in a glowing zone for 2, 4 or 6 more, but beware the catch zones.");
         HowToSection(s, card, "howto_wickets", 375, -145, art.Trophy, "WINNING",
