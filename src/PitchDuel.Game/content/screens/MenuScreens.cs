@@ -13,7 +13,8 @@ namespace PitchDuel.Game.Content;
 //                      fullscreen_off_btn, vsync_on_btn, vsync_off_btn (bound to the window switches)
 //   tutorial_btnpanel: back_howto_btn
 //   offer_panel:       offer_btn_0, offer_btn_1, offer_btn_2 (GameManager.offerbtns), offers_continue_btn
-//   privacy_panel:     privacy_policy_btn, privacy_readme_btn, privacy_accept_btn
+//   privacy_panel:     privacy_read_btn (the policy page), privacy_policy_btn, privacy_readme_btn, privacy_accept_btn;
+//                      privacy_policy_page: privacy_policy_back_btn, privacy_policy_online_btn, privacy_policy_view
 //   rate_panel:        rate_yes_btn, rate_no_btn
 //   Quit_panel:        quit_yes_btn, quit_no_btn
 
@@ -263,12 +264,54 @@ internal static class MenuScreens
         Text(s, card, "privacy_text",
             "Welcome to Pitch Duel! Your career (cash, trophies, level and settings) is kept only on this computer. The game has no accounts and sends nothing over the network; it opens a web page only when you ask it to. Please read our privacy policy, then accept to start playing.",
             0, 80, 1040, 260, BodySize, Ink, wrap: true);
-        var policy = Button(s, card, "privacy_policy_btn", "PRIVACY POLICY", -270, -120, 480, 84, ButtonStyle.Quiet);
+        var read = Button(s, card, "privacy_read_btn", "READ THE POLICY", -375, -120, 400, 84, ButtonStyle.Secondary);
+        read.Bind(p.Gm, nameof(GameManager.ShowPrivacyPolicy));
+        var policy = Button(s, card, "privacy_policy_btn", "POLICY ONLINE", 40, -120, 400, 84, ButtonStyle.Quiet);
         policy.Bind(p.Gm, nameof(GameManager.privacy_btn));
-        var readMe = Button(s, card, "privacy_readme_btn", "READ ME", 270, -120, 480, 84, ButtonStyle.Quiet);
+        var readMe = Button(s, card, "privacy_readme_btn", "READ ME", 410, -120, 300, 84, ButtonStyle.Quiet);
         readMe.Bind(p.Gm, nameof(GameManager.Read_btn));
         var accept = Button(s, card, "privacy_accept_btn", "ACCEPT AND CONTINUE", 0, -260, 620, 100, ButtonStyle.Primary);
         accept.Bind(p.Gm, nameof(GameManager.Accept_btn));
+        BuildPrivacyPolicyPage(p, panel, PrivacyPolicyText.Read());
+    }
+
+    private const float PolicyWidth = 1240, PolicyViewHeight = 560;
+
+    // The policy itself, over the notice: readable without a network, scrolled by the wheel, a drag or its bar.
+    private static void BuildPrivacyPolicyPage(ScreenParts p, GameObject notice, string policy)
+    {
+        var s = p.Scene;
+        var page = s.CreateUi("privacy_policy_page", notice);
+        page.Rect!.Stretch();
+        page.AddComponent(new Image { Color = Navy.WithAlpha(150) });
+        page.SetActive(false);
+        p.Gm.PrivacyPolicyPage = page;
+        var card = Card(s, page, "privacy_policy_card", 1400, 860);
+        Title(s, card, "PRIVACY POLICY");
+        var back = BackButton(s, card, "privacy_policy_back_btn");
+        back.Bind(p.Gm, nameof(GameManager.ClosePrivacyPolicy));
+
+        var (view, content) = VerticalScroll(s, card, "privacy_policy_view", "privacy_policy_content", 0, -40, PolicyWidth, PolicyViewHeight,
+            PolicyTextHeight(policy, PolicyWidth - 84, BodySize));
+        var text = Text(s, content, "privacy_policy_text", policy, 0, 0, 0, 0, BodySize, Ink, HAlign.Left, wrap: true);
+        text.GameObject.Rect!.Stretch(20, 16, 20, 16);
+        p.Gm.PrivacyPolicyView = view;
+
+        var online = Button(s, card, "privacy_policy_online_btn", "POLICY ONLINE", 0, -375, 420, 84, ButtonStyle.Quiet);
+        online.Bind(p.Gm, nameof(GameManager.privacy_btn));
+    }
+
+    // The scrolled content is as tall as the wrapped text; a generous guess at the letters a line holds keeps the
+    // last line inside it at any font the window uses.
+    private static float PolicyTextHeight(string text, float width, float size)
+    {
+        int perLine = Math.Max(1, (int)(width / (size * 0.55f)));
+        int lines = 0;
+        foreach (string paragraph in text.Split('\n'))
+        {
+            lines += Math.Max(1, (paragraph.Length + perLine - 1) / perLine);
+        }
+        return lines * size * 1.35f + 64;
     }
 
     public static void BuildPrompts(ScreenParts p)
