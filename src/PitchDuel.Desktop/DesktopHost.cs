@@ -49,6 +49,8 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _captureNext;
     private bool _screenshotRequested;
     private bool _disposed;
+    private readonly bool _remembersWindow;
+    private bool _vsyncApplied;
     private readonly List<PosixSignalRegistration> _signals = new(2);
 
     private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store)
@@ -98,6 +100,8 @@ public sealed unsafe class DesktopHost : IDisposable
             Urls = new SystemUrlOpener(log),
             Seed = options.Seed ?? Environment.TickCount,
         });
+        _remembersWindow = RemembersWindow(options);
+        _vsyncApplied = Raylib.IsWindowState(ConfigFlags.VSyncHint);
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Ctrl+C in the terminal or a polite kill closes the game like the window's close button does. The
@@ -198,7 +202,10 @@ public sealed unsafe class DesktopHost : IDisposable
 
         var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole);
         var store = PreferenceStore.Open(options.StoreFile ?? DataFolders.StoreFile, log);
-        if (!OpenWindow(options, errors))
+        var remembered = new WindowState();
+        if (RemembersWindow(options)) WindowSettings.Load(store, remembered);
+        else remembered = null;
+        if (!OpenWindow(options, remembered, errors))
         {
             store.Dispose();
             log.Dispose();
@@ -242,11 +249,15 @@ public sealed unsafe class DesktopHost : IDisposable
         errors.WriteLine("Pitch Duel could not start: " + ex.Message);
     }
 
-    private static bool OpenWindow(DesktopOptions options, TextWriter errors)
+    // The unattended runs (smoke, gallery, scripted input) need the window size they ask for, whatever the player left.
+    private static bool RemembersWindow(DesktopOptions options) =>
+        options.Smoke == null && options.Gallery == null && options.InputSource == null && options.FixedFrameSeconds == null;
+
+    private static bool OpenWindow(DesktopOptions options, WindowState? remembered, TextWriter errors)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Smoke == null && options.Gallery == null && options.FixedFrameSeconds == null) flags |= ConfigFlags.VSyncHint;
+        if (options.Smoke == null && options.Gallery == null && options.FixedFrameSeconds == null && (remembered?.VSync ?? true)) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
         // The window library also saves its own capture on F12, into the folder that is current when
@@ -266,13 +277,18 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         try
         {
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            var bounds = remembered?.Bounds;
+            Raylib.InitWindow(bounds?.Width ?? options.Width, bounds?.Height ?? options.Height, options.Title);
         }
         finally
         {
             if (moved) Environment.CurrentDirectory = before;
         }
-        if (Raylib.IsWindowReady()) return true;
+        if (Raylib.IsWindowReady())
+        {
+            if (remembered?.Bounds is { } b && OnSomeMonitor(b)) Raylib.SetWindowPosition(b.X, b.Y);
+            return true;
+        }
         errors.WriteLine("Pitch Duel could not open its window: the graphics driver refused it (OpenGL 3.3 is needed; the warning above says more).");
         return false;
     }
@@ -286,11 +302,50 @@ public sealed unsafe class DesktopHost : IDisposable
         return hz + hz / 4;
     }
 
+    // A monitor unplugged since the last run must not leave the window out of sight: the title bar's strip
+    // (the top 32 pixels, at least 64 pixels wide) has to fall on a monitor for the place to be taken back.
+    private static bool OnSomeMonitor(WindowBounds b)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            int left = (int)origin.X, top = (int)origin.Y;
+            int right = left + Raylib.GetMonitorWidth(m), bottom = top + Raylib.GetMonitorHeight(m);
+            int overlapX = Math.Min(b.X + b.Width, right) - Math.Max(b.X, left);
+            int overlapY = Math.Min(b.Y + 32, bottom) - Math.Max(b.Y, top);
+            if (overlapX >= 64 && overlapY > 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>True while the window covers its monitor as a borderless window.</summary>
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Switches between a borderless window over the current monitor and the window it was before.</summary>
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        bool was = IsFullscreen;
+        Raylib.ToggleBorderlessWindowed();
+        Engine.Window.Fullscreen = !was;
+    }
+
+    // Makes the window follow the player's settings (the settings screen may have changed them last frame) and
+    // notes where the window stands, so the next run opens it there.
+    private void FollowWindowSettings()
+    {
+        var wanted = Engine.Window;
+        if (wanted.Fullscreen != IsFullscreen) ToggleFullscreen();
+        if (wanted.VSync != _vsyncApplied)
+        {
+            if (wanted.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsyncApplied = wanted.VSync;
+        }
+        // Only a plain window's place is worth keeping: fullscreen and minimised come back from their own switches.
+        if (IsFullscreen || Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.MaximizedWindow)) return;
+        var position = Raylib.GetWindowPosition();
+        wanted.Bounds = new WindowBounds((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
 
     // F11 and Alt+Enter, the two switches desktop players reach for; the Enter of Alt+Enter is kept from the game.
     private void ToggleFullscreenOnKeys()
@@ -306,6 +361,7 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds.</summary>
     internal void RunFrame(float frameSeconds)
     {
+        if (_remembersWindow) FollowWindowSettings();
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_inputSource != null) _inputSource.Read(_input, Engine);
         else _inputReader.Read(_input);

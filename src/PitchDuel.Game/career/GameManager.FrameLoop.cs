@@ -46,6 +46,7 @@ public sealed partial class GameManager : IFrameHook
         setLastLevelSprite();
         setLastCashSprite();
         setLastAvatarSprite();
+        ShowWindowSwitches();
     }
 
     /// <summary>Loads the clock with the match length and runs it.</summary>

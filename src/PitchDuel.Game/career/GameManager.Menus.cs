@@ -111,6 +111,28 @@ public sealed partial class GameManager
         Screens.Show(Screen.Offers);
     }
 
+    /// <summary>The privacy policy's own page over the notice, with the text shipped beside the program.</summary>
+    public GameObject PrivacyPolicyPage = null!;
+
+    /// <summary>The scrolled window of the policy's text.</summary>
+    public ScrollView PrivacyPolicyView = null!;
+
+    /// <summary>Opens the privacy policy's page at its top.</summary>
+    public void ShowPrivacyPolicy()
+    {
+        Click();
+        PrivacyPolicyView.VerticalPosition = 0f;
+        if (PrivacyPolicyView.VerticalBar != null) PrivacyPolicyView.VerticalBar.Value = 0f;
+        PrivacyPolicyPage.SetActive(true);
+    }
+
+    /// <summary>Closes the privacy policy's page, back to the notice.</summary>
+    public void ClosePrivacyPolicy()
+    {
+        Click();
+        PrivacyPolicyPage.SetActive(false);
+    }
+
     public void privacy_btn()
     {
         Click();

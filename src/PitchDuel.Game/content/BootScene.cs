@@ -56,6 +56,6 @@ public static class BootScene
         loading.AddComponent(new Label { Text = "Loading…", FontSize = 42, Color = Cream });
 
         var loader = scene.Create("loading_control");
-        loader.AddComponent(new loading_control());
+        loader.AddComponent(new loading_control { Prepared = static () => GameContent.IsReady });
     }
 }

@@ -14,6 +14,9 @@ public sealed class GameContent
     /// <summary>The one set of assets of this process, made on first use.</summary>
     public static GameContent Shared => SharedContent.Value;
 
+    /// <summary>True once <see cref="Shared"/> has been built (the boot screen prepares it in the background).</summary>
+    public static bool IsReady => SharedContent.IsValueCreated;
+
     private GameContent()
     {
         Art = new GameArt();

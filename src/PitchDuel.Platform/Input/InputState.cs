@@ -111,6 +111,12 @@ public sealed class InputState
     /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => _frame.KeysPressed.Contains(key);
 
+    /// <summary>The keys that went down this frame.</summary>
+    public IReadOnlyCollection<Key> KeysDown => _frame.KeysPressed;
+
+    /// <summary>True when any pointer button went down this frame.</summary>
+    public bool AnyPointerDown => _frame.ButtonsPressed != 0;
+
     /// <summary>True while a gamepad is plugged in.</summary>
     public bool GamepadConnected => _frame.GamepadConnected;
 
@@ -119,6 +125,9 @@ public sealed class InputState
 
     /// <summary>True in the frame the gamepad button went down.</summary>
     public bool GetPadButtonDown(GamepadButton button) => _frame.PadButtonsPressed.Contains(button);
+
+    /// <summary>True when any gamepad button went down this frame.</summary>
+    public bool AnyPadButtonDown => _frame.GamepadConnected && _frame.PadButtonsPressed.Count > 0;
 
     /// <summary>The gamepad's left stick, each axis -1..1 (x: right positive, y: down positive); zero without a pad.</summary>
     public Vector2 LeftStick => _frame.GamepadConnected ? _frame.LeftStick : Vector2.Zero;

@@ -57,6 +57,8 @@ public sealed class Engine : IDisposable
         Input = new InputState();
         Audio = new AudioSystem();
         Ui = new UiSystem(this);
+        // The window settings are read before the first frame, so the host opens the window the player left.
+        WindowSettings.Load(Store, Window);
     }
 
     /// <summary>Scaled and real time.</summary>
@@ -170,6 +172,7 @@ public sealed class Engine : IDisposable
         }
         finally
         {
+            WindowSettings.Save(Store, Window);
             Store.Save();
         }
     }

@@ -40,6 +40,77 @@ public sealed class BootSceneTests
         Assert.Equal(1, host.Scene.BuildIndex);
     }
 
+    /// <summary>The ways a player asks to skip the boot screen.</summary>
+    public static TheoryData<string> SkipInputs => new() { "click", "key", "pad" };
+
+    private static void AskToSkip(HeadlessHost host, string how)
+    {
+        switch (how)
+        {
+            case "click":
+                host.PointerDown(new System.Numerics.Vector2(640, 360));
+                break;
+            case "key":
+                host.PressKey(Key.Enter);
+                break;
+            default:
+                host.ConnectGamepad();
+                host.PressPadButton(GamepadButton.A);
+                break;
+        }
+    }
+
+    private static loading_control Loader(HeadlessHost host) => host.Find("loading_control").GetComponent<loading_control>()!;
+
+    [Theory]
+    [MemberData(nameof(SkipInputs))]
+    public void Once_prepared_a_click_a_key_or_a_pad_button_skips_to_the_game_scene(string how)
+    {
+        using var host = new HeadlessHost(new PitchDuelGame(), new HeadlessOptions { FrameTime = 0.05f });
+        host.Step();
+        // Waits for the preparation the boot screen started (or builds it here, if this test came first).
+        _ = Game.Content.GameContent.Shared;
+        Assert.True(Game.Content.GameContent.IsReady);
+        host.StepSeconds(0.5f);
+        Assert.Equal("Boot", host.Scene.Name);
+        AskToSkip(host, how);
+        host.Step();
+        Assert.Equal("Game", host.Scene.Name);
+        // The five-second load is not run again over the game scene.
+        host.StepSeconds(5f);
+        Assert.Equal("Game", host.Scene.Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(SkipInputs))]
+    public void Before_the_preparation_is_done_nothing_skips_and_the_five_seconds_still_hold(string how)
+    {
+        using var host = new HeadlessHost(new PitchDuelGame(), new HeadlessOptions { FrameTime = 0.05f });
+        host.Step();
+        bool prepared = false;
+        Loader(host).Prepared = () => prepared;
+        AskToSkip(host, how);
+        host.Step();
+        host.StepSeconds(2f);
+        Assert.Equal("Boot", host.Scene.Name);
+        prepared = true;
+        host.StepSeconds(2.8f);
+        Assert.Equal("Boot", host.Scene.Name);
+        host.StepSeconds(0.3f);
+        Assert.Equal("Game", host.Scene.Name);
+    }
+
+    [Fact]
+    public void The_screenshot_key_does_not_skip_the_boot_screen()
+    {
+        using var host = new HeadlessHost(new PitchDuelGame(), new HeadlessOptions { FrameTime = 0.05f });
+        host.Step();
+        Loader(host).Prepared = () => true;
+        host.PressKey(Key.F12);
+        host.Step();
+        Assert.Equal("Boot", host.Scene.Name);
+    }
+
     [Fact]
     public void A_frozen_clock_left_over_is_set_back_to_normal_speed_so_the_boot_scene_still_ends()
     {

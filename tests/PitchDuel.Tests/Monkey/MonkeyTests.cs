@@ -37,14 +37,18 @@ public sealed class MonkeyTests
     [Fact]
     public void One_seed_plays_the_same_input_and_another_seed_other_input()
     {
+        // The boot screen can be skipped once the game's content is prepared; preparing it first makes every run
+        // meet the same boot screen, whichever test built the content. A monkey that skips it reaches a match within
+        // seconds, where moves come slower than on the menus, hence the minute and a half.
+        _ = PitchDuel.Game.Content.GameContent.Shared;
         var traces = new List<List<string>>();
         foreach (int seed in new[] { 5, 5, 6 })
         {
             using var host = new HeadlessHost(new PitchDuelGame(), new HeadlessOptions { Seed = seed, FrameTime = FrameTime });
-            traces.Add(Play(host, seed, 60).Input.Trace!);
+            traces.Add(Play(host, seed, 90).Input.Trace!);
         }
 
-        Assert.True(traces[0].Count > 50, $"only {traces[0].Count} moves in a minute");
+        Assert.True(traces[0].Count > 50, $"only {traces[0].Count} moves in a minute and a half");
         Assert.Equal(traces[0], traces[1]);
         Assert.NotEqual(traces[0], traces[2]);
     }

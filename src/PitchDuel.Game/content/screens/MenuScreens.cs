@@ -9,10 +9,12 @@ namespace PitchDuel.Game.Content;
 //   profile_panel:     no controls (avatar, menuplayertext, xpCount_text, slider "xp_slider", xpFiller_text,
 //                      menutrophytext, playerCashText)
 //   setting_panel:     back_settings_btn, music_on_btn, music_off_btn, sound_on_btn, sound_off_btn (bound to the
-//                      sound switches), music_volume_slider (bound to SetMusicVolume)
+//                      sound switches), music_volume_slider (bound to SetMusicVolume), fullscreen_on_btn,
+//                      fullscreen_off_btn, vsync_on_btn, vsync_off_btn (bound to the window switches)
 //   tutorial_btnpanel: back_howto_btn
 //   offer_panel:       offer_btn_0, offer_btn_1, offer_btn_2 (GameManager.offerbtns), offers_continue_btn
-//   privacy_panel:     privacy_policy_btn, privacy_readme_btn, privacy_accept_btn
+//   privacy_panel:     privacy_read_btn (the policy page), privacy_policy_btn, privacy_readme_btn, privacy_accept_btn;
+//                      privacy_policy_page: privacy_policy_back_btn, privacy_policy_online_btn, privacy_policy_view
 //   rate_panel:        rate_yes_btn, rate_no_btn
 //   Quit_panel:        quit_yes_btn, quit_no_btn
 
@@ -128,26 +130,26 @@ internal static class MenuScreens
         var panel = Screen(s, p.Canvas, "setting_panel");
         panel.SetActive(false);
         p.Gm.setting_panel = panel;
-        var card = Card(s, panel, "settings_card", 1000, 640);
+        var card = Card(s, panel, "settings_card", 1000, 860);
         Title(s, card, "SETTINGS");
         var back = BackButton(s, card, "back_settings_btn");
         back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.Settings);
 
-        Text(s, card, "settings_music_caption", "MUSIC", -220, 110, 380, 60, 36, Navy, HAlign.Left, bold: true);
-        var musicOn = Tile(s, card, "music_on_btn", "ON", art.MusicOn, 240, 110, 260, 96, ButtonStyle.Secondary, 36);
-        var musicOff = Tile(s, card, "music_off_btn", "OFF", art.MusicOff, 240, 110, 260, 96, ButtonStyle.Quiet, 36);
+        Text(s, card, "settings_music_caption", "MUSIC", -220, 220, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        var musicOn = Tile(s, card, "music_on_btn", "ON", art.MusicOn, 240, 220, 260, 96, ButtonStyle.Secondary, 36);
+        var musicOff = Tile(s, card, "music_off_btn", "OFF", art.MusicOff, 240, 220, 260, 96, ButtonStyle.Quiet, 36);
         musicOn.Bind(sound, nameof(MixerController.MusicOff));
         musicOff.Bind(sound, nameof(MixerController.MusicOn));
         musicOff.GameObject.SetActive(false);
         sound.MusiconBtn = musicOn.GameObject;
         sound.MusicoffBtn = musicOff.GameObject;
 
-        Text(s, card, "settings_volume_caption", "MUSIC VOLUME", -220, 0, 380, 50, 30, Ink, HAlign.Left);
-        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 0, 220, -40f, 0f, 0f, sound, nameof(MixerController.SetMusicVolume));
+        Text(s, card, "settings_volume_caption", "MUSIC VOLUME", -220, 110, 380, 50, 30, Ink, HAlign.Left);
+        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 110, 220, -40f, 0f, 0f, sound, nameof(MixerController.SetMusicVolume));
 
-        Text(s, card, "settings_sound_caption", "SOUND EFFECTS", -220, -110, 380, 60, 36, Navy, HAlign.Left, bold: true);
-        var soundOn = Tile(s, card, "sound_on_btn", "ON", art.SoundOn, 240, -110, 260, 96, ButtonStyle.Secondary, 36);
-        var soundOff = Tile(s, card, "sound_off_btn", "OFF", art.SoundOff, 240, -110, 260, 96, ButtonStyle.Quiet, 36);
+        Text(s, card, "settings_sound_caption", "SOUND EFFECTS", -220, 0, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        var soundOn = Tile(s, card, "sound_on_btn", "ON", art.SoundOn, 240, 0, 260, 96, ButtonStyle.Secondary, 36);
+        var soundOff = Tile(s, card, "sound_off_btn", "OFF", art.SoundOff, 240, 0, 260, 96, ButtonStyle.Quiet, 36);
         soundOn.Bind(sound, nameof(MixerController.Audiooff));
         soundOff.Bind(sound, nameof(MixerController.AudioOn));
         soundOff.GameObject.SetActive(false);
@@ -156,13 +158,32 @@ internal static class MenuScreens
 
         // The effects switch re-applies its own level every frame, so a level control for effects would be undone
         // at once; the controller keeps its slider, and it stays out of sight.
-        var sfx = Bar(s, card, "sfx_volume_slider", 240, -180, 300, 36, 0f, -80f);
+        var sfx = Bar(s, card, "sfx_volume_slider", 240, -70, 300, 36, 0f, -80f);
         sfx.Value = 0f;
         sfx.GameObject.SetActive(false);
         sound.sfxSlider = sfx;
 
+        // The window switches: the on look shows while the setting is on, and a click on it turns it off.
+        Text(s, card, "settings_fullscreen_caption", "FULLSCREEN", -220, -110, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        var fullOn = Button(s, card, "fullscreen_on_btn", "ON", 240, -110, 260, 96, ButtonStyle.Secondary);
+        var fullOff = Button(s, card, "fullscreen_off_btn", "OFF", 240, -110, 260, 96, ButtonStyle.Quiet);
+        fullOn.Bind(p.Gm, nameof(GameManager.FullscreenOff));
+        fullOff.Bind(p.Gm, nameof(GameManager.FullscreenOn));
+        fullOn.GameObject.SetActive(false);
+        p.Gm.FullscreenOnBtn = fullOn.GameObject;
+        p.Gm.FullscreenOffBtn = fullOff.GameObject;
+
+        Text(s, card, "settings_vsync_caption", "VSYNC", -220, -220, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        var vsyncOn = Button(s, card, "vsync_on_btn", "ON", 240, -220, 260, 96, ButtonStyle.Secondary);
+        var vsyncOff = Button(s, card, "vsync_off_btn", "OFF", 240, -220, 260, 96, ButtonStyle.Quiet);
+        vsyncOn.Bind(p.Gm, nameof(GameManager.VsyncOff));
+        vsyncOff.Bind(p.Gm, nameof(GameManager.VsyncOn));
+        vsyncOff.GameObject.SetActive(false);
+        p.Gm.VsyncOnBtn = vsyncOn.GameObject;
+        p.Gm.VsyncOffBtn = vsyncOff.GameObject;
+
         Text(s, card, "settings_hint", "In a match, the speaker button next to the clock switches music and effects off together.",
-            0, -225, 860, 80, SmallSize, NavyMid, wrap: true);
+            0, -340, 860, 80, SmallSize, NavyMid, wrap: true);
     }
 
     public static void BuildHowToPlay(ScreenParts p)
@@ -243,12 +264,54 @@ internal static class MenuScreens
         Text(s, card, "privacy_text",
             "Welcome to Pitch Duel! Your career (cash, trophies, level and settings) is kept only on this computer. The game has no accounts and sends nothing over the network; it opens a web page only when you ask it to. Please read our privacy policy, then accept to start playing.",
             0, 80, 1040, 260, BodySize, Ink, wrap: true);
-        var policy = Button(s, card, "privacy_policy_btn", "PRIVACY POLICY", -270, -120, 480, 84, ButtonStyle.Quiet);
+        var read = Button(s, card, "privacy_read_btn", "READ THE POLICY", -375, -120, 400, 84, ButtonStyle.Secondary);
+        read.Bind(p.Gm, nameof(GameManager.ShowPrivacyPolicy));
+        var policy = Button(s, card, "privacy_policy_btn", "POLICY ONLINE", 40, -120, 400, 84, ButtonStyle.Quiet);
         policy.Bind(p.Gm, nameof(GameManager.privacy_btn));
-        var readMe = Button(s, card, "privacy_readme_btn", "READ ME", 270, -120, 480, 84, ButtonStyle.Quiet);
+        var readMe = Button(s, card, "privacy_readme_btn", "READ ME", 410, -120, 300, 84, ButtonStyle.Quiet);
         readMe.Bind(p.Gm, nameof(GameManager.Read_btn));
         var accept = Button(s, card, "privacy_accept_btn", "ACCEPT AND CONTINUE", 0, -260, 620, 100, ButtonStyle.Primary);
         accept.Bind(p.Gm, nameof(GameManager.Accept_btn));
+        BuildPrivacyPolicyPage(p, panel, PrivacyPolicyText.Read());
+    }
+
+    private const float PolicyWidth = 1240, PolicyViewHeight = 560;
+
+    // The policy itself, over the notice: readable without a network, scrolled by the wheel, a drag or its bar.
+    private static void BuildPrivacyPolicyPage(ScreenParts p, GameObject notice, string policy)
+    {
+        var s = p.Scene;
+        var page = s.CreateUi("privacy_policy_page", notice);
+        page.Rect!.Stretch();
+        page.AddComponent(new Image { Color = Navy.WithAlpha(150) });
+        page.SetActive(false);
+        p.Gm.PrivacyPolicyPage = page;
+        var card = Card(s, page, "privacy_policy_card", 1400, 860);
+        Title(s, card, "PRIVACY POLICY");
+        var back = BackButton(s, card, "privacy_policy_back_btn");
+        back.Bind(p.Gm, nameof(GameManager.ClosePrivacyPolicy));
+
+        var (view, content) = VerticalScroll(s, card, "privacy_policy_view", "privacy_policy_content", 0, -40, PolicyWidth, PolicyViewHeight,
+            PolicyTextHeight(policy, PolicyWidth - 84, BodySize));
+        var text = Text(s, content, "privacy_policy_text", policy, 0, 0, 0, 0, BodySize, Ink, HAlign.Left, wrap: true);
+        text.GameObject.Rect!.Stretch(20, 16, 20, 16);
+        p.Gm.PrivacyPolicyView = view;
+
+        var online = Button(s, card, "privacy_policy_online_btn", "POLICY ONLINE", 0, -375, 420, 84, ButtonStyle.Quiet);
+        online.Bind(p.Gm, nameof(GameManager.privacy_btn));
+    }
+
+    // The scrolled content is as tall as the wrapped text; a generous guess at the letters a line holds keeps the
+    // last line inside it at any font the window uses.
+    private static float PolicyTextHeight(string text, float width, float size)
+    {
+        int perLine = Math.Max(1, (int)(width / (size * 0.55f)));
+        int lines = 0;
+        foreach (string paragraph in text.Split('\n'))
+        {
+            lines += Math.Max(1, (paragraph.Length + perLine - 1) / perLine);
+        }
+        return lines * size * 1.35f + 64;
     }
 
     public static void BuildPrompts(ScreenParts p)
