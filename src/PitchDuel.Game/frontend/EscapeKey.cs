@@ -17,6 +17,7 @@ public sealed class EscapeKey : Component, IFrameHook
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetPadButtonDown(GamepadButton.B)) return;
         // A notice about the saved progress stands over everything else and is the first thing Esc answers.
         if (Gm.NoticePanel.ActiveInHierarchy) Gm.CloseNotice();
+        else if (Gm.PrivacyPolicyPage.ActiveInHierarchy) Gm.ClosePrivacyPolicy();
         else if (Gm.leave_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.LeaveMatch);
         else if (Gm.Quit_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.Quit);
         else if (Gm.rate_panel.ActiveInHierarchy) Gm.no(GameManager.PromptFor.Rate);

@@ -37,6 +37,12 @@ public sealed class PrivacyPolicyPageTests : IDisposable
         Assert.False(Host.IsShown("privacy_policy_page"));
         Assert.True(Host.IsShown("privacy_panel"));
         Assert.Equal(0, Host.Store.GetInt("privacy"));
+
+        // Esc is the page's back as well, and leaves the notice it stood over.
+        Host.Click("privacy_read_btn");
+        Host.PressKey(Key.Escape);
+        Assert.False(Host.IsShown("privacy_policy_page"));
+        Assert.True(Host.IsShown("privacy_panel"));
     }
 
     [Fact]
