@@ -28,6 +28,8 @@ public sealed class EngineServices
 /// <item>due delayed calls;</item>
 /// <item>structural changes: removed objects leave the hierarchy, a requested scene load happens;</item>
 /// <item>audio bookkeeping;</item>
+/// <item>a scene loaded in this frame runs the start hooks of its shown components, so the frame the host draws
+/// next already shows what those hooks chose (a screen picked at start never flashes up as the builder left it);</item>
 /// <item>closing, once a close was asked for (<see cref="RequestClose"/>, <see cref="Quit"/>): the quit hooks run
 /// and the store is saved (<see cref="Close"/>); no frame runs after it. Then the host draws.</item>
 /// </list>
@@ -224,12 +226,16 @@ public sealed class Engine : IDisposable
         DelayedCalls.RunDue();
         Ui.LateLayout();
         scene.ApplyRemovals();
+        bool loaded = false;
         if (_sceneToLoad is int next)
         {
             _sceneToLoad = null;
             LoadSceneNow(next);
+            loaded = true;
         }
         Audio.Advance(real);
+        // After the audio step, so music a start hook begins has not yet played for a frame it was not in.
+        if (loaded) ActiveScene!.RunPendingStarts();
         if (_closeRequested) Close();
     }
 

@@ -40,6 +40,16 @@ public sealed class BootSceneTests
         Assert.Equal(1, host.Scene.BuildIndex);
     }
 
+    [Fact]
+    public void On_a_first_run_the_first_drawn_frame_of_the_game_scene_shows_the_privacy_notice_and_no_main_menu()
+    {
+        using var host = new HeadlessHost(new PitchDuelGame(), new HeadlessOptions { FrameTime = 0.05f });
+        // Frame by frame, so the first look at the game scene is the state its first drawn frame shows.
+        host.RunUntil(() => host.Scene.Name == "Game", 200, "the game scene loads");
+        Assert.True(host.IsShown("privacy_panel"));
+        Assert.False(host.IsShown("MainMenu"));
+    }
+
     /// <summary>The ways a player asks to skip the boot screen.</summary>
     public static TheoryData<string> SkipInputs => new() { "click", "key", "pad" };
 

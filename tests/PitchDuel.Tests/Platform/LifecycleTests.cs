@@ -215,6 +215,53 @@ public sealed class LifecycleTests
         Assert.Contains("frame", calls);
     }
 
+    /// <summary>The places in a frame where a game asks for the next scene.</summary>
+    public static TheoryData<string> LoadRequests => new() { "frame hook", "delayed call", "button operation" };
+
+    [Theory]
+    [MemberData(nameof(LoadRequests))]
+    public void A_scene_loaded_in_a_frame_has_run_its_start_hooks_by_the_time_the_host_draws_it(string askedFrom)
+    {
+        var trace = new List<string>();
+        GameObject menu = null!, notice = null!;
+        var game = new ToyGame(
+            s =>
+            {
+                var canvas = Ui.Canvas(s);
+                var asker = Probe.On(canvas, trace, "asker");
+                asker.WhenPinged = p => p.Host.LoadScene(1);
+                Ui.Button(s, canvas, "Go", Vector2.Zero, new Vector2(100, 100)).Bind(asker, nameof(Probe.Ping));
+                if (askedFrom == "frame hook") asker.EachFrame = p => { if (p.Frames == 2) p.Host.LoadScene(1); };
+                if (askedFrom == "delayed call") asker.WhenStarted = p => p.Invoke(nameof(Probe.Ping), 0.05f);
+            },
+            s =>
+            {
+                // As a scene builder leaves it: the menu shown, and a start hook that decides on the notice instead.
+                menu = s.Create("Menu");
+                notice = s.Create("Notice");
+                notice.SetActive(false);
+                var chooser = Probe.On(s.Create("Chooser"), trace, "chooser");
+                chooser.WhenStarted = _ => { menu.SetActive(false); notice.SetActive(true); };
+                // Shown by that start hook, so it starts at the next frame's start.
+                Probe.On(notice, trace, "notice");
+            });
+        using var host = new HeadlessHost(game, new HeadlessOptions { FrameTime = 1f / 60f });
+
+        host.Step();
+        if (askedFrom == "button operation") host.Click("Go");
+        // Each step ends where the host draws: the frame probe looks at exactly what would be drawn.
+        host.RunUntil(() => host.Scene.Name == "Toy1", 30, "the second scene loads");
+
+        Assert.False(menu.ActiveInHierarchy, "the menu the start hook hid was drawn in the scene's first frame");
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal(new[] { "created", "start" }, CallsOf(trace, "chooser"));
+
+        // Its first frame then runs as any other: no second start, and the notice shown at start starts first.
+        host.Step();
+        Assert.Equal(new[] { "created", "start", "frame" }, CallsOf(trace, "chooser").Where(c => c != "step"));
+        Assert.Equal(new[] { "created", "start", "frame" }, CallsOf(trace, "notice").Where(c => c != "step"));
+    }
+
     private sealed class Spawner : Component, IContactHook
     {
         public GameObject? Template;

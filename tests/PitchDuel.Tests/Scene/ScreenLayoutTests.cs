@@ -26,7 +26,13 @@ public class ScreenLayoutTests
         "match_loadingpanel", "tuto_panel", "rate_panel", "Quit_panel", "pause_panel", "leave_panel", "buy_prompt", "notice_panel",
     ];
 
-    public static TheoryData<string> Screens => new(ScreenNames);
+    // Pages that open over a screen of the canvas, each through its button: (page, screen under it, button).
+    private static readonly (string Page, string Screen, string Button)[] Pages =
+    [
+        ("privacy_policy_page", "privacy_panel", "privacy_read_btn"),
+    ];
+
+    public static TheoryData<string> Screens => new(ScreenNames.Concat(Pages.Select(p => p.Page)));
 
     [Fact]
     public void Every_screen_of_the_canvas_is_checked_here()
@@ -183,9 +189,23 @@ public class ScreenLayoutTests
     {
         var run = SceneRun.Start();
         var canvas = run.Host.Find("Canvas");
-        foreach (var child in canvas.Children) child.SetActive(child.Name == screen);
+        var page = Pages.FirstOrDefault(p => p.Page == screen);
+        string under = page.Page == null ? screen : page.Screen;
+        foreach (var child in canvas.Children) child.SetActive(child.Name == under);
+        if (page.Page != null) run.Host.Click(page.Button);
         root = run.Host.Find(screen);
         return run;
+    }
+
+    [Fact]
+    public void The_privacy_policy_opens_with_its_first_line_at_the_top_of_its_view()
+    {
+        using var run = Show("privacy_policy_page", out _);
+        var view = run.Host.Find("privacy_policy_view").Rect!.WorldRect;
+        var text = run.Host.Find("privacy_policy_text").GetComponent<Label>()!;
+        var ink = TextFit.Ink(text, Rect(text));
+        // No more than the text's own inset may lie between the view's top edge and the first line.
+        Assert.InRange(view.YMax - ink.YMax, 0f, 24f);
     }
 
     private static IEnumerable<T> Shown<T>(GameObject root) where T : class

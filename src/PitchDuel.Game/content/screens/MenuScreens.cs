@@ -294,6 +294,9 @@ internal static class MenuScreens
         var (view, content) = VerticalScroll(s, card, "privacy_policy_view", "privacy_policy_content", 0, -40, PolicyWidth, PolicyViewHeight,
             PolicyTextHeight(policy, PolicyWidth - 84, BodySize));
         var text = Text(s, content, "privacy_policy_text", policy, 0, 0, 0, 0, BodySize, Ink, HAlign.Left, wrap: true);
+        // The content is sized by a generous guess, so the text hangs from its top: the page opens on the first line,
+        // and what the guess adds falls below the last one.
+        text.VerticalAlign = VAlign.Top;
         text.GameObject.Rect!.Stretch(20, 16, 20, 16);
         p.Gm.PrivacyPolicyView = view;
 
