@@ -4,8 +4,9 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game;
 
 /// <summary>
-/// Menus without a mouse: Tab and the arrows (or the d-pad) move a focus over the buttons a click could reach
-/// now, in reading order (Shift+Tab, Up and Left go back), and Enter or a gamepad's A presses the focused one
+/// Menus without a mouse: Tab and the arrows (or the d-pad) move a focus over the buttons and sliders a click could
+/// reach now, in reading order (Shift+Tab, Up and Left go back; on a slider Left and Right move its value), and
+/// Enter or a gamepad's A presses the focused one
 /// through the same click a mouse gives. A focused name field takes the keyboard after Enter until Enter or Tab.
 /// The pointer takes over again with its next press. During play the keys belong to the batsman, so the focus
 /// waits until a prompt or a pause stops the match.
@@ -52,7 +53,11 @@ public sealed class FocusRing : Component, IFrameHook
         // The Enter that ended typing in a field this frame is the field's, not a press of it again.
         bool press = input.GetKeyDown(Key.Enter) && !wasEditing || input.GetPadButtonDown(GamepadButton.A);
 
-        if (forward || back) Move(forward ? 1 : -1);
+        // On a focused slider Left and Right move its value; Tab, Up and Down still move the focus.
+        int nudge = input.GetKeyDown(Key.Right) || input.GetPadButtonDown(GamepadButton.DPadRight) ? 1
+            : input.GetKeyDown(Key.Left) || input.GetPadButtonDown(GamepadButton.DPadLeft) ? -1 : 0;
+        if (ui.Focused is Slider slider && nudge != 0 && !tab) Nudge(slider, nudge);
+        else if (forward || back) Move(forward ? 1 : -1);
         else if (press) Press();
         // A press that hid or covered its own button (a new screen, a prompt) takes the ring with it at once.
         if (ui.Focused != null && !ui.IsReachable(ui.Focused)) ui.Focused = null;
@@ -60,6 +65,13 @@ public sealed class FocusRing : Component, IFrameHook
 
     // Play is on and unpaused: the arrows, Enter and the pad move and arm the batsman.
     private bool Playing() => Gm.Screens.Current == Screen.Match && Time.TimeScale != 0f && !Gm.NoticePanel.ActiveInHierarchy;
+
+    /// <summary>Steps a slider a tenth of its range, as a drag of its knob would set it.</summary>
+    private static void Nudge(Slider slider, int step)
+    {
+        float tenth = (slider.MaxValue - slider.MinValue) / 10f;
+        slider.Value = Math.Clamp(slider.Value + step * tenth, slider.MinValue, slider.MaxValue);
+    }
 
     private void Move(int step)
     {
@@ -110,7 +122,7 @@ public sealed class FocusRing : Component, IFrameHook
         {
             if (!o.ActiveInHierarchy) continue;
             var s = o.GetComponent<Selectable>();
-            if (s is not (Button or InputField) || !ui.IsReachable(s)) continue;
+            if (s is not (Button or InputField or Slider { Interactable: true }) || !ui.IsReachable(s)) continue;
             var c = ui.ScreenCentreOf(o);
             if (c == null) continue;
             centres[s] = c.Value;

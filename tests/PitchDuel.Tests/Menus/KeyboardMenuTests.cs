@@ -153,6 +153,33 @@ public sealed class KeyboardMenuTests
         Assert.Equal("Asha", m.Gm.playerName_text.Text);
     }
 
+    [Fact]
+    public void On_the_settings_the_music_volume_is_moved_with_the_arrows_and_kept_after_a_restart()
+    {
+        using var m = MatchSession.AtMainMenu();
+        var h = m.Host;
+        TabTo(h, "settings_btn");
+        h.PressKey(Key.Enter);
+        TabTo(h, "music_volume_slider");
+        var slider = h.Find("music_volume_slider").GetRequiredComponent<Slider>();
+        float start = slider.Value;
+
+        h.PressKey(Key.Left);
+        h.PressKey(Key.Left);
+        Assert.Equal("music_volume_slider", Focused(h));
+        float lowered = slider.Value;
+        Assert.True(lowered < start, $"the volume went from {start} to {lowered}");
+        h.PressKey(Key.Right);
+        Assert.True(slider.Value > lowered);
+        // Down still moves the focus on.
+        h.PressKey(Key.Down);
+        Assert.NotEqual("music_volume_slider", Focused(h));
+
+        float kept = slider.Value;
+        m.Restart();
+        Assert.Equal(kept, m.Host.Find("music_volume_slider").GetRequiredComponent<Slider>().Value, 3);
+    }
+
     /// <summary>Clicks that reach a screen, and the screen Esc or B goes back to from there.</summary>
     public static TheoryData<string[], Screen, Screen> Backs() => new()
     {
