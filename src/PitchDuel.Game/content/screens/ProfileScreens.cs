@@ -36,7 +36,7 @@ internal static class ProfileScreens
         var edit = Button(s, card, "edit_profile_btn", "EDIT PROFILE", -330, -260, 400, ButtonHeight, ButtonStyle.Secondary);
         edit.Bind(gm, nameof(GameManager.Edit_btn));
 
-        gm.totalXp_text = StatRow(s, card, "profile_level", "totalXp_text", "LEVEL", "LEVEL 0", 200);
+        gm.totalXp_text = StatRow(s, card, "profile_level", "totalXp_text", "EXPERIENCE", "LEVEL 0", 200);
         gm.totalMatch_text = StatRow(s, card, "profile_matches", "totalMatch_text", "MATCHES", "0", 95);
         gm.totalWin_text = StatRow(s, card, "profile_wins", "totalWin_text", "WINS", "0", -10);
         gm.totalLoss_text = StatRow(s, card, "profile_losses", "totalLoss_text", "LOSSES", "0", -115);
