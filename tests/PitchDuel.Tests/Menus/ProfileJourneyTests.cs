@@ -66,6 +66,9 @@ public sealed class ProfileJourneyTests : IDisposable
         Assert.True(host.Log.Contains("Asha"));
     }
 
+    /// <summary>From the offer screen a returning player opens on, through the profile to its edit screen.</summary>
+    private static void OpenProfileEdit(HeadlessHost host) => host.ClickAll("offers_continue_btn", "profile_btn", "edit_profile_btn");
+
     private static Sprite? TopBarPicture(SceneRun run) => run.Host.Find("profile_bar_avatar").GetRequiredComponent<Image>().Sprite;
 
     [Theory]
@@ -79,9 +82,7 @@ public sealed class ProfileJourneyTests : IDisposable
             store.SetInt("tuto", 1);
         });
         var host = run.Host;
-        host.Click("offers_continue_btn");
-        host.Click("profile_btn");
-        host.Click("edit_profile_btn");
+        OpenProfileEdit(host);
         Assert.Equal("Asha", run.Gm.iName.Text);
 
         host.Click("iName");
@@ -112,9 +113,7 @@ public sealed class ProfileJourneyTests : IDisposable
     {
         var run = Start(Returning);
         var host = run.Host;
-        host.Click("offers_continue_btn");
-        host.Click("profile_btn");
-        host.Click("edit_profile_btn");
+        OpenProfileEdit(host);
 
         host.Click("avatar_btn_9");
         host.Click("profile_edit_yes_btn");
@@ -129,9 +128,7 @@ public sealed class ProfileJourneyTests : IDisposable
     {
         var run = Start(Returning);
         var host = run.Host;
-        host.Click("offers_continue_btn");
-        host.Click("profile_btn");
-        host.Click("edit_profile_btn");
+        OpenProfileEdit(host);
 
         host.Click("iName");
         for (int i = 0; i < "Asha".Length; i++) host.PressKey(Key.Backspace);
@@ -203,9 +200,7 @@ public sealed class ProfileJourneyTests : IDisposable
     {
         var run = Start(Returning);
         var host = run.Host;
-        host.Click("offers_continue_btn");
-        host.Click("profile_btn");
-        host.Click("edit_profile_btn");
+        OpenProfileEdit(host);
 
         host.Click("iName");
         for (int i = 0; i < "Asha".Length; i++) host.PressKey(Key.Backspace);
@@ -232,9 +227,7 @@ public sealed class ProfileJourneyTests : IDisposable
     {
         var run = Start(Returning);
         var host = run.Host;
-        host.Click("offers_continue_btn");
-        host.Click("profile_btn");
-        host.Click("edit_profile_btn");
+        OpenProfileEdit(host);
         host.Click("iName");
 
         host.Type(Family + EAcute);
@@ -269,9 +262,7 @@ public sealed class ProfileJourneyTests : IDisposable
         Assert.Equal(shown, host.Label("playerName_text"));
         Assert.Single(host.Log.Messages, m => m.StartsWith("Saved progress: \"PlayerName\"", StringComparison.Ordinal));
 
-        host.Click("offers_continue_btn");
-        host.Click("profile_btn");
-        host.Click("edit_profile_btn");
+        OpenProfileEdit(host);
         Assert.Equal(shown, run.Gm.iName.Text);
         host.Click("profile_edit_yes_btn");
         Assert.Equal(shown, host.Store.GetString("PlayerName"));
