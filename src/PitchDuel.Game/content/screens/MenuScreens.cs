@@ -90,6 +90,21 @@ internal static class MenuScreens
         pictureObject.AddComponent(new AvatarPicture { Image = pictureObject.GetRequiredComponent<Image>(), Game = gm });
     }
 
+    /// <summary>
+    /// A switch shown as two tiles in one place: the "ON" tile (shown first) turns it off, the "OFF" tile turns it on;
+    /// the controller shows one or the other.
+    /// </summary>
+    private static (GameObject On, GameObject Off) OnOffSwitch(Scene s, GameObject card, string name, Sprite onIcon, Sprite offIcon,
+        float y, MixerController sound, string turnOff, string turnOn)
+    {
+        var on = Tile(s, card, name + "_on_btn", "ON", onIcon, 240, y, 260, 96, ButtonStyle.Secondary, 36);
+        var off = Tile(s, card, name + "_off_btn", "OFF", offIcon, 240, y, 260, 96, ButtonStyle.Quiet, 36);
+        on.Bind(sound, turnOff);
+        off.Bind(sound, turnOn);
+        off.GameObject.SetActive(false);
+        return (on.GameObject, off.GameObject);
+    }
+
     public static void BuildProfileBar(ScreenParts p)
     {
         var s = p.Scene;
@@ -136,25 +151,15 @@ internal static class MenuScreens
         back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.Settings);
 
         Text(s, card, "settings_music_caption", "MUSIC", -220, 220, 380, 60, 36, Navy, HAlign.Left, bold: true);
-        var musicOn = Tile(s, card, "music_on_btn", "ON", art.MusicOn, 240, 220, 260, 96, ButtonStyle.Secondary, 36);
-        var musicOff = Tile(s, card, "music_off_btn", "OFF", art.MusicOff, 240, 220, 260, 96, ButtonStyle.Quiet, 36);
-        musicOn.Bind(sound, nameof(MixerController.MusicOff));
-        musicOff.Bind(sound, nameof(MixerController.MusicOn));
-        musicOff.GameObject.SetActive(false);
-        sound.MusiconBtn = musicOn.GameObject;
-        sound.MusicoffBtn = musicOff.GameObject;
+        (sound.MusiconBtn, sound.MusicoffBtn) = OnOffSwitch(s, card, "music", art.MusicOn, art.MusicOff, 220, sound,
+            nameof(MixerController.MusicOff), nameof(MixerController.MusicOn));
 
         Text(s, card, "settings_volume_caption", "MUSIC VOLUME", -220, 110, 380, 50, 30, Ink, HAlign.Left);
         sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 110, 220, -40f, 0f, 0f, sound, nameof(MixerController.SetMusicVolume));
 
         Text(s, card, "settings_sound_caption", "SOUND EFFECTS", -220, 0, 380, 60, 36, Navy, HAlign.Left, bold: true);
-        var soundOn = Tile(s, card, "sound_on_btn", "ON", art.SoundOn, 240, 0, 260, 96, ButtonStyle.Secondary, 36);
-        var soundOff = Tile(s, card, "sound_off_btn", "OFF", art.SoundOff, 240, 0, 260, 96, ButtonStyle.Quiet, 36);
-        soundOn.Bind(sound, nameof(MixerController.Audiooff));
-        soundOff.Bind(sound, nameof(MixerController.AudioOn));
-        soundOff.GameObject.SetActive(false);
-        sound.SoundonBtn = soundOn.GameObject;
-        sound.SoundoffBtn = soundOff.GameObject;
+        (sound.SoundonBtn, sound.SoundoffBtn) = OnOffSwitch(s, card, "sound", art.SoundOn, art.SoundOff, 0, sound,
+            nameof(MixerController.Audiooff), nameof(MixerController.AudioOn));
 
         // The effects switch re-applies its own level every frame, so a level control for effects would be undone
         // at once; the controller keeps its slider, and it stays out of sight.
