@@ -72,7 +72,7 @@ public sealed class AudioPlayerTests : IDisposable
     public AudioPlayerTests()
     {
         _store = PreferenceStore.InMemory(_log);
-        _engine = new Engine(_game, new EngineServices { Store = _store, Log = _log, Urls = new RecordingUrlOpener() });
+        _engine = new Engine(_game, new EngineServices { Store = _store, Log = _log, Urls = new RecordingUrlOpener(), Seed = 1 });
         _engine.Start();
         _player = new AudioPlayer(_out);
     }

@@ -14,7 +14,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private string StorePath => _dir.File("progress.sqlite");
 
-    private PreferenceStore Open(string? path = null) => PreferenceStore.Open(path ?? StorePath, _log, () => FixedNow);
+    private PreferenceStore Open(string? path = null) => PreferenceStore.Open(path ?? StorePath, _log, new SimulatedClock(FixedNow));
 
     private static void Exec(SqliteConnection connection, string sql)
     {
