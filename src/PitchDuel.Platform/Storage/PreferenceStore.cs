@@ -725,7 +725,10 @@ public sealed class PreferenceStore : IDisposable
     private static string Scalar(SqliteConnection db, string sql)
     {
         using var command = db.CreateCommand();
+        // Only this file's constant statements come here (pragmas, the schema); values always go in parameters.
+#pragma warning disable CA2100
         command.CommandText = sql;
+#pragma warning restore CA2100
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
     }
 

@@ -18,6 +18,7 @@ public sealed class PreferenceStepTests : IDisposable
     public void Dispose()
     {
         _store.Dispose();
+        _log.Dispose();
         _dir.Dispose();
     }
 

@@ -10,7 +10,11 @@ public sealed class PreferenceStoreTests : IDisposable
     private readonly TempFolder _dir = new();
     private readonly GameLog _log = new(null, toConsole: false);
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
 
     private string StorePath => _dir.File("progress.sqlite");
 
