@@ -42,14 +42,33 @@ public class ArtCanvasTests
         Assert.True(t.GetPixel(42, 32).R > 245, $"right of the square at {degrees} degrees is {t.GetPixel(42, 32)}");
     }
 
-    [Fact]
-    public void Stripes_alternate_band_by_band_starting_with_the_first_colour()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void Stripes_alternate_band_by_band_and_the_quick_axis_path_matches_the_general_one(float degrees)
     {
         var red = new Color32(220, 30, 30);
         var blue = new Color32(30, 30, 220);
-        var t = Draw(64, 64, c => c.FillStripes(0, 0, 64, 64, red, blue, 8));
+        var quick = Draw(64, 64, c => c.FillStripes(0, 0, 64, 64, red, blue, 8, degrees));
+        var general = Draw(64, 64, c => c.FillRect(0, 0, 64, 64, Brush.Stripes(red, blue, 8, degrees)));
         for (int band = 0; band < 8; band++)
-            Assert.Equal(band % 2 == 0 ? red : blue, t.GetPixel(20, band * 8 + 4));
+        {
+            var (x, y) = degrees == 0 ? (20, band * 8 + 4) : (band * 8 + 4, 20);
+            var expected = band % 2 == 0 == (degrees == 0) ? red : blue;
+            Assert.Equal(expected, quick.GetPixel(x, y));
+            Assert.Equal(expected, general.GetPixel(x, y));
+        }
+    }
+
+    [Fact]
+    public void A_feathered_disc_is_solid_inside_clear_outside_and_half_covered_on_its_radius()
+    {
+        var gold = new Color32(240, 180, 50);
+        var t = Draw(64, 64, c => c.FillCircle(32, 32, 20, gold, feather: 8));
+        Assert.Equal(gold, t.GetPixel(32, 32));
+        Assert.Equal(gold, t.GetPixel(32 + 15, 32));
+        Assert.Equal(0, t.GetPixel(32 + 25, 32).A);
+        Assert.InRange(t.GetPixel(32 + 20, 32).A, 96, 160);
     }
 
     [Fact]

@@ -53,8 +53,28 @@ internal sealed class ArtCanvas : IDisposable
     }
 
     /// <summary>Fills the rectangle (x, y, w, h) with bands of <paramref name="bandWidth"/>-pixel stripes running at <paramref name="angleDegrees"/>.</summary>
-    public void FillStripes(float x, float y, float w, float h, Color32 first, Color32 second, float bandWidth, float angleDegrees = 0) =>
-        FillRect(x, y, w, h, Brush.Stripes(first, second, bandWidth, angleDegrees));
+    public void FillStripes(float x, float y, float w, float h, Color32 first, Color32 second, float bandWidth, float angleDegrees = 0)
+    {
+        if (angleDegrees is not (0 or 90) || bandWidth <= 0)
+        {
+            FillRect(x, y, w, h, Brush.Stripes(first, second, bandWidth, angleDegrees));
+            return;
+        }
+        // Bands along an axis are plain rectangles: far cheaper than a repeating gradient over a whole ground.
+        // Counted across the bands from the origin, the first colour takes the even bands along x (angle 0) and,
+        // as the band normal then points to -x, the odd ones along y (angle 90).
+        FillRect(x, y, w, h, second);
+        bool alongX = angleDegrees == 0;
+        float lo = alongX ? y : x, hi = alongX ? y + h : x + w;
+        float offset = alongX ? 0 : bandWidth;
+        for (float at = offset + 2 * bandWidth * MathF.Floor((lo - offset) / (2 * bandWidth)); at < hi; at += 2 * bandWidth)
+        {
+            float from = MathF.Max(at, lo), to = MathF.Min(at + bandWidth, hi);
+            if (to <= from) continue;
+            if (alongX) FillRect(x, from, w, to - from, first);
+            else FillRect(from, y, to - from, h, first);
+        }
+    }
 
     /// <summary>Fills the rectangle (x, y, w, h) with corners rounded to <paramref name="radius"/>; <paramref name="feather"/> blurs its edge over about that many pixels, for shadows and glows.</summary>
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Brush brush, float feather = 0) =>
@@ -85,6 +105,15 @@ internal sealed class ArtCanvas : IDisposable
     public void FillCircle(float cx, float cy, float radius, Brush brush, float feather = 0)
     {
         if (radius <= 0) return;
+        if (feather > 1 && brush.SolidColor is { } solid)
+        {
+            // A soft disc of one colour is a radial ramp: exact, and far cheaper than blurring a large mask.
+            float outer = radius + feather / 2;
+            var clear = solid.WithAlpha(0);
+            FillCircle(cx, cy, outer, Brush.Radial(cx, cy, outer, outer,
+                new GradientStop(0, solid), new GradientStop(MathF.Max(0, radius - feather / 2) / outer, solid), new GradientStop(1, clear)));
+            return;
+        }
         using var shader = Begin(brush, SKPaintStyle.Fill, 0, feather);
         _canvas.DrawCircle(cx, cy, radius, _paint);
         End();

@@ -29,6 +29,9 @@ internal readonly struct Brush
         _second = second;
     }
 
+    /// <summary>The colour of a plain-colour brush; null for gradients and stripes.</summary>
+    public Color32? SolidColor => _kind == Kind.Solid ? _color : null;
+
     /// <summary>Lets a plain colour stand wherever an brush is expected.</summary>
     public static implicit operator Brush(Color32 color) => new(Kind.Solid, 0, 0, 0, 0, color: color);
 

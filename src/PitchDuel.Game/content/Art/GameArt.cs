@@ -60,7 +60,7 @@ public sealed class GameArt
         int lockIcon = Job(() => UiArt.Lock("lock"));
 
         var drawn = new Texture[jobs.Count];
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount) }, i => drawn[i] = jobs[i]());
+        Parallel.For(0, jobs.Count, i => drawn[i] = jobs[i]());
 
         // Registered in a fixed order whatever order the pictures were finished in.
         Title = Add(drawn[title]);

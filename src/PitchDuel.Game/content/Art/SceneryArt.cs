@@ -24,7 +24,7 @@ internal static class SceneryArt
         var field = Scale(shield, cx, 150, 0.88f);
         c.FillPolygon(field, Palette.PitchDeep);
         c.ClipPolygon(field);
-        c.FillRect(cx - 140, 0, 280, H, Brush.Stripes(Palette.Pitch, Palette.PitchMid, 22, 90));
+        c.FillStripes(cx - 140, 0, 280, H, Palette.Pitch, Palette.PitchMid, 22, 90);
         c.FillRect(cx - 140, 0, 280, H, Brush.Radial(cx, 130, 200, 200, new GradientStop(0, Color32.White.WithAlpha(40)), new GradientStop(1, Palette.PitchDeep.WithAlpha(120))));
         Stumps(c, cx, 70, 1.1f);
         Bat(c, cx, 150, -40, 0.95f);
