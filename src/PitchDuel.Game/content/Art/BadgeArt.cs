@@ -35,7 +35,7 @@ internal static class BadgeArt
         Vector2[] outer = look.Round ? RegularPolygon(C, C, 112, 96) : Shield(C, 18, 196, 222, look.Waist);
         Vector2[] inner = look.Round ? RegularPolygon(C, C, 94, 96) : Shield(C, 34, 164, 188, look.Waist);
 
-        c.FillPolygon(Shift(outer, 0, 5), Palette.Shadow);
+        c.FillPolygon(Shift(outer, 0, 5), Palette.Shadow, feather: 6);
         c.FillPolygon(outer, Brush.Linear(0, 18, 0, 240, look.Rim.Lighten(0.25f), look.Rim.Darken(0.18f)));
         c.FillPolygon(Scale(outer, C, C + 2, 0.955f), look.Rim.Darken(0.22f));
         c.FillPolygon(Scale(outer, C, C + 2, 0.94f), look.Rim);

@@ -19,7 +19,7 @@ internal static class SceneryArt
 
         // Shield, its bottom tucked behind the ribbon.
         var shield = Shield(cx, 12, 270, 310, 0.5f);
-        c.FillPolygon(Turn(shield, cx, 0, 0, 0, 8), Palette.Shadow);
+        c.FillPolygon(Turn(shield, cx, 0, 0, 0, 8), Palette.Shadow, feather: 10);
         c.FillPolygon(shield, Brush.Linear(0, 12, 0, 322, Palette.GoldLight, Palette.GoldDeep));
         var field = Scale(shield, cx, 150, 0.88f);
         c.FillPolygon(field, Palette.PitchDeep);
@@ -39,7 +39,7 @@ internal static class SceneryArt
             {
                 float x = cx + s * (190 + i * 46), y = 210 - i * 30 + i * i * 4;
                 float r = 20 - i * 4;
-                c.FillPolygon(Star(x, y + 3, r, r * 0.45f, 5), Palette.Shadow);
+                c.FillPolygon(Star(x, y + 3, r, r * 0.45f, 5), Palette.Shadow, feather: 3);
                 c.FillPolygon(Star(x, y, r, r * 0.45f, 5), Brush.Linear(0, y - r, 0, y + r, Palette.GoldLight, Palette.Gold));
             }
 
@@ -57,7 +57,7 @@ internal static class SceneryArt
             float ex = s < 0 ? l : r;
             float ox = ex + s * 90;
             Vector2[] tail = [V(ex - s * 40, top + 26), V(ox, top + 26), V(ox - s * 34, top + 26 + height / 2), V(ox, top + 26 + height), V(ex - s * 40, top + 26 + height)];
-            c.FillPolygon(Turn(tail, 0, 0, 0, 0, 6), Palette.Shadow);
+            c.FillPolygon(Turn(tail, 0, 0, 0, 0, 6), Palette.Shadow, feather: 6);
             c.FillPolygon(tail, Brush.Linear(0, top + 26, 0, top + 26 + height, Palette.NavyMid, Palette.Navy));
             c.FillPolygon([V(ex, top + height), V(ex - s * 40, top + 26 + height), V(ex, top + 26 + height)], Palette.Ink);
         }
@@ -67,7 +67,7 @@ internal static class SceneryArt
             .LineTo(r, top + bow + height)
             .QuadTo(cx, top - bow + height, l, top + bow + height, 30);
         var pts = band.ToArray();
-        c.FillPolygon(Turn(pts, 0, 0, 0, 0, 8), Palette.Shadow);
+        c.FillPolygon(Turn(pts, 0, 0, 0, 0, 8), Palette.Shadow, feather: 8);
         c.FillPolygon(pts, Brush.Linear(0, top - bow, 0, top + bow + height, Palette.NavyLight, Palette.Navy));
         var edgeTop = new PathBuilder().MoveTo(l + 14, top + bow + 9).QuadTo(cx, top - bow + 9, r - 14, top + bow + 9, 30).ToArray();
         var edgeBottom = new PathBuilder().MoveTo(l + 14, top + bow + height - 9).QuadTo(cx, top - bow + height - 9, r - 14, top + bow + height - 9, 30).ToArray();
@@ -83,7 +83,7 @@ internal static class SceneryArt
         // Blade below the centre, handle above it, along the bat's own axis.
         float bx = x - dx * 40 * k, by = y - dy * 40 * k;
         float hx = x + dx * 78 * k, hy = y + dy * 78 * k;
-        c.FillRotatedRoundedRect(bx + 4, by + 6, 44 * k, 150 * k, 14 * k, angle, Palette.Shadow);
+        c.FillRotatedRoundedRect(bx + 4, by + 6, 44 * k, 150 * k, 14 * k, angle, Palette.Shadow, feather: 5);
         c.FillRotatedRoundedRect(hx, hy, 14 * k, 70 * k, 6 * k, angle, Palette.Ink);
         c.FillRotatedRoundedRect(hx, hy, 9 * k, 66 * k, 4 * k, angle, Brush.Stripes(Palette.BallRed, Palette.BallDark, 5, angle + 60));
         c.FillRotatedRoundedRect(bx, by, 44 * k, 150 * k, 14 * k, angle, Palette.WillowDark);
@@ -99,7 +99,7 @@ internal static class SceneryArt
         for (int i = -1; i <= 1; i++)
         {
             float x = cx + i * 24 * k;
-            c.FillRoundedRect(x - 6 * k + 3, top + 3, 12 * k, 140 * k, 5 * k, Palette.Shadow);
+            c.FillRoundedRect(x - 6 * k + 3, top + 3, 12 * k, 140 * k, 5 * k, Palette.Shadow, 2);
             c.FillRoundedRect(x - 6 * k, top, 12 * k, 140 * k, 5 * k, wood);
         }
         c.FillRoundedRect(cx - 34 * k, top - 8 * k, 32 * k, 8 * k, 4 * k, Palette.Gold);

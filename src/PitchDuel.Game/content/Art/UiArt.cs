@@ -257,7 +257,7 @@ internal static class UiArt
     {
         using var c = new ArtCanvas(128, 128);
         var star = Star(64, 68, 56, 24, 5);
-        c.FillPolygon(Shapes.Star(64, 72, 56, 24, 5), Palette.Shadow);
+        c.FillPolygon(Shapes.Star(64, 72, 56, 24, 5), Palette.Shadow, feather: 4);
         c.DrawPolyline(Closed(star), 10, Palette.GoldDeep);
         c.FillPolygon(star, Palette.GoldDeep);
         c.FillPolygon(Scale(star, 64, 68, 0.86f), Brush.Linear(0, 12, 0, 120, Palette.GoldLight, Palette.Gold));
