@@ -18,7 +18,13 @@ internal sealed class ArtCanvas : IDisposable
     private readonly byte[] _pixels;
     private readonly SKSurface _surface;
     private readonly SKCanvas _canvas;
-    private readonly SKPaint _paint = new() { IsAntialias = true };
+    private readonly SKPaint _paint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    // What the paint holds now, kept here so unchanged settings are not sent to Skia again.
+    private SKPaintStyle _style = SKPaintStyle.Fill;
+    private float _strokeWidth;
+    private SKMaskFilter? _mask;
+    private SKColor _color = SKColors.Black;
+    private bool _shaded;
     private readonly SKPathBuilder _builder = new();
     private readonly Dictionary<float, SKMaskFilter> _blurs = [];
     private bool _finished, _disposed;
@@ -285,27 +291,37 @@ internal sealed class ArtCanvas : IDisposable
     private SKShader? Begin(Brush brush, SKPaintStyle style, float thickness, float feather = 0, float angleDegrees = 0, float cx = 0, float cy = 0)
     {
         EnsureOpen();
-        _paint.Style = style;
-        if (style == SKPaintStyle.Stroke)
-        {
-            _paint.StrokeWidth = thickness;
-            _paint.StrokeCap = SKStrokeCap.Round;
-            _paint.StrokeJoin = SKStrokeJoin.Round;
-        }
+        // Each paint setting is a call into Skia; a picture makes hundreds of shapes, mostly alike, so only
+        // what changed is sent.
+        if (style != _style) _paint.Style = _style = style;
+        if (style == SKPaintStyle.Stroke && thickness != _strokeWidth) _paint.StrokeWidth = _strokeWidth = thickness;
         // A soft edge about `feather` pixels wide: a linear ramp that wide has roughly this Gaussian's spread.
-        _paint.MaskFilter = feather > 1 ? Blur(feather) : null;
+        var mask = feather > 1 ? Blur(feather) : null;
+        if (!ReferenceEquals(mask, _mask)) _paint.MaskFilter = _mask = mask;
         if (angleDegrees != 0)
         {
             _canvas.Save();
             _canvas.RotateDegrees(angleDegrees, cx, cy);
         }
-        return brush.ApplyTo(_paint, angleDegrees == 0 ? null : SKMatrix.CreateRotationDegrees(-angleDegrees, cx, cy));
+        var shader = brush.CreateShader(angleDegrees == 0 ? null : SKMatrix.CreateRotationDegrees(-angleDegrees, cx, cy));
+        // The paint's alpha scales a shader's colours; keep it opaque so the stops alone decide.
+        var color = brush.SolidColor is { } solid ? Brush.ToSkia(solid) : SKColors.Black;
+        if (color != _color) _paint.Color = _color = color;
+        if (shader is not null)
+        {
+            _paint.Shader = shader;
+            _shaded = true;
+        }
+        return shader;
     }
 
     private void End(float angleDegrees = 0)
     {
-        _paint.Shader = null;
-        _paint.MaskFilter = null;
+        if (_shaded)
+        {
+            _paint.Shader = null;
+            _shaded = false;
+        }
         if (angleDegrees != 0) _canvas.Restore();
     }
 

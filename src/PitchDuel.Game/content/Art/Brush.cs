@@ -72,29 +72,17 @@ internal readonly struct Brush
     }
 
     /// <summary>
-    /// Puts this brush on <paramref name="paint"/>. The shader it returns (null for a plain colour) is the caller's
-    /// to dispose once the shape is drawn. <paramref name="turn"/>, when given, moves a gradient or stripes within
-    /// the picture, for shapes drawn on a turned canvas.
+    /// The shader that paints this gradient or stripes, moved within the picture by <paramref name="turn"/> when
+    /// given (for shapes drawn on a turned canvas); null for a plain colour. The caller disposes it.
     /// </summary>
-    public SKShader? ApplyTo(SKPaint paint, SKMatrix? turn = null)
+    public SKShader? CreateShader(SKMatrix? turn = null)
     {
-        if (_kind == Kind.Solid)
-        {
-            paint.Shader = null;
-            paint.Color = ToSkia(_color);
-            return null;
-        }
+        if (_kind == Kind.Solid) return null;
         var shader = CreateShader();
-        if (turn is { } m)
-        {
-            var turned = shader.WithLocalMatrix(m);
-            shader.Dispose();
-            shader = turned;
-        }
-        // The paint's alpha scales a shader's colours; keep it opaque so the stops alone decide.
-        paint.Color = SKColors.Black;
-        paint.Shader = shader;
-        return shader;
+        if (turn is not { } m) return shader;
+        var turned = shader.WithLocalMatrix(m);
+        shader.Dispose();
+        return turned;
     }
 
     /// <summary>The Skia colour of a game colour (both straight alpha).</summary>
