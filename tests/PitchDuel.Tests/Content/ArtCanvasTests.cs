@@ -108,6 +108,7 @@ public class ArtCanvasTests
         var c = new ArtCanvas(16, 16);
         c.ToTexture("done");
         Assert.Throws<InvalidOperationException>(() => c.FillCircle(8, 8, 4, Color32.White));
+        Assert.Throws<InvalidOperationException>(() => c.AddGrain(1, 0.1f));
         c.Dispose();
         Assert.Throws<ObjectDisposedException>(() => c.FillCircle(8, 8, 4, Color32.White));
         c.Dispose();

@@ -235,7 +235,11 @@ internal sealed class ArtCanvas : IDisposable
     /// Adds a fine seeded grain: every pixel's brightness moves by up to ±<paramref name="amount"/> (0..1) of full
     /// scale; transparency is kept. The same seed gives the same grain.
     /// </summary>
-    public void AddGrain(int seed, float amount) => ArtNoise.Grain(_pixels, Width, Height, seed, amount);
+    public void AddGrain(int seed, float amount)
+    {
+        EnsureOpen();
+        ArtNoise.Grain(_pixels, Width, Height, seed, amount);
+    }
 
     /// <summary>
     /// Varies brightness smoothly by up to ±<paramref name="amount"/> (0..1) with seeded value noise in cells of
@@ -243,9 +247,13 @@ internal sealed class ArtCanvas : IDisposable
     /// grain with tall thin ones), within the rows <paramref name="top"/> to <paramref name="bottom"/> and columns
     /// <paramref name="left"/> to <paramref name="right"/> (the whole picture when left out). Transparency is kept.
     /// </summary>
-    public void AddMottle(int seed, float cellWidth, float cellHeight, float amount, int octaves = 3, int left = 0, int top = 0, int right = int.MaxValue, int bottom = int.MaxValue) =>
+    public void AddMottle(int seed, float cellWidth, float cellHeight, float amount, int octaves = 3, int left = 0, int top = 0, int right = int.MaxValue, int bottom = int.MaxValue)
+    {
+        // The noise works on the premultiplied bytes, so it must come before the picture is finished.
+        EnsureOpen();
         ArtNoise.Mottle(_pixels, Width, Height, seed, cellWidth, cellHeight, amount, octaves,
             Math.Max(0, left), Math.Max(0, top), Math.Min(Width, right), Math.Min(Height, bottom));
+    }
 
     /// <summary>Finishes the picture as a texture called <paramref name="name"/>; nothing may be drawn afterwards.</summary>
     public Texture ToTexture(string name)
@@ -256,7 +264,7 @@ internal sealed class ArtCanvas : IDisposable
         return new Texture(name, Width, Height, _pixels);
     }
 
-    /// <summary>Frees the Skia surface, paint and path; a finished texture keeps its pixels.</summary>
+    /// <summary>Frees the Skia surface, paint, path builder and blurs; a finished texture keeps its pixels.</summary>
     public void Dispose()
     {
         if (_disposed) return;
