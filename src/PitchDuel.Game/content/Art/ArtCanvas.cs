@@ -111,9 +111,10 @@ internal sealed class ArtCanvas : IDisposable
     public void FillCircle(float cx, float cy, float radius, Brush brush, float feather = 0)
     {
         if (radius <= 0) return;
-        if (feather > 1 && brush.SolidColor is { } solid)
+        if (feather > 1 && radius < 60 && brush.SolidColor is { } solid)
         {
-            // A soft disc of one colour is a radial ramp: exact, and far cheaper than blurring a large mask.
+            // A small soft disc of one colour is a radial ramp: exact, and cheaper than a blurred mask. A large one
+            // is left to the blur, whose mask Skia keeps and reuses, where a gradient would be worked out per pixel.
             float outer = radius + feather / 2;
             var clear = solid.WithAlpha(0);
             FillCircle(cx, cy, outer, Brush.Radial(cx, cy, outer, outer,
