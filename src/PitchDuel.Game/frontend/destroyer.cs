@@ -25,4 +25,13 @@ public sealed class destroyer : Component, IStartHook
     {
         if (ready != null) GameObject.Scene!.Destroy(ready);
     }
+
+    // The pop-up removes itself, and the ready marker, through delayed calls by name.
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.For<destroyer>()
+            .Add(nameof(destr), static c => c.destr())
+            .Add(nameof(Readydest), static c => c.Readydest());
+    }
 }

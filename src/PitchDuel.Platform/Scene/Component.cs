@@ -75,6 +75,13 @@ public abstract class Component
     /// <summary>Another component of the same object.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>
+    /// Declares the operations this component's type offers to controls and delayed calls by name, with
+    /// <c>operations.For&lt;T&gt;().Add(nameof(Op), c =&gt; c.Op())</c>. It is asked once a type, of whichever component of
+    /// that type is bound first, so it declares calls and reads no state of its own. An override calls the base first.
+    /// </summary>
+    protected internal virtual void DeclareOperations(OperationTable operations) { }
+
     /// <summary>Copies the component for a template copy; references into the copied tree are remapped afterwards.</summary>
     protected internal virtual Component CloneForCopy() => (Component)MemberwiseClone();
 

@@ -25,6 +25,9 @@ public sealed class CopyTests
         public void Add() => Clicks++;
 
         public void Take(float v) => LastValue = v;
+
+        protected internal override void DeclareOperations(OperationTable operations) =>
+            operations.For<Counter>().Add(nameof(Add), static c => c.Add()).AddValue(nameof(Take), static (c, v) => c.Take(v));
     }
 
     [Fact]
@@ -333,6 +336,9 @@ public sealed class CopyTests
         }
 
         private void Remove() => GameObject.Scene!.Destroy(GameObject);
+
+        protected internal override void DeclareOperations(OperationTable operations) =>
+            operations.For<PopupRemover>().Add(nameof(Remove), static c => c.Remove());
     }
 
     [Fact]

@@ -219,7 +219,7 @@ public class GameSceneWiringTests
             {
                 // A binding resolves its operation when it is made; a stale name would have failed the build.
                 Assert.NotNull(b.Target);
-                Assert.True(MethodBinder.Has(b.Target.GetType(), b.Method, b.IntArgument.HasValue ? typeof(int) : null), b.ToString());
+                Assert.True(MethodBinder.Has(b.Target, b.Method, b.IntArgument.HasValue ? typeof(int) : null), b.ToString());
                 bindings++;
             }
         }
