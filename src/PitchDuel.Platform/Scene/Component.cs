@@ -86,8 +86,16 @@ public abstract class Component
     protected internal virtual Component CloneForCopy() => (Component)MemberwiseClone();
 
     /// <summary>
+    /// Called on a fresh copy of a template once the whole tree is copied: a component that holds references to
+    /// objects, transforms or components (or arrays and lists of them) sets each to <c>copies.Remap(field)</c> or
+    /// <c>copies.RemapAll(field)</c>, so those inside the copied tree point to the copies. Fields are otherwise
+    /// copied as they stand. An override calls the base first.
+    /// </summary>
+    protected internal virtual void RemapReferences(CopyMap copies) { }
+
+    /// <summary>
     /// Called on a fresh copy once the whole tree is copied, with the map from originals to copies,
-    /// for state the field remapping cannot see (bindings held in lists).
+    /// for the platform's own state (bindings held in lists).
     /// </summary>
     internal virtual void RemapCopied(IReadOnlyDictionary<object, object> copies) { }
 

@@ -13,8 +13,20 @@ public sealed class CopyTests
         public Parts? Self;
         public GameObject? Board;
         public GameObject[] Items = Array.Empty<GameObject>();
-        public readonly List<Transform> Rows = new();
+        public List<Transform> Rows = new();
         public int Count;
+
+        protected internal override void RemapReferences(CopyMap copies)
+        {
+            base.RemapReferences(copies);
+            Child = copies.Remap(Child);
+            OwnTransform = copies.Remap(OwnTransform);
+            Text = copies.Remap(Text);
+            Self = copies.Remap(Self);
+            Board = copies.Remap(Board);
+            Items = copies.RemapAll(Items)!;
+            Rows = copies.RemapAll(Rows)!;
+        }
     }
 
     private sealed class Counter : Component
