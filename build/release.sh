@@ -4,8 +4,11 @@
 #   win-x64     PitchDuel-<version>-win-x64.zip       PitchDuel.exe with the icon and version information
 #   osx-arm64   PitchDuel-<version>-osx-arm64.zip     "Pitch Duel.app" (Info.plist, icon), unsigned
 #   osx-x64     PitchDuel-<version>-osx-x64.zip       the same for Intel Macs
-# Each is self-contained (no .NET needed on the player's machine), ReadyToRun compiled, and carries only its own
-# platform's native libraries, the fonts and their licence, PRIVACY.md, the README and the third-party notices.
+# Each is self-contained (no .NET needed on the player's machine) and carries only its own platform's native
+# libraries, the fonts and their licence, PRIVACY.md, the README and the third-party notices. The Linux game is
+# compiled ahead of time to native code (NativeAOT: one small executable that starts fastest); the others are
+# ReadyToRun compiled, since NativeAOT cannot cross-compile from this machine to Windows or macOS.
+# RELEASE_LINUX_AOT=0 builds the Linux package ReadyToRun too.
 # The version comes from `git describe`: a tag v1.2.3 (or 1.2.3) gives 1.2.3, otherwise the commit.
 #
 # usage: build/release.sh [RID...]      (no RID: all four)
@@ -58,12 +61,18 @@ extras() {
 
 publish() {
     local rid=$1 to=$2
-    local icon=()
-    [[ $rid == win-* ]] && icon=("-p:ApplicationIcon=$work/icons/PitchDuel.ico")
+    local extra=()
+    [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/PitchDuel.ico")
+    if [[ $rid == linux-* && ${RELEASE_LINUX_AOT:-1} != 0 ]]; then
+        extra+=(-p:PublishAot=true -p:PublishReadyToRun=false)
+    else
+        extra+=(-p:PublishReadyToRun=true)
+    fi
     dotnet publish "$repo/src/PitchDuel" -c Release -r "$rid" --self-contained --nologo -v quiet \
-        -p:PublishReadyToRun=true \
         -p:Version="$version" -p:FileVersion="$file_version" -p:InformationalVersion="$label" \
-        "${icon[@]}" -o "$to"
+        "${extra[@]}" -o "$to"
+    # Native code carries no managed debugging files; its symbols (.dbg) are for a developer, not a player.
+    if [ ! -f "$to/PitchDuel.dll" ]; then rm -f "$to"/*.pdb "$to"/*.dbg; fi
 }
 
 packages=()
