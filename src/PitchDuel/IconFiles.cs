@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using PitchDuel.Desktop;
 using PitchDuel.Game.Content;
 using PitchDuel.Platform;
 
@@ -35,7 +36,7 @@ internal static class IconFiles
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, PngName), PngEncoder.Encode(sizes[PngSize]));
+            File.WriteAllBytes(Path.Combine(folder, PngName), PngImages.Encode(sizes[PngSize]));
             File.WriteAllBytes(Path.Combine(folder, IcoName), Ico(IcoSizes.Select(s => sizes[s]).ToList()));
             File.WriteAllBytes(Path.Combine(folder, IcnsName), Icns(IcnsTypes.Select(t => sizes[t.Size]).ToList()));
             return 0;
@@ -100,7 +101,7 @@ internal static class IconFiles
     public static byte[] Ico(IReadOnlyList<Texture> images)
     {
         if (images.Count == 0) throw new ArgumentException("an icon needs at least one image", nameof(images));
-        var pngs = images.Select(PngEncoder.Encode).ToList();
+        var pngs = images.Select(PngImages.Encode).ToList();
         const int headerSize = 6, entrySize = 16;
         int offset = headerSize + entrySize * images.Count;
         var file = new byte[offset + pngs.Sum(p => p.Length)];
@@ -133,7 +134,7 @@ internal static class IconFiles
         {
             string? type = image.Width == image.Height ? IcnsTypes.FirstOrDefault(t => t.Size == image.Width).Type : null;
             if (type == null) throw new ArgumentException($"ICNS holds no {image.Width}x{image.Height} PNG", nameof(images));
-            var png = PngEncoder.Encode(image);
+            var png = PngImages.Encode(image);
             WriteTag(header, type, png.Length + 8);
             body.Write(header);
             body.Write(png);
