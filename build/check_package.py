@@ -164,6 +164,9 @@ def check(archive, rid):
     natives = []
     for path, (data, _) in sorted(members.items()):
         need("/runtimes/" not in path + "/", f"{path}: a runtimes/ folder holds other platforms' libraries")
+        leaf = path.rsplit("/", 1)[-1]
+        need(not leaf.endswith(".dbg") and not (leaf.endswith(".pdb") and not leaf.startswith("PitchDuel")),
+             f"{path}: debug symbols of a library or a native executable do not belong in a player's package")
         if data is None:
             continue
         kind = classify(data)

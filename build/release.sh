@@ -71,8 +71,11 @@ publish() {
     dotnet publish "$repo/src/PitchDuel" -c Release -r "$rid" --self-contained --nologo -v quiet \
         -p:Version="$version" -p:FileVersion="$file_version" -p:InformationalVersion="$label" \
         "${extra[@]}" -o "$to"
-    # Native code carries no managed debugging files; its symbols (.dbg) are for a developer, not a player.
-    if [ ! -f "$to/PitchDuel.dll" ]; then rm -f "$to"/*.pdb "$to"/*.dbg; fi
+    # Debug symbols are for a developer, not a player: the game's own .pdb files stay beside its assemblies (their
+    # line numbers go into a crash report in the log), while native libraries' symbols (some packages bring over
+    # 100 MB of them) and a native executable's .dbg do not ship.
+    find "$to" -maxdepth 1 -type f \( -name '*.dbg' -o -name '*.pdb' \) ! -name 'PitchDuel*.pdb' -delete
+    if [ ! -f "$to/PitchDuel.dll" ]; then rm -f "$to"/*.pdb; fi
 }
 
 packages=()
