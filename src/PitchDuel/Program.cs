@@ -34,6 +34,9 @@ public static class Program
                 return 0;
             case LaunchMode.Play:
                 return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions { LogToConsole = verbose });
+            case LaunchMode.Icons:
+                // Touches no career, so the developer folder's guards do not apply.
+                return IconFiles.WriteAll(launch.Folder!, Console.Error);
         }
 
         // A headless career carries on across runs (a harness kills it and looks at what is left); the window runs start afresh.

@@ -158,4 +158,18 @@ public sealed class MixerController : Component, IStartHook, IFrameHook
     }
 
     private AudioSource? MusicSource() => Game?.musicSource;
+
+    // The sound switches and the music level are bound to the settings screen's controls by name.
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.For<MixerController>()
+            .Add(nameof(AudioOn), static c => c.AudioOn())
+            .Add(nameof(Audiooff), static c => c.Audiooff())
+            .Add(nameof(MusicOff), static c => c.MusicOff())
+            .Add(nameof(MusicOn), static c => c.MusicOn())
+            .Add(nameof(gameplaymusicoff), static c => c.gameplaymusicoff())
+            .Add(nameof(gameplaymusicon), static c => c.gameplaymusicon())
+            .AddValue(nameof(SetMusicVolume), static (c, v) => c.SetMusicVolume(v));
+    }
 }

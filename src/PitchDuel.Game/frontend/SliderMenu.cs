@@ -179,4 +179,16 @@ public sealed partial class SliderMenu : Component, IStartHook, IFrameHook
         gm.ShowBatOnView();
     }
 
+    // The carousels' arrows are bound by name.
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.For<SliderMenu>()
+            .Add(nameof(NextButton), static c => c.NextButton())
+            .Add(nameof(NextButton1), static c => c.NextButton1())
+            .Add(nameof(NextButton2), static c => c.NextButton2())
+            .Add(nameof(PreviousButton), static c => c.PreviousButton())
+            .Add(nameof(PreviousButton1), static c => c.PreviousButton1())
+            .Add(nameof(PreviousButton2), static c => c.PreviousButton2());
+    }
 }

@@ -25,4 +25,20 @@ public sealed class destroyer : Component, IStartHook
     {
         if (ready != null) GameObject.Scene!.Destroy(ready);
     }
+
+    // A ready marker inside the copied pop-up is the copy's own; one elsewhere in the scene stays shared.
+    protected override void RemapReferences(CopyMap copies)
+    {
+        base.RemapReferences(copies);
+        ready = copies.Remap(ready);
+    }
+
+    // The pop-up removes itself, and the ready marker, through delayed calls by name.
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.For<destroyer>()
+            .Add(nameof(destr), static c => c.destr())
+            .Add(nameof(Readydest), static c => c.Readydest());
+    }
 }

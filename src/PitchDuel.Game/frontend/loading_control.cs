@@ -48,4 +48,12 @@ public sealed class loading_control : Component, IStartHook, IFrameHook
         _leaving = true;
         App.LoadScene(GameObject.Scene!.BuildIndex + 1);
     }
+
+    // The boot screen's wait ends through a delayed call by name.
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.For<loading_control>()
+            .Add(nameof(Next_level), static c => c.Next_level());
+    }
 }

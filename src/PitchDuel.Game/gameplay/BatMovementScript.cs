@@ -201,4 +201,13 @@ public sealed partial class BatMovementScript : Component, IStartHook, IPhysicsS
         anim.Enabled = true;
         anim.Play(state, -1, 0f);
     }
+
+    // The two shot buttons are bound by name.
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.For<BatMovementScript>()
+            .Add(nameof(OnClickLeftShot), static c => c.OnClickLeftShot())
+            .Add(nameof(OnClickOffShot), static c => c.OnClickOffShot());
+    }
 }

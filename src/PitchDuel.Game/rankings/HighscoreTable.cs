@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using PitchDuel.Platform;
 
 namespace PitchDuel.Game;
@@ -45,7 +46,7 @@ public sealed partial class HighscoreTable : Component, IStartHook
     private Sprite? tempsprite;
     public int isinitialize;
 
-    private JsonSerializerOptions? _json;
+    private JsonTypeInfo<Highscores>? _json;
     private bool _repairReported;
 
     /// <summary>The rows laid out by the latest build, top to bottom.</summary>
@@ -192,7 +193,7 @@ public sealed partial class HighscoreTable : Component, IStartHook
             KeepUnreadable(text, NumberText.Of(text.Length) + " characters, far more than nine teams take");
             return null;
         }
-        if (JsonText.TryRead<Highscores>(text, out var table, out var error, JsonOptions) && table.highscoreEntryList != null)
+        if (JsonText.TryRead(text, out var table, out var error, JsonType) && table.highscoreEntryList != null)
         {
             var stored = table.highscoreEntryList;
             if (stored.Count > MaxReadableEntries)
@@ -255,11 +256,11 @@ public sealed partial class HighscoreTable : Component, IStartHook
 
     private void WriteList(List<HighscoreEntry> list)
     {
-        Store.SetString(TableKey, JsonText.Write(new Highscores { highscoreEntryList = list }, JsonOptions));
+        Store.SetString(TableKey, JsonText.Write(new Highscores { highscoreEntryList = list }, JsonType));
         Store.Save();
     }
 
-    private JsonSerializerOptions JsonOptions => _json ??= JsonText.Options(new SpriteByName(this));
+    private JsonTypeInfo<Highscores> JsonType => _json ??= new RankingJson(JsonText.Options(new SpriteByName(this))).Highscores;
 
     private Sprite? TeamSprite(int index) => index < teamsprites.Count ? teamsprites[index] : null;
 

@@ -108,16 +108,6 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
 
     private const float MarkerSeconds = 0.5f;
 
-    // The operations this component schedules by name. Binding a name compiles a call the first time, so it
-    // is done before play rather than in the frame the ball first reaches a zone.
-    private static readonly string[] DelayedOperations =
-    {
-        nameof(collider_delaytl), nameof(collider_delaytr), nameof(collider_delaybl), nameof(collider_delaybr),
-        nameof(collider_delay4), nameof(collider_delay6), nameof(collider_delaycatchl), nameof(collider_delaycatchr),
-        nameof(collider_delayfourdown), nameof(collider_delayfourup), nameof(collider_delaysixup), nameof(collider_delaysixdown),
-        nameof(ResetParameters), nameof(delay),
-    };
-
     void IStartHook.OnStart()
     {
         aianim.Enabled = false;
@@ -126,7 +116,8 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
         var saved = new SavedValues(Store, Log);
         oppoOut = saved.Count("oppoOut");
         achvScore = saved.Count("achvscore");
-        foreach (var name in DelayedOperations) MethodBinder.Bind0(typeof(detectors), name);
+        // Gathers this type's operations (its delayed calls) before play rather than in the frame the ball first reaches a zone.
+        MethodBinder.Bind0(this, nameof(ResetParameters));
     }
 
     // ---- zones ----
@@ -399,4 +390,25 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     private Animator WicketAnimator(Side side) => IsPlayer(side) ? playeranim : aianim;
 
     private string WicketState(Side side) => IsPlayer(side) ? "playerwicket" : "AiWic";
+
+    // The zone markers' hiding and the reset after a dismissal are delayed calls by name.
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.For<detectors>()
+            .Add(nameof(ResetParameters), static c => c.ResetParameters())
+            .Add(nameof(collider_delay4), static c => c.collider_delay4())
+            .Add(nameof(collider_delay6), static c => c.collider_delay6())
+            .Add(nameof(collider_delaybl), static c => c.collider_delaybl())
+            .Add(nameof(collider_delaybr), static c => c.collider_delaybr())
+            .Add(nameof(collider_delaycatchl), static c => c.collider_delaycatchl())
+            .Add(nameof(collider_delaycatchr), static c => c.collider_delaycatchr())
+            .Add(nameof(collider_delayfourdown), static c => c.collider_delayfourdown())
+            .Add(nameof(collider_delayfourup), static c => c.collider_delayfourup())
+            .Add(nameof(collider_delaysixdown), static c => c.collider_delaysixdown())
+            .Add(nameof(collider_delaysixup), static c => c.collider_delaysixup())
+            .Add(nameof(collider_delaytl), static c => c.collider_delaytl())
+            .Add(nameof(collider_delaytr), static c => c.collider_delaytr())
+            .Add(nameof(delay), static c => c.delay());
+    }
 }

@@ -75,12 +75,27 @@ public abstract class Component
     /// <summary>Another component of the same object.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>
+    /// Declares the operations this component's type offers to controls and delayed calls by name, with
+    /// <c>operations.For&lt;T&gt;().Add(nameof(Op), c =&gt; c.Op())</c>. It is asked once a type, of whichever component of
+    /// that type is bound first, so it declares calls and reads no state of its own. An override calls the base first.
+    /// </summary>
+    protected internal virtual void DeclareOperations(OperationTable operations) { }
+
     /// <summary>Copies the component for a template copy; references into the copied tree are remapped afterwards.</summary>
     protected internal virtual Component CloneForCopy() => (Component)MemberwiseClone();
 
     /// <summary>
+    /// Called on a fresh copy of a template once the whole tree is copied: a component that holds references to
+    /// objects, transforms or components (or arrays and lists of them) sets each to <c>copies.Remap(field)</c> or
+    /// <c>copies.RemapAll(field)</c>, so those inside the copied tree point to the copies. Fields are otherwise
+    /// copied as they stand. An override calls the base first.
+    /// </summary>
+    protected internal virtual void RemapReferences(CopyMap copies) { }
+
+    /// <summary>
     /// Called on a fresh copy once the whole tree is copied, with the map from originals to copies,
-    /// for state the field remapping cannot see (bindings held in lists).
+    /// for the platform's own state (bindings held in lists).
     /// </summary>
     internal virtual void RemapCopied(IReadOnlyDictionary<object, object> copies) { }
 

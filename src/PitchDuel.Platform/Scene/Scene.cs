@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace PitchDuel.Platform;
 
@@ -80,9 +79,9 @@ public sealed class Scene
     /// <summary>
     /// Copies a template (or any object) with its children and components, under <paramref name="parent"/>
     /// (or at the root) with the original's local pose. References between objects and components
-    /// inside the copied tree point to the copies; references outside stay as they were. Arrays and
-    /// lists of objects, transforms and components are the copy's own, with their entries remapped
-    /// the same way; other fields are copied as they stand.
+    /// inside the copied tree point to the copies; references outside stay as they were. Each component
+    /// copies its fields as they stand and hands the references it holds through <see cref="Component.RemapReferences"/>,
+    /// where its arrays and lists of scene references become the copy's own.
     /// </summary>
     public GameObject Instantiate(GameObject original, GameObject? parent = null)
     {
@@ -394,66 +393,14 @@ public sealed class Scene
         return o;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
-
     private static void RemapReferences(Dictionary<object, object> map)
     {
+        var copies = new CopyMap(map);
         foreach (var value in map.Values)
         {
             if (value is not Component c) continue;
-            foreach (var f in ReferenceFieldsOf(c.GetType()))
-            {
-                var v = f.GetValue(c);
-                if (v == null) continue;
-                if (v is Array array) f.SetValue(c, RemapArray(array, map));
-                else if (v is System.Collections.IList list && f.FieldType.IsGenericType) f.SetValue(c, RemapList(list, f.FieldType, map));
-                else if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
-            }
+            c.RemapReferences(copies);
             c.RemapCopied(map);
-        }
-    }
-
-    // Arrays and lists of scene references are the copy's own, so changing them leaves the original alone.
-    private static Array RemapArray(Array source, Dictionary<object, object> map)
-    {
-        var copy = (Array)source.Clone();
-        for (int i = 0; i < copy.Length; i++)
-        {
-            var e = copy.GetValue(i);
-            if (e != null && map.TryGetValue(e, out var mapped)) copy.SetValue(mapped, i);
-        }
-        return copy;
-    }
-
-    private static System.Collections.IList RemapList(System.Collections.IList source, Type listType, Dictionary<object, object> map)
-    {
-        var copy = (System.Collections.IList)Activator.CreateInstance(listType, source.Count)!;
-        foreach (var e in source) copy.Add(e != null && map.TryGetValue(e, out var mapped) ? mapped : e);
-        return copy;
-    }
-
-    private static bool IsSceneReference(Type t)
-        => t == typeof(GameObject) || t == typeof(Transform) || t == typeof(RectTransform) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
-
-    private static FieldInfo[] ReferenceFieldsOf(Type t)
-    {
-        lock (ReferenceFields)
-        {
-            if (ReferenceFields.TryGetValue(t, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var bt = t; bt != null && bt != typeof(object); bt = bt.BaseType)
-            {
-                foreach (var f in bt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var ft = f.FieldType;
-                    bool container = (ft.IsSZArray && IsSceneReference(ft.GetElementType()!))
-                        || (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>) && IsSceneReference(ft.GetGenericArguments()[0]));
-                    if (container || (!f.IsInitOnly && IsSceneReference(ft))) list.Add(f);
-                }
-            }
-            var arr = list.ToArray();
-            ReferenceFields[t] = arr;
-            return arr;
         }
     }
 }

@@ -31,7 +31,7 @@ public sealed class DelayedCalls
     {
         ArgumentNullException.ThrowIfNull(owner);
         if (!float.IsFinite(delaySeconds)) throw new ArgumentOutOfRangeException(nameof(delaySeconds), "delay must be finite");
-        var call = MethodBinder.Bind0(owner.GetType(), name);
+        var call = MethodBinder.Bind0(owner, name);
         if (owner.Destroyed) return;
         var p = new Pending { Owner = owner, Name = name, Call = call, Due = _time.Now + Math.Max(0f, delaySeconds), Seq = _nextSeq++ };
         // Keep the list ordered by (due, seq): new calls usually go near the end.

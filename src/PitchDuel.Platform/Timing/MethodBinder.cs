@@ -1,61 +1,57 @@
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace PitchDuel.Platform;
 
 /// <summary>
-/// Turns an operation named by a string into a fast delegate, once per type and name. Scenes bind
-/// buttons and delayed calls to operations by name; an unknown name is a programming error and throws
-/// at bind time, naming the type and the operation.
+/// Finds an operation named by a string among those a component's type declares
+/// (<see cref="Component.DeclareOperations"/>). Scenes bind buttons and delayed calls to operations by name; an
+/// unknown name is a programming error and throws at bind time, naming the type and the operation. Each type's
+/// table is gathered once, from the first of its components asked about.
 /// </summary>
 public static class MethodBinder
 {
-    private static readonly Dictionary<(Type, string, Type?), Delegate> Cache = new();
+    private static readonly Dictionary<Type, OperationTable> Tables = new();
 
-    /// <summary>A call of the parameterless instance method <paramref name="name"/> of <paramref name="type"/>.</summary>
-    public static Action<object> Bind0(Type type, string name) => (Action<object>)Get(type, name, null);
-
-    /// <summary>A call of the instance method <paramref name="name"/> taking one argument of type <typeparamref name="TArg"/>.</summary>
-    public static Action<object, TArg> Bind1<TArg>(Type type, string name) => (Action<object, TArg>)Get(type, name, typeof(TArg));
-
-    /// <summary>True when <paramref name="type"/> has the method with no parameters (or one of <paramref name="argType"/>).</summary>
-    public static bool Has(Type type, string name, Type? argType) => Find(type, name, argType) != null;
-
-    private static MethodInfo? Find(Type type, string name, Type? argType)
-    {
-        var types = argType == null ? Type.EmptyTypes : new[] { argType };
-        for (var t = type; t != null; t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, types, null);
-            if (m != null && m.ReturnType == typeof(void)) return m;
-        }
-        return null;
-    }
-
-    private static Delegate Get(Type type, string name, Type? argType)
+    /// <summary>A call of the parameterless operation <paramref name="name"/> of <paramref name="target"/>'s type.</summary>
+    public static Action<object> Bind0(Component target, string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        lock (Cache)
+        return TableOf(target).Plain(name) ?? throw Missing(target, name, null);
+    }
+
+    /// <summary>A call of the operation <paramref name="name"/> taking one argument of type <typeparamref name="TArg"/> (int or float).</summary>
+    public static Action<object, TArg> Bind1<TArg>(Component target, string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var table = TableOf(target);
+        object? call = typeof(TArg) == typeof(int) ? table.WithInt(name)
+            : typeof(TArg) == typeof(float) ? table.WithFloat(name)
+            : throw new ArgumentException($"operations called by name take an int or a float, not {typeof(TArg).Name}", nameof(TArg));
+        return call as Action<object, TArg> ?? throw Missing(target, name, typeof(TArg));
+    }
+
+    /// <summary>True when <paramref name="target"/>'s type declares the operation with no parameters (or one of <paramref name="argType"/>).</summary>
+    public static bool Has(Component target, string name, Type? argType)
+    {
+        var table = TableOf(target);
+        if (argType == null) return table.Plain(name) != null;
+        if (argType == typeof(int)) return table.WithInt(name) != null;
+        return argType == typeof(float) && table.WithFloat(name) != null;
+    }
+
+    private static OperationTable TableOf(Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        lock (Tables)
         {
-            if (Cache.TryGetValue((type, name, argType), out var d)) return d;
-            var m = Find(type, name, argType)
-                ?? throw new ArgumentException(argType == null
-                    ? $"{type.Name} has no operation '{name}()' to call by name"
-                    : $"{type.Name} has no operation '{name}({argType.Name})' to call by name", nameof(name));
-            var target = Expression.Parameter(typeof(object), "target");
-            Delegate built;
-            if (argType == null)
-            {
-                built = Expression.Lambda<Action<object>>(Expression.Call(Expression.Convert(target, type), m), target).Compile();
-            }
-            else
-            {
-                var arg = Expression.Parameter(argType, "arg");
-                var delegateType = typeof(Action<,>).MakeGenericType(typeof(object), argType);
-                built = Expression.Lambda(delegateType, Expression.Call(Expression.Convert(target, type), m, arg), target, arg).Compile();
-            }
-            Cache[(type, name, argType)] = built;
-            return built;
+            var type = target.GetType();
+            if (Tables.TryGetValue(type, out var table)) return table;
+            table = new OperationTable();
+            target.DeclareOperations(table);
+            Tables[type] = table;
+            return table;
         }
     }
+
+    private static ArgumentException Missing(Component target, string name, Type? argType) => new(argType == null
+        ? $"{target.GetType().Name} has no operation '{name}()' to call by name"
+        : $"{target.GetType().Name} has no operation '{name}({argType.Name})' to call by name", nameof(name));
 }

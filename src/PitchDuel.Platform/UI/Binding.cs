@@ -17,9 +17,9 @@ public sealed class Binding
         Method = method;
         IntArgument = intArg;
         TakesValue = floatArg;
-        if (floatArg) _callFloat = MethodBinder.Bind1<float>(target.GetType(), method);
-        else if (intArg.HasValue) _callInt = MethodBinder.Bind1<int>(target.GetType(), method);
-        else _call0 = MethodBinder.Bind0(target.GetType(), method);
+        if (floatArg) _callFloat = MethodBinder.Bind1<float>(target, method);
+        else if (intArg.HasValue) _callInt = MethodBinder.Bind1<int>(target, method);
+        else _call0 = MethodBinder.Bind0(target, method);
     }
 
     /// <summary>Binds the parameterless operation <paramref name="method"/> of <paramref name="target"/>.</summary>

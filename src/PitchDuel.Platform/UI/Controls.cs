@@ -247,6 +247,14 @@ public sealed class ScrollView : Component
     /// <summary>Scroll bar linked to the vertical position.</summary>
     public Scrollbar? VerticalBar { get; set; }
 
+    protected internal override void RemapReferences(CopyMap copies)
+    {
+        base.RemapReferences(copies);
+        Content = copies.Remap(Content);
+        HorizontalBar = copies.Remap(HorizontalBar);
+        VerticalBar = copies.Remap(VerticalBar);
+    }
+
     /// <summary>Canvas units scrolled by one wheel notch.</summary>
     public float WheelStep { get; set; } = 160f;
 

@@ -13,8 +13,20 @@ public sealed class CopyTests
         public Parts? Self;
         public GameObject? Board;
         public GameObject[] Items = Array.Empty<GameObject>();
-        public readonly List<Transform> Rows = new();
+        public List<Transform> Rows = new();
         public int Count;
+
+        protected internal override void RemapReferences(CopyMap copies)
+        {
+            base.RemapReferences(copies);
+            Child = copies.Remap(Child);
+            OwnTransform = copies.Remap(OwnTransform);
+            Text = copies.Remap(Text);
+            Self = copies.Remap(Self);
+            Board = copies.Remap(Board);
+            Items = copies.RemapAll(Items)!;
+            Rows = copies.RemapAll(Rows)!;
+        }
     }
 
     private sealed class Counter : Component
@@ -25,6 +37,9 @@ public sealed class CopyTests
         public void Add() => Clicks++;
 
         public void Take(float v) => LastValue = v;
+
+        protected internal override void DeclareOperations(OperationTable operations) =>
+            operations.For<Counter>().Add(nameof(Add), static c => c.Add()).AddValue(nameof(Take), static (c, v) => c.Take(v));
     }
 
     [Fact]
@@ -333,6 +348,9 @@ public sealed class CopyTests
         }
 
         private void Remove() => GameObject.Scene!.Destroy(GameObject);
+
+        protected internal override void DeclareOperations(OperationTable operations) =>
+            operations.For<PopupRemover>().Add(nameof(Remove), static c => c.Remove());
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed class QuitHookTests
 
         public void Later() => Trace.Add(Id + ".Later");
 
+        protected internal override void DeclareOperations(OperationTable operations) =>
+            operations.For<Keeper>().Add(nameof(Later), static k => k.Later());
+
         public Engine Host => Engine;
     }
 

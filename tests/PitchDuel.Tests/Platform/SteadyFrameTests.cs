@@ -21,6 +21,9 @@ public sealed class SteadyFrameTests
         }
 
         public void Nothing() { }
+
+        protected internal override void DeclareOperations(OperationTable operations) =>
+            operations.For<Spinner>().Add(nameof(Nothing), static s => s.Nothing());
     }
 
     [Fact]

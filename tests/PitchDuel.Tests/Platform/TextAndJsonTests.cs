@@ -89,10 +89,10 @@ public sealed class TextAndJsonTests
         table.highscoreEntryList.Add(new HighscoreEntry { score = 1, name = "IND" });
         table.highscoreEntryList.Add(new HighscoreEntry { score = 0, name = "PAK" });
 
-        var text = JsonText.Write(table);
+        var text = JsonText.Write(table, TestJson.Default.Highscores);
 
         Assert.Equal("""{"highscoreEntryList":[{"score":1,"name":"IND"},{"score":0,"name":"PAK"}]}""", text);
-        Assert.True(JsonText.TryRead<Highscores>(text, out var back, out var error));
+        Assert.True(JsonText.TryRead(text, out var back, out var error, TestJson.Default.Highscores));
         Assert.Null(error);
         Assert.Equal(new[] { (1, "IND"), (0, "PAK") }, back.highscoreEntryList.Select(e => (e.score, e.name)));
     }
@@ -112,7 +112,7 @@ public sealed class TextAndJsonTests
     [InlineData("""{"highscoreEntryList":[{"score":1,"name":"IND"}""")]
     public void Json_malformed_or_empty_text_reads_as_nothing_with_a_reason(string? text)
     {
-        bool read = JsonText.TryRead<Highscores>(text, out var value, out var error);
+        bool read = JsonText.TryRead(text, out var value, out var error, TestJson.Default.Highscores);
 
         Assert.False(read);
         Assert.Null(value);
@@ -123,7 +123,7 @@ public sealed class TextAndJsonTests
     public void Json_deeply_nested_text_reads_as_nothing()
     {
         var text = new string('[', 5000) + new string(']', 5000);
-        Assert.False(JsonText.TryRead<List<object>>(text, out _, out var error));
+        Assert.False(JsonText.TryRead(text, out _, out var error, TestJson.Default.ListObject));
         Assert.NotNull(error);
     }
 }

@@ -94,6 +94,22 @@ internal class Probe : Component, ICreatedHook, IStartHook, IFrameHook, IPhysics
     private void Hidden() => Trace.Add(Id + ".Hidden");
     public void Selected() => Trace.Add(Id + ".Selected:" + (Engine.Ui.Selected?.GameObject.Name ?? "none"));
     public void RemoveSelf() => GameObject.Scene!.Destroy(GameObject);
+
+    // A private operation is declared like a public one: the component names what may be called.
+    protected internal override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.For<Probe>()
+            .Add(nameof(Ping), static p => p.Ping())
+            .Add(nameof(Pong), static p => p.Pong())
+            .Add(nameof(Late), static p => p.Late())
+            .Add(nameof(Early), static p => p.Early())
+            .Add(nameof(Hidden), static p => p.Hidden())
+            .Add(nameof(Selected), static p => p.Selected())
+            .Add(nameof(RemoveSelf), static p => p.RemoveSelf())
+            .Add(nameof(Pick), static (p, n) => p.Pick(n))
+            .AddValue(nameof(Take), static (p, v) => p.Take(v));
+    }
 }
 
 internal static class Ui

@@ -204,6 +204,40 @@ public class GameSceneWiringTests
         Assert.True(twice.Count == 0, "named more than once: " + string.Join(", ", twice.Distinct()));
     }
 
+    // A field a copy must not share with its template: a scene object, transform or component, or an array or list of them.
+    private static bool HoldsSceneReferences(FieldInfo f)
+    {
+        static bool Scene(Type t) => t == typeof(GameObject) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+        var t = f.FieldType;
+        return Scene(t) || (t.IsSZArray && Scene(t.GetElementType()!))
+            || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && Scene(t.GetGenericArguments()[0]));
+    }
+
+    [Fact]
+    public void Every_component_of_a_copied_template_hands_its_scene_references_to_the_copy()
+    {
+        using var run = SceneRun.Start();
+        GameObject[] templates =
+        [
+            run.Gm.ready_prefab, run.Score.six_prefab, run.Score.four_prefab, run.Score.out_prefab,
+            run.Rankings.GameObject.FindDescendant("highscoreEntryTemplate")!,
+        ];
+        var forgotten = new List<string>();
+        foreach (var component in templates.SelectMany(Walk).SelectMany(o => o.Components).DistinctBy(c => c.GetType()))
+        {
+            var type = component.GetType();
+            // The component's own object is set by the copy itself; every other reference is the component's to hand over.
+            var held = new List<string>();
+            for (var t = type; t != typeof(Component); t = t.BaseType!)
+                held.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(HoldsSceneReferences).Select(f => f.Name));
+            var remap = type.GetMethod("RemapReferences", BindingFlags.Instance | BindingFlags.NonPublic)!;
+            if (held.Count > 0 && remap.DeclaringType == typeof(Component))
+                forgotten.Add($"{type.Name} ({string.Join(", ", held)})");
+        }
+        Assert.True(forgotten.Count == 0, "template components that keep pointing into the template: " + string.Join("; ", forgotten));
+    }
+
     [Fact]
     public void Every_binding_resolves_and_every_button_runs_an_operation()
     {
@@ -219,7 +253,7 @@ public class GameSceneWiringTests
             {
                 // A binding resolves its operation when it is made; a stale name would have failed the build.
                 Assert.NotNull(b.Target);
-                Assert.True(MethodBinder.Has(b.Target.GetType(), b.Method, b.IntArgument.HasValue ? typeof(int) : null), b.ToString());
+                Assert.True(MethodBinder.Has(b.Target, b.Method, b.IntArgument.HasValue ? typeof(int) : null), b.ToString());
                 bindings++;
             }
         }
