@@ -58,7 +58,8 @@ internal static class GalleryTour
         new("15-tutorial-page-3", "tutosteps_2", e => Gm(e).got_btn()),
         new("16-loading-screen", "match_loadingpanel", e => Gm(e).got_btn()) { HoldSeconds = 1f },
         new("17-match-ready", "Hud") { Ready = e => !Gm(e).isGamePlay, Measure = PitchLine },
-        new("18-match-rally", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 4f, Measure = PitchLine },
+        // A second into play the ball has met the player's bat and not yet reached either wicket, whatever the draws.
+        new("18-match-rally", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 1f, Measure = PitchLine },
         new("19-leave-prompt", "leave_panel", e => Gm(e).match_leave()),
         new("20-result-loss", "windefeat_1", e => Gm(e).Yes(2)),
 
@@ -85,7 +86,7 @@ internal static class GalleryTour
             Gm(e).Next_btn(0);
         }),
         new("27-opponent-search", "opponent_load_panel", e => Gm(e).Next_btn(1)) { HoldSeconds = 1f },
-        new("28-match-paid", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 3f, Measure = PitchLine },
+        new("28-match-paid", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 1f, Measure = PitchLine },
         // The player is ahead when the clock runs into its last seconds.
         new("29-match-last-seconds", "Countdown_0", e => { TakeTheLead(e); Gm(e).timer_secs = 6; }) { HoldSeconds = 0.3f, Measure = PitchLine },
         new("30-match-over", "matchOver_text"),
@@ -117,7 +118,8 @@ internal static class GalleryTour
     private static void TakeTheLead(Engine engine)
     {
         var score = Score(engine);
-        if (score.playerScore <= score.aiscore) score.playerScore = score.aiscore + 20;
+        // More than the opponent can make up in the seconds left, so the result that follows is a win whatever the draws.
+        if (score.playerScore <= score.aiscore + 100) score.playerScore = score.aiscore + 100;
         score.SetPlayerText();
     }
 

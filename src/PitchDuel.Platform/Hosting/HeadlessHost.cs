@@ -58,10 +58,14 @@ public sealed class HeadlessHost : IDisposable
         Log = new GameLog(null, _options.LogToConsole);
         Urls = new RecordingUrlOpener();
         Store = PreferenceStore.Open(StoreFile, Log);
-        Engine = new Engine(game, new EngineServices { Store = Store, Log = Log, Urls = Urls, Seed = _options.Seed });
+        // A simulated calendar: the same moment in every run, moving on with the frames.
+        Engine = new Engine(game, new EngineServices { Store = Store, Log = Log, Urls = Urls, Seed = _options.Seed, Clock = () => SimulatedEpoch.AddSeconds(Engine?.Time.UnscaledNow ?? 0) });
         Engine.SetScreenSize(_options.Width, _options.Height);
         Engine.Start();
     }
+
+    /// <summary>The date the simulated clock of every headless run starts on, UTC.</summary>
+    public static readonly DateTime SimulatedEpoch = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The engine driven by this host.</summary>
     public Engine Engine { get; }

@@ -14,6 +14,9 @@ public sealed class EngineServices
 
     /// <summary>Seed of the engine's random numbers.</summary>
     public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The date and time of day, UTC, for what the game dates (never for play): the wall clock unless a host simulates one.</summary>
+    public Func<DateTime> Clock { get; init; } = static () => DateTime.UtcNow;
 }
 
 /// <summary>
@@ -40,6 +43,7 @@ public sealed class EngineServices
 public sealed class Engine : IDisposable
 {
     private readonly IGame _game;
+    private readonly Func<DateTime> _clock;
     private int? _sceneToLoad;
     private bool _disposed;
     // Set from any thread (a signal handler among them); read by the main thread at frame boundaries.
@@ -53,6 +57,7 @@ public sealed class Engine : IDisposable
         Store = services.Store;
         Log = services.Log;
         Urls = services.Urls;
+        _clock = services.Clock;
         Random = new GameRandom(services.Seed);
         Time = new GameTime();
         DelayedCalls = new DelayedCalls(Time);
@@ -92,6 +97,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Seeded random numbers.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>The date and time of day now, UTC, from the host's clock: for dating what the game keeps, never for play.</summary>
+    public DateTime UtcNow => _clock();
 
     /// <summary>The scene now loaded.</summary>
     public Scene? ActiveScene { get; private set; }
