@@ -5,8 +5,8 @@ using PitchDuel.TestSupport;
 
 namespace PitchDuel.Bench;
 
-/// <summary>What the replay check plays: how many matches, from which seed.</summary>
-internal sealed record ReplayOptions(int Matches, int Seed);
+/// <summary>What the replay check plays: how many matches, from which seed, at which steady frame rate (0: a wandering one).</summary>
+internal sealed record ReplayOptions(int Matches, int Seed, int FramesPerSecond);
 
 /// <summary>
 /// Records matches in one game, as a player would play them one after another (free and paid, on every ground,
@@ -35,7 +35,7 @@ internal static class ReplayBench
             void Frame()
             {
                 // Between a fast and a slow display, changing every frame, as a real window's frame time does.
-                host.FrameTime = Environment.GetEnvironmentVariable("STEADY") == "1" ? 1f / 60f : (float)(1.0 / 144 + rng.NextDouble() * (1.0 / 30 - 1.0 / 144));
+                host.FrameTime = o.FramesPerSecond > 0 ? 1f / o.FramesPerSecond : (float)(1.0 / 144 + rng.NextDouble() * (1.0 / 30 - 1.0 / 144));
                 player.BeforeFrame(host.FrameTime);
                 host.Step();
             }
@@ -70,7 +70,8 @@ internal static class ReplayBench
         }
 
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"Pitch Duel replay check: {recordings.Count} match(es) recorded from seed {o.Seed} in {recordWatch.Elapsed.TotalSeconds:0.0} s"));
+        string rate = o.FramesPerSecond > 0 ? o.FramesPerSecond.ToString(c) + " frames/s" : "a wandering frame length";
+        output.WriteLine(string.Create(c, $"Pitch Duel replay check: {recordings.Count} match(es) recorded from seed {o.Seed} at {rate} in {recordWatch.Elapsed.TotalSeconds:0.0} s"));
         output.WriteLine(string.Create(c, $"replayed identically: {identical} of {recordings.Count}"));
         if (recordings.Count > 0)
         {

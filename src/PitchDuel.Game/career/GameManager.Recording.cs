@@ -86,7 +86,7 @@ public sealed partial class GameManager
             _tape = Recorder;
         }
         PlayerBat.Tape = _tape;
-        _tape.Begin(Engine, Match, BallControl, PlayerBat, OpponentBat);
+        _tape.Begin(Engine, Match, BallControl, OpponentBat);
     }
 
     // The ending was found this frame: the recording is finished before anything of it is settled.

@@ -30,7 +30,7 @@ public abstract class MatchTape
     /// <summary>The match followed.</summary>
     protected Match Match => _match;
 
-    internal void Begin(Engine engine, Match match, BallMovementScript ball, BatMovementScript player, AiMovement opponent)
+    internal void Begin(Engine engine, Match match, BallMovementScript ball, AiMovement opponent)
     {
         Engine = engine;
         _match = match;
