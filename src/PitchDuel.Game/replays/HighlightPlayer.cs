@@ -20,10 +20,11 @@ public sealed class HighlightPlayer : Component, IFrameHook
     /// <summary>Physics steps before a moment at which the low camera turns to the match view.</summary>
     public const int MatchViewSteps = 30;
 
-    // The low camera: behind the player's end, a little above the ground, looking down the pitch.
-    private static readonly Vector3 LowSpot = new(1.55f, 0.24f, 0f);
-    private const float LowTilt = 5f;
-    private const float LowFieldOfView = 50f;
+    // The low camera: over the player's end board, just above his batsman's head, looking down the pitch to the
+    // far batsman.
+    private static readonly Vector3 LowSpot = new(1.32f, 0.52f, 0f);
+    private static readonly Vector3 LowTarget = new(-0.8f, 0.05f, 0f);
+    private const float LowFieldOfView = 52f;
 
     private Vector3 _ballRest, _playerRest, _opponentRest, _cameraRest;
     private Quaternion _playerBatRest, _opponentBatRest, _cameraTurnRest;
@@ -194,7 +195,8 @@ public sealed class HighlightPlayer : Component, IFrameHook
         if (LowCamera)
         {
             camera.Transform.Position = LowSpot;
-            camera.Transform.LocalEulerAngles = new Vector3(LowTilt, -90f, 0f);
+            var look = Vector3.Normalize(LowTarget - LowSpot);
+            camera.Transform.LocalEulerAngles = new Vector3(MathF.Asin(-look.Y) * 180f / MathF.PI, MathF.Atan2(look.X, look.Z) * 180f / MathF.PI, 0f);
             camera.FieldOfView = LowFieldOfView;
         }
         else
