@@ -11,7 +11,8 @@ namespace PitchDuel;
 /// The screens of the game in the order a new player meets them, each reached through the operations its
 /// buttons call, so every picture shows a state the game really gets into. The tour starts on a fresh store:
 /// the privacy notice, the offers and the name entry of a first run, the menus, a free match behind the
-/// first-match tutorial that the player leaves, then the whole paid road to a win on the clock.
+/// first-match tutorial that the player leaves, then the whole paid road to a win on the clock and the list of
+/// recorded matches.
 /// </summary>
 internal static class GalleryTour
 {
@@ -98,6 +99,8 @@ internal static class GalleryTour
         {
             Ready = e => Board(e).VerticalPosition >= 1f,
         },
+        // Back to the menu and on to the rewards' list of recorded matches, the paid match just won at its top.
+        new("35-recorded-matches", "highlights_panel", e => { Gm(e).back(6); Gm(e).addcash_btn(); Gm(e).OpenRecordings(); }),
     ];
 
     /// <summary>The report's line for a match shot: where the pitch, boards included, lies on the screen, as "pitch X Y W H" in whole pixels.</summary>

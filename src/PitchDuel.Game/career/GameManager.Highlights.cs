@@ -70,9 +70,9 @@ public sealed partial class GameManager
         else WatchReel(recording!);
     }
 
-    private void WatchReel(MatchRecording recording)
+    private void WatchReel(MatchRecording recording, bool wholeMatch = false)
     {
-        if (!HighlightReel.TryBuild(recording, out var reel, out string problem))
+        if (!HighlightReel.TryBuild(recording, wholeMatch, out var reel, out string problem))
         {
             Log.Write("highlights not shown: " + problem);
             ShowReplayMessage(CannotShowText + problem + ".");

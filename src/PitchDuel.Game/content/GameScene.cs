@@ -109,6 +109,7 @@ public static class GameScene
         MatchScreens.BuildResult(parts);
         MenuScreens.BuildOffers(parts);
         MenuScreens.BuildPrivacy(parts);
+        HighlightsScreen.Build(parts);
         MenuScreens.BuildProfileBar(parts);
         MatchScreens.BuildLoading(parts);
         MatchScreens.BuildFirstMatchTutorial(parts);

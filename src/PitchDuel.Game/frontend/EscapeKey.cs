@@ -26,6 +26,7 @@ public sealed class EscapeKey : Component, IFrameHook
         else if (Gm.Screens.Current == Screen.MainMenu) Gm.quit_btn();
         else if (Gm.Screens.Current == Screen.Search) Gm.Cancel_btn();
         else if (Gm.Screens.Current == Screen.Replay) Gm.SkipHighlight();
+        else if (Gm.Screens.Current == Screen.Highlights) Gm.CloseRecordings();
         else if (BackFrom(Gm.Screens.Current) is int from) Gm.back(from);
     }
 

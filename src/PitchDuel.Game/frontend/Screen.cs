@@ -56,4 +56,6 @@ public enum Screen
     ResultOverScores,
     /// <summary>Match highlights on the pitch under the REPLAY banner, or why there are none to show; no profile bar.</summary>
     Replay,
+    /// <summary>The list of recorded matches, under the profile bar.</summary>
+    Highlights,
 }

@@ -169,7 +169,7 @@ public sealed class HighlightPlayer : Component, IFrameHook
         Segment = segment;
         _position = 0f;
         var s = Reel!.Segments[segment];
-        Caption.Text = CaptionOf(s.Moments[0]);
+        Caption.Text = Reel.WholeMatch ? "THE WHOLE MATCH" : CaptionOf(s.Moments[0]);
         Pose(s);
     }
 

@@ -15,12 +15,16 @@ public sealed class HighlightReel
     /// <summary>Seconds of play shown after each moment.</summary>
     public const float SecondsAfter = 1f;
 
-    private HighlightReel(MatchRecording recording, ReelPose[] poses, ReelSegment[] segments)
+    private HighlightReel(MatchRecording recording, bool wholeMatch, ReelPose[] poses, ReelSegment[] segments)
     {
+        WholeMatch = wholeMatch;
         Recording = recording;
         Poses = poses;
         Segments = segments;
     }
+
+    /// <summary>True when the reel is the whole match rather than its highlights.</summary>
+    public bool WholeMatch { get; }
 
     /// <summary>The match the reel shows.</summary>
     public MatchRecording Recording { get; }
@@ -35,14 +39,21 @@ public sealed class HighlightReel
     /// Replays <paramref name="recording"/> and keeps its highlights. False, with the reason in plain words, when the
     /// replay does not reach the recorded moments and end; a match without a highlight gives a reel of none.
     /// </summary>
-    public static bool TryBuild(MatchRecording recording, out HighlightReel? reel, out string problem)
+    public static bool TryBuild(MatchRecording recording, out HighlightReel? reel, out string problem) => TryBuild(recording, wholeMatch: false, out reel, out problem);
+
+    /// <summary>
+    /// As <see cref="TryBuild(MatchRecording, out HighlightReel?, out string)"/>; with <paramref name="wholeMatch"/> the reel is
+    /// the whole match in one piece, from the start of play to its end, with every moment in it.
+    /// </summary>
+    public static bool TryBuild(MatchRecording recording, bool wholeMatch, out HighlightReel? reel, out string problem)
     {
         ArgumentNullException.ThrowIfNull(recording);
-        int before = (int)MathF.Round(SecondsBefore / GameTime.FixedStep);
-        int after = (int)MathF.Round(SecondsAfter / GameTime.FixedStep);
+        int before = wholeMatch ? int.MaxValue / 2 : (int)MathF.Round(SecondsBefore / GameTime.FixedStep);
+        int after = wholeMatch ? int.MaxValue / 2 : (int)MathF.Round(SecondsAfter / GameTime.FixedStep);
 
-        // The windows around the moments, those that overlap joined.
+        // The windows around the moments, those that overlap joined; the whole match is one window even without a moment.
         var windows = new List<(int From, int To, List<MatchMoment> Moments)>();
+        if (wholeMatch && recording.Steps > 0) windows.Add((0, recording.Steps, new List<MatchMoment>()));
         foreach (var m in recording.Moments)
         {
             int from = Math.Max(0, m.Step - before), to = Math.Min(recording.Steps, m.Step + after);
@@ -93,7 +104,7 @@ public sealed class HighlightReel
             int end = i + 1 < segments.Length ? segments[i + 1].First : poses.Count;
             segments[i] = segments[i] with { Count = end - segments[i].First };
         }
-        reel = new HighlightReel(recording, poses.ToArray(), segments);
+        reel = new HighlightReel(recording, wholeMatch, poses.ToArray(), segments);
         problem = "";
         return true;
     }

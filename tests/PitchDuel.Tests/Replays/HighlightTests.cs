@@ -160,7 +160,7 @@ public sealed class HighlightTests
         using var m = MatchSession.AtMainMenu(saved: store =>
         {
             if (stored == "a damaged recording") store.SetString(RecordingKeys.Slot(0), "UERSQwEAAAAA");
-            if (stored == "a match without a highlight") new RecordingShelf(store).Keep(QuietMatch());
+            if (stored == "a match without a highlight") new RecordingShelf(store).Keep(RecordedMatches.Quiet());
         });
         m.Host.Click("rewards_btn");
         m.Host.Click("watch_btn_3");
@@ -171,20 +171,5 @@ public sealed class HighlightTests
         m.Host.Click("replay_ok_btn");
         Assert.Equal(Screen.Rewards, m.Gm.Screens.Current);
         foreach (var key in WatchKeys) Assert.Equal(0, m.Host.Store.GetInt(key));
-    }
-
-    // A match of one second: the ball has met the player's bat and is on its way back, no zone or wicket reached.
-    private static MatchRecording QuietMatch()
-    {
-        using var host = new HeadlessHost(new Scenes.GameSceneOnly(), new HeadlessOptions { FrameTime = 0.02f });
-        host.Step();
-        var gm = host.Scene.FindComponent<GameManager>()!;
-        MatchRecording? recorded = null;
-        gm.Recorder.Recorded += r => recorded = r;
-        gm.Screens.Show(Screen.Match);
-        TestSupport.PitchHarness.StartMatch(host.Scene, ground: 1, seconds: 1);
-        host.RunUntil(() => recorded != null, 500, "the one-second match to end");
-        Assert.Empty(recorded!.Moments);
-        return recorded;
     }
 }
