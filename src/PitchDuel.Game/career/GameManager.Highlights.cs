@@ -75,6 +75,8 @@ public sealed partial class GameManager
         if (!HighlightReel.TryBuild(recording, wholeMatch, out var reel, out string problem))
         {
             Log.Write("highlights not shown: " + problem);
+            // A build whose play has changed cannot replay what an older one recorded; the player is told which it is.
+            if (recording.Build != MatchRecorder.Build) problem = "it was recorded by another version of the game and no longer replays";
             ShowReplayMessage(CannotShowText + problem + ".");
             return;
         }

@@ -151,6 +151,7 @@ public sealed class HighlightTests
         { "nothing recorded", "No match has been recorded yet" },
         { "a damaged recording", "cannot be shown" },
         { "a match without a highlight", "no highlights to show" },
+        { "an older build's recording", "recorded by another version of the game" },
     };
 
     [Theory]
@@ -161,6 +162,7 @@ public sealed class HighlightTests
         {
             if (stored == "a damaged recording") store.SetString(RecordingKeys.Slot(0), "UERSQwEAAAAA");
             if (stored == "a match without a highlight") new RecordingShelf(store).Keep(RecordedMatches.Quiet());
+            if (stored == "an older build's recording") new RecordingShelf(store).Keep(RecordedMatches.FromAnotherBuild(RecordedMatches.Quiet()));
         });
         m.Host.Click("rewards_btn");
         m.Host.Click("watch_btn_3");

@@ -20,4 +20,21 @@ internal static class RecordedMatches
         Assert.Empty(recorded!.Moments);
         return recorded;
     }
+
+    /// <summary><paramref name="r"/> as an older build would have recorded it, whose play this build no longer follows to the same end.</summary>
+    public static MatchRecording FromAnotherBuild(MatchRecording r) => new()
+    {
+        Build = "0.9.0",
+        Played = r.Played,
+        Setup = r.Setup,
+        Frames = r.Frames,
+        Inputs = r.Inputs,
+        Moments = r.Moments,
+        Steps = r.Steps,
+        PlayerRuns = r.PlayerRuns,
+        PlayerWickets = r.PlayerWickets,
+        OpponentRuns = r.OpponentRuns,
+        OpponentWickets = r.OpponentWickets,
+        EndChecksum = r.EndChecksum ^ 1,
+    };
 }
