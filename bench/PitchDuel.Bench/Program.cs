@@ -30,6 +30,11 @@ const string Usage = """
       runs the built game for T real seconds (default 60) in its window on this display, fed seeded random
       input (default seed 7) that walks the screens and starts and plays matches, checks the career after
       every match, and prints its figures
+           PitchDuel.Bench replay [--matches N] [--seed S] [--fps F]
+      records N matches (default 10) in one headless game, free and paid on every ground, at a frame
+      length that wanders between 1/144 and 1/30 s (or F steady frames a second), replays each recording
+      in a fresh game and prints how many replayed identically, the bytes per recording and the replay
+      speed against real time
            PitchDuel.Bench art [--runs N]
       draws every picture of the game N times (default 3) and prints the time and managed allocation of
       each run; the first is what start-up pays
@@ -46,17 +51,18 @@ if (command == "art")
     }
     return ArtTiming.Run(Console.Out, runs);
 }
-if (command is "kills" or "soak" or "monkey")
+if (command is "kills" or "soak" or "monkey" or "replay")
 {
     var values = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["--trials"] = 100, ["--careers"] = 5, ["--seed"] = 7, ["--parallel"] = Math.Max(1, Environment.ProcessorCount / 2),
-        ["--matches"] = command == "kills" ? 10 : 200, ["--seconds"] = 60,
+        ["--matches"] = command is "kills" or "replay" ? 10 : 200, ["--seconds"] = 60, ["--fps"] = 0,
     };
     string[] allowed = command switch
     {
         "kills" => ["--trials", "--seed", "--matches", "--parallel"],
         "monkey" => ["--seconds", "--seed"],
+        "replay" => ["--matches", "--seed", "--fps"],
         _ => ["--careers", "--seed", "--matches"],
     };
     for (int i = 1; i < args.Length; i += 2)
@@ -74,6 +80,7 @@ if (command is "kills" or "soak" or "monkey")
     {
         "kills" => KillHarness.Run(new KillOptions(values["--trials"], values["--seed"], values["--matches"], values["--parallel"]), Console.Out) ? 0 : 1,
         "monkey" => MonkeyBench.Run(new MonkeyOptions(values["--seconds"], values["--seed"]), Console.Out),
+        "replay" => ReplayBench.Run(new ReplayOptions(values["--matches"], values["--seed"], values["--fps"]), Console.Out) ? 0 : 1,
         _ => Soak.Run(new SoakOptions(values["--careers"], values["--matches"], values["--seed"]), Console.Out) ? 0 : 1,
     };
 }

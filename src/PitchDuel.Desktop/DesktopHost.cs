@@ -100,6 +100,7 @@ public sealed unsafe class DesktopHost : IDisposable
             Log = log,
             Urls = new SystemUrlOpener(log),
             Seed = options.Seed ?? Environment.TickCount,
+            Clock = TimeProvider.System,
         });
         _remembersWindow = RemembersWindow(options);
         _vsyncApplied = Raylib.IsWindowState(ConfigFlags.VSyncHint);

@@ -11,7 +11,8 @@ namespace PitchDuel;
 /// The screens of the game in the order a new player meets them, each reached through the operations its
 /// buttons call, so every picture shows a state the game really gets into. The tour starts on a fresh store:
 /// the privacy notice, the offers and the name entry of a first run, the menus, a free match behind the
-/// first-match tutorial that the player leaves, then the whole paid road to a win on the clock.
+/// first-match tutorial that the player leaves, then the whole paid road to a win on the clock and the list of
+/// recorded matches.
 /// </summary>
 internal static class GalleryTour
 {
@@ -58,7 +59,8 @@ internal static class GalleryTour
         new("15-tutorial-page-3", "tutosteps_2", e => Gm(e).got_btn()),
         new("16-loading-screen", "match_loadingpanel", e => Gm(e).got_btn()) { HoldSeconds = 1f },
         new("17-match-ready", "Hud") { Ready = e => !Gm(e).isGamePlay, Measure = PitchLine },
-        new("18-match-rally", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 4f, Measure = PitchLine },
+        // A second into play the ball has met the player's bat and not yet reached either wicket, whatever the draws.
+        new("18-match-rally", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 1f, Measure = PitchLine },
         new("19-leave-prompt", "leave_panel", e => Gm(e).match_leave()),
         new("20-result-loss", "windefeat_1", e => Gm(e).Yes(2)),
 
@@ -85,7 +87,7 @@ internal static class GalleryTour
             Gm(e).Next_btn(0);
         }),
         new("27-opponent-search", "opponent_load_panel", e => Gm(e).Next_btn(1)) { HoldSeconds = 1f },
-        new("28-match-paid", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 3f, Measure = PitchLine },
+        new("28-match-paid", "Hud") { Ready = e => Gm(e).isGamePlay, HoldSeconds = 1f, Measure = PitchLine },
         // The player is ahead when the clock runs into its last seconds.
         new("29-match-last-seconds", "Countdown_0", e => { TakeTheLead(e); Gm(e).timer_secs = 6; }) { HoldSeconds = 0.3f, Measure = PitchLine },
         new("30-match-over", "matchOver_text"),
@@ -97,6 +99,8 @@ internal static class GalleryTour
         {
             Ready = e => Board(e).VerticalPosition >= 1f,
         },
+        // Back to the menu and on to the rewards' list of recorded matches, the paid match just won at its top.
+        new("35-recorded-matches", "highlights_panel", e => { Gm(e).back(6); Gm(e).addcash_btn(); Gm(e).OpenRecordings(); }),
     ];
 
     /// <summary>The report's line for a match shot: where the pitch, boards included, lies on the screen, as "pitch X Y W H" in whole pixels.</summary>
@@ -117,7 +121,8 @@ internal static class GalleryTour
     private static void TakeTheLead(Engine engine)
     {
         var score = Score(engine);
-        if (score.playerScore <= score.aiscore) score.playerScore = score.aiscore + 20;
+        // More than the opponent can make up in the seconds left, so the result that follows is a win whatever the draws.
+        if (score.playerScore <= score.aiscore + 100) score.playerScore = score.aiscore + 100;
         score.SetPlayerText();
     }
 

@@ -487,6 +487,23 @@ public sealed class Career
     }
 
     /// <summary>
+    /// A reel of match highlights watched to its end: each counted reward row (0..5) counts one more, the counts
+    /// saved together in one step. A count at the largest number stays there.
+    /// </summary>
+    public void CountWatchedReel()
+    {
+        using (_store.Step())
+        {
+            for (int k = 0; k < CountedRows; k++)
+            {
+                _rewards[k] = Saturating.Add(_rewards[k], 1);
+                _store.SetInt(RewardRows[k].Key, _rewards[k]);
+            }
+        }
+        Raise();
+    }
+
+    /// <summary>
     /// Pays reward row <paramref name="row"/> whose count the scoreboard keeps (6 runs, 7 opponent wickets)
     /// once <paramref name="count"/> has met its target; the scoreboard then starts its count again. Saves the cash.
     /// </summary>

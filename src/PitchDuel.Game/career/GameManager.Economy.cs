@@ -137,14 +137,7 @@ public sealed partial class GameManager
         Click();
         Screens.Show(Screen.Rewards);
 
-        for (int k = 0; k < 6; k++)
-        {
-            if (CountedRowValue(k) >= RewardRows[k].Target)
-            {
-                activerewardbtns[k].SetActive(false);
-                Inactiverewardbtns[k].SetActive(true);
-            }
-        }
+        ShowReachedCountedRows();
 
         // The achievement rows show their real count, past the target too (345/300), and offer their
         // collect button exactly while the target is met.
@@ -200,9 +193,28 @@ public sealed partial class GameManager
     }
 
     /// <summary>The watch buttons of the reward screen only click: nothing in the game raises a counted row.</summary>
-    public void watch_btn(int num) => Click();
+    /// <summary>The WATCH button of counted reward row <paramref name="num"/> (0..5): the highlights of the latest recorded match.</summary>
+    public void watch_btn(int num)
+    {
+        Click();
+        if (!Choice.IsOneOf(num, 6)) return;
+        WatchLatestRecording();
+    }
 
-    // Timed steps of the counted reward rows; nothing earns those rows in play, so they have no work.
+    // Counted rows 0..5 whose target is reached offer their collect button in place of the watch button.
+    private void ShowReachedCountedRows()
+    {
+        for (int k = 0; k < 6; k++)
+        {
+            if (CountedRowValue(k) >= RewardRows[k].Target)
+            {
+                activerewardbtns[k].SetActive(false);
+                Inactiverewardbtns[k].SetActive(true);
+            }
+        }
+    }
+
+    // Timed steps of the counted reward rows; watching is counted when a reel ends, so they have no work.
     public void delay0() { }
     public void delay1() { }
     public void delay2() { }

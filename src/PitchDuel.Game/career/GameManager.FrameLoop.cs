@@ -23,6 +23,8 @@ public sealed partial class GameManager : IFrameHook
 
     void IFrameHook.OnFrame()
     {
+        // The frame's length goes on the recording before this frame can end the match.
+        _tape?.Frame(Time.DeltaTime);
         PauseWhenAway();
         if (cash < 0) cash = 0;
 

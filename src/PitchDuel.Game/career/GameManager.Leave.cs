@@ -36,6 +36,7 @@ public sealed partial class GameManager
 
         // The forfeit settles like any ending: the whole of it reaches the saved progress or none of it.
         using var step = Store.Step();
+        DropTape();
         OpenEnding();
         det.isGameOver = true;
         isTimerActive = false;

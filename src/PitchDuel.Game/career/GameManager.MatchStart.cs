@@ -229,6 +229,7 @@ public sealed partial class GameManager
         Start_timer();
         isGamePlay = true;
         Match.IsOver = false;
+        BeginTape();
     }
 
     /// <summary>Match music when the music switch is on; a free match plays it at full volume.</summary>
@@ -293,6 +294,10 @@ public sealed partial class GameManager
         PlayerBat.resetPlayerParams();
         Scoreboard.ResetScoreParams();
         ball.Transform.Position = BallCentreSpot;
+        // Unspun and facing the same way at every start: the contacts of a sphere turned otherwise round off
+        // differently, and a match must not depend on how the last one left the ball.
+        ball.Transform.Rotation = Quaternion.Identity;
+        ball.rb.AngularVelocity = Vector3.Zero;
         ball.direction = new Vector3(1, 0, 0);
         ClearBatsmenRuns();
     }

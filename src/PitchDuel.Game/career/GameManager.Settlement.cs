@@ -63,6 +63,7 @@ public sealed partial class GameManager
     /// </summary>
     private void OpenEnding()
     {
+        EndTape();
         var det = Scoreboard;
         det.CancelResume();
         if (searchMatchOn) det.WriteBatsmanRuns();

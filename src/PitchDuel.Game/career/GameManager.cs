@@ -301,6 +301,7 @@ public sealed partial class GameManager : Component, IStartHook
         var career = Career;
         career.Changed += ShowCareer;
         career.Load();
+        Recorder.Recorded += KeepRecording;
         bat_no = career.BatInUse;
 
         // Every other read goes through the same repairs, which log the key they mend.

@@ -109,9 +109,26 @@ public static class GameScene
         MatchScreens.BuildResult(parts);
         MenuScreens.BuildOffers(parts);
         MenuScreens.BuildPrivacy(parts);
+        HighlightsScreen.Build(parts);
         MenuScreens.BuildProfileBar(parts);
         MatchScreens.BuildLoading(parts);
         MatchScreens.BuildFirstMatchTutorial(parts);
+        // The highlights hold the play components while they run and move the pitch's own objects.
+        var highlights = scene.Create("HighlightPlayer").AddComponent(new HighlightPlayer
+        {
+            Ball = pitch.Ball,
+            PlayerBatsman = pitch.PlayerBatsman,
+            PlayerBat = pitch.PlayerBat,
+            OpponentBatsman = pitch.AiBatsman,
+            OpponentBat = pitch.AiBat,
+            Held =
+            [
+                score, playerBat, aiBat, pitch.Ball.GetRequiredComponent<BallMovementScript>(), pitch.PlayerBatsman.GetRequiredComponent<drag>(),
+                pitch.PlayerBatsman.GetRequiredComponent<BatsmanKeys>(), playerBat.anim, aiBat.anim,
+            ],
+        });
+        ReplayScreens.Build(parts, highlights);
+        gm.Highlights = highlights;
         MenuScreens.BuildPrompts(parts);
         PauseScreen.Build(parts);
         MatchScreens.BuildLeavePrompt(parts);

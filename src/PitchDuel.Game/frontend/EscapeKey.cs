@@ -25,6 +25,8 @@ public sealed class EscapeKey : Component, IFrameHook
         else if (Gm.Screens.Current == Screen.Match && !Gm.Match.IsOver) Gm.match_leave();
         else if (Gm.Screens.Current == Screen.MainMenu) Gm.quit_btn();
         else if (Gm.Screens.Current == Screen.Search) Gm.Cancel_btn();
+        else if (Gm.Screens.Current == Screen.Replay) Gm.SkipHighlight();
+        else if (Gm.Screens.Current == Screen.Highlights) Gm.CloseRecordings();
         else if (BackFrom(Gm.Screens.Current) is int from) Gm.back(from);
     }
 

@@ -54,4 +54,8 @@ public enum Screen
     Result,
     /// <summary>The result panel standing over the scores of a paid match, as a paid loss shows it.</summary>
     ResultOverScores,
+    /// <summary>Match highlights on the pitch under the REPLAY banner, or why there are none to show; no profile bar.</summary>
+    Replay,
+    /// <summary>The list of recorded matches, under the profile bar.</summary>
+    Highlights,
 }

@@ -33,6 +33,9 @@ public sealed partial class BatMovementScript : Component, IStartHook, IPhysicsS
     /// <summary>The computer's batsman, re-armed and given a stroke as the ball comes to the player.</summary>
     public AiMovement OpponentBat { get; set; } = null!;
 
+    /// <summary>The recording or replay that follows the match in play, if any.</summary>
+    internal MatchTape? Tape { get; set; }
+
     /// <summary>Where the batsman takes guard at the start of a match and after every dismissal.</summary>
     public static readonly Vector3 StartSpot = new(0.952f, 0.204f, 0.115f);
 
@@ -60,6 +63,8 @@ public sealed partial class BatMovementScript : Component, IStartHook, IPhysicsS
     // and a ball that crossed the narrow plain-stroke band inside one would never be seen in it by a frame.
     void IPhysicsStepHook.OnPhysicsStep()
     {
+        // What the player made of the batsman since the last step is read (or, in a replay, put back) first.
+        Tape?.Step(this);
         if (ball.Transform.Position.X >= PastPlayer)
         {
             OpponentBat.Rearm();

@@ -69,7 +69,7 @@ public sealed class HeadlessHost : IDisposable
         Log = new GameLog(null, _options.LogToConsole, Clock);
         Urls = new RecordingUrlOpener();
         Store = PreferenceStore.Open(StoreFile, Log, Clock);
-        Engine = new Engine(game, new EngineServices { Store = Store, Log = Log, Urls = Urls, Seed = _options.Seed });
+        Engine = new Engine(game, new EngineServices { Store = Store, Log = Log, Urls = Urls, Seed = _options.Seed, Clock = Clock });
         Engine.SetScreenSize(_options.Width, _options.Height);
         Engine.Start();
     }

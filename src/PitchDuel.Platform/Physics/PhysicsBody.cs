@@ -103,6 +103,22 @@ public sealed class PhysicsBody
     }
 
     /// <summary>
+    /// Angular velocity in radians per second about world axes. A static body reads 0 and setting it throws.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Set on a static body.</exception>
+    public Vector3 AngularVelocity
+    {
+        get => _rigid is null ? _angularVelocity : ToNumerics(_rigid.AngularVelocity);
+        set
+        {
+            if (_motion == BodyMotion.Static)
+                throw new InvalidOperationException("a static body has no velocity");
+            if (_rigid is null) _angularVelocity = (_locks & AxisLock.Rotation) != 0 ? Vector3.Zero : value;
+            else _rigid.AngularVelocity = ToJitter(value);
+        }
+    }
+
+    /// <summary>
     /// How the body moves. Becoming kinematic or static stops the body (its velocities become 0), so a
     /// frozen body stays where it is; becoming dynamic again starts from the velocity it then has.
     /// Setting the current value does nothing.

@@ -142,6 +142,16 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Angular velocity in radians per second about world axes; 0 before the body exists.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body?.AngularVelocity ?? Vector3.Zero;
+        set
+        {
+            if (Body is { } b) b.AngularVelocity = value;
+        }
+    }
+
     /// <summary>Applies a force (newtons, world axes) over the next physics step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

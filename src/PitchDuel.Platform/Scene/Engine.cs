@@ -14,6 +14,12 @@ public sealed class EngineServices
 
     /// <summary>Seed of the engine's random numbers: the same seed and input play the same game.</summary>
     public required int Seed { get; init; }
+
+    /// <summary>
+    /// The calendar, for what the game dates (a recorded match's day) and never for play: the host's wall clock, or
+    /// a simulated one that moves with the frames in headless runs.
+    /// </summary>
+    public required TimeProvider Clock { get; init; }
 }
 
 /// <summary>
@@ -40,6 +46,7 @@ public sealed class EngineServices
 public sealed class Engine : IDisposable
 {
     private readonly IGame _game;
+    private readonly TimeProvider _clock;
     private int? _sceneToLoad;
     private bool _disposed;
     // Set from any thread (a signal handler among them); read by the main thread at frame boundaries.
@@ -53,6 +60,7 @@ public sealed class Engine : IDisposable
         Store = services.Store;
         Log = services.Log;
         Urls = services.Urls;
+        _clock = services.Clock;
         Random = new GameRandom(services.Seed);
         Time = new GameTime();
         DelayedCalls = new DelayedCalls(Time);
@@ -92,6 +100,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Seeded random numbers.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>The date and time of day now, UTC, from the host's clock: for dating what the game keeps, never for play.</summary>
+    public DateTime UtcNow => _clock.GetUtcNow().UtcDateTime;
 
     /// <summary>The scene now loaded.</summary>
     public Scene? ActiveScene { get; private set; }

@@ -97,5 +97,6 @@ public sealed class DelayedCalls
         }
     }
 
-    internal void Clear() => _pending.Clear();
+    /// <summary>Drops every pending call of every component (a replay's fresh game starts from none).</summary>
+    public void Clear() => _pending.Clear();
 }

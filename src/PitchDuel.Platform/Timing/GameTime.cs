@@ -82,4 +82,20 @@ public sealed class GameTime
     public long PhysicsStepCount { get; internal set; }
 
     internal float PhysicsAccumulator;
+
+    /// <summary>Scaled seconds gathered towards the next physics step, within a hair of 0 to below <see cref="FixedStep"/>.</summary>
+    public float PhysicsCarry => PhysicsAccumulator;
+
+    /// <summary>
+    /// Puts the scaled clock at <paramref name="now"/> seconds with <paramref name="physicsCarry"/> seconds gathered
+    /// towards the next physics step: a replay that continues a recorded clock from there falls its delayed calls
+    /// and physics steps on the very frames the recorded run did (a clock started from 0 rounds its sums differently).
+    /// </summary>
+    public void ContinueFrom(double now, float physicsCarry)
+    {
+        if (!double.IsFinite(now) || now < 0) throw new ArgumentOutOfRangeException(nameof(now), "the clock must be finite and 0 or more");
+        if (!(MathF.Abs(physicsCarry) < FixedStep)) throw new ArgumentOutOfRangeException(nameof(physicsCarry), "the carry must be less than one physics step");
+        Now = now;
+        PhysicsAccumulator = physicsCarry;
+    }
 }

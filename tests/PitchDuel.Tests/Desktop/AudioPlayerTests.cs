@@ -72,7 +72,7 @@ public sealed class AudioPlayerTests : IDisposable
     public AudioPlayerTests()
     {
         _store = PreferenceStore.InMemory(_log);
-        _engine = new Engine(_game, new EngineServices { Store = _store, Log = _log, Urls = new RecordingUrlOpener(), Seed = 1 });
+        _engine = new Engine(_game, new EngineServices { Store = _store, Log = _log, Urls = new RecordingUrlOpener(), Seed = 1, Clock = new SimulatedClock(SimulatedClock.DefaultStart) });
         _engine.Start();
         _player = new AudioPlayer(_out);
     }

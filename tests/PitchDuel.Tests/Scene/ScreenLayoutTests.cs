@@ -15,7 +15,7 @@ public class ScreenLayoutTests
     [
         "MainMenu", "profileInfoPanel", "profileEditPanel", "setting_panel", "tutorial_btnpanel", "reward_panel", "shop_panel",
         "leaderboard_panel", "trophy_panel", "team_panel", "playername_panel", "cash_panel", "Timer_panel", "opponent_load_panel",
-        "gameOver_Panel", "offer_panel", "privacy_panel",
+        "gameOver_Panel", "offer_panel", "privacy_panel", "highlights_panel",
     ];
 
     private static readonly string[] ScreenNames =
@@ -24,6 +24,7 @@ public class ScreenLayoutTests
         "reward_panel", "shop_panel", "leaderboard_panel", "trophy_panel", "team_panel", "playername_panel", "cash_panel",
         "Timer_panel", "opponent_load_panel", "gameOver_Panel", "offer_panel", "privacy_panel", "profile_panel",
         "match_loadingpanel", "tuto_panel", "rate_panel", "Quit_panel", "pause_panel", "leave_panel", "buy_prompt", "notice_panel",
+        "replay_panel", "highlights_panel",
     ];
 
     // Pages that open over a screen of the canvas, each through its button: (page, screen under it, button).

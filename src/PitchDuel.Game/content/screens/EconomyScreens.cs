@@ -55,6 +55,9 @@ internal static class EconomyScreens
         Title(s, card, "REWARDS");
         var back = BackButton(s, card, "back_rewards_btn");
         back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.Rewards);
+        // The recorded matches, each to watch as highlights or whole, from the right end of the title ribbon.
+        var matches = Button(s, card, "recordings_btn", "MATCHES", card.Rect!.SizeDelta.X / 2f - 150, card.Rect.SizeDelta.Y / 2f - 68, 220, 64, ButtonStyle.Primary, 26);
+        matches.Bind(gm, nameof(GameManager.OpenRecordings));
 
         int rows = Rewards.Length;
         var bars = new Slider[rows];

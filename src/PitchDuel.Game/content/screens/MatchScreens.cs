@@ -8,7 +8,7 @@ namespace PitchDuel.Game.Content;
 //   Hud:                left_shot_btn, off_shot_btn (BatMovementScript.shots_btn 0 and 1), leave_btn,
 //                       gameplay_sound_on_btn, gameplay_sound_off_btn (MixerController.gameplaymusicbtn 0 and 1, bound
 //                       to the sound switches); the drag hint is "finger"
-//   gameOver_Panel:     rematch_btn (GameManager.rematch), result_menu_btn
+//   gameOver_Panel:     rematch_btn (GameManager.rematch), watch_highlights_btn, result_menu_btn
 //   match_loadingpanel: no controls (tips_0 .. tips_5)
 //   tuto_panel:         tuto_next_btn (pages tutosteps_0 .. tutosteps_2)
 //   leave_panel:        leave_no_btn, leave_yes_btn
@@ -201,9 +201,11 @@ internal static class MatchScreens
         gm.gocashout = Text(s, card, "gocashout", "Not enough cash left to replay at this fee.", 0, -309, 1000, 32, SmallSize, RedDark, bold: true).GameObject;
         gm.gocashout.SetActive(false);
 
-        gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -220, -380, 380, 88, ButtonStyle.Primary);
+        gm.rematch = Button(s, card, "rematch_btn", "REMATCH", -460, -380, 380, 88, ButtonStyle.Primary);
         gm.rematch.Bind(gm, nameof(GameManager.Rematch_btn));
-        var menu = Button(s, card, "result_menu_btn", "MENU", 220, -380, 380, 88, ButtonStyle.Quiet);
+        var highlights = Button(s, card, "watch_highlights_btn", "WATCH HIGHLIGHTS", 0, -380, 440, 88, ButtonStyle.Secondary);
+        highlights.Bind(gm, nameof(GameManager.WatchHighlights));
+        var menu = Button(s, card, "result_menu_btn", "MENU", 460, -380, 380, 88, ButtonStyle.Quiet);
         menu.Bind(p.Gm, nameof(GameManager.Menu_btn));
     }
 

@@ -37,6 +37,8 @@ public static class ScreenPanels
         screens.Register(Screen.Scores, gm.playername_panel, gm.scoring, bar);
         screens.Register(Screen.Result, gm.gameOver_Panel, bar);
         screens.Register(Screen.ResultOverScores, gm.playername_panel, gm.scoring, gm.gameOver_Panel, bar);
+        screens.Register(Screen.Replay, gm.ReplayPanel);
+        screens.Register(Screen.Highlights, gm.RecordingsPanel, bar);
         return screens;
     }
 }
