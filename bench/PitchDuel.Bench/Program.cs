@@ -30,26 +30,33 @@ const string Usage = """
       runs the built game for T real seconds (default 60) in its window on this display, fed seeded random
       input (default seed 7) that walks the screens and starts and plays matches, checks the career after
       every match, and prints its figures
+           PitchDuel.Bench frames [--seconds T] [--rounds R] [--soak S]
+      runs the built game's window on the main menu, a match and the ranking board, and a bare Raylib-cs
+      program drawing the same lists, in R alternating turns each (default 2) of T measured seconds
+      (default 6); prints CPU per frame, fps, their ratio, RSS, managed bytes per frame, the start-up
+      figures and whether each goal is met; --soak S also keeps the menu up for S seconds and reports
+      whether RSS stays flat
     """;
 
 string command = args.Length > 0 ? args[0] : "";
-if (command is "kills" or "soak" or "monkey")
+if (command is "kills" or "soak" or "monkey" or "frames")
 {
     var values = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["--trials"] = 100, ["--careers"] = 5, ["--seed"] = 7, ["--parallel"] = Math.Max(1, Environment.ProcessorCount / 2),
-        ["--matches"] = command == "kills" ? 10 : 200, ["--seconds"] = 60,
+        ["--matches"] = command == "kills" ? 10 : 200, ["--seconds"] = command == "frames" ? 6 : 60, ["--rounds"] = 2, ["--soak"] = 0,
     };
     string[] allowed = command switch
     {
         "kills" => ["--trials", "--seed", "--matches", "--parallel"],
         "monkey" => ["--seconds", "--seed"],
+        "frames" => ["--seconds", "--rounds", "--soak"],
         _ => ["--careers", "--seed", "--matches"],
     };
     for (int i = 1; i < args.Length; i += 2)
     {
         if (!allowed.Contains(args[i]) || i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
-            || (args[i] != "--seed" && value < 1))
+            || (args[i] is not ("--seed" or "--soak") && value < 1) || (args[i] == "--soak" && value < 0))
         {
             Console.Error.WriteLine($"{command}: '{args[i]}' {(allowed.Contains(args[i]) ? "needs a whole number of at least 1" : "is not one of its options")}");
             Console.Error.WriteLine(Usage);
@@ -61,6 +68,7 @@ if (command is "kills" or "soak" or "monkey")
     {
         "kills" => KillHarness.Run(new KillOptions(values["--trials"], values["--seed"], values["--matches"], values["--parallel"]), Console.Out) ? 0 : 1,
         "monkey" => MonkeyBench.Run(new MonkeyOptions(values["--seconds"], values["--seed"]), Console.Out),
+        "frames" => FramesBench.Run(new FramesOptions(values["--seconds"], values["--rounds"], values["--soak"]), Console.Out),
         _ => Soak.Run(new SoakOptions(values["--careers"], values["--matches"], values["--seed"]), Console.Out) ? 0 : 1,
     };
 }

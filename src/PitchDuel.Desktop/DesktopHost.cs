@@ -43,6 +43,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly SmokeRecorder? _smoke;
     private readonly GalleryRecorder? _gallery;
     private readonly FocusWatch _focus = new();
+    private readonly FrameFigures _figures;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _audioDeviceOpen;
     private Scene? _drawnScene;
@@ -59,6 +60,9 @@ public sealed unsafe class DesktopHost : IDisposable
         _store = store;
         _screenshotsFolder = options.ScreenshotsFolder ?? DataFolders.ScreenshotsFolder;
         _inputSource = options.InputSource;
+        _figures = options.Figures ?? new FrameFigures();
+        _figures.Renderer = GlRenderer.Name();
+        _figures.Multisampled = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
 
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's key to use; it must not close the window behind the player's back.
@@ -405,7 +409,21 @@ public sealed unsafe class DesktopHost : IDisposable
             LastCapture = CaptureScreen();
         }
         Raylib.EndDrawing();
+        CountFrame();
         if (screenshot) RemoveLibraryCaptures();
+    }
+
+    private void CountFrame()
+    {
+        var view = _sceneRenderer.Counts;
+        var ui = _uiRenderer.Counts;
+        view.Labels = ui.Labels;
+        view.Panels = ui.Panels;
+        view.TexturedQuads = ui.TexturedQuads;
+        view.PanelPixels = ui.PanelPixels;
+        view.QuadPixels = ui.QuadPixels;
+        _figures.Last = view;
+        _figures.FramesDrawn++;
     }
 
     /// <summary>Saves the next frame as a screenshot, as F12 does.</summary>

@@ -56,6 +56,9 @@ public sealed class DesktopOptions
     /// </summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>Where the host reports the frames it draws (a measuring run reads them), or null when nobody asks.</summary>
+    public FrameFigures? Figures { get; init; }
+
     /// <summary>Input to play with instead of the window's mouse and keyboard, or null for the player's own devices.</summary>
     public IInputSource? InputSource { get; init; }
 }

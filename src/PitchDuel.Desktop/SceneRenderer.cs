@@ -74,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<WorldLabel> _labels = new(16);
     private Camera3D _camera;
     private Camera? _sceneCamera;
+    private DrawCounts _counts;
 
     public SceneRenderer(TextureCache textures, FontSet fonts, TextLayoutCache layouts)
     {
@@ -101,9 +102,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>True when the lighting shader compiled (otherwise the library's default shader draws, unlit).</summary>
     public bool ShaderReady => Raylib.IsShaderValid(_shader);
 
+    /// <summary>What the last 3D pass drew: meshes by shape and world labels (the canvas counts stay zero).</summary>
+    public DrawCounts Counts => _counts;
+
     /// <summary>Clears the window with the camera's background and draws the 3D scene.</summary>
     public void Draw(Scene scene, Engine engine)
     {
+        _counts = default;
         _sceneCamera = engine.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
         if (_sceneCamera != null)
         {
@@ -202,19 +207,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (renderer.Shape)
         {
             case MeshShape.Sphere:
+                _counts.Spheres++;
                 mesh = _sphere;
                 shape = Matrix4x4.CreateScale(size.X);
                 break;
             case MeshShape.Cylinder:
                 // The library's cylinder stands on its base; ours is centred.
+                _counts.Cylinders++;
                 mesh = _cylinder;
                 shape = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size.X, size.Y, size.X);
                 break;
             case MeshShape.Plane:
+                _counts.Planes++;
                 mesh = _plane;
                 shape = Matrix4x4.CreateScale(size.X, 1f, size.Z);
                 break;
             default:
+                _counts.Boxes++;
                 mesh = _cube;
                 shape = Matrix4x4.CreateScale(size);
                 break;
@@ -266,6 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float px = label.Height / (2f * depth * MathF.Tan(fov * MathF.PI / 360f)) * viewHeight;
         if (px < 2f) return;
         var block = _layouts.Get(label, label.Text, px, true);
+        _counts.WorldLabels++;
         var topLeft = new Vector2(at.X - block.Width / 2f, at.Y - px / 2f);
         float o = MathF.Max(1f, px * 0.06f);
         if (label.Outline.A > 0)

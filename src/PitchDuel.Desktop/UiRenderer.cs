@@ -27,6 +27,7 @@ internal sealed class UiRenderer
     private int _disabledDepth;
     private CanvasMapping _map;
     private double _realTime;
+    private DrawCounts _counts;
 
     public UiRenderer(FontSet fonts, TextureCache textures, TextLayoutCache layouts)
     {
@@ -38,6 +39,7 @@ internal sealed class UiRenderer
     /// <summary>Draws the canvases of <paramref name="scene"/> in a window of the engine's screen size.</summary>
     public void Draw(Scene scene, Engine engine)
     {
+        _counts = default;
         _realTime = engine.Time.UnscaledNow;
         CollectCanvases(scene);
         for (int i = 0; i < _canvasRoots.Count; i++)
@@ -58,12 +60,15 @@ internal sealed class UiRenderer
         DrawFocusRing(engine);
     }
 
+    /// <summary>What the last <see cref="Draw"/> drew: its texts, panels and pictures (the 3D counts stay zero).</summary>
+    public DrawCounts Counts => _counts;
+
     private static readonly Color32 FocusBright = Color32.Hex("#FFE066");
     private static readonly Color32 FocusShadow = Color32.Hex("#0E1A2B").WithAlpha(200);
 
     // The keyboard's focus goes over everything it can only be on a reachable control, so it is drawn last:
     // a bright ring with a dark edge, a little outside the control, so it reads on light and dark buttons alike.
-    private static void DrawFocusRing(Engine engine)
+    private void DrawFocusRing(Engine engine)
     {
         var focused = engine.Ui.Focused;
         if (focused == null || !focused.IsActiveAndEnabled) return;
@@ -165,6 +170,8 @@ internal sealed class UiRenderer
             var dest = image.Fit == ImageFit.PreserveAspect ? UiGeometry.Fit(screen, tex.Width, tex.Height) : screen;
             var (turned, pivot) = RaylibConvert.TurnedAboutCentre(dest);
             Raylib.DrawTexturePro(tex, RaylibConvert.Whole(tex), turned, pivot, angle, color.ToRaylib());
+            _counts.TexturedQuads++;
+            _counts.QuadPixels += Pixels(dest.Width * dest.Height);
             if (image.Outline.A > 0) DrawOutline(dest, 0f, angle, image.OutlineWidth * _map.Scale, image.Outline);
             return;
         }
@@ -173,6 +180,8 @@ internal sealed class UiRenderer
         {
             var (turned, pivot) = RaylibConvert.TurnedAboutCentre(screen);
             Raylib.DrawRectanglePro(turned, pivot, angle, color.ToRaylib());
+            _counts.Panels++;
+            _counts.PanelPixels += Pixels(screen.Width * screen.Height);
         }
         else
         {
@@ -181,13 +190,17 @@ internal sealed class UiRenderer
         if (image.Outline.A > 0) DrawOutline(screen, radius, angle, image.OutlineWidth * _map.Scale, image.Outline);
     }
 
-    private static void FillRounded(ScreenRect r, float radius, Color32 color)
+    private void FillRounded(ScreenRect r, float radius, Color32 color)
     {
         if (color.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        _counts.Panels++;
+        _counts.PanelPixels += Pixels(r.Width * r.Height);
         float roundness = Roundness(r, radius);
         if (roundness <= 0f) Raylib.DrawRectangleRec(r.ToRaylib(), color.ToRaylib());
         else Raylib.DrawRectangleRounded(r.ToRaylib(), roundness, RoundSegments, color.ToRaylib());
     }
+
+    private static long Pixels(float area) => area > 0f ? (long)area : 0;
 
     private static float Roundness(ScreenRect r, float radius)
     {
@@ -195,9 +208,11 @@ internal sealed class UiRenderer
         return side <= 0 ? 0f : Math.Clamp(2f * radius / side, 0f, 1f);
     }
 
-    private static void DrawOutline(ScreenRect r, float radius, float angle, float width, Color32 color)
+    private void DrawOutline(ScreenRect r, float radius, float angle, float width, Color32 color)
     {
         if (width <= 0f) return;
+        _counts.Panels++;
+        _counts.PanelPixels += Pixels(2f * (r.Width + r.Height) * width);
         if (MathF.Abs(angle) > 0.01f)
         {
             // Turned outlines are drawn edge by edge around the turned corners.
@@ -248,6 +263,7 @@ internal sealed class UiRenderer
     private void DrawBlock(TextBlock block, ScreenRect box, HAlign align, VAlign valign, Vector2 offset, Color32 color)
     {
         if (color.A == 0) return;
+        _counts.Labels++;
         float px = block.Px;
         float step = px * LineSpacing;
         float total = px + (block.Lines.Count - 1) * step;
@@ -298,10 +314,12 @@ internal sealed class UiRenderer
             var ring = slider.FillColor.Lerp(new Color32(0, 0, 0, slider.FillColor.A), 0.4f);
             Raylib.DrawCircleV(knob, r, ControlLook.Tint(ring, state).ToRaylib());
             Raylib.DrawCircleV(knob, r - MathF.Max(2f, r * 0.22f), ControlLook.Tint(Color32.White, state).ToRaylib());
+            _counts.Panels += 2;
+            _counts.PanelPixels += Pixels(2f * MathF.PI * r * r);
         }
     }
 
-    private static void DrawScrollbar(Scrollbar bar, ScreenRect screen)
+    private void DrawScrollbar(Scrollbar bar, ScreenRect screen)
     {
         bool horizontal = bar.Axis == ScrollAxis.Horizontal;
         float thickness = horizontal ? screen.Height : screen.Width;
@@ -338,6 +356,7 @@ internal sealed class UiRenderer
             float x = inner.X + (empty ? 0f : block.Width) + 1f;
             float top = inner.Y + (inner.Height - px) / 2f;
             Raylib.DrawRectangleRec(new ScreenRect(x, top, MathF.Max(1f, 2f * _map.Scale), px).ToRaylib(), field.TextColor.ToRaylib());
+            _counts.Panels++;
         }
         PopClip();
     }

@@ -22,12 +22,18 @@ internal enum LaunchMode
 
     /// <summary>Seeded random input in the real window for a number of seconds, with the career checked and figures printed.</summary>
     Monkey,
+
+    /// <summary>The real window led to one screen, whose frames are measured for a number of seconds (the frame bench).</summary>
+    Frames,
 }
 
 /// <summary>A parsed command line: the mode and its values, or the one line that says what is wrong with it.</summary>
 internal sealed record Launch(LaunchMode Mode, string? Folder = null, int Seed = 1, int Matches = CommandLine.DefaultMatches, string? Problem = null,
     int Seconds = CommandLine.DefaultSeconds)
 {
+    /// <summary>The screen a frames run measures.</summary>
+    public FramesScreen Screen { get; init; } = FramesScreen.Menu;
+
     /// <summary>The option that names the mode on the command line ("--smoke"), or null for normal play and help.</summary>
     public string? Option => Mode switch
     {
@@ -35,6 +41,7 @@ internal sealed record Launch(LaunchMode Mode, string? Folder = null, int Seed =
         LaunchMode.Gallery => CommandLine.Gallery,
         LaunchMode.HeadlessPlay => CommandLine.HeadlessPlay,
         LaunchMode.Monkey => CommandLine.Monkey,
+        LaunchMode.Frames => CommandLine.Frames,
         _ => null,
     };
 }
@@ -50,6 +57,8 @@ internal static class CommandLine
     public const string Gallery = "--gallery";
     public const string HeadlessPlay = "--headless-play";
     public const string Monkey = "--monkey";
+    public const string Frames = "--frames";
+    public const string ScreenOption = "--screen";
     public const string SeedOption = "--seed";
     public const string MatchesOption = "--matches";
     public const string SecondsOption = "--seconds";
@@ -60,7 +69,7 @@ internal static class CommandLine
     /// <summary>Real seconds a monkey run lasts when --seconds is left out.</summary>
     public const int DefaultSeconds = 60;
 
-    /// <summary>The usage text; the headless mode is a harness's tool and stays out of it.</summary>
+    /// <summary>The usage text; the headless and frames modes are the benches' tools and stay out of it.</summary>
     public const string Usage = "usage: PitchDuel [--smoke <folder> | --gallery <folder> | --monkey <folder> [--seed S] [--seconds T]]";
 
     /// <summary>Parses <paramref name="args"/>; a wrong command line gives a <see cref="Launch"/> with its <see cref="Launch.Problem"/> set.</summary>
@@ -72,24 +81,38 @@ internal static class CommandLine
         LaunchMode? mode = null;
         string? modeOption = null, folder = null;
         int seed = 1, matches = DefaultMatches, seconds = DefaultSeconds;
-        bool seedGiven = false, matchesGiven = false, secondsGiven = false;
+        bool seedGiven = false, matchesGiven = false, secondsGiven = false, screenGiven = false;
+        var screen = FramesScreen.Menu;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             switch (arg)
             {
-                case Smoke or Gallery or HeadlessPlay or Monkey:
+                case Smoke or Gallery or HeadlessPlay or Monkey or Frames:
                     if (mode != null)
                     {
                         return Wrong(modeOption == arg
                             ? $"{arg} is given twice."
                             : $"{modeOption} and {arg} cannot be used together; choose one.");
                     }
-                    mode = arg switch { Smoke => LaunchMode.Smoke, Gallery => LaunchMode.Gallery, Monkey => LaunchMode.Monkey, _ => LaunchMode.HeadlessPlay };
+                    mode = arg switch
+                    {
+                        Smoke => LaunchMode.Smoke, Gallery => LaunchMode.Gallery, Monkey => LaunchMode.Monkey, Frames => LaunchMode.Frames,
+                        _ => LaunchMode.HeadlessPlay,
+                    };
                     modeOption = arg;
                     if (i + 1 >= args.Count || args[i + 1].Length == 0 || IsOption(args[i + 1]))
-                        return Wrong(arg is HeadlessPlay or Monkey ? $"{arg} needs the folder of the career it plays." : $"{arg} needs the folder to write its screenshots to.");
+                        return Wrong(arg is HeadlessPlay or Monkey or Frames ? $"{arg} needs the folder of the career it plays." : $"{arg} needs the folder to write its screenshots to.");
                     folder = args[++i];
+                    break;
+                case ScreenOption:
+                    if (screenGiven) return Wrong($"{arg} is given twice.");
+                    if (i + 1 >= args.Count) return Wrong($"{arg} needs menu, match or ranking.");
+                    string name = args[++i];
+                    FramesScreen? named = name switch { "menu" => FramesScreen.Menu, "match" => FramesScreen.Match, "ranking" => FramesScreen.Ranking, _ => null };
+                    if (named == null) return Wrong($"{arg} needs menu, match or ranking, not '{name}'.");
+                    screen = named.Value;
+                    screenGiven = true;
                     break;
                 case SeedOption or MatchesOption or SecondsOption:
                     if ((arg == SeedOption && seedGiven) || (arg == MatchesOption && matchesGiven) || (arg == SecondsOption && secondsGiven))
@@ -126,6 +149,7 @@ internal static class CommandLine
         {
             LaunchMode.HeadlessPlay => secondsGiven ? SecondsOption : null,
             LaunchMode.Monkey => matchesGiven ? MatchesOption : null,
+            LaunchMode.Frames => seedGiven ? SeedOption : matchesGiven ? MatchesOption : null,
             _ => seedGiven ? SeedOption : matchesGiven ? MatchesOption : secondsGiven ? SecondsOption : null,
         };
         if (misplaced != null)
@@ -141,7 +165,8 @@ internal static class CommandLine
             return Wrong($"{modeOption} {why}; {misplaced} only goes with {goesWith}.");
         }
         if (mode is null) return Wrong("Unexpected arguments.");
-        return new Launch(mode.Value, folder, seed, matches, Seconds: seconds);
+        if (screenGiven && mode != LaunchMode.Frames) return Wrong($"{ScreenOption} only goes with {Frames}.");
+        return new Launch(mode.Value, folder, seed, matches, Seconds: seconds) { Screen = screen };
     }
 
     private static bool IsOption(string arg) => arg.StartsWith('-') && arg.Length > 1;

@@ -29,6 +29,13 @@ public sealed class CommandLineTests
         { ["--headless-play", "f", "--seed", "x"], "--seed needs a whole number, not 'x'." },
         { ["--headless-play", "f", "--seed", "1", "--seed", "2"], "--seed is given twice." },
         { ["--headless-play", "f", "--matches", "0"], "--matches needs at least one match, not 0." },
+        { ["--frames"], "--frames needs the folder of the career it plays." },
+        { ["--frames", "f", "--screen", "lobby"], "--screen needs menu, match or ranking, not 'lobby'." },
+        { ["--frames", "f", "--screen", "menu,match"], "--screen needs menu, match or ranking, not 'menu,match'." },
+        { ["--frames", "f", "--screen"], "--screen needs menu, match or ranking." },
+        { ["--frames", "f", "--screen", "menu", "--screen", "match"], "--screen is given twice." },
+        { ["--monkey", "m", "--screen", "menu"], "--screen only goes with --frames." },
+        { ["--frames", "f", "--seed", "2"], "--frames runs on a fixed seed; --seed only goes with --headless-play or --monkey." },
     };
 
     [Theory]
@@ -52,6 +59,7 @@ public sealed class CommandLineTests
         { ["--seed", "-4", "--headless-play", "career", "--matches", "3"], nameof(LaunchMode.HeadlessPlay), "career", -4, 3, CommandLine.DefaultSeconds },
         { ["--monkey", "m", "--seconds", "5", "--seed", "9"], nameof(LaunchMode.Monkey), "m", 9, CommandLine.DefaultMatches, 5 },
         { ["--monkey", "m"], nameof(LaunchMode.Monkey), "m", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
+        { ["--frames", "f", "--seconds", "4"], nameof(LaunchMode.Frames), "f", 1, CommandLine.DefaultMatches, 4 },
     };
 
     [Theory]
@@ -62,5 +70,17 @@ public sealed class CommandLineTests
 
         Assert.Null(launch.Problem);
         Assert.Equal((mode, folder, seed, matches, seconds), (launch.Mode.ToString(), launch.Folder, launch.Seed, launch.Matches, launch.Seconds));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Menu")]
+    [InlineData(new[] { "--screen", "match" }, "Match")]
+    [InlineData(new[] { "--screen", "ranking" }, "Ranking")]
+    public void A_frames_run_measures_the_main_menu_unless_told_another_screen(string[] more, string screen)
+    {
+        var launch = CommandLine.Parse(["--frames", "f", .. more]);
+
+        Assert.Null(launch.Problem);
+        Assert.Equal(screen, launch.Screen.ToString());
     }
 }

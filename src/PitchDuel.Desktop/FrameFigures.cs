@@ -1,0 +1,23 @@
+namespace PitchDuel.Desktop;
+
+/// <summary>
+/// What the window host tells of the frames it has drawn, for a developer's measuring run: how many, what the last
+/// one listed, and whether its 3D view was hidden behind a screen. Written on the main thread after each frame.
+/// </summary>
+public sealed class FrameFigures
+{
+    /// <summary>Frames drawn and handed to the display so far.</summary>
+    public long FramesDrawn { get; internal set; }
+
+    /// <summary>What the last drawn frame listed.</summary>
+    public DrawCounts Last { get; internal set; }
+
+    /// <summary>True when the last frame's 3D view lay under a screen and came from a kept still.</summary>
+    public bool ViewCovered { get; internal set; }
+
+    /// <summary>The GL renderer's name as the driver gives it, or empty when it could not be read.</summary>
+    public string Renderer { get; internal set; } = "";
+
+    /// <summary>True when the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; internal set; }
+}

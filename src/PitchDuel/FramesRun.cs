@@ -1,0 +1,36 @@
+using PitchDuel.Desktop;
+using PitchDuel.Game;
+
+namespace PitchDuel;
+
+/// <summary>
+/// The --frames mode: the real game in the real window, led to one screen on a fresh career in a developer folder
+/// and its frames measured for a number of real seconds (<see cref="FramesDriver"/>); the frame bench runs it beside a
+/// bare drawing program. Frames take their real time and are not capped, so the figures are what the screen costs.
+/// </summary>
+internal static class FramesRun
+{
+    /// <summary>Exit code of a run that never measured its screen.</summary>
+    public const int ExitNotMeasured = 5;
+
+    /// <summary>Measures <paramref name="screen"/> for <paramref name="seconds"/> real seconds; returns the exit code.</summary>
+    public static int Run(string folder, FramesScreen screen, int seconds, TextWriter output, TextWriter errors)
+    {
+        var figures = new FrameFigures();
+        var driver = new FramesDriver(screen, seconds, figures, output);
+        int code = DesktopHost.Run(new PitchDuelGame(), new DesktopOptions
+        {
+            StoreFile = Path.Combine(folder, DeveloperFolder.StoreName),
+            LogFile = Path.Combine(folder, "pitch-duel.log"),
+            ScreenshotsFolder = folder,
+            Seed = 1,
+            MaxFramesPerSecond = 0,
+            InputSource = driver,
+            Figures = figures,
+        }, errors);
+        if (code != DesktopHost.ExitOk) return code;
+        if (driver.Problem.Length == 0) return DesktopHost.ExitOk;
+        errors.WriteLine("--frames did not measure its screen: " + driver.Problem);
+        return ExitNotMeasured;
+    }
+}
