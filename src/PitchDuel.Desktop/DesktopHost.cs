@@ -139,6 +139,9 @@ public sealed unsafe class DesktopHost : IDisposable
     public bool ShouldClose => Engine.QuitRequested || Raylib.WindowShouldClose()
         || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false) || (_gallery?.IsOver ?? false) || (_inputSource?.IsOver ?? false);
 
+    /// <summary>What the host tells of the frames it has drawn.</summary>
+    internal FrameFigures Figures => _figures;
+
     /// <summary>True while the sound device plays the game's audio.</summary>
     public bool PlaysSound => _audio != null;
 
@@ -396,7 +399,8 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         Raylib.BeginDrawing();
-        _sceneRenderer.Draw(scene, Engine);
+        bool hidden = ViewCover.Hides(scene, Engine);
+        _sceneRenderer.Draw(scene, Engine, hidden);
         _uiRenderer.Draw(scene, Engine);
         // Reading the screen back only sees what the library has handed to the driver.
         if (screenshot || _captureNext || _smoke != null || _gallery != null) Rlgl.DrawRenderBatchActive();
@@ -409,11 +413,11 @@ public sealed unsafe class DesktopHost : IDisposable
             LastCapture = CaptureScreen();
         }
         Raylib.EndDrawing();
-        CountFrame();
+        CountFrame(hidden);
         if (screenshot) RemoveLibraryCaptures();
     }
 
-    private void CountFrame()
+    private void CountFrame(bool hidden)
     {
         var view = _sceneRenderer.Counts;
         var ui = _uiRenderer.Counts;
@@ -423,6 +427,7 @@ public sealed unsafe class DesktopHost : IDisposable
         view.PanelPixels = ui.PanelPixels;
         view.QuadPixels = ui.QuadPixels;
         _figures.Last = view;
+        _figures.ViewCovered = hidden;
         _figures.FramesDrawn++;
     }
 

@@ -75,6 +75,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera3D _camera;
     private Camera? _sceneCamera;
     private DrawCounts _counts;
+    // The view as it was when a screen last came over it, with what it was drawn for.
+    private RenderTexture2D _still;
+    private Scene? _stillScene;
+    private (Vector3 Position, Quaternion Rotation, float Fov, Camera? Camera) _stillPose;
+    private DrawCounts _stillCounts;
 
     public SceneRenderer(TextureCache textures, FontSet fonts, TextLayoutCache layouts)
     {
@@ -105,8 +110,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the last 3D pass drew: meshes by shape and world labels (the canvas counts stay zero).</summary>
     public DrawCounts Counts => _counts;
 
-    /// <summary>Clears the window with the camera's background and draws the 3D scene.</summary>
-    public void Draw(Scene scene, Engine engine)
+    /// <summary>
+    /// Clears the window with the camera's background and draws the 3D scene. When <paramref name="hidden"/> (a screen
+    /// stands over the whole view) the view comes from a still drawn the first frame it was hidden, and drawn again only
+    /// when the window's size, the scene or the camera changes; what shows of it through the screen is a faint tint.
+    /// </summary>
+    public void Draw(Scene scene, Engine engine, bool hidden)
+    {
+        if (!hidden)
+        {
+            _stillScene = null;
+            DrawView(scene, engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return;
+        }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var pose = CameraPose(engine);
+        if (!ReferenceEquals(_stillScene, scene) || _still.Texture.Width != width || _still.Texture.Height != height || pose != _stillPose)
+        {
+            if (_still.Texture.Width != width || _still.Texture.Height != height)
+            {
+                if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+                _still = Raylib.LoadRenderTexture(width, height);
+            }
+            Raylib.BeginTextureMode(_still);
+            DrawView(scene, engine, width, height);
+            Raylib.EndTextureMode();
+            _stillScene = scene;
+            _stillPose = pose;
+            _stillCounts = _counts;
+        }
+        _counts = _stillCounts;
+        // The still replaces every pixel of the window as it is, translucent glass included, so it goes down unblended.
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first.
+        Raylib.DrawTexturePro(_still.Texture, new Rectangle(0, 0, width, -height), new Rectangle(Vector2.Zero, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private (Vector3 Position, Quaternion Rotation, float Fov, Camera? Camera) CameraPose(Engine engine) =>
+        engine.MainCamera is { IsActiveAndEnabled: true } cam
+            ? (cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam)
+            : (Vector3.Zero, Quaternion.Identity, 0f, null);
+
+    // Draws the view into the target being drawn, of width by height pixels (the window's framebuffer or the still).
+    private void DrawView(Scene scene, Engine engine, int targetWidth, int targetHeight)
     {
         _counts = default;
         _sceneCamera = engine.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
@@ -126,12 +176,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(_camera);
         bool framed = _sceneCamera?.FrameAspect != null;
-        if (framed) EnterFrame(_sceneCamera!);
+        if (framed) EnterFrame(_sceneCamera!, targetWidth, targetHeight);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         if (_translucent.Count > 0) DrawTranslucent();
         Raylib.EndMode3D();
-        if (framed) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (framed) Rlgl.Viewport(0, 0, targetWidth, targetHeight);
 
         for (int i = 0; i < _labels.Count; i++) DrawWorldLabel(_labels[i], engine);
         _labels.Clear();
@@ -139,16 +189,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Draws the view into the camera's frame only, with the frame's own aspect, so the scene lines up with the
     // interface laid out in the same frame and nothing of it shows in the bars beside or above the frame.
-    private static void EnterFrame(Camera camera)
+    private static void EnterFrame(Camera camera, int targetWidth, int targetHeight)
     {
         var v = camera.Viewport;
         // The frame is in window pixels; the framebuffer may have more of them (high-density displays), and
         // its rows count from the bottom.
-        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, camera.ScreenWidth);
-        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, camera.ScreenHeight);
+        float sx = targetWidth / (float)Math.Max(1, camera.ScreenWidth);
+        float sy = targetHeight / (float)Math.Max(1, camera.ScreenHeight);
         int left = (int)MathF.Round(v.X * sx), width = (int)MathF.Round(v.Width * sx);
         int height = (int)MathF.Round(v.Height * sy);
-        int bottom = Raylib.GetRenderHeight() - (int)MathF.Round(v.Y * sy) - height;
+        int bottom = targetHeight - (int)MathF.Round(v.Y * sy) - height;
         Rlgl.Viewport(left, bottom, width, height);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.NearClip, camera.FarClip));
     }
@@ -308,6 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cylinder);
