@@ -32,6 +32,7 @@ internal static class FramesBench
         output.WriteLine($"Pitch Duel frames: {game.Describe()} against the bare program, {o.Rounds} turn(s) of each a screen, {o.Seconds} s measured a turn");
         output.Flush();
 
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
         var rows = new List<Row>();
         var startups = new List<Figures>();
         foreach (string screen in Screens)
@@ -58,13 +59,17 @@ internal static class FramesBench
             if (soak == null) return 1;
         }
         Print(output, rows, startups, soak, o.SoakSeconds);
+        Directory.Delete(Folder, recursive: true);
         return 0;
     }
 
+    // One folder for the whole run: the first turn starts a career there and learns the renderer, as a first start on
+    // a machine does; the later turns start as a returning player's game.
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), $"pitch-duel-frames-{Environment.ProcessId}");
+
     private static (Figures? Startup, Figures? Frames) GameTurn(GameStart game, string screen, int seconds)
     {
-        string folder = Path.Combine(Path.GetTempPath(), $"pitch-duel-frames-{Environment.ProcessId}-{screen}");
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        string folder = Folder;
         var lines = RunReading(game, ["--frames", folder, "--screen", screen, "--seconds", seconds.ToString(C)], out int code);
         var startup = Figures.Find(lines, "startup:");
         var frames = Figures.Find(lines, "frames:");
@@ -73,7 +78,6 @@ internal static class FramesBench
             Console.Error.WriteLine($"the game's {screen} turn ended with exit code {code} and no figures; its folder, with the log, is kept: {folder}");
             return (startup, null);
         }
-        Directory.Delete(folder, recursive: true);
         return (startup, frames);
     }
 

@@ -52,9 +52,11 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _disposed;
     private readonly bool _remembersWindow;
     private bool _vsyncApplied;
+    private readonly int? _fixedFrameCap;
+    private int _frameCapApplied = -1;
     private readonly List<PosixSignalRegistration> _signals = new(2);
 
-    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store)
+    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store, bool multisampling)
     {
         Log = log;
         _store = store;
@@ -62,13 +64,13 @@ public sealed unsafe class DesktopHost : IDisposable
         _inputSource = options.InputSource;
         _figures = options.Figures ?? new FrameFigures();
         _figures.Renderer = GlRenderer.Name();
-        _figures.Multisampled = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        _figures.Multisampled = multisampling;
 
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's key to use; it must not close the window behind the player's back.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A gallery tour runs on its own fixed frame time, so it draws as fast as the display lets it.
-        Raylib.SetTargetFPS(options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond ?? AutomaticFrameCap());
+        _fixedFrameCap = options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond;
 
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         _textures = new TextureCache();
@@ -104,8 +106,10 @@ public sealed unsafe class DesktopHost : IDisposable
             Urls = new SystemUrlOpener(log),
             Seed = options.Seed ?? Environment.TickCount,
         });
+        Engine.Window.Multisampled = multisampling;
         _remembersWindow = RemembersWindow(options);
         _vsyncApplied = Raylib.IsWindowState(ConfigFlags.VSyncHint);
+        ApplyFrameCap();
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Ctrl+C in the terminal or a polite kill closes the game like the window's close button does. The
@@ -209,10 +213,11 @@ public sealed unsafe class DesktopHost : IDisposable
 
         var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole);
         var store = PreferenceStore.Open(options.StoreFile ?? DataFolders.StoreFile, log);
-        var remembered = new WindowState();
-        if (RemembersWindow(options)) WindowSettings.Load(store, remembered);
-        else remembered = null;
-        if (!OpenWindow(options, remembered, errors))
+        // The unattended runs take none of the player's window, but every run opens by the renderer its store last saw.
+        var saved = new WindowState();
+        WindowSettings.Load(store, saved);
+        var remembered = RemembersWindow(options) ? saved : null;
+        if (!OpenWindow(options, store, saved, remembered, errors, out bool multisampling))
         {
             store.Dispose();
             log.Dispose();
@@ -222,7 +227,7 @@ public sealed unsafe class DesktopHost : IDisposable
         DesktopHost host;
         try
         {
-            host = new DesktopHost(game, options, log, store);
+            host = new DesktopHost(game, options, log, store, multisampling);
         }
         catch (Exception ex)
         {
@@ -260,10 +265,30 @@ public sealed unsafe class DesktopHost : IDisposable
     private static bool RemembersWindow(DesktopOptions options) =>
         options.Smoke == null && options.Gallery == null && options.InputSource == null && options.FixedFrameSeconds == null;
 
-    private static bool OpenWindow(DesktopOptions options, WindowState? remembered, TextWriter errors)
+    // Opens the window with multisampling as the options or the player chose, else as the renderer last seen wants, and
+    // tells whether the window draws multisampled.
+    private static bool OpenWindow(DesktopOptions options, PreferenceStore store, WindowState saved, WindowState? remembered, TextWriter errors, out bool multisampling)
+    {
+        bool multisampled = options.Antialiasing ?? saved.AntialiasingWanted;
+        multisampling = false;
+        if (!OpenWindow(options, remembered, multisampled, errors)) return false;
+        // Left to itself the window follows its renderer, which is only known once a window is open. The window
+        // library keeps a multisampling request for its whole process, so a first start that finds a software
+        // rasteriser stops multisampled drawing in the context instead (most of the cost) and leaves the verdict for
+        // the next start to open without it; so does a later window of the same process that asked for none.
+        bool software = GlRenderer.IsSoftware(GlRenderer.Name());
+        WindowSettings.SaveRenderer(store, software);
+        bool automatic = options.Antialiasing == null && saved.Antialiasing == null;
+        multisampling = multisampled && !(automatic && software) && GlRenderer.Samples() > 1;
+        if (!multisampling && GlRenderer.Samples() > 1) GlRenderer.StopMultisampling();
+        return true;
+    }
+
+    private static bool OpenWindow(DesktopOptions options, WindowState? remembered, bool multisampled, TextWriter errors)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (options.Smoke == null && options.Gallery == null && options.FixedFrameSeconds == null && (remembered?.VSync ?? true)) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
@@ -300,14 +325,27 @@ public sealed unsafe class DesktopHost : IDisposable
         return false;
     }
 
-    // Frame hooks run once a frame (the spinner turns a fixed step each), so a driver that ignores vsync
-    // must not let the game race at hundreds of frames a second.
-    private static int AutomaticFrameCap()
+    /// <summary>The frame rate the host holds the game to now, frames per second; 0 for none.</summary>
+    internal int FrameCap => _frameCapApplied;
+
+    // Frame hooks run once a frame (the spinner turns a fixed step each), so a driver that ignores vsync must not let
+    // the game race at hundreds of frames a second: where vsync paces the frames (it is on and the display reports its
+    // refresh rate) a cap a little above that rate only guards against a driver that ignores it; elsewhere (vsync off,
+    // or a virtual display that reports 0 Hz) the player's cap from the settings holds. A run told its rate keeps it.
+    private void ApplyFrameCap()
     {
-        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        if (hz < 30) hz = 60;
-        return hz + hz / 4;
+        int cap = _fixedFrameCap ?? PacedCap(Engine.Window.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), Engine.Window.FrameCap);
+        if (cap == _frameCapApplied) return;
+        Raylib.SetTargetFPS(cap);
+        _frameCapApplied = cap;
     }
+
+    /// <summary>
+    /// The frame cap for a window with <paramref name="vsync"/> on a display of <paramref name="refreshHz"/> (0 when it
+    /// does not say), given the player's <paramref name="playerCap"/> (0 for none); frames per second, 0 for none.
+    /// </summary>
+    internal static int PacedCap(bool vsync, int refreshHz, int playerCap) =>
+        vsync && refreshHz >= 30 ? refreshHz + refreshHz / 4 : playerCap;
 
     // A monitor unplugged since the last run must not leave the window out of sight: the title bar's strip
     // (the top 32 pixels, at least 64 pixels wide) has to fall on a monitor for the place to be taken back.
@@ -348,6 +386,7 @@ public sealed unsafe class DesktopHost : IDisposable
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _vsyncApplied = wanted.VSync;
         }
+        ApplyFrameCap();
         // Only a plain window's place is worth keeping: fullscreen and minimised come back from their own switches.
         if (IsFullscreen || Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.MaximizedWindow)) return;
         var position = Raylib.GetWindowPosition();

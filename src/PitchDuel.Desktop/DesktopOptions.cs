@@ -41,6 +41,12 @@ public sealed class DesktopOptions
     /// </summary>
     public int? MaxFramesPerSecond { get; init; }
 
+    /// <summary>
+    /// True or false to open the window with or without 4x multisampling whatever the settings say, or null to follow
+    /// the player's choice, else the renderer (on for a graphics card, off for a software rasteriser).
+    /// </summary>
+    public bool? Antialiasing { get; init; }
+
     /// <summary>Seed of the game's random numbers; null for a fresh one each run.</summary>
     public int? Seed { get; init; }
 

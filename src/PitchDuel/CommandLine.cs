@@ -34,6 +34,9 @@ internal sealed record Launch(LaunchMode Mode, string? Folder = null, int Seed =
     /// <summary>The screen a frames run measures.</summary>
     public FramesScreen Screen { get; init; } = FramesScreen.Menu;
 
+    /// <summary>The frame rate asked for with --fps (or 0 with --uncapped), frames per second; null to follow the settings.</summary>
+    public int? FramesPerSecond { get; init; }
+
     /// <summary>The option that names the mode on the command line ("--smoke"), or null for normal play and help.</summary>
     public string? Option => Mode switch
     {
@@ -59,6 +62,11 @@ internal static class CommandLine
     public const string Monkey = "--monkey";
     public const string Frames = "--frames";
     public const string ScreenOption = "--screen";
+    public const string FpsOption = "--fps";
+    public const string Uncapped = "--uncapped";
+
+    /// <summary>Highest frame rate --fps takes.</summary>
+    public const int MaxFps = 1000;
     public const string SeedOption = "--seed";
     public const string MatchesOption = "--matches";
     public const string SecondsOption = "--seconds";
@@ -70,7 +78,7 @@ internal static class CommandLine
     public const int DefaultSeconds = 60;
 
     /// <summary>The usage text; the headless and frames modes are the benches' tools and stay out of it.</summary>
-    public const string Usage = "usage: PitchDuel [--smoke <folder> | --gallery <folder> | --monkey <folder> [--seed S] [--seconds T]]";
+    public const string Usage = "usage: PitchDuel [--fps N | --uncapped] [--smoke <folder> | --gallery <folder> | --monkey <folder> [--seed S] [--seconds T]]";
 
     /// <summary>Parses <paramref name="args"/>; a wrong command line gives a <see cref="Launch"/> with its <see cref="Launch.Problem"/> set.</summary>
     public static Launch Parse(IReadOnlyList<string> args)
@@ -83,6 +91,7 @@ internal static class CommandLine
         int seed = 1, matches = DefaultMatches, seconds = DefaultSeconds;
         bool seedGiven = false, matchesGiven = false, secondsGiven = false, screenGiven = false;
         var screen = FramesScreen.Menu;
+        int? fps = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -113,6 +122,18 @@ internal static class CommandLine
                     if (named == null) return Wrong($"{arg} needs menu, match or ranking, not '{name}'.");
                     screen = named.Value;
                     screenGiven = true;
+                    break;
+                case Uncapped:
+                    if (fps != null) return Wrong(fps == 0 ? $"{arg} is given twice." : $"{FpsOption} and {arg} cannot be used together; choose one.");
+                    fps = 0;
+                    break;
+                case FpsOption:
+                    if (fps != null) return Wrong(fps == 0 ? $"{Uncapped} and {arg} cannot be used together; choose one." : $"{arg} is given twice.");
+                    if (i + 1 >= args.Count) return Wrong($"{arg} needs a whole number of frames a second.");
+                    string rate = args[++i];
+                    if (!int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out int perSecond) || perSecond is < 1 or > MaxFps)
+                        return Wrong($"{arg} needs a whole number of frames a second from 1 to {MaxFps}, not '{rate}'.");
+                    fps = perSecond;
                     break;
                 case SeedOption or MatchesOption or SecondsOption:
                     if ((arg == SeedOption && seedGiven) || (arg == MatchesOption && matchesGiven) || (arg == SecondsOption && secondsGiven))
@@ -164,9 +185,12 @@ internal static class CommandLine
             string why = misplaced == SeedOption ? "runs on a fixed seed" : "does not take it";
             return Wrong($"{modeOption} {why}; {misplaced} only goes with {goesWith}.");
         }
-        if (mode is null) return Wrong("Unexpected arguments.");
+        string? pacing = fps == null ? null : fps == 0 ? Uncapped : FpsOption;
+        if (pacing != null && mode is not (null or LaunchMode.Frames))
+            return Wrong($"{modeOption} keeps its own frame rate; {pacing} only goes with normal play or {Frames}.");
+        if (mode is null) return pacing != null ? new Launch(LaunchMode.Play) { FramesPerSecond = fps } : Wrong("Unexpected arguments.");
         if (screenGiven && mode != LaunchMode.Frames) return Wrong($"{ScreenOption} only goes with {Frames}.");
-        return new Launch(mode.Value, folder, seed, matches, Seconds: seconds) { Screen = screen };
+        return new Launch(mode.Value, folder, seed, matches, Seconds: seconds) { Screen = screen, FramesPerSecond = fps };
     }
 
     private static bool IsOption(string arg) => arg.StartsWith('-') && arg.Length > 1;

@@ -36,6 +36,16 @@ public sealed class CommandLineTests
         { ["--frames", "f", "--screen", "menu", "--screen", "match"], "--screen is given twice." },
         { ["--monkey", "m", "--screen", "menu"], "--screen only goes with --frames." },
         { ["--frames", "f", "--seed", "2"], "--frames runs on a fixed seed; --seed only goes with --headless-play or --monkey." },
+        { ["--fps"], "--fps needs a whole number of frames a second." },
+        { ["--fps", "0"], "--fps needs a whole number of frames a second from 1 to 1000, not '0'." },
+        { ["--fps", "1001"], "--fps needs a whole number of frames a second from 1 to 1000, not '1001'." },
+        { ["--fps", "-5"], "--fps needs a whole number of frames a second from 1 to 1000, not '-5'." },
+        { ["--fps", "30", "--uncapped"], "--fps and --uncapped cannot be used together; choose one." },
+        { ["--uncapped", "--fps", "30"], "--uncapped and --fps cannot be used together; choose one." },
+        { ["--uncapped", "--uncapped"], "--uncapped is given twice." },
+        { ["--fps", "30", "--fps", "40"], "--fps is given twice." },
+        { ["--monkey", "m", "--uncapped"], "--monkey keeps its own frame rate; --uncapped only goes with normal play or --frames." },
+        { ["--smoke", "s", "--fps", "30"], "--smoke keeps its own frame rate; --fps only goes with normal play or --frames." },
     };
 
     [Theory]
@@ -70,6 +80,20 @@ public sealed class CommandLineTests
 
         Assert.Null(launch.Problem);
         Assert.Equal((mode, folder, seed, matches, seconds), (launch.Mode.ToString(), launch.Folder, launch.Seed, launch.Matches, launch.Seconds));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fps", "30" }, "Play", 30)]
+    [InlineData(new[] { "--uncapped" }, "Play", 0)]
+    [InlineData(new[] { "--frames", "f", "--fps", "144" }, "Frames", 144)]
+    [InlineData(new[] { "--frames", "f" }, "Frames", null)]
+    [InlineData(new string[0], "Play", null)]
+    public void The_frame_rate_options_go_with_normal_play_and_the_frames_run(string[] args, string mode, int? fps)
+    {
+        var launch = CommandLine.Parse(args);
+
+        Assert.Null(launch.Problem);
+        Assert.Equal((mode, fps), (launch.Mode.ToString(), launch.FramesPerSecond));
     }
 
     [Theory]
