@@ -50,6 +50,10 @@ internal static class FramesBench
             }
             rows.Add(row);
         }
+        // A menu left alone: drawn every frame at the default cap, then as normal play runs it (still frames undrawn).
+        var busy = GameTurn(game, "menu", o.Seconds, ["--fps", "60"]).Frames;
+        var idle = GameTurn(game, "idle", o.Seconds).Frames;
+        if (busy == null || idle == null) return 1;
         Figures? soak = null;
         if (o.SoakSeconds > 0)
         {
@@ -59,6 +63,8 @@ internal static class FramesBench
             if (soak == null) return 1;
         }
         Print(output, rows, startups, soak, o.SoakSeconds);
+        output.WriteLine(string.Create(C,
+            $"idle main menu: {busy.Number("cpu_ms_per_second") / 1000:0.00} cores drawing all {busy.Number("fps"):0} frames a second at a cap of 60; {idle.Number("cpu_ms_per_second") / 1000:0.00} cores as normal play runs it ({idle.Number("fps"):0.0} frames drawn and {idle.Number("loops_per_second"):0} frames run a second)"));
         Directory.Delete(Folder, recursive: true);
         return 0;
     }
@@ -67,10 +73,10 @@ internal static class FramesBench
     // a machine does; the later turns start as a returning player's game.
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), $"pitch-duel-frames-{Environment.ProcessId}");
 
-    private static (Figures? Startup, Figures? Frames) GameTurn(GameStart game, string screen, int seconds)
+    private static (Figures? Startup, Figures? Frames) GameTurn(GameStart game, string screen, int seconds, string[]? more = null)
     {
         string folder = Folder;
-        var lines = RunReading(game, ["--frames", folder, "--screen", screen, "--seconds", seconds.ToString(C)], out int code);
+        var lines = RunReading(game, ["--frames", folder, "--screen", screen, "--seconds", seconds.ToString(C), .. more ?? []], out int code);
         var startup = Figures.Find(lines, "startup:");
         var frames = Figures.Find(lines, "frames:");
         if (code != 0 || frames == null)

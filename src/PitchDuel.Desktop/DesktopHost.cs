@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using PitchDuel.Platform;
@@ -53,6 +54,13 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly bool _remembersWindow;
     private bool _vsyncApplied;
     private readonly int? _fixedFrameCap;
+    // Whether a still screen may go undrawn, and what the last drawn frame showed.
+    private readonly bool _idles;
+    private bool _drawnHidden;
+    private ulong _drawnSignature;
+    private double _drawnAt = double.NegativeInfinity;
+    private Vector2 _pointerAt;
+    private (int Width, int Height) _sizeAt;
     private int _frameCapApplied = -1;
     private readonly List<PosixSignalRegistration> _signals = new(2);
 
@@ -70,6 +78,7 @@ public sealed unsafe class DesktopHost : IDisposable
         // Escape is the game's key to use; it must not close the window behind the player's back.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A gallery tour runs on its own fixed frame time, so it draws as fast as the display lets it.
+        _idles = options.IdleWhenStill ?? RemembersWindow(options);
         _fixedFrameCap = options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond;
 
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
@@ -177,7 +186,19 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         try
         {
-            while (!ShouldClose) RunFrame(fixedFrameSeconds ?? Raylib.GetFrameTime());
+            double last = _clock.Elapsed.TotalSeconds;
+            while (!ShouldClose)
+            {
+                double start = _clock.Elapsed.TotalSeconds;
+                // The time since the last frame began: a drawn frame's includes the library's wait for its cap.
+                float real = (float)(start - last);
+                last = start;
+                if (RunFrame(fixedFrameSeconds ?? real)) continue;
+                // A frame left undrawn still hears the devices, and the next comes a tick later rather than at once.
+                Raylib.PollInputEvents();
+                double rest = IdleTickSeconds - (_clock.Elapsed.TotalSeconds - start);
+                if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+            }
             // However the run ended, the game hears of it here, between two frames on this thread.
             Engine.Close();
             _smoke?.Finish();
@@ -404,8 +425,18 @@ public sealed unsafe class DesktopHost : IDisposable
         ToggleFullscreen();
     }
 
-    /// <summary>Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds.</summary>
-    internal void RunFrame(float frameSeconds)
+    /// <summary>Real seconds between two frames while the screen stands still and nothing is drawn: the devices are heard this often.</summary>
+    public const double IdleTickSeconds = 1.0 / 60.0;
+
+    /// <summary>Unscaled game seconds a still screen goes undrawn at most, so a change nobody caused (a timer's pop-up) shows soon.</summary>
+    public const double IdleRedrawSeconds = 0.25;
+
+    /// <summary>
+    /// Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds; false when it was not drawn because
+    /// the screen stands still (the 3D view hidden behind a kept still, the canvases as the last frame drew them, no
+    /// input), in which case the window shows the last frame drawn and the caller polls the devices.
+    /// </summary>
+    internal bool RunFrame(float frameSeconds)
     {
         if (_remembersWindow) FollowWindowSettings();
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -417,6 +448,7 @@ public sealed unsafe class DesktopHost : IDisposable
         _gallery?.BeforeFrame(Engine);
         bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
         _screenshotRequested = false;
+        bool stirred = Stirred();
         Engine.Frame(frameSeconds, _input);
         _input.ClearEdges();
 
@@ -437,10 +469,21 @@ public sealed unsafe class DesktopHost : IDisposable
             _drawnScene = scene;
         }
 
-        Raylib.BeginDrawing();
         bool hidden = ViewCover.Hides(scene, Engine);
+        double now = Engine.Time.UnscaledNow;
+        if (_idles && _drawnHidden && hidden && !stirred && !screenshot && !_captureNext && now - _drawnAt < IdleRedrawSeconds
+            && _sceneRenderer.StillShows(scene, Engine))
+        {
+            _uiRenderer.Sign(scene, Engine);
+            if (_uiRenderer.Signature == _drawnSignature) return false;
+        }
+
+        Raylib.BeginDrawing();
         _sceneRenderer.Draw(scene, Engine, hidden);
         _uiRenderer.Draw(scene, Engine);
+        _drawnHidden = hidden;
+        _drawnSignature = _uiRenderer.Signature;
+        _drawnAt = now;
         // Reading the screen back only sees what the library has handed to the driver.
         if (screenshot || _captureNext || _smoke != null || _gallery != null) Rlgl.DrawRenderBatchActive();
         if (screenshot) SaveScreenshot();
@@ -454,6 +497,19 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.EndDrawing();
         CountFrame(hidden);
         if (screenshot) RemoveLibraryCaptures();
+        return true;
+    }
+
+    // True when the player did anything this frame (or the window changed size): the frame is drawn at once.
+    private bool Stirred()
+    {
+        var i = _input;
+        bool moved = i.PointerPosition != _pointerAt || Engine.ScreenWidth != _sizeAt.Width || Engine.ScreenHeight != _sizeAt.Height;
+        _pointerAt = i.PointerPosition;
+        _sizeAt = (Engine.ScreenWidth, Engine.ScreenHeight);
+        return moved || i.ButtonsHeld != 0 || i.ButtonsPressed != 0 || i.ButtonsReleased != 0 || i.WheelDelta != 0 || i.Touches.Count > 0
+            || i.KeysHeld.Count > 0 || i.KeysPressed.Count > 0 || i.Typed.Count > 0 || i.PadButtonsHeld.Count > 0 || i.PadButtonsPressed.Count > 0
+            || i.LeftStick != Vector2.Zero;
     }
 
     private void CountFrame(bool hidden)

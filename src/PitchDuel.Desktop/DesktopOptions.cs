@@ -47,6 +47,12 @@ public sealed class DesktopOptions
     /// </summary>
     public bool? Antialiasing { get; init; }
 
+    /// <summary>
+    /// True to leave frames undrawn while the screen stands still (a menu over the hidden 3D view, nothing changing and
+    /// no input), redrawing it a few times a second; null for normal play only (the unattended runs draw every frame).
+    /// </summary>
+    public bool? IdleWhenStill { get; init; }
+
     /// <summary>Seed of the game's random numbers; null for a fresh one each run.</summary>
     public int? Seed { get; init; }
 

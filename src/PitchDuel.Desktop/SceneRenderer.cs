@@ -125,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var pose = CameraPose(engine);
-        if (!ReferenceEquals(_stillScene, scene) || _still.Texture.Width != width || _still.Texture.Height != height || pose != _stillPose)
+        if (!StillShows(scene, engine))
         {
             if (_still.Texture.Width != width || _still.Texture.Height != height)
             {
@@ -150,7 +150,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private (Vector3 Position, Quaternion Rotation, float Fov, Camera? Camera) CameraPose(Engine engine) =>
+    /// <summary>True when the kept still shows <paramref name="scene"/>'s view as the window and its camera stand now.</summary>
+    public bool StillShows(Scene scene, Engine engine) =>
+        ReferenceEquals(_stillScene, scene) && _still.Texture.Width == Raylib.GetScreenWidth() && _still.Texture.Height == Raylib.GetScreenHeight()
+        && CameraPose(engine) == _stillPose;
+
+    private static (Vector3 Position, Quaternion Rotation, float Fov, Camera? Camera) CameraPose(Engine engine) =>
         engine.MainCamera is { IsActiveAndEnabled: true } cam
             ? (cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam)
             : (Vector3.Zero, Quaternion.Identity, 0f, null);

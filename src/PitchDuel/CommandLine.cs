@@ -116,10 +116,13 @@ internal static class CommandLine
                     break;
                 case ScreenOption:
                     if (screenGiven) return Wrong($"{arg} is given twice.");
-                    if (i + 1 >= args.Count) return Wrong($"{arg} needs menu, match or ranking.");
+                    if (i + 1 >= args.Count) return Wrong($"{arg} needs menu, match, ranking or idle.");
                     string name = args[++i];
-                    FramesScreen? named = name switch { "menu" => FramesScreen.Menu, "match" => FramesScreen.Match, "ranking" => FramesScreen.Ranking, _ => null };
-                    if (named == null) return Wrong($"{arg} needs menu, match or ranking, not '{name}'.");
+                    FramesScreen? named = name switch
+                    {
+                        "menu" => FramesScreen.Menu, "match" => FramesScreen.Match, "ranking" => FramesScreen.Ranking, "idle" => FramesScreen.Idle, _ => null,
+                    };
+                    if (named == null) return Wrong($"{arg} needs menu, match, ranking or idle, not '{name}'.");
                     screen = named.Value;
                     screenGiven = true;
                     break;

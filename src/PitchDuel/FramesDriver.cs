@@ -29,6 +29,7 @@ internal sealed class FramesDriver : IInputSource
     private Sample _from;
     private bool _measuring;
     private bool _over;
+    private long _loops;
     private string _problem = "";
 
     public FramesDriver(FramesScreen target, double seconds, FrameFigures figures, TextWriter output)
@@ -53,6 +54,7 @@ internal sealed class FramesDriver : IInputSource
     /// <inheritdoc />
     public void Read(InputFrame frame, Engine engine)
     {
+        _loops++;
         if (_firstFrameSeconds < 0 && _figures.FramesDrawn > 0) _firstFrameSeconds = SinceLaunch();
         if (_clock.Elapsed.TotalSeconds > 120)
         {
@@ -84,7 +86,7 @@ internal sealed class FramesDriver : IInputSource
 
     private bool OnTarget(GameManager gm, Screen current) => _target switch
     {
-        FramesScreen.Menu => current == Screen.MainMenu,
+        FramesScreen.Menu or FramesScreen.Idle => current == Screen.MainMenu,
         FramesScreen.Ranking => current == Screen.Ranking,
         _ => current == Screen.Match && gm.isGamePlay,
     };
@@ -141,17 +143,17 @@ internal sealed class FramesDriver : IInputSource
         if (!_measuring)
         {
             _measuring = true;
-            _from = Sample.Take(_figures, now);
+            _from = Sample.Take(_figures, now, _loops);
             return;
         }
         if (now - _from.Seconds < _seconds) return;
-        var to = Sample.Take(_figures, now);
+        var to = Sample.Take(_figures, now, _loops);
         long frames = Math.Max(1, to.Frames - _from.Frames);
         double seconds = to.Seconds - _from.Seconds;
         var counts = _figures.Last;
         var c = CultureInfo.InvariantCulture;
         _output.WriteLine(string.Create(c,
-            $"frames: screen={_target.ToString().ToLowerInvariant()} frames={frames} seconds={seconds:0.000} cpu_ms_per_frame={(to.Cpu - _from.Cpu) / frames:0.000} fps={frames / seconds:0.00} alloc_bytes_per_frame={(to.MainAllocated - _from.MainAllocated) / (double)frames:0.0} all_threads_alloc_bytes_per_frame={(to.AllAllocated - _from.AllAllocated) / (double)frames:0.0} gen0={to.Gen0 - _from.Gen0} rss_start_bytes={_from.Rss} rss_bytes={to.Rss} covered={(_figures.ViewCovered ? 1 : 0)} msaa={(_figures.Multisampled ? 1 : 0)} {counts} renderer={_figures.Renderer.Replace(' ', '_')}"));
+            $"frames: screen={_target.ToString().ToLowerInvariant()} frames={frames} seconds={seconds:0.000} cpu_ms_per_frame={(to.Cpu - _from.Cpu) / frames:0.000} cpu_ms_per_second={(to.Cpu - _from.Cpu) / seconds:0.0} fps={frames / seconds:0.00} loops_per_second={(to.Loops - _from.Loops) / seconds:0.0} alloc_bytes_per_frame={(to.MainAllocated - _from.MainAllocated) / (double)frames:0.0} all_threads_alloc_bytes_per_frame={(to.AllAllocated - _from.AllAllocated) / (double)frames:0.0} gen0={to.Gen0 - _from.Gen0} rss_start_bytes={_from.Rss} rss_bytes={to.Rss} covered={(_figures.ViewCovered ? 1 : 0)} msaa={(_figures.Multisampled ? 1 : 0)} {counts} renderer={_figures.Renderer.Replace(' ', '_')}"));
         _output.Flush();
         _over = true;
     }
@@ -164,12 +166,12 @@ internal sealed class FramesDriver : IInputSource
 
     private double SinceLaunch() => (DateTime.UtcNow - _processStart).TotalSeconds;
 
-    private readonly record struct Sample(double Seconds, long Frames, double Cpu, long MainAllocated, long AllAllocated, int Gen0, long Rss)
+    private readonly record struct Sample(double Seconds, long Frames, long Loops, double Cpu, long MainAllocated, long AllAllocated, int Gen0, long Rss)
     {
-        public static Sample Take(FrameFigures figures, double seconds)
+        public static Sample Take(FrameFigures figures, double seconds, long loops)
         {
             using var self = Process.GetCurrentProcess();
-            return new Sample(seconds, figures.FramesDrawn, self.TotalProcessorTime.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread(),
+            return new Sample(seconds, figures.FramesDrawn, loops, self.TotalProcessorTime.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread(),
                 GC.GetTotalAllocatedBytes(precise: false), GC.CollectionCount(0), Environment.WorkingSet);
         }
     }

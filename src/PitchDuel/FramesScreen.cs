@@ -11,4 +11,7 @@ internal enum FramesScreen
 
     /// <summary>The team ranking board.</summary>
     Ranking,
+
+    /// <summary>The main menu left alone as a player would leave it: frames of a still screen go undrawn, at the settings' cap.</summary>
+    Idle,
 }

@@ -52,7 +52,7 @@ public static class Program
                 return HeadlessCareerRun.Run(folder, launch.Seed, launch.Matches, pause, Console.Out, Console.In);
             }
             if (launch.Mode == LaunchMode.Monkey) return MonkeyRun.Run(folder, launch.Seed, launch.Seconds, Console.Out, Console.Error);
-            if (launch.Mode == LaunchMode.Frames) return FramesRun.Run(folder, launch.Screen, launch.Seconds, launch.FramesPerSecond ?? 0, Console.Out, Console.Error);
+            if (launch.Mode == LaunchMode.Frames) return FramesRun.Run(folder, launch.Screen, launch.Seconds, launch.FramesPerSecond, Console.Out, Console.Error);
             return DesktopHost.Run(new PitchDuelGame(), OptionsFor(launch.Mode, folder, verbose));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TimeoutException or InvalidOperationException)

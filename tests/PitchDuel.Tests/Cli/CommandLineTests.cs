@@ -30,9 +30,9 @@ public sealed class CommandLineTests
         { ["--headless-play", "f", "--seed", "1", "--seed", "2"], "--seed is given twice." },
         { ["--headless-play", "f", "--matches", "0"], "--matches needs at least one match, not 0." },
         { ["--frames"], "--frames needs the folder of the career it plays." },
-        { ["--frames", "f", "--screen", "lobby"], "--screen needs menu, match or ranking, not 'lobby'." },
-        { ["--frames", "f", "--screen", "menu,match"], "--screen needs menu, match or ranking, not 'menu,match'." },
-        { ["--frames", "f", "--screen"], "--screen needs menu, match or ranking." },
+        { ["--frames", "f", "--screen", "lobby"], "--screen needs menu, match, ranking or idle, not 'lobby'." },
+        { ["--frames", "f", "--screen", "menu,match"], "--screen needs menu, match, ranking or idle, not 'menu,match'." },
+        { ["--frames", "f", "--screen"], "--screen needs menu, match, ranking or idle." },
         { ["--frames", "f", "--screen", "menu", "--screen", "match"], "--screen is given twice." },
         { ["--monkey", "m", "--screen", "menu"], "--screen only goes with --frames." },
         { ["--frames", "f", "--seed", "2"], "--frames runs on a fixed seed; --seed only goes with --headless-play or --monkey." },
@@ -100,6 +100,7 @@ public sealed class CommandLineTests
     [InlineData(new string[0], "Menu")]
     [InlineData(new[] { "--screen", "match" }, "Match")]
     [InlineData(new[] { "--screen", "ranking" }, "Ranking")]
+    [InlineData(new[] { "--screen", "idle" }, "Idle")]
     public void A_frames_run_measures_the_main_menu_unless_told_another_screen(string[] more, string screen)
     {
         var launch = CommandLine.Parse(["--frames", "f", .. more]);

@@ -104,4 +104,60 @@ public sealed class HiddenViewTests
         Assert.False(window.Host.Figures.ViewCovered);
         Assert.InRange(Red(live, low), 240, 255);
     }
+
+    /// <summary>Input a test moves by hand: the pointer where it is put, nothing else.</summary>
+    private sealed class Pointer : IInputSource
+    {
+        public Vector2 At;
+
+        public bool IsOver => false;
+
+        public void Read(InputFrame frame, Engine engine) => frame.PointerPosition = At;
+
+        public void Failed(Exception error)
+        {
+        }
+    }
+
+    [DisplayFact]
+    public void A_still_screen_goes_undrawn_but_a_few_times_a_second_and_draws_at_once_on_input_or_a_change()
+    {
+        Label clock = null!;
+        var pointer = new Pointer { At = new Vector2(100, 100) };
+        using var window = new TestWindow(new OneSceneGame(scene =>
+        {
+            var cam = scene.Create("camera");
+            cam.Tag = "MainCamera";
+            cam.AddComponent(new Camera { Background = Color32.Black });
+            Cover(scene, (panel, _) =>
+            {
+                var text = scene.CreateUi("clock", panel);
+                text.Rect!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+                clock = text.AddComponent(new Label { Text = "00:10", FontSize = 48, Color = Color32.White });
+            });
+        }), idleWhenStill: true, input: pointer);
+        long Drawn() => window.Host.Figures.FramesDrawn;
+
+        window.Frames(3);
+        long settled = Drawn();
+        // A quarter of a second of game time at 60 frames a second: at most one redraw of the still screen.
+        window.Frames(14);
+        Assert.InRange(Drawn() - settled, 0, 1);
+        window.Frames(16);
+        Assert.InRange(Drawn() - settled, 1, 2);
+
+        long before = Drawn();
+        pointer.At = new Vector2(300, 200);
+        window.Frames(1);
+        Assert.Equal(before + 1, Drawn());
+
+        // A text that changes every frame keeps every frame drawn, input or not.
+        before = Drawn();
+        for (int i = 0; i < 10; i++)
+        {
+            clock.Text = "00:0" + i;
+            window.Frames(1);
+        }
+        Assert.Equal(before + 10, Drawn());
+    }
 }
