@@ -116,6 +116,7 @@ public sealed unsafe class DesktopHost : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
         });
         Engine.Window.Multisampled = multisampling;
+        Engine.Pictures.HostUploads = true;
         _remembersWindow = RemembersWindow(options);
         _vsyncApplied = Raylib.IsWindowState(ConfigFlags.VSyncHint);
         ApplyFrameCap();
@@ -463,11 +464,13 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         var scene = Engine.ActiveScene!;
-        if (!ReferenceEquals(scene, _drawnScene))
+        bool newScene = !ReferenceEquals(scene, _drawnScene);
+        if (newScene)
         {
             _layouts.Clear();
             _drawnScene = scene;
         }
+        UploadPrepared();
 
         bool hidden = ViewCover.Hides(scene, Engine);
         double now = Engine.Time.UnscaledNow;
@@ -478,9 +481,16 @@ public sealed unsafe class DesktopHost : IDisposable
             if (_uiRenderer.Signature == _drawnSignature) return false;
         }
 
+        long drawStart = Stopwatch.GetTimestamp();
+        int uploadsBefore = _textures.UploadCount;
         Raylib.BeginDrawing();
         _sceneRenderer.Draw(scene, Engine, hidden);
         _uiRenderer.Draw(scene, Engine);
+        if (newScene)
+        {
+            _figures.SceneFirstFrameUploads = _textures.UploadCount - uploadsBefore;
+            _figures.SceneFirstFrameMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+        }
         _drawnHidden = hidden;
         _drawnSignature = _uiRenderer.Signature;
         _drawnAt = now;
@@ -498,6 +508,24 @@ public sealed unsafe class DesktopHost : IDisposable
         CountFrame(hidden);
         if (screenshot) RemoveLibraryCaptures();
         return true;
+    }
+
+    /// <summary>Real milliseconds a frame may spend uploading pictures the game asked for ahead of use (at least one goes each frame).</summary>
+    public const double UploadBudgetMilliseconds = 10;
+
+    // The pictures the game will soon show go to the graphics card a few a frame, while its wait is on screen.
+    private void UploadPrepared()
+    {
+        var pictures = Engine.Pictures;
+        if (pictures.Waiting == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        while (pictures.TryTake(out var texture, out bool surface))
+        {
+            if (surface) _textures.Surface(texture);
+            else _textures.Sprite(texture);
+            _figures.PreparedUploads++;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMilliseconds) break;
+        }
     }
 
     // True when the player did anything this frame (or the window changed size): the frame is drawn at once.

@@ -18,6 +18,15 @@ public sealed class FrameFigures
     /// <summary>The GL renderer's name as the driver gives it, or empty when it could not be read.</summary>
     public string Renderer { get; internal set; } = "";
 
+    /// <summary>Pictures uploaded in the first frame of the scene shown last, which waits for them.</summary>
+    public int SceneFirstFrameUploads { get; internal set; }
+
+    /// <summary>Real milliseconds the first frame of the scene shown last spent drawing (uploads included).</summary>
+    public double SceneFirstFrameMs { get; internal set; }
+
+    /// <summary>Pictures uploaded ahead of use so far, while a wait was on screen.</summary>
+    public int PreparedUploads { get; internal set; }
+
     /// <summary>True when the window was opened with 4x multisampling.</summary>
     public bool Multisampled { get; internal set; }
 }
