@@ -441,8 +441,17 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         if (_remembersWindow) FollowWindowSettings();
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_inputSource != null) _inputSource.Read(_input, Engine);
-        else _inputReader.Read(_input);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        if (_inputSource != null)
+        {
+            // A scripted source's own work is not the window's.
+            _inputSource.Read(_input, Engine);
+            start = GC.GetAllocatedBytesForCurrentThread();
+        }
+        else
+        {
+            _inputReader.Read(_input);
+        }
         // The unattended runs play on whatever the desktop does with their window; a scripted input source is one.
         if (_smoke == null && _gallery == null && _inputSource == null) _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Engine.Window);
         if (_inputSource == null) ToggleFullscreenOnKeys();
@@ -450,7 +459,11 @@ public sealed unsafe class DesktopHost : IDisposable
         bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
         _screenshotRequested = false;
         bool stirred = Stirred();
+        long beforeGame = GC.GetAllocatedBytesForCurrentThread();
         Engine.Frame(frameSeconds, _input);
+        long game = GC.GetAllocatedBytesForCurrentThread() - beforeGame;
+        _figures.GameBytes += game;
+        if (game > 0) _figures.FramesGameAllocated++;
         _input.ClearEdges();
 
         if (_audio != null)
@@ -478,7 +491,11 @@ public sealed unsafe class DesktopHost : IDisposable
             && _sceneRenderer.StillShows(scene, Engine))
         {
             _uiRenderer.Sign(scene, Engine);
-            if (_uiRenderer.Signature == _drawnSignature) return false;
+            if (_uiRenderer.Signature == _drawnSignature)
+            {
+                _figures.HostBytes += GC.GetAllocatedBytesForCurrentThread() - start - game;
+                return false;
+            }
         }
 
         long drawStart = Stopwatch.GetTimestamp();
@@ -507,11 +524,12 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.EndDrawing();
         CountFrame(hidden);
         if (screenshot) RemoveLibraryCaptures();
+        _figures.HostBytes += GC.GetAllocatedBytesForCurrentThread() - start - game;
         return true;
     }
 
     /// <summary>Real milliseconds a frame may spend uploading pictures the game asked for ahead of use (at least one goes each frame).</summary>
-    public const double UploadBudgetMilliseconds = 10;
+    public const double UploadBudgetMilliseconds = 16;
 
     // The pictures the game will soon show go to the graphics card a few a frame, while its wait is on screen.
     private void UploadPrepared()

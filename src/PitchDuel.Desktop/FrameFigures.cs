@@ -27,6 +27,15 @@ public sealed class FrameFigures
     /// <summary>Pictures uploaded ahead of use so far, while a wait was on screen.</summary>
     public int PreparedUploads { get; internal set; }
 
+    /// <summary>Managed bytes the window host allocated on the main thread so far: reading the devices, drawing, sound (the game's frames and a scripted input source apart).</summary>
+    public long HostBytes { get; internal set; }
+
+    /// <summary>Managed bytes the game's frames (<see cref="PitchDuel.Platform.Engine.Frame"/>) allocated on the main thread so far.</summary>
+    public long GameBytes { get; internal set; }
+
+    /// <summary>Frames in which the game allocated anything (a pop-up made, a text changed): the frames that are not steady.</summary>
+    public long FramesGameAllocated { get; internal set; }
+
     /// <summary>True when the window was opened with 4x multisampling.</summary>
     public bool Multisampled { get; internal set; }
 }

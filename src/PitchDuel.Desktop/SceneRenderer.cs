@@ -75,6 +75,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera3D _camera;
     private Camera? _sceneCamera;
     private DrawCounts _counts;
+    // The values the program's per-mesh uniforms hold now; NaN until first set.
+    private float _lit = float.NaN;
+    private Vector2 _tiling = new(float.NaN);
     // The view as it was when a screen last came over it, with what it was drawn for.
     private RenderTexture2D _still;
     private Scene? _stillScene;
@@ -301,8 +304,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Texture = material.Texture != null ? _textures.Surface(material.Texture) : _white;
         float lit = material.Unlit ? 0f : 1f;
         var tiling = material.Texture != null ? material.Tiling : Vector2.One;
-        Raylib.SetShaderValue(_shader, _litLoc, &lit, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _tilingLoc, &tiling, ShaderUniformDataType.Vec2);
+        // A program keeps its uniforms between draws, and most meshes share the lighting and tiling of the one before.
+        if (lit != _lit)
+        {
+            Raylib.SetShaderValue(_shader, _litLoc, &lit, ShaderUniformDataType.Float);
+            _lit = lit;
+        }
+        if (tiling != _tiling)
+        {
+            Raylib.SetShaderValue(_shader, _tilingLoc, &tiling, ShaderUniformDataType.Vec2);
+            _tiling = tiling;
+        }
     }
 
     private void DrawWorldLabel(WorldLabel label, Engine engine)
