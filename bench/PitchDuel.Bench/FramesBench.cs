@@ -33,6 +33,9 @@ internal static class FramesBench
         output.Flush();
 
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        // The first start on a machine learns its renderer (and, on a software one, cannot drop the multisampled
+        // framebuffer it asked for); it is timed on its own, and the measured turns start as a returning player's game.
+        var (firstStart, _) = GameTurn(game, "menu", 1);
         var rows = new List<Row>();
         var startups = new List<Figures>();
         foreach (string screen in Screens)
@@ -63,6 +66,11 @@ internal static class FramesBench
             if (soak == null) return 1;
         }
         Print(output, rows, startups, soak, o.SoakSeconds);
+        if (firstStart != null)
+        {
+            output.WriteLine(string.Create(C,
+                $"first start on this machine (not in the table; it notes the renderer for the starts after it): first drawn frame {firstStart.Number("first_frame_s"):0.000} s, main menu {firstStart.Number("menu_s"):0.000} s"));
+        }
         output.WriteLine(string.Create(C,
             $"idle main menu: {busy.Number("cpu_ms_per_second") / 1000:0.00} cores drawing all {busy.Number("fps"):0} frames a second at a cap of 60; {idle.Number("cpu_ms_per_second") / 1000:0.00} cores as normal play runs it ({idle.Number("fps"):0.0} frames drawn and {idle.Number("loops_per_second"):0} frames run a second)"));
         Directory.Delete(Folder, recursive: true);
