@@ -14,6 +14,8 @@ namespace PitchDuel.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // The light is worked out at the corners and blended across each face: boxes and planes have one normal a face,
+    // so they come out exactly as lit per pixel, and a software rasteriser is spared the work on every pixel.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -23,12 +25,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 tiling;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // A little more light from the sky than from the ground keeps unlit sides readable.
+            float sky = 0.8 + 0.2 * n.y;
+            fragLight = lit < 0.5 ? vec3(1.0) : ambientColor * sky + lightColor * diffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,24 +46,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            if (lit < 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // A little more light from the sky than from the ground keeps unlit sides readable.
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 light = ambientColor * sky + lightColor * diffuse;
-            finalColor = vec4(base.rgb * light, base.a);
+            finalColor = vec4(base.rgb * fragLight, base.a);
         }
         """;
 
