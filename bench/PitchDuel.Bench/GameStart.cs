@@ -16,14 +16,26 @@ internal sealed class GameStart
     }
 
     /// <summary>The game's own executable when it is there, else its assembly through the dotnet host.</summary>
-    public static GameStart Find()
+    public static GameStart Find() => Find("PitchDuel");
+
+    /// <summary>The program <paramref name="name"/> built beside the bench: its own executable, else its assembly through the dotnet host.</summary>
+    public static GameStart Find(string name)
     {
         string folder = AppContext.BaseDirectory;
-        string native = Path.Combine(folder, OperatingSystem.IsWindows() ? "PitchDuel.exe" : "PitchDuel");
+        string native = Path.Combine(folder, OperatingSystem.IsWindows() ? name + ".exe" : name);
         if (File.Exists(native)) return new GameStart(native, null);
-        string assembly = Path.Combine(folder, "PitchDuel.dll");
-        if (!File.Exists(assembly)) throw new FileNotFoundException("the game is not built beside the bench", assembly);
+        string assembly = Path.Combine(folder, name + ".dll");
+        if (!File.Exists(assembly)) throw new FileNotFoundException($"{name} is not built beside the bench", assembly);
         return new GameStart("dotnet", assembly);
+    }
+
+    /// <summary>The program with <paramref name="arguments"/>, its standard output read by the caller and its errors passed through.</summary>
+    public ProcessStartInfo Reading(IEnumerable<string> arguments)
+    {
+        var info = new ProcessStartInfo(_program) { UseShellExecute = false, RedirectStandardOutput = true };
+        if (_assembly != null) info.ArgumentList.Add(_assembly);
+        foreach (string a in arguments) info.ArgumentList.Add(a);
+        return info;
     }
 
     /// <summary>The program run, for the report.</summary>

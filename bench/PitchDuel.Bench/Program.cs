@@ -38,6 +38,12 @@ const string Usage = """
            PitchDuel.Bench art [--runs N]
       draws every picture of the game N times (default 3) and prints the time and managed allocation of
       each run; the first is what start-up pays
+           PitchDuel.Bench frames [--seconds T] [--rounds R] [--soak S]
+      runs the built game's window on the main menu, a match and the ranking board, and a bare Raylib-cs
+      program drawing the same lists, in R alternating turns each (default 2) of T measured seconds
+      (default 6); prints CPU per frame, fps, their ratio, RSS, managed bytes per frame, the start-up
+      figures and whether each goal is met; --soak S also keeps the menu up for S seconds and reports
+      whether RSS stays flat
     """;
 
 string command = args.Length > 0 ? args[0] : "";
@@ -51,24 +57,26 @@ if (command == "art")
     }
     return ArtTiming.Run(Console.Out, runs);
 }
-if (command is "kills" or "soak" or "monkey" or "replay")
+if (command is "kills" or "soak" or "monkey" or "replay" or "frames")
 {
     var values = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["--trials"] = 100, ["--careers"] = 5, ["--seed"] = 7, ["--parallel"] = Math.Max(1, Environment.ProcessorCount / 2),
-        ["--matches"] = command is "kills" or "replay" ? 10 : 200, ["--seconds"] = 60, ["--fps"] = 0,
+        ["--matches"] = command is "kills" or "replay" ? 10 : 200, ["--seconds"] = command == "frames" ? 6 : 60, ["--fps"] = 0,
+        ["--rounds"] = 2, ["--soak"] = 0,
     };
     string[] allowed = command switch
     {
         "kills" => ["--trials", "--seed", "--matches", "--parallel"],
         "monkey" => ["--seconds", "--seed"],
         "replay" => ["--matches", "--seed", "--fps"],
+        "frames" => ["--seconds", "--rounds", "--soak"],
         _ => ["--careers", "--seed", "--matches"],
     };
     for (int i = 1; i < args.Length; i += 2)
     {
         if (!allowed.Contains(args[i]) || i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
-            || (args[i] != "--seed" && value < 1))
+            || (args[i] is not ("--seed" or "--soak") && value < 1) || (args[i] == "--soak" && value < 0))
         {
             Console.Error.WriteLine($"{command}: '{args[i]}' {(allowed.Contains(args[i]) ? "needs a whole number of at least 1" : "is not one of its options")}");
             Console.Error.WriteLine(Usage);
@@ -81,6 +89,7 @@ if (command is "kills" or "soak" or "monkey" or "replay")
         "kills" => KillHarness.Run(new KillOptions(values["--trials"], values["--seed"], values["--matches"], values["--parallel"]), Console.Out) ? 0 : 1,
         "monkey" => MonkeyBench.Run(new MonkeyOptions(values["--seconds"], values["--seed"]), Console.Out),
         "replay" => ReplayBench.Run(new ReplayOptions(values["--matches"], values["--seed"], values["--fps"]), Console.Out) ? 0 : 1,
+        "frames" => FramesBench.Run(new FramesOptions(values["--seconds"], values["--rounds"], values["--soak"]), Console.Out),
         _ => Soak.Run(new SoakOptions(values["--careers"], values["--matches"], values["--seed"]), Console.Out) ? 0 : 1,
     };
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using PitchDuel.Platform;
@@ -43,6 +44,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly SmokeRecorder? _smoke;
     private readonly GalleryRecorder? _gallery;
     private readonly FocusWatch _focus = new();
+    private readonly FrameFigures _figures;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _audioDeviceOpen;
     private Scene? _drawnScene;
@@ -52,20 +54,33 @@ public sealed unsafe class DesktopHost : IDisposable
     private bool _disposed;
     private readonly bool _remembersWindow;
     private bool _vsyncApplied;
+    private readonly int? _fixedFrameCap;
+    // Whether a still screen may go undrawn, and what the last drawn frame showed.
+    private readonly bool _idles;
+    private bool _drawnHidden;
+    private ulong _drawnSignature;
+    private double _drawnAt = double.NegativeInfinity;
+    private Vector2 _pointerAt;
+    private (int Width, int Height) _sizeAt;
+    private int _frameCapApplied = -1;
     private readonly List<PosixSignalRegistration> _signals = new(2);
 
-    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store)
+    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store, bool multisampling)
     {
         Log = log;
         _store = store;
         _screenshotsFolder = options.ScreenshotsFolder ?? DataFolders.ScreenshotsFolder;
         _inputSource = options.InputSource;
+        _figures = options.Figures ?? new FrameFigures();
+        _figures.Renderer = GlRenderer.Name();
+        _figures.Multisampled = multisampling;
 
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's key to use; it must not close the window behind the player's back.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A gallery tour runs on its own fixed frame time, so it draws as fast as the display lets it.
-        Raylib.SetTargetFPS(options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond ?? AutomaticFrameCap());
+        _idles = options.IdleWhenStill ?? RemembersWindow(options);
+        _fixedFrameCap = options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond;
 
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         _textures = new TextureCache();
@@ -102,8 +117,11 @@ public sealed unsafe class DesktopHost : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
             Clock = TimeProvider.System,
         });
+        Engine.Window.Multisampled = multisampling;
+        Engine.Pictures.HostUploads = true;
         _remembersWindow = RemembersWindow(options);
         _vsyncApplied = Raylib.IsWindowState(ConfigFlags.VSyncHint);
+        ApplyFrameCap();
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Ctrl+C in the terminal or a polite kill closes the game like the window's close button does. The
@@ -137,6 +155,9 @@ public sealed unsafe class DesktopHost : IDisposable
     public bool ShouldClose => Engine.QuitRequested || Raylib.WindowShouldClose()
         || (_smoke?.IsOver(_clock.Elapsed.TotalSeconds) ?? false) || (_gallery?.IsOver ?? false) || (_inputSource?.IsOver ?? false);
 
+    /// <summary>What the host tells of the frames it has drawn.</summary>
+    internal FrameFigures Figures => _figures;
+
     /// <summary>True while the sound device plays the game's audio.</summary>
     public bool PlaysSound => _audio != null;
 
@@ -168,7 +189,19 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         try
         {
-            while (!ShouldClose) RunFrame(fixedFrameSeconds ?? Raylib.GetFrameTime());
+            double last = _clock.Elapsed.TotalSeconds;
+            while (!ShouldClose)
+            {
+                double start = _clock.Elapsed.TotalSeconds;
+                // The time since the last frame began: a drawn frame's includes the library's wait for its cap.
+                float real = (float)(start - last);
+                last = start;
+                if (RunFrame(fixedFrameSeconds ?? real)) continue;
+                // A frame left undrawn still hears the devices, and the next comes a tick later rather than at once.
+                Raylib.PollInputEvents();
+                double rest = IdleTickSeconds - (_clock.Elapsed.TotalSeconds - start);
+                if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+            }
             // However the run ended, the game hears of it here, between two frames on this thread.
             Engine.Close();
             _smoke?.Finish();
@@ -204,10 +237,11 @@ public sealed unsafe class DesktopHost : IDisposable
 
         var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole, TimeProvider.System);
         var store = PreferenceStore.Open(options.StoreFile ?? DataFolders.StoreFile, log, TimeProvider.System);
-        var remembered = new WindowState();
-        if (RemembersWindow(options)) WindowSettings.Load(store, remembered);
-        else remembered = null;
-        if (!OpenWindow(options, remembered, errors))
+        // The unattended runs take none of the player's window, but every run opens by the renderer its store last saw.
+        var saved = new WindowState();
+        WindowSettings.Load(store, saved);
+        var remembered = RemembersWindow(options) ? saved : null;
+        if (!OpenWindow(options, store, saved, remembered, errors, out bool multisampling))
         {
             store.Dispose();
             log.Dispose();
@@ -217,7 +251,7 @@ public sealed unsafe class DesktopHost : IDisposable
         DesktopHost host;
         try
         {
-            host = new DesktopHost(game, options, log, store);
+            host = new DesktopHost(game, options, log, store, multisampling);
         }
         catch (Exception ex)
         {
@@ -255,10 +289,30 @@ public sealed unsafe class DesktopHost : IDisposable
     private static bool RemembersWindow(DesktopOptions options) =>
         options.Smoke == null && options.Gallery == null && options.InputSource == null && options.FixedFrameSeconds == null;
 
-    private static bool OpenWindow(DesktopOptions options, WindowState? remembered, TextWriter errors)
+    // Opens the window with multisampling as the options or the player chose, else as the renderer last seen wants, and
+    // tells whether the window draws multisampled.
+    private static bool OpenWindow(DesktopOptions options, PreferenceStore store, WindowState saved, WindowState? remembered, TextWriter errors, out bool multisampling)
+    {
+        bool multisampled = options.Antialiasing ?? saved.AntialiasingWanted;
+        multisampling = false;
+        if (!OpenWindow(options, remembered, multisampled, errors)) return false;
+        // Left to itself the window follows its renderer, which is only known once a window is open. The window
+        // library keeps a multisampling request for its whole process, so a first start that finds a software
+        // rasteriser stops multisampled drawing in the context instead (most of the cost) and leaves the verdict for
+        // the next start to open without it; so does a later window of the same process that asked for none.
+        bool software = GlRenderer.IsSoftware(GlRenderer.Name());
+        WindowSettings.SaveRenderer(store, software);
+        bool automatic = options.Antialiasing == null && saved.Antialiasing == null;
+        multisampling = multisampled && !(automatic && software) && GlRenderer.Samples() > 1;
+        if (!multisampling && GlRenderer.Samples() > 1) GlRenderer.StopMultisampling();
+        return true;
+    }
+
+    private static bool OpenWindow(DesktopOptions options, WindowState? remembered, bool multisampled, TextWriter errors)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (options.Smoke == null && options.Gallery == null && options.FixedFrameSeconds == null && (remembered?.VSync ?? true)) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
@@ -295,14 +349,27 @@ public sealed unsafe class DesktopHost : IDisposable
         return false;
     }
 
-    // Frame hooks run once a frame (the spinner turns a fixed step each), so a driver that ignores vsync
-    // must not let the game race at hundreds of frames a second.
-    private static int AutomaticFrameCap()
+    /// <summary>The frame rate the host holds the game to now, frames per second; 0 for none.</summary>
+    internal int FrameCap => _frameCapApplied;
+
+    // Frame hooks run once a frame (the spinner turns a fixed step each), so a driver that ignores vsync must not let
+    // the game race at hundreds of frames a second: where vsync paces the frames (it is on and the display reports its
+    // refresh rate) a cap a little above that rate only guards against a driver that ignores it; elsewhere (vsync off,
+    // or a virtual display that reports 0 Hz) the player's cap from the settings holds. A run told its rate keeps it.
+    private void ApplyFrameCap()
     {
-        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        if (hz < 30) hz = 60;
-        return hz + hz / 4;
+        int cap = _fixedFrameCap ?? PacedCap(Engine.Window.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), Engine.Window.FrameCap);
+        if (cap == _frameCapApplied) return;
+        Raylib.SetTargetFPS(cap);
+        _frameCapApplied = cap;
     }
+
+    /// <summary>
+    /// The frame cap for a window with <paramref name="vsync"/> on a display of <paramref name="refreshHz"/> (0 when it
+    /// does not say), given the player's <paramref name="playerCap"/> (0 for none); frames per second, 0 for none.
+    /// </summary>
+    internal static int PacedCap(bool vsync, int refreshHz, int playerCap) =>
+        vsync && refreshHz >= 30 ? refreshHz + refreshHz / 4 : playerCap;
 
     // A monitor unplugged since the last run must not leave the window out of sight: the title bar's strip
     // (the top 32 pixels, at least 64 pixels wide) has to fall on a monitor for the place to be taken back.
@@ -343,6 +410,7 @@ public sealed unsafe class DesktopHost : IDisposable
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _vsyncApplied = wanted.VSync;
         }
+        ApplyFrameCap();
         // Only a plain window's place is worth keeping: fullscreen and minimised come back from their own switches.
         if (IsFullscreen || Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.MaximizedWindow)) return;
         var position = Raylib.GetWindowPosition();
@@ -360,20 +428,44 @@ public sealed unsafe class DesktopHost : IDisposable
         ToggleFullscreen();
     }
 
-    /// <summary>Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds.</summary>
-    internal void RunFrame(float frameSeconds)
+    /// <summary>Real seconds between two frames while the screen stands still and nothing is drawn: the devices are heard this often.</summary>
+    public const double IdleTickSeconds = 1.0 / 60.0;
+
+    /// <summary>Unscaled game seconds a still screen goes undrawn at most, so a change nobody caused (a timer's pop-up) shows soon.</summary>
+    public const double IdleRedrawSeconds = 0.25;
+
+    /// <summary>
+    /// Runs one frame that accounts for <paramref name="frameSeconds"/> real seconds; false when it was not drawn because
+    /// the screen stands still (the 3D view hidden behind a kept still, the canvases as the last frame drew them, no
+    /// input), in which case the window shows the last frame drawn and the caller polls the devices.
+    /// </summary>
+    internal bool RunFrame(float frameSeconds)
     {
         if (_remembersWindow) FollowWindowSettings();
         Engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_inputSource != null) _inputSource.Read(_input, Engine);
-        else _inputReader.Read(_input);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        if (_inputSource != null)
+        {
+            // A scripted source's own work is not the window's.
+            _inputSource.Read(_input, Engine);
+            start = GC.GetAllocatedBytesForCurrentThread();
+        }
+        else
+        {
+            _inputReader.Read(_input);
+        }
         // The unattended runs play on whatever the desktop does with their window; a scripted input source is one.
         if (_smoke == null && _gallery == null && _inputSource == null) _focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Engine.Window);
         if (_inputSource == null) ToggleFullscreenOnKeys();
         _gallery?.BeforeFrame(Engine);
         bool screenshot = _input.KeysPressed.Contains(Key.F12) || _screenshotRequested;
         _screenshotRequested = false;
+        bool stirred = Stirred();
+        long beforeGame = GC.GetAllocatedBytesForCurrentThread();
         Engine.Frame(frameSeconds, _input);
+        long game = GC.GetAllocatedBytesForCurrentThread() - beforeGame;
+        _figures.GameBytes += game;
+        if (game > 0) _figures.FramesGameAllocated++;
         _input.ClearEdges();
 
         if (_audio != null)
@@ -387,15 +479,40 @@ public sealed unsafe class DesktopHost : IDisposable
         }
 
         var scene = Engine.ActiveScene!;
-        if (!ReferenceEquals(scene, _drawnScene))
+        bool newScene = !ReferenceEquals(scene, _drawnScene);
+        if (newScene)
         {
             _layouts.Clear();
             _drawnScene = scene;
         }
+        UploadPrepared();
 
+        bool hidden = ViewCover.Hides(scene, Engine);
+        double now = Engine.Time.UnscaledNow;
+        if (_idles && _drawnHidden && hidden && !stirred && !screenshot && !_captureNext && now - _drawnAt < IdleRedrawSeconds
+            && _sceneRenderer.StillShows(scene, Engine))
+        {
+            _uiRenderer.Sign(scene, Engine);
+            if (_uiRenderer.Signature == _drawnSignature)
+            {
+                _figures.HostBytes += GC.GetAllocatedBytesForCurrentThread() - start - game;
+                return false;
+            }
+        }
+
+        long drawStart = Stopwatch.GetTimestamp();
+        int uploadsBefore = _textures.UploadCount;
         Raylib.BeginDrawing();
-        _sceneRenderer.Draw(scene, Engine);
+        _sceneRenderer.Draw(scene, Engine, hidden);
         _uiRenderer.Draw(scene, Engine);
+        if (newScene)
+        {
+            _figures.SceneFirstFrameUploads = _textures.UploadCount - uploadsBefore;
+            _figures.SceneFirstFrameMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+        }
+        _drawnHidden = hidden;
+        _drawnSignature = _uiRenderer.Signature;
+        _drawnAt = now;
         // Reading the screen back only sees what the library has handed to the driver.
         if (screenshot || _captureNext || _smoke != null || _gallery != null) Rlgl.DrawRenderBatchActive();
         if (screenshot) SaveScreenshot();
@@ -407,6 +524,7 @@ public sealed unsafe class DesktopHost : IDisposable
             LastCapture = CaptureScreen();
         }
         Raylib.EndDrawing();
+        CountFrame(hidden);
         if (screenshot) RemoveLibraryCaptures();
         if (!_firstFrameShown)
         {
@@ -414,6 +532,52 @@ public sealed unsafe class DesktopHost : IDisposable
             // How long a player waits for a picture: the one figure that tells builds apart (ahead-of-time or not) on a machine.
             Log.Write($"first frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the process started");
         }
+        _figures.HostBytes += GC.GetAllocatedBytesForCurrentThread() - start - game;
+        return true;
+    }
+
+    /// <summary>Real milliseconds a frame may spend uploading pictures the game asked for ahead of use (at least one goes each frame).</summary>
+    public const double UploadBudgetMilliseconds = 16;
+
+    // The pictures the game will soon show go to the graphics card a few a frame, while its wait is on screen.
+    private void UploadPrepared()
+    {
+        var pictures = Engine.Pictures;
+        if (pictures.Waiting == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        while (pictures.TryTake(out var texture, out bool surface))
+        {
+            if (surface) _textures.Surface(texture);
+            else _textures.Sprite(texture);
+            _figures.PreparedUploads++;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMilliseconds) break;
+        }
+    }
+
+    // True when the player did anything this frame (or the window changed size): the frame is drawn at once.
+    private bool Stirred()
+    {
+        var i = _input;
+        bool moved = i.PointerPosition != _pointerAt || Engine.ScreenWidth != _sizeAt.Width || Engine.ScreenHeight != _sizeAt.Height;
+        _pointerAt = i.PointerPosition;
+        _sizeAt = (Engine.ScreenWidth, Engine.ScreenHeight);
+        return moved || i.ButtonsHeld != 0 || i.ButtonsPressed != 0 || i.ButtonsReleased != 0 || i.WheelDelta != 0 || i.Touches.Count > 0
+            || i.KeysHeld.Count > 0 || i.KeysPressed.Count > 0 || i.Typed.Count > 0 || i.PadButtonsHeld.Count > 0 || i.PadButtonsPressed.Count > 0
+            || i.LeftStick != Vector2.Zero;
+    }
+
+    private void CountFrame(bool hidden)
+    {
+        var view = _sceneRenderer.Counts;
+        var ui = _uiRenderer.Counts;
+        view.Labels = ui.Labels;
+        view.Panels = ui.Panels;
+        view.TexturedQuads = ui.TexturedQuads;
+        view.PanelPixels = ui.PanelPixels;
+        view.QuadPixels = ui.QuadPixels;
+        _figures.Last = view;
+        _figures.ViewCovered = hidden;
+        _figures.FramesDrawn++;
     }
 
     private static TimeSpan SinceProcessStart()

@@ -41,6 +41,18 @@ public sealed class DesktopOptions
     /// </summary>
     public int? MaxFramesPerSecond { get; init; }
 
+    /// <summary>
+    /// True or false to open the window with or without 4x multisampling whatever the settings say, or null to follow
+    /// the player's choice, else the renderer (on for a graphics card, off for a software rasteriser).
+    /// </summary>
+    public bool? Antialiasing { get; init; }
+
+    /// <summary>
+    /// True to leave frames undrawn while the screen stands still (a menu over the hidden 3D view, nothing changing and
+    /// no input), redrawing it a few times a second; null for normal play only (the unattended runs draw every frame).
+    /// </summary>
+    public bool? IdleWhenStill { get; init; }
+
     /// <summary>Seed of the game's random numbers; null for a fresh one each run.</summary>
     public int? Seed { get; init; }
 
@@ -55,6 +67,9 @@ public sealed class DesktopOptions
     /// unattended run with a fixed frame time and no frame cap plays faster than real time on a fast display.
     /// </summary>
     public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>Where the host reports the frames it draws (a measuring run reads them), or null when nobody asks.</summary>
+    public FrameFigures? Figures { get; init; }
 
     /// <summary>Input to play with instead of the window's mouse and keyboard, or null for the player's own devices.</summary>
     public IInputSource? InputSource { get; init; }

@@ -14,6 +14,8 @@ namespace PitchDuel.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // The light is worked out at the corners and blended across each face: boxes and planes have one normal a face,
+    // so they come out exactly as lit per pixel, and a software rasteriser is spared the work on every pixel.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -23,12 +25,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 tiling;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // A little more light from the sky than from the ground keeps unlit sides readable.
+            float sky = 0.8 + 0.2 * n.y;
+            fragLight = lit < 0.5 ? vec3(1.0) : ambientColor * sky + lightColor * diffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,24 +46,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            if (lit < 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // A little more light from the sky than from the ground keeps unlit sides readable.
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 light = ambientColor * sky + lightColor * diffuse;
-            finalColor = vec4(base.rgb * light, base.a);
+            finalColor = vec4(base.rgb * fragLight, base.a);
         }
         """;
 
@@ -74,6 +74,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<WorldLabel> _labels = new(16);
     private Camera3D _camera;
     private Camera? _sceneCamera;
+    private DrawCounts _counts;
+    // The values the program's per-mesh uniforms hold now; NaN until first set.
+    private float _lit = float.NaN;
+    private Vector2 _tiling = new(float.NaN);
+    // The view as it was when a screen last came over it, with what it was drawn for.
+    private RenderTexture2D _still;
+    private Scene? _stillScene;
+    private (Vector3 Position, Quaternion Rotation, float Fov, Camera? Camera) _stillPose;
+    private DrawCounts _stillCounts;
 
     public SceneRenderer(TextureCache textures, FontSet fonts, TextLayoutCache layouts)
     {
@@ -101,9 +110,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>True when the lighting shader compiled (otherwise the library's default shader draws, unlit).</summary>
     public bool ShaderReady => Raylib.IsShaderValid(_shader);
 
-    /// <summary>Clears the window with the camera's background and draws the 3D scene.</summary>
-    public void Draw(Scene scene, Engine engine)
+    /// <summary>What the last 3D pass drew: meshes by shape and world labels (the canvas counts stay zero).</summary>
+    public DrawCounts Counts => _counts;
+
+    /// <summary>
+    /// Clears the window with the camera's background and draws the 3D scene. When <paramref name="hidden"/> (a screen
+    /// stands over the whole view) the view comes from a still drawn the first frame it was hidden, and drawn again only
+    /// when the window's size, the scene or the camera changes; what shows of it through the screen is a faint tint.
+    /// </summary>
+    public void Draw(Scene scene, Engine engine, bool hidden)
     {
+        if (!hidden)
+        {
+            _stillScene = null;
+            DrawView(scene, engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return;
+        }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var pose = CameraPose(engine);
+        if (!StillShows(scene, engine))
+        {
+            if (_still.Texture.Width != width || _still.Texture.Height != height)
+            {
+                if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+                _still = Raylib.LoadRenderTexture(width, height);
+            }
+            Raylib.BeginTextureMode(_still);
+            DrawView(scene, engine, width, height);
+            Raylib.EndTextureMode();
+            _stillScene = scene;
+            _stillPose = pose;
+            _stillCounts = _counts;
+        }
+        _counts = _stillCounts;
+        // The still replaces every pixel of the window as it is, translucent glass included, so it goes down unblended.
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first.
+        Raylib.DrawTexturePro(_still.Texture, new Rectangle(0, 0, width, -height), new Rectangle(Vector2.Zero, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>True when the kept still shows <paramref name="scene"/>'s view as the window and its camera stand now.</summary>
+    public bool StillShows(Scene scene, Engine engine) =>
+        ReferenceEquals(_stillScene, scene) && _still.Texture.Width == Raylib.GetScreenWidth() && _still.Texture.Height == Raylib.GetScreenHeight()
+        && CameraPose(engine) == _stillPose;
+
+    private static (Vector3 Position, Quaternion Rotation, float Fov, Camera? Camera) CameraPose(Engine engine) =>
+        engine.MainCamera is { IsActiveAndEnabled: true } cam
+            ? (cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam)
+            : (Vector3.Zero, Quaternion.Identity, 0f, null);
+
+    // Draws the view into the target being drawn, of width by height pixels (the window's framebuffer or the still).
+    private void DrawView(Scene scene, Engine engine, int targetWidth, int targetHeight)
+    {
+        _counts = default;
         _sceneCamera = engine.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
         if (_sceneCamera != null)
         {
@@ -121,12 +184,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(_camera);
         bool framed = _sceneCamera?.FrameAspect != null;
-        if (framed) EnterFrame(_sceneCamera!);
+        if (framed) EnterFrame(_sceneCamera!, targetWidth, targetHeight);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         if (_translucent.Count > 0) DrawTranslucent();
         Raylib.EndMode3D();
-        if (framed) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (framed) Rlgl.Viewport(0, 0, targetWidth, targetHeight);
 
         for (int i = 0; i < _labels.Count; i++) DrawWorldLabel(_labels[i], engine);
         _labels.Clear();
@@ -134,16 +197,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Draws the view into the camera's frame only, with the frame's own aspect, so the scene lines up with the
     // interface laid out in the same frame and nothing of it shows in the bars beside or above the frame.
-    private static void EnterFrame(Camera camera)
+    private static void EnterFrame(Camera camera, int targetWidth, int targetHeight)
     {
         var v = camera.Viewport;
         // The frame is in window pixels; the framebuffer may have more of them (high-density displays), and
         // its rows count from the bottom.
-        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, camera.ScreenWidth);
-        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, camera.ScreenHeight);
+        float sx = targetWidth / (float)Math.Max(1, camera.ScreenWidth);
+        float sy = targetHeight / (float)Math.Max(1, camera.ScreenHeight);
         int left = (int)MathF.Round(v.X * sx), width = (int)MathF.Round(v.Width * sx);
         int height = (int)MathF.Round(v.Height * sy);
-        int bottom = Raylib.GetRenderHeight() - (int)MathF.Round(v.Y * sy) - height;
+        int bottom = targetHeight - (int)MathF.Round(v.Y * sy) - height;
         Rlgl.Viewport(left, bottom, width, height);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.NearClip, camera.FarClip));
     }
@@ -202,19 +265,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (renderer.Shape)
         {
             case MeshShape.Sphere:
+                _counts.Spheres++;
                 mesh = _sphere;
                 shape = Matrix4x4.CreateScale(size.X);
                 break;
             case MeshShape.Cylinder:
                 // The library's cylinder stands on its base; ours is centred.
+                _counts.Cylinders++;
                 mesh = _cylinder;
                 shape = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size.X, size.Y, size.X);
                 break;
             case MeshShape.Plane:
+                _counts.Planes++;
                 mesh = _plane;
                 shape = Matrix4x4.CreateScale(size.X, 1f, size.Z);
                 break;
             default:
+                _counts.Boxes++;
                 mesh = _cube;
                 shape = Matrix4x4.CreateScale(size);
                 break;
@@ -237,8 +304,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Texture = material.Texture != null ? _textures.Surface(material.Texture) : _white;
         float lit = material.Unlit ? 0f : 1f;
         var tiling = material.Texture != null ? material.Tiling : Vector2.One;
-        Raylib.SetShaderValue(_shader, _litLoc, &lit, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _tilingLoc, &tiling, ShaderUniformDataType.Vec2);
+        // A program keeps its uniforms between draws, and most meshes share the lighting and tiling of the one before.
+        if (lit != _lit)
+        {
+            Raylib.SetShaderValue(_shader, _litLoc, &lit, ShaderUniformDataType.Float);
+            _lit = lit;
+        }
+        if (tiling != _tiling)
+        {
+            Raylib.SetShaderValue(_shader, _tilingLoc, &tiling, ShaderUniformDataType.Vec2);
+            _tiling = tiling;
+        }
     }
 
     private void DrawWorldLabel(WorldLabel label, Engine engine)
@@ -266,6 +342,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float px = label.Height / (2f * depth * MathF.Tan(fov * MathF.PI / 360f)) * viewHeight;
         if (px < 2f) return;
         var block = _layouts.Get(label, label.Text, px, true);
+        _counts.WorldLabels++;
         var topLeft = new Vector2(at.X - block.Width / 2f, at.Y - px / 2f);
         float o = MathF.Max(1f, px * 0.06f);
         if (label.Outline.A > 0)
@@ -298,6 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cylinder);

@@ -27,6 +27,10 @@ internal sealed class UiRenderer
     private int _disabledDepth;
     private CanvasMapping _map;
     private double _realTime;
+    private DrawCounts _counts;
+    private ulong _signature;
+    // While set, the canvases are walked and signed but nothing reaches the graphics card.
+    private bool _dry;
 
     public UiRenderer(FontSet fonts, TextureCache textures, TextLayoutCache layouts)
     {
@@ -35,9 +39,28 @@ internal sealed class UiRenderer
         _layouts = layouts;
     }
 
+    /// <summary>
+    /// Walks the canvases of <paramref name="scene"/> as <see cref="Draw"/> would and leaves their <see cref="Signature"/>,
+    /// drawing nothing: whether a frame would look like the last one drawn, for a fraction of drawing it.
+    /// </summary>
+    public void Sign(Scene scene, Engine engine)
+    {
+        _dry = true;
+        try
+        {
+            Draw(scene, engine);
+        }
+        finally
+        {
+            _dry = false;
+        }
+    }
+
     /// <summary>Draws the canvases of <paramref name="scene"/> in a window of the engine's screen size.</summary>
     public void Draw(Scene scene, Engine engine)
     {
+        _counts = default;
+        _signature = Fnv.Start;
         _realTime = engine.Time.UnscaledNow;
         CollectCanvases(scene);
         for (int i = 0; i < _canvasRoots.Count; i++)
@@ -51,19 +74,36 @@ internal sealed class UiRenderer
             if (_clipDepth > 0)
             {
                 _clipDepth = 0;
-                Raylib.EndScissorMode();
+                if (!_dry) Raylib.EndScissorMode();
             }
         }
         _canvasRoots.Clear();
         DrawFocusRing(engine);
     }
 
+    /// <summary>What the last <see cref="Draw"/> drew: its texts, panels and pictures (the 3D counts stay zero).</summary>
+    public DrawCounts Counts => _counts;
+
+    /// <summary>
+    /// A digest of every shape, picture, text and clip the last <see cref="Draw"/> drew, with where and in which colour:
+    /// two frames with the same digest put the same canvases on the screen.
+    /// </summary>
+    public ulong Signature => _signature;
+
+    private void Note(float a, float b, float c, float d, Color32 color) =>
+        _signature = Fnv.Mix(Fnv.Mix(Fnv.Mix(Fnv.Mix(Fnv.Mix(_signature, BitConverter.SingleToUInt32Bits(a)), BitConverter.SingleToUInt32Bits(b)),
+            BitConverter.SingleToUInt32Bits(c)), BitConverter.SingleToUInt32Bits(d)), (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A));
+
+    private void Note(ScreenRect r, Color32 color) => Note(r.X, r.Y, r.Width, r.Height, color);
+
+    private void Note(float a, uint b) => _signature = Fnv.Mix(Fnv.Mix(_signature, BitConverter.SingleToUInt32Bits(a)), b);
+
     private static readonly Color32 FocusBright = Color32.Hex("#FFE066");
     private static readonly Color32 FocusShadow = Color32.Hex("#0E1A2B").WithAlpha(200);
 
     // The keyboard's focus goes over everything it can only be on a reachable control, so it is drawn last:
     // a bright ring with a dark edge, a little outside the control, so it reads on light and dark buttons alike.
-    private static void DrawFocusRing(Engine engine)
+    private void DrawFocusRing(Engine engine)
     {
         var focused = engine.Ui.Focused;
         if (focused == null || !focused.IsActiveAndEnabled) return;
@@ -164,7 +204,11 @@ internal sealed class UiRenderer
             var tex = _textures.Sprite(sprite.Texture);
             var dest = image.Fit == ImageFit.PreserveAspect ? UiGeometry.Fit(screen, tex.Width, tex.Height) : screen;
             var (turned, pivot) = RaylibConvert.TurnedAboutCentre(dest);
-            Raylib.DrawTexturePro(tex, RaylibConvert.Whole(tex), turned, pivot, angle, color.ToRaylib());
+            if (!_dry) Raylib.DrawTexturePro(tex, RaylibConvert.Whole(tex), turned, pivot, angle, color.ToRaylib());
+            Note(dest, color);
+            Note(angle, tex.Id);
+            _counts.TexturedQuads++;
+            _counts.QuadPixels += Pixels(dest.Width * dest.Height);
             if (image.Outline.A > 0) DrawOutline(dest, 0f, angle, image.OutlineWidth * _map.Scale, image.Outline);
             return;
         }
@@ -172,7 +216,11 @@ internal sealed class UiRenderer
         if (MathF.Abs(angle) > 0.01f)
         {
             var (turned, pivot) = RaylibConvert.TurnedAboutCentre(screen);
-            Raylib.DrawRectanglePro(turned, pivot, angle, color.ToRaylib());
+            if (!_dry) Raylib.DrawRectanglePro(turned, pivot, angle, color.ToRaylib());
+            Note(screen, color);
+            Note(angle, 1);
+            _counts.Panels++;
+            _counts.PanelPixels += Pixels(screen.Width * screen.Height);
         }
         else
         {
@@ -181,13 +229,20 @@ internal sealed class UiRenderer
         if (image.Outline.A > 0) DrawOutline(screen, radius, angle, image.OutlineWidth * _map.Scale, image.Outline);
     }
 
-    private static void FillRounded(ScreenRect r, float radius, Color32 color)
+    private void FillRounded(ScreenRect r, float radius, Color32 color)
     {
         if (color.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        _counts.Panels++;
+        _counts.PanelPixels += Pixels(r.Width * r.Height);
+        Note(r, color);
+        Note(radius, 2);
+        if (_dry) return;
         float roundness = Roundness(r, radius);
         if (roundness <= 0f) Raylib.DrawRectangleRec(r.ToRaylib(), color.ToRaylib());
         else Raylib.DrawRectangleRounded(r.ToRaylib(), roundness, RoundSegments, color.ToRaylib());
     }
+
+    private static long Pixels(float area) => area > 0f ? (long)area : 0;
 
     private static float Roundness(ScreenRect r, float radius)
     {
@@ -195,9 +250,14 @@ internal sealed class UiRenderer
         return side <= 0 ? 0f : Math.Clamp(2f * radius / side, 0f, 1f);
     }
 
-    private static void DrawOutline(ScreenRect r, float radius, float angle, float width, Color32 color)
+    private void DrawOutline(ScreenRect r, float radius, float angle, float width, Color32 color)
     {
         if (width <= 0f) return;
+        _counts.Panels++;
+        _counts.PanelPixels += Pixels(2f * (r.Width + r.Height) * width);
+        Note(r, color);
+        Note(radius, BitConverter.SingleToUInt32Bits(width) ^ BitConverter.SingleToUInt32Bits(angle));
+        if (_dry) return;
         if (MathF.Abs(angle) > 0.01f)
         {
             // Turned outlines are drawn edge by edge around the turned corners.
@@ -248,6 +308,10 @@ internal sealed class UiRenderer
     private void DrawBlock(TextBlock block, ScreenRect box, HAlign align, VAlign valign, Vector2 offset, Color32 color)
     {
         if (color.A == 0) return;
+        _counts.Labels++;
+        Note(box, color);
+        Note(offset.X + block.Px * 1000f, (uint)string.GetHashCode(block.Text.AsSpan()) ^ (uint)valign << 4 ^ (uint)align);
+        if (_dry) return;
         float px = block.Px;
         float step = px * LineSpacing;
         float total = px + (block.Lines.Count - 1) * step;
@@ -296,12 +360,18 @@ internal sealed class UiRenderer
             var knob = new Vector2(screen.X + screen.Width * t, screen.Y + radius);
             var state = ControlLook.Effective(slider);
             var ring = slider.FillColor.Lerp(new Color32(0, 0, 0, slider.FillColor.A), 0.4f);
-            Raylib.DrawCircleV(knob, r, ControlLook.Tint(ring, state).ToRaylib());
-            Raylib.DrawCircleV(knob, r - MathF.Max(2f, r * 0.22f), ControlLook.Tint(Color32.White, state).ToRaylib());
+            if (!_dry)
+            {
+                Raylib.DrawCircleV(knob, r, ControlLook.Tint(ring, state).ToRaylib());
+                Raylib.DrawCircleV(knob, r - MathF.Max(2f, r * 0.22f), ControlLook.Tint(Color32.White, state).ToRaylib());
+            }
+            _counts.Panels += 2;
+            Note(knob.X, knob.Y, r, 0, ControlLook.Tint(ring, state));
+            _counts.PanelPixels += Pixels(2f * MathF.PI * r * r);
         }
     }
 
-    private static void DrawScrollbar(Scrollbar bar, ScreenRect screen)
+    private void DrawScrollbar(Scrollbar bar, ScreenRect screen)
     {
         bool horizontal = bar.Axis == ScrollAxis.Horizontal;
         float thickness = horizontal ? screen.Height : screen.Width;
@@ -337,7 +407,9 @@ internal sealed class UiRenderer
         {
             float x = inner.X + (empty ? 0f : block.Width) + 1f;
             float top = inner.Y + (inner.Height - px) / 2f;
-            Raylib.DrawRectangleRec(new ScreenRect(x, top, MathF.Max(1f, 2f * _map.Scale), px).ToRaylib(), field.TextColor.ToRaylib());
+            if (!_dry) Raylib.DrawRectangleRec(new ScreenRect(x, top, MathF.Max(1f, 2f * _map.Scale), px).ToRaylib(), field.TextColor.ToRaylib());
+            _counts.Panels++;
+            Note(x, top, px, 3, field.TextColor);
         }
         PopClip();
     }
@@ -354,11 +426,13 @@ internal sealed class UiRenderer
     {
         _clipDepth--;
         if (_clipDepth > 0) ApplyClip(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
-        else Raylib.EndScissorMode();
+        else if (!_dry) Raylib.EndScissorMode();
     }
 
-    private static void ApplyClip(ScreenRect c)
+    private void ApplyClip(ScreenRect c)
     {
+        Note(c, default);
+        if (_dry) return;
         int x0 = (int)MathF.Floor(c.X), y0 = (int)MathF.Floor(c.Y);
         int x1 = (int)MathF.Ceiling(c.XMax), y1 = (int)MathF.Ceiling(c.YMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));

@@ -25,12 +25,21 @@ internal enum LaunchMode
 
     /// <summary>Writes the program's icon files for the release packages into a folder, without a window or a career.</summary>
     Icons,
+
+    /// <summary>The real window led to one screen, whose frames are measured for a number of seconds (the frame bench).</summary>
+    Frames,
 }
 
 /// <summary>A parsed command line: the mode and its values, or the one line that says what is wrong with it.</summary>
 internal sealed record Launch(LaunchMode Mode, string? Folder = null, int Seed = 1, int Matches = CommandLine.DefaultMatches, string? Problem = null,
     int Seconds = CommandLine.DefaultSeconds)
 {
+    /// <summary>The screen a frames run measures.</summary>
+    public FramesScreen Screen { get; init; } = FramesScreen.Menu;
+
+    /// <summary>The frame rate asked for with --fps (or 0 with --uncapped), frames per second; null to follow the settings.</summary>
+    public int? FramesPerSecond { get; init; }
+
     /// <summary>The option that names the mode on the command line ("--smoke"), or null for normal play and help.</summary>
     public string? Option => Mode switch
     {
@@ -39,6 +48,7 @@ internal sealed record Launch(LaunchMode Mode, string? Folder = null, int Seed =
         LaunchMode.HeadlessPlay => CommandLine.HeadlessPlay,
         LaunchMode.Monkey => CommandLine.Monkey,
         LaunchMode.Icons => CommandLine.Icons,
+        LaunchMode.Frames => CommandLine.Frames,
         _ => null,
     };
 }
@@ -55,6 +65,13 @@ internal static class CommandLine
     public const string HeadlessPlay = "--headless-play";
     public const string Monkey = "--monkey";
     public const string Icons = "--write-icons";
+    public const string Frames = "--frames";
+    public const string ScreenOption = "--screen";
+    public const string FpsOption = "--fps";
+    public const string Uncapped = "--uncapped";
+
+    /// <summary>Highest frame rate --fps takes.</summary>
+    public const int MaxFps = 1000;
     public const string SeedOption = "--seed";
     public const string MatchesOption = "--matches";
     public const string SecondsOption = "--seconds";
@@ -65,8 +82,8 @@ internal static class CommandLine
     /// <summary>Real seconds a monkey run lasts when --seconds is left out.</summary>
     public const int DefaultSeconds = 60;
 
-    /// <summary>The usage text; the headless mode and the icon writer are tools of the harnesses and the release build, and stay out of it.</summary>
-    public const string Usage = "usage: PitchDuel [--smoke <folder> | --gallery <folder> | --monkey <folder> [--seed S] [--seconds T]]";
+    /// <summary>The usage text; the headless and frames modes are the benches' tools and the icon writer the release build's, and they stay out of it.</summary>
+    public const string Usage = "usage: PitchDuel [--fps N | --uncapped] [--smoke <folder> | --gallery <folder> | --monkey <folder> [--seed S] [--seconds T]]";
 
     /// <summary>Parses <paramref name="args"/>; a wrong command line gives a <see cref="Launch"/> with its <see cref="Launch.Problem"/> set.</summary>
     public static Launch Parse(IReadOnlyList<string> args)
@@ -77,29 +94,59 @@ internal static class CommandLine
         LaunchMode? mode = null;
         string? modeOption = null, folder = null;
         int seed = 1, matches = DefaultMatches, seconds = DefaultSeconds;
-        bool seedGiven = false, matchesGiven = false, secondsGiven = false;
+        bool seedGiven = false, matchesGiven = false, secondsGiven = false, screenGiven = false;
+        var screen = FramesScreen.Menu;
+        int? fps = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             switch (arg)
             {
-                case Smoke or Gallery or HeadlessPlay or Monkey or Icons:
+                case Smoke or Gallery or HeadlessPlay or Monkey or Icons or Frames:
                     if (mode != null)
                     {
                         return Wrong(modeOption == arg
                             ? $"{arg} is given twice."
                             : $"{modeOption} and {arg} cannot be used together; choose one.");
                     }
-                    mode = arg switch { Smoke => LaunchMode.Smoke, Gallery => LaunchMode.Gallery, Monkey => LaunchMode.Monkey, Icons => LaunchMode.Icons, _ => LaunchMode.HeadlessPlay };
+                    mode = arg switch
+                    {
+                        Smoke => LaunchMode.Smoke, Gallery => LaunchMode.Gallery, Monkey => LaunchMode.Monkey, Icons => LaunchMode.Icons,
+                        Frames => LaunchMode.Frames, _ => LaunchMode.HeadlessPlay,
+                    };
                     modeOption = arg;
                     if (i + 1 >= args.Count || args[i + 1].Length == 0 || IsOption(args[i + 1]))
                         return Wrong(arg switch
                         {
-                            HeadlessPlay or Monkey => $"{arg} needs the folder of the career it plays.",
+                            HeadlessPlay or Monkey or Frames => $"{arg} needs the folder of the career it plays.",
                             Icons => $"{arg} needs the folder to write the icons to.",
                             _ => $"{arg} needs the folder to write its screenshots to.",
                         });
                     folder = args[++i];
+                    break;
+                case ScreenOption:
+                    if (screenGiven) return Wrong($"{arg} is given twice.");
+                    if (i + 1 >= args.Count) return Wrong($"{arg} needs menu, match, ranking or idle.");
+                    string name = args[++i];
+                    FramesScreen? named = name switch
+                    {
+                        "menu" => FramesScreen.Menu, "match" => FramesScreen.Match, "ranking" => FramesScreen.Ranking, "idle" => FramesScreen.Idle, _ => null,
+                    };
+                    if (named == null) return Wrong($"{arg} needs menu, match, ranking or idle, not '{name}'.");
+                    screen = named.Value;
+                    screenGiven = true;
+                    break;
+                case Uncapped:
+                    if (fps != null) return Wrong(fps == 0 ? $"{arg} is given twice." : $"{FpsOption} and {arg} cannot be used together; choose one.");
+                    fps = 0;
+                    break;
+                case FpsOption:
+                    if (fps != null) return Wrong(fps == 0 ? $"{Uncapped} and {arg} cannot be used together; choose one." : $"{arg} is given twice.");
+                    if (i + 1 >= args.Count) return Wrong($"{arg} needs a whole number of frames a second.");
+                    string rate = args[++i];
+                    if (!int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out int perSecond) || perSecond is < 1 or > MaxFps)
+                        return Wrong($"{arg} needs a whole number of frames a second from 1 to {MaxFps}, not '{rate}'.");
+                    fps = perSecond;
                     break;
                 case SeedOption or MatchesOption or SecondsOption:
                     if ((arg == SeedOption && seedGiven) || (arg == MatchesOption && matchesGiven) || (arg == SecondsOption && secondsGiven))
@@ -136,6 +183,7 @@ internal static class CommandLine
         {
             LaunchMode.HeadlessPlay => secondsGiven ? SecondsOption : null,
             LaunchMode.Monkey => matchesGiven ? MatchesOption : null,
+            LaunchMode.Frames => seedGiven ? SeedOption : matchesGiven ? MatchesOption : null,
             _ => seedGiven ? SeedOption : matchesGiven ? MatchesOption : secondsGiven ? SecondsOption : null,
         };
         if (misplaced != null)
@@ -150,8 +198,12 @@ internal static class CommandLine
             string why = misplaced == SeedOption ? "runs on a fixed seed" : "does not take it";
             return Wrong($"{modeOption} {why}; {misplaced} only goes with {goesWith}.");
         }
-        if (mode is null) return Wrong("Unexpected arguments.");
-        return new Launch(mode.Value, folder, seed, matches, Seconds: seconds);
+        string? pacing = fps == null ? null : fps == 0 ? Uncapped : FpsOption;
+        if (pacing != null && mode is not (null or LaunchMode.Frames))
+            return Wrong($"{modeOption} keeps its own frame rate; {pacing} only goes with normal play or {Frames}.");
+        if (mode is null) return pacing != null ? new Launch(LaunchMode.Play) { FramesPerSecond = fps } : Wrong("Unexpected arguments.");
+        if (screenGiven && mode != LaunchMode.Frames) return Wrong($"{ScreenOption} only goes with {Frames}.");
+        return new Launch(mode.Value, folder, seed, matches, Seconds: seconds) { Screen = screen, FramesPerSecond = fps };
     }
 
     private static bool IsOption(string arg) => arg.StartsWith('-') && arg.Length > 1;

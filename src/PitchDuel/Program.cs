@@ -33,14 +33,15 @@ public static class Program
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             case LaunchMode.Play:
-                return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions { LogToConsole = verbose });
+                return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions { LogToConsole = verbose, MaxFramesPerSecond = launch.FramesPerSecond });
             case LaunchMode.Icons:
                 // Touches no career, so the developer folder's guards do not apply.
                 return IconFiles.WriteAll(launch.Folder!, Console.Error);
         }
 
-        // A headless career carries on across runs (a harness kills it and looks at what is left); the window runs start afresh.
-        string? folder = DeveloperFolder.Prepare(launch.Folder!, launch.Option!, fresh: launch.Mode != LaunchMode.HeadlessPlay, PlayerFolder(), out string? problem);
+        // A headless career carries on across runs (a harness kills it and looks at what is left), and a frames run keeps
+        // what its window learnt of the renderer for the bench's next turn; the other window runs start afresh.
+        string? folder = DeveloperFolder.Prepare(launch.Folder!, launch.Option!, fresh: launch.Mode is not (LaunchMode.HeadlessPlay or LaunchMode.Frames), PlayerFolder(), out string? problem);
         if (folder == null)
         {
             Console.Error.WriteLine(problem);
@@ -54,6 +55,7 @@ public static class Program
                 return HeadlessCareerRun.Run(folder, launch.Seed, launch.Matches, pause, Console.Out, Console.In);
             }
             if (launch.Mode == LaunchMode.Monkey) return MonkeyRun.Run(folder, launch.Seed, launch.Seconds, Console.Out, Console.Error);
+            if (launch.Mode == LaunchMode.Frames) return FramesRun.Run(folder, launch.Screen, launch.Seconds, launch.FramesPerSecond, Console.Out, Console.Error);
             return DesktopHost.Run(new PitchDuelGame(), OptionsFor(launch.Mode, folder, verbose));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TimeoutException or InvalidOperationException)
@@ -88,6 +90,8 @@ public static class Program
             LaunchMode.Gallery => new DesktopOptions
             {
                 Gallery = new GalleryOptions(folder, GalleryTour.Shots()),
+                // The tour's pictures are the game's face in its documents, whatever renderer takes them.
+                Antialiasing = true,
                 Width = 0,
                 Height = 0,
                 StoreFile = store,

@@ -3,8 +3,9 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game;
 
 /// <summary>
-/// The window switches of the settings screen: fullscreen and vertical sync. Each switch is written to the
-/// store at once, so it holds even when the game is not closed politely; the window follows it the next frame.
+/// The window settings of the settings screen: fullscreen, vertical sync, anti-aliasing and the frame cap. Each is
+/// written to the store at once, so it holds even when the game is not closed politely; the window follows the first
+/// two and the cap the next frame, and anti-aliasing when the game next starts (a window gets it when it opens).
 /// </summary>
 public sealed partial class GameManager
 {
@@ -13,6 +14,15 @@ public sealed partial class GameManager
 
     /// <summary>The vsync switch in its on and off looks; one of the two is shown.</summary>
     public GameObject VsyncOnBtn = null!, VsyncOffBtn = null!;
+
+    /// <summary>The anti-aliasing switch in its on and off looks; one of the two is shown.</summary>
+    public GameObject AntialiasingOnBtn = null!, AntialiasingOffBtn = null!;
+
+    /// <summary>Shown while the anti-aliasing chosen is not what the open window has: it changes at the next start.</summary>
+    public GameObject AntialiasingNote = null!;
+
+    /// <summary>The frame cap button's caption.</summary>
+    public Label FrameCapText = null!;
 
     /// <summary>Makes the window cover its monitor (borderless).</summary>
     public void FullscreenOn() => SetWindowSwitches(fullscreen: true, vsync: Engine.Window.VSync);
@@ -25,6 +35,43 @@ public sealed partial class GameManager
 
     /// <summary>Draws frames as they are ready, up to the frame cap.</summary>
     public void VsyncOff() => SetWindowSwitches(Engine.Window.Fullscreen, vsync: false);
+
+    /// <summary>Opens the window multisampled (4x) from the next start.</summary>
+    public void AntialiasingOn() => SetAntialiasing(true);
+
+    /// <summary>Opens the window without multisampling from the next start.</summary>
+    public void AntialiasingOff() => SetAntialiasing(false);
+
+    /// <summary>Steps the frame cap to the next of 60, 120 and 144 frames a second and no cap, then round again.</summary>
+    public void NextFrameCap()
+    {
+        Click();
+        var window = Engine.Window;
+        var caps = WindowState.FrameCaps;
+        int at = 0;
+        while (at < caps.Count && caps[at] != window.FrameCap) at++;
+        window.FrameCap = caps[(at + 1) % caps.Count];
+        WindowSettings.SaveSwitches(Store, window);
+        ShowWindowSwitches();
+    }
+
+    private void SetAntialiasing(bool on)
+    {
+        Click();
+        var window = Engine.Window;
+        window.Antialiasing = on;
+        WindowSettings.SaveSwitches(Store, window);
+        ShowWindowSwitches();
+    }
+
+    // A fixed caption a cap, so showing it every frame makes no new text.
+    private static string FrameCapCaption(int cap) => cap switch
+    {
+        60 => "60 FPS",
+        120 => "120 FPS",
+        144 => "144 FPS",
+        _ => "NO CAP",
+    };
 
     private void SetWindowSwitches(bool fullscreen, bool vsync)
     {
@@ -44,6 +91,12 @@ public sealed partial class GameManager
         SetShown(FullscreenOffBtn, !window.Fullscreen);
         SetShown(VsyncOnBtn, window.VSync);
         SetShown(VsyncOffBtn, !window.VSync);
+        bool antialiasing = window.AntialiasingWanted;
+        SetShown(AntialiasingOnBtn, antialiasing);
+        SetShown(AntialiasingOffBtn, !antialiasing);
+        SetShown(AntialiasingNote, window.Multisampled is bool open && open != antialiasing);
+        string cap = FrameCapCaption(window.FrameCap);
+        if (!ReferenceEquals(FrameCapText.Text, cap)) FrameCapText.Text = cap;
     }
 
     private static void SetShown(GameObject switchLook, bool shown)

@@ -55,7 +55,8 @@ public static class BootScene
         loading.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -405), new Vector2(360, 60));
         loading.AddComponent(new Label { Text = "Loading…", FontSize = 42, Color = Cream });
 
+        var primer = scene.Create("picture_primer").AddComponent(new PicturePrimer());
         var loader = scene.Create("loading_control");
-        loader.AddComponent(new loading_control { Prepared = static () => GameContent.IsReady });
+        loader.AddComponent(new loading_control { Prepared = primer.Prepared });
     }
 }

@@ -83,6 +83,9 @@ public sealed class Engine : IDisposable
     /// <summary>The window's focus and minimised state, as the host last saw it.</summary>
     public WindowState Window { get; } = new();
 
+    /// <summary>Pictures to upload ahead of use; the window host takes them a few a frame.</summary>
+    public PicturePreparation Pictures { get; } = new();
+
     /// <summary>What plays: sources, one-shots and the mixer.</summary>
     public AudioSystem Audio { get; }
 

@@ -31,6 +31,23 @@ public sealed class CommandLineTests
         { ["--headless-play", "f", "--matches", "0"], "--matches needs at least one match, not 0." },
         { ["--write-icons"], "--write-icons needs the folder to write the icons to." },
         { ["--write-icons", "i", "--smoke", "s"], "--write-icons and --smoke cannot be used together; choose one." },
+        { ["--frames"], "--frames needs the folder of the career it plays." },
+        { ["--frames", "f", "--screen", "lobby"], "--screen needs menu, match, ranking or idle, not 'lobby'." },
+        { ["--frames", "f", "--screen", "menu,match"], "--screen needs menu, match, ranking or idle, not 'menu,match'." },
+        { ["--frames", "f", "--screen"], "--screen needs menu, match, ranking or idle." },
+        { ["--frames", "f", "--screen", "menu", "--screen", "match"], "--screen is given twice." },
+        { ["--monkey", "m", "--screen", "menu"], "--screen only goes with --frames." },
+        { ["--frames", "f", "--seed", "2"], "--frames runs on a fixed seed; --seed only goes with --headless-play or --monkey." },
+        { ["--fps"], "--fps needs a whole number of frames a second." },
+        { ["--fps", "0"], "--fps needs a whole number of frames a second from 1 to 1000, not '0'." },
+        { ["--fps", "1001"], "--fps needs a whole number of frames a second from 1 to 1000, not '1001'." },
+        { ["--fps", "-5"], "--fps needs a whole number of frames a second from 1 to 1000, not '-5'." },
+        { ["--fps", "30", "--uncapped"], "--fps and --uncapped cannot be used together; choose one." },
+        { ["--uncapped", "--fps", "30"], "--uncapped and --fps cannot be used together; choose one." },
+        { ["--uncapped", "--uncapped"], "--uncapped is given twice." },
+        { ["--fps", "30", "--fps", "40"], "--fps is given twice." },
+        { ["--monkey", "m", "--uncapped"], "--monkey keeps its own frame rate; --uncapped only goes with normal play or --frames." },
+        { ["--smoke", "s", "--fps", "30"], "--smoke keeps its own frame rate; --fps only goes with normal play or --frames." },
     };
 
     [Theory]
@@ -55,6 +72,7 @@ public sealed class CommandLineTests
         { ["--monkey", "m", "--seconds", "5", "--seed", "9"], nameof(LaunchMode.Monkey), "m", 9, CommandLine.DefaultMatches, 5 },
         { ["--monkey", "m"], nameof(LaunchMode.Monkey), "m", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
         { ["--write-icons", "icons"], nameof(LaunchMode.Icons), "icons", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
+        { ["--frames", "f", "--seconds", "4"], nameof(LaunchMode.Frames), "f", 1, CommandLine.DefaultMatches, 4 },
     };
 
     [Theory]
@@ -65,5 +83,32 @@ public sealed class CommandLineTests
 
         Assert.Null(launch.Problem);
         Assert.Equal((mode, folder, seed, matches, seconds), (launch.Mode.ToString(), launch.Folder, launch.Seed, launch.Matches, launch.Seconds));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fps", "30" }, "Play", 30)]
+    [InlineData(new[] { "--uncapped" }, "Play", 0)]
+    [InlineData(new[] { "--frames", "f", "--fps", "144" }, "Frames", 144)]
+    [InlineData(new[] { "--frames", "f" }, "Frames", null)]
+    [InlineData(new string[0], "Play", null)]
+    public void The_frame_rate_options_go_with_normal_play_and_the_frames_run(string[] args, string mode, int? fps)
+    {
+        var launch = CommandLine.Parse(args);
+
+        Assert.Null(launch.Problem);
+        Assert.Equal((mode, fps), (launch.Mode.ToString(), launch.FramesPerSecond));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Menu")]
+    [InlineData(new[] { "--screen", "match" }, "Match")]
+    [InlineData(new[] { "--screen", "ranking" }, "Ranking")]
+    [InlineData(new[] { "--screen", "idle" }, "Idle")]
+    public void A_frames_run_measures_the_main_menu_unless_told_another_screen(string[] more, string screen)
+    {
+        var launch = CommandLine.Parse(["--frames", "f", .. more]);
+
+        Assert.Null(launch.Problem);
+        Assert.Equal(screen, launch.Screen.ToString());
     }
 }

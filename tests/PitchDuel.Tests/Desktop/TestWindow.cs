@@ -13,7 +13,8 @@ internal sealed class TestWindow : IDisposable
     public const float FrameTime = 1f / 60f;
     private readonly TempFolder _folder = new();
 
-    public TestWindow(IGame game, int width = 1280, int height = 720, Action<PreferenceStore>? saved = null)
+    public TestWindow(IGame game, int width = 1280, int height = 720, Action<PreferenceStore>? saved = null, int? maxFramesPerSecond = 0,
+        bool idleWhenStill = false, IInputSource? input = null)
     {
         Options = new DesktopOptions
         {
@@ -24,7 +25,10 @@ internal sealed class TestWindow : IDisposable
             ScreenshotsFolder = _folder.File("screenshots"),
             LogToConsole = false,
             Audio = false,
-            MaxFramesPerSecond = 0,
+            MaxFramesPerSecond = maxFramesPerSecond,
+            // Every frame is drawn unless a test looks at frames left undrawn.
+            IdleWhenStill = idleWhenStill,
+            InputSource = input,
             Seed = 1,
         };
         if (saved != null)

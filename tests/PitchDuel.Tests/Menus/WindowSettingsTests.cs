@@ -3,7 +3,7 @@ using PitchDuel.Tests.Scenes;
 
 namespace PitchDuel.Tests.Menus;
 
-/// <summary>The fullscreen and vsync switches of the settings screen, and the window settings kept between runs.</summary>
+/// <summary>The window settings of the settings screen (fullscreen, vsync, anti-aliasing, the frame cap), and the window settings kept between runs.</summary>
 public sealed class WindowSettingsTests : IDisposable
 {
     private readonly SceneRun _run = SceneRun.Start(store => SceneRun.PastTheFirstRun(store));
@@ -37,6 +37,68 @@ public sealed class WindowSettingsTests : IDisposable
         Host.RequestClose();
         Assert.False(Host.Store.HasKey(WindowSettings.FullscreenKey));
         Assert.False(Host.Store.HasKey(WindowSettings.WidthKey));
+        Assert.False(Host.Store.HasKey(WindowSettings.FrameCapKey));
+        Assert.False(Host.Store.HasKey(WindowSettings.AntialiasingKey));
+    }
+
+    [Theory]
+    [InlineData(0, "60 FPS", 60)]
+    [InlineData(1, "120 FPS", 120)]
+    [InlineData(2, "144 FPS", 144)]
+    [InlineData(3, "NO CAP", 0)]
+    [InlineData(4, "60 FPS", 60)]
+    public void The_frame_cap_button_steps_through_the_caps_and_the_choice_comes_back_after_a_restart(int clicks, string caption, int cap)
+    {
+        OpenSettings();
+        for (int i = 0; i < clicks; i++)
+        {
+            Host.Click("frame_cap_btn");
+            Host.Step();
+        }
+        Assert.Equal((caption, cap), (Host.Label("frame_cap_btn_label"), Host.Engine.Window.FrameCap));
+
+        // Restart without closing: the click alone has reached the file.
+        _run.Restart();
+        OpenSettings();
+        Assert.Equal((caption, cap), (Host.Label("frame_cap_btn_label"), Host.Engine.Window.FrameCap));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Anti_aliasing_is_on_for_a_graphics_card_and_off_for_a_software_renderer_until_the_player_chooses(int? softwareSeen, bool on)
+    {
+        if (softwareSeen is int seen)
+        {
+            _run.Host.Store.SetInt(WindowSettings.SoftwareRendererKey, seen);
+            _run.Restart();
+        }
+        OpenSettings();
+        Assert.Equal((on, !on), (Host.IsShown("antialiasing_on_btn"), Host.IsShown("antialiasing_off_btn")));
+        Assert.Equal(on, Host.Engine.Window.AntialiasingWanted);
+
+        // The player's choice outlasts the renderer's verdict, across a restart.
+        Host.Click(on ? "antialiasing_on_btn" : "antialiasing_off_btn");
+        Host.Step();
+        _run.Restart();
+        OpenSettings();
+        Assert.Equal((!on, on), (Host.IsShown("antialiasing_on_btn"), Host.IsShown("antialiasing_off_btn")));
+        Assert.Equal(!on, Host.Engine.Window.Antialiasing);
+    }
+
+    [Fact]
+    public void A_changed_anti_aliasing_says_it_waits_for_the_next_start_while_the_window_has_the_other()
+    {
+        OpenSettings();
+        Assert.False(Host.IsShown("settings_antialiasing_note"), "no window has told what it has");
+        // What a window host reports of a window opened without multisampling.
+        Host.Engine.Window.Multisampled = false;
+        Host.Step();
+        Assert.True(Host.IsShown("settings_antialiasing_note"), "on is chosen, the window has it off");
+        Host.Click("antialiasing_on_btn");
+        Host.Step();
+        Assert.False(Host.IsShown("settings_antialiasing_note"));
     }
 
     [Fact]
@@ -95,6 +157,20 @@ public sealed class WindowSettingsTests : IDisposable
         { null, 20, 1280, 720, false },
         { 10, 20, 1280, null, false },
     };
+
+    [Theory]
+    [InlineData(75, 60)]
+    [InlineData(-1, 60)]
+    [InlineData(144, 144)]
+    [InlineData(0, 0)]
+    public void A_saved_frame_cap_is_taken_back_only_when_the_settings_offer_it(int saved, int cap)
+    {
+        using var store = PreferenceStore.InMemory(new GameLog(null, false));
+        store.SetInt(WindowSettings.FrameCapKey, saved);
+        var state = new WindowState();
+        WindowSettings.Load(store, state);
+        Assert.Equal(cap, state.FrameCap);
+    }
 
     [Theory]
     [MemberData(nameof(SavedBounds))]

@@ -95,10 +95,10 @@ internal static class MenuScreens
     /// the controller shows one or the other.
     /// </summary>
     private static (GameObject On, GameObject Off) OnOffSwitch(Scene s, GameObject card, string name, Sprite onIcon, Sprite offIcon,
-        float y, MixerController sound, string turnOff, string turnOn)
+        float y, MixerController sound, string turnOff, string turnOn, float x)
     {
-        var on = Tile(s, card, name + "_on_btn", "ON", onIcon, 240, y, 260, 96, ButtonStyle.Secondary, 36);
-        var off = Tile(s, card, name + "_off_btn", "OFF", offIcon, 240, y, 260, 96, ButtonStyle.Quiet, 36);
+        var on = Tile(s, card, name + "_on_btn", "ON", onIcon, x, y, 260, 96, ButtonStyle.Secondary, 36);
+        var off = Tile(s, card, name + "_off_btn", "OFF", offIcon, x, y, 260, 96, ButtonStyle.Quiet, 36);
         on.Bind(sound, turnOff);
         off.Bind(sound, turnOn);
         off.GameObject.SetActive(false);
@@ -145,50 +145,69 @@ internal static class MenuScreens
         var panel = Screen(s, p.Canvas, "setting_panel");
         panel.SetActive(false);
         p.Gm.setting_panel = panel;
-        var card = Card(s, panel, "settings_card", 1000, 860);
+        var card = Card(s, panel, "settings_card", 1600, 860);
         Title(s, card, "SETTINGS");
         var back = BackButton(s, card, "back_settings_btn");
         back.Bind(p.Gm, nameof(GameManager.back), GameManager.BackFrom.Settings);
 
-        Text(s, card, "settings_music_caption", "MUSIC", -220, 220, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        // Two columns: the sound on the left, the window on the right; a row's caption stands left of its control.
+        const float soundColumn = -390, windowColumn = 390, captionX = -200, controlX = 220;
+        Text(s, card, "settings_music_caption", "MUSIC", soundColumn + captionX, 220, 380, 60, 36, Navy, HAlign.Left, bold: true);
         (sound.MusiconBtn, sound.MusicoffBtn) = OnOffSwitch(s, card, "music", art.MusicOn, art.MusicOff, 220, sound,
-            nameof(MixerController.MusicOff), nameof(MixerController.MusicOn));
+            nameof(MixerController.MusicOff), nameof(MixerController.MusicOn), soundColumn + controlX);
 
-        Text(s, card, "settings_volume_caption", "MUSIC VOLUME", -220, 110, 380, 50, 30, Ink, HAlign.Left);
-        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", 240, 110, 220, -40f, 0f, 0f, sound, nameof(MixerController.SetMusicVolume));
+        Text(s, card, "settings_volume_caption", "MUSIC VOLUME", soundColumn + captionX, 110, 380, 50, 30, Ink, HAlign.Left);
+        sound.musicSlider = LevelSlider(s, card, "music_volume_slider", soundColumn + controlX, 110, 220, -40f, 0f, 0f, sound, nameof(MixerController.SetMusicVolume));
 
-        Text(s, card, "settings_sound_caption", "SOUND EFFECTS", -220, 0, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        Text(s, card, "settings_sound_caption", "SOUND EFFECTS", soundColumn + captionX, 0, 380, 60, 36, Navy, HAlign.Left, bold: true);
         (sound.SoundonBtn, sound.SoundoffBtn) = OnOffSwitch(s, card, "sound", art.SoundOn, art.SoundOff, 0, sound,
-            nameof(MixerController.Audiooff), nameof(MixerController.AudioOn));
+            nameof(MixerController.Audiooff), nameof(MixerController.AudioOn), soundColumn + controlX);
 
         // The effects switch re-applies its own level every frame, so a level control for effects would be undone
         // at once; the controller keeps its slider, and it stays out of sight.
-        var sfx = Bar(s, card, "sfx_volume_slider", 240, -70, 300, 36, 0f, -80f);
+        var sfx = Bar(s, card, "sfx_volume_slider", soundColumn + controlX, -70, 300, 36, 0f, -80f);
         sfx.Value = 0f;
         sfx.GameObject.SetActive(false);
         sound.sfxSlider = sfx;
 
         // The window switches: the on look shows while the setting is on, and a click on it turns it off.
-        Text(s, card, "settings_fullscreen_caption", "FULLSCREEN", -220, -110, 380, 60, 36, Navy, HAlign.Left, bold: true);
-        var fullOn = Button(s, card, "fullscreen_on_btn", "ON", 240, -110, 260, 96, ButtonStyle.Secondary);
-        var fullOff = Button(s, card, "fullscreen_off_btn", "OFF", 240, -110, 260, 96, ButtonStyle.Quiet);
-        fullOn.Bind(p.Gm, nameof(GameManager.FullscreenOff));
-        fullOff.Bind(p.Gm, nameof(GameManager.FullscreenOn));
-        fullOn.GameObject.SetActive(false);
-        p.Gm.FullscreenOnBtn = fullOn.GameObject;
-        p.Gm.FullscreenOffBtn = fullOff.GameObject;
+        Text(s, card, "settings_fullscreen_caption", "FULLSCREEN", windowColumn + captionX, 220, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        (p.Gm.FullscreenOnBtn, p.Gm.FullscreenOffBtn) = WindowSwitch(s, card, "fullscreen", windowColumn + controlX, 220, p.Gm,
+            nameof(GameManager.FullscreenOff), nameof(GameManager.FullscreenOn));
 
-        Text(s, card, "settings_vsync_caption", "VSYNC", -220, -220, 380, 60, 36, Navy, HAlign.Left, bold: true);
-        var vsyncOn = Button(s, card, "vsync_on_btn", "ON", 240, -220, 260, 96, ButtonStyle.Secondary);
-        var vsyncOff = Button(s, card, "vsync_off_btn", "OFF", 240, -220, 260, 96, ButtonStyle.Quiet);
-        vsyncOn.Bind(p.Gm, nameof(GameManager.VsyncOff));
-        vsyncOff.Bind(p.Gm, nameof(GameManager.VsyncOn));
-        vsyncOff.GameObject.SetActive(false);
-        p.Gm.VsyncOnBtn = vsyncOn.GameObject;
-        p.Gm.VsyncOffBtn = vsyncOff.GameObject;
+        Text(s, card, "settings_vsync_caption", "VSYNC", windowColumn + captionX, 110, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        (p.Gm.VsyncOnBtn, p.Gm.VsyncOffBtn) = WindowSwitch(s, card, "vsync", windowColumn + controlX, 110, p.Gm,
+            nameof(GameManager.VsyncOff), nameof(GameManager.VsyncOn));
+        p.Gm.VsyncOffBtn.SetActive(false);
+        p.Gm.VsyncOnBtn.SetActive(true);
 
-        Text(s, card, "settings_hint", "In a match, the speaker button next to the clock switches music and effects off together.",
-            0, -340, 860, 80, SmallSize, NavyMid, wrap: true);
+        Text(s, card, "settings_antialiasing_caption", "ANTI-ALIASING", windowColumn + captionX, 0, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        (p.Gm.AntialiasingOnBtn, p.Gm.AntialiasingOffBtn) = WindowSwitch(s, card, "antialiasing", windowColumn + controlX, 0, p.Gm,
+            nameof(GameManager.AntialiasingOff), nameof(GameManager.AntialiasingOn));
+
+        Text(s, card, "settings_frame_cap_caption", "FRAME CAP", windowColumn + captionX, -110, 380, 60, 36, Navy, HAlign.Left, bold: true);
+        var cap = Button(s, card, "frame_cap_btn", "60 FPS", windowColumn + controlX, -110, 260, 96, ButtonStyle.Secondary);
+        cap.Bind(p.Gm, nameof(GameManager.NextFrameCap));
+        p.Gm.FrameCapText = cap.GameObject.Children[0].GetComponent<Label>()!;
+
+        var note = Text(s, card, "settings_antialiasing_note", "Anti-aliasing changes when the game next starts.",
+            windowColumn, -200, 700, 50, SmallSize, NavyMid);
+        note.GameObject.SetActive(false);
+        p.Gm.AntialiasingNote = note.GameObject;
+
+        Text(s, card, "settings_hint", "In a match, the speaker button next to the clock switches music and effects off together. The frame cap holds where vsync does not pace the game.",
+            0, -330, 1460, 80, SmallSize, NavyMid, wrap: true);
+    }
+
+    // An on and an off look of one window setting at one place; the off look starts hidden.
+    private static (GameObject On, GameObject Off) WindowSwitch(Scene s, GameObject card, string name, float x, float y, GameManager gm, string turnOff, string turnOn)
+    {
+        var on = Button(s, card, name + "_on_btn", "ON", x, y, 260, 96, ButtonStyle.Secondary);
+        var off = Button(s, card, name + "_off_btn", "OFF", x, y, 260, 96, ButtonStyle.Quiet);
+        on.Bind(gm, turnOff);
+        off.Bind(gm, turnOn);
+        on.GameObject.SetActive(false);
+        return (on.GameObject, off.GameObject);
     }
 
     public static void BuildHowToPlay(ScreenParts p)

@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using System.Globalization;
+using PitchDuel.Desktop;
+
+namespace PitchDuel.Bench;
+
+/// <summary>How the frame bench runs: real seconds measured a turn, turns of each program a screen, and a soak's length (0 for none).</summary>
+internal sealed record FramesOptions(int Seconds, int Rounds, int SoakSeconds);
+
+/// <summary>
+/// Measures what a frame of the real game costs against a bare Raylib-cs program that draws the same lists: for the
+/// main menu, a match in play and the ranking board, the built game (its --frames mode) and the anchor program take
+/// turns in one run, on the same display, each in its own process; then the start-up figures and, per goal, whether
+/// it is met. Everything runs on the caller's display (under Xvfb, software GL, at 1280x720).
+/// </summary>
+internal static class FramesBench
+{
+    private static readonly string[] Screens = ["menu", "match", "ranking"];
+    private static readonly CultureInfo C = CultureInfo.InvariantCulture;
+
+    /// <summary>Runs the turns and prints the table and the goals; returns 0 when every turn measured, else 1 (2 without a display).</summary>
+    public static int Run(FramesOptions o, TextWriter output)
+    {
+        var display = DisplayCheck.Current();
+        if (!display.Usable)
+        {
+            output.WriteLine("frames opens windows and needs a display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\"): " + display.Message);
+            return MonkeyBench.ExitNoDisplay;
+        }
+        var game = GameStart.Find();
+        var anchor = GameStart.Find("PitchDuel.FramesAnchor");
+        output.WriteLine($"Pitch Duel frames: {game.Describe()} against the bare program, {o.Rounds} turn(s) of each a screen, {o.Seconds} s measured a turn");
+        output.Flush();
+
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        // The first start on a machine learns its renderer (and, on a software one, cannot drop the multisampled
+        // framebuffer it asked for); it is timed on its own, and the measured turns start as a returning player's game.
+        var (firstStart, _) = GameTurn(game, "menu", 1);
+        var rows = new List<Row>();
+        var startups = new List<Figures>();
+        foreach (string screen in Screens)
+        {
+            var row = new Row(screen);
+            for (int round = 0; round < o.Rounds; round++)
+            {
+                var (start, measured) = GameTurn(game, screen, o.Seconds);
+                if (measured == null) return 1;
+                if (start != null) startups.Add(start);
+                var bare = AnchorTurn(anchor, measured, o.Seconds);
+                if (bare == null) return 1;
+                row.Game.Add(measured);
+                row.Bare.Add(bare);
+            }
+            rows.Add(row);
+        }
+        // A menu left alone: drawn every frame at the default cap, then as normal play runs it (still frames undrawn).
+        var busy = GameTurn(game, "menu", o.Seconds, ["--fps", "60"]).Frames;
+        var idle = GameTurn(game, "idle", o.Seconds).Frames;
+        if (busy == null || idle == null) return 1;
+        Figures? soak = null;
+        if (o.SoakSeconds > 0)
+        {
+            output.WriteLine($"soak: the main menu for {o.SoakSeconds} s ...");
+            output.Flush();
+            soak = GameTurn(game, "menu", o.SoakSeconds).Frames;
+            if (soak == null) return 1;
+        }
+        Print(output, rows, startups, soak, o.SoakSeconds);
+        if (firstStart != null)
+        {
+            output.WriteLine(string.Create(C,
+                $"first start on this machine (not in the table; it notes the renderer for the starts after it): first drawn frame {firstStart.Number("first_frame_s"):0.000} s, main menu {firstStart.Number("menu_s"):0.000} s"));
+        }
+        output.WriteLine(string.Create(C,
+            $"idle main menu: {busy.Number("cpu_ms_per_second") / 1000:0.00} cores drawing all {busy.Number("fps"):0} frames a second at a cap of 60; {idle.Number("cpu_ms_per_second") / 1000:0.00} cores as normal play runs it ({idle.Number("fps"):0.0} frames drawn and {idle.Number("loops_per_second"):0} frames run a second)"));
+        Directory.Delete(Folder, recursive: true);
+        return 0;
+    }
+
+    // One folder for the whole run: the first turn starts a career there and learns the renderer, as a first start on
+    // a machine does; the later turns start as a returning player's game.
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), $"pitch-duel-frames-{Environment.ProcessId}");
+
+    private static (Figures? Startup, Figures? Frames) GameTurn(GameStart game, string screen, int seconds, string[]? more = null)
+    {
+        string folder = Folder;
+        var lines = RunReading(game, ["--frames", folder, "--screen", screen, "--seconds", seconds.ToString(C), .. more ?? []], out int code);
+        var startup = Figures.Find(lines, "startup:");
+        var frames = Figures.Find(lines, "frames:");
+        if (code != 0 || frames == null)
+        {
+            Console.Error.WriteLine($"the game's {screen} turn ended with exit code {code} and no figures; its folder, with the log, is kept: {folder}");
+            return (startup, null);
+        }
+        return (startup, frames);
+    }
+
+    private static readonly string[] CountKeys = ["boxes", "cylinders", "planes", "spheres", "worldlabels", "labels", "panels", "quads", "panelpixels", "quadpixels"];
+
+    private static Figures? AnchorTurn(GameStart anchor, Figures game, int seconds)
+    {
+        var arguments = new List<string> { "seconds=" + seconds.ToString(C), "msaa=" + game.Text("msaa") };
+        foreach (string key in CountKeys) arguments.Add(key + "=" + game.Text(key));
+        var lines = RunReading(anchor, arguments, out int code);
+        var frames = Figures.Find(lines, "frames:");
+        if (code != 0 || frames == null) Console.Error.WriteLine($"the bare program ended with exit code {code} and no figures");
+        return code == 0 ? frames : null;
+    }
+
+    private static List<string> RunReading(GameStart program, IEnumerable<string> arguments, out int code)
+    {
+        using var process = Process.Start(program.Reading(arguments)) ?? throw new InvalidOperationException("the program could not be started");
+        var lines = new List<string>();
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) != null) lines.Add(line);
+        process.WaitForExit();
+        code = process.ExitCode;
+        return lines;
+    }
+
+    private static void Print(TextWriter output, List<Row> rows, List<Figures> startups, Figures? soak, int soakSeconds)
+    {
+        var first = rows[0].Game[0];
+        output.WriteLine($"renderer {first.Text("renderer").Replace('_', ' ')}, multisampling {(first.Number("msaa") > 0 ? "on" : "off")}");
+        output.WriteLine("screen   | CPU ms/frame game  bare  ratio | fps game  bare | RSS MB game  bare  ratio | bytes/frame window game  all | 3D view");
+        foreach (var row in rows)
+        {
+            output.WriteLine(string.Create(C,
+                $"{row.Screen,-8} | {row.Mean(true, "cpu_ms_per_frame"),13:0.0} {row.Mean(false, "cpu_ms_per_frame"),5:0.0}  {Range(row.Ratios("cpu_ms_per_frame")),-9} | {row.Mean(true, "fps"),8:0.0} {row.Mean(false, "fps"),5:0.0} | {row.Mean(true, "rss_bytes") / Mb,11:0} {row.Mean(false, "rss_bytes") / Mb,5:0}  {Range(row.Ratios("rss_bytes")),-9} | {row.Max("host_alloc_bytes_per_frame"),18:0.0} {row.Max("game_alloc_bytes_per_frame"),5:0.0} {row.Max("all_threads_alloc_bytes_per_frame"),4:0.0} | {(row.Game.All(g => g.Number("covered") > 0) ? "kept still" : "drawn")}"));
+            var g = row.Game[0];
+            output.WriteLine($"         | lists: {string.Join(" ", CountKeys.Select(k => k + "=" + g.Text(k)))}");
+            output.WriteLine(string.Create(C, $"         | frames in which the game allocated (pop-ups, texts that change): {string.Join(", ", row.Game.Select(f => $"{f.Number("frames_game_allocated"):0} of {f.Number("frames"):0}"))}"));
+        }
+        if (startups.Count > 0)
+        {
+            output.WriteLine(string.Create(C,
+                $"start-up: first drawn frame {Range(startups.Select(s => s.Number("first_frame_s")), "0.000")} s, first usable screen (main menu, boot skipped once allowed) {Range(startups.Select(s => s.Number("menu_s")), "0.000")} s, {Range(startups.Select(s => s.Number("allocated_bytes") / Mb), "0")} MB allocated and {Range(startups.Select(s => s.Number("gen2")), "0")} gen-2 collections before the main menu, large-object heap {Range(startups.Select(s => s.Number("loh_bytes") / Mb), "0")} MB"));
+        }
+
+        double worstRatio = rows.Max(r => r.Ratios("cpu_ms_per_frame").Max());
+        Goal(output, "every screen costs at most 1.05x the bare program drawing the same list", worstRatio <= 1.05,
+            string.Join(", ", rows.Select(r => $"{r.Screen} {Range(r.Ratios("cpu_ms_per_frame"))}x")));
+        var covered = rows.Where(r => r.Game.All(g => g.Number("covered") > 0)).ToList();
+        Goal(output, "a screen that hides the 3D view costs less than the bare program that draws it",
+            covered.Count > 0 && covered.All(r => r.Ratios("cpu_ms_per_frame").Max() < 1.0),
+            covered.Count == 0 ? "no screen hides its 3D view" : string.Join(", ", covered.Select(r => $"{r.Screen} {Range(r.Ratios("cpu_ms_per_frame"))}x")));
+        // A steady frame is one in which the game made nothing (no pop-up, no new text); the window's own share of
+        // every frame, drawing included, must then be nothing too.
+        double worstAlloc = rows.Max(r => r.Max("host_alloc_bytes_per_frame"));
+        Goal(output, "0 managed bytes per drawn frame in steady play, desktop renderer included", worstAlloc == 0,
+            string.Join(", ", rows.Select(r => string.Create(C, $"{r.Screen} {r.Max("host_alloc_bytes_per_frame"):0.0} window bytes a frame, the game allocating in {r.Game.Sum(f => f.Number("frames_game_allocated")):0} of {r.Game.Sum(f => f.Number("frames")):0} frames"))));
+        double worstRss = rows.Max(r => r.Ratios("rss_bytes").Max());
+        Goal(output, "RSS at most 1.2x the bare program's on the same renderer", worstRss <= 1.2,
+            string.Join(", ", rows.Select(r => $"{r.Screen} {Range(r.Ratios("rss_bytes"))}x")));
+        if (soak != null)
+        {
+            double growth = (soak.Number("rss_bytes") - soak.Number("rss_start_bytes")) / Mb;
+            Goal(output, "RSS flat over a 10-minute soak", soakSeconds >= 600 && growth <= 2.0,
+                string.Create(C, $"{growth:+0.0;-0.0} MB over {soakSeconds} s on the main menu{(soakSeconds < 600 ? ", shorter than 10 minutes" : "")}"));
+        }
+        else
+        {
+            output.WriteLine("goal RSS flat over a 10-minute soak: not measured (--soak 600 measures it)");
+        }
+        if (startups.Count > 0)
+        {
+            double firstFrame = startups.Max(s => s.Number("first_frame_s"));
+            Goal(output, "first drawn frame under 0.3 s from launch in a release build", firstFrame < 0.3 && IsRelease(),
+                string.Create(C, $"{firstFrame:0.000} s at worst{(IsRelease() ? "" : ", not a release build")}"));
+            double allocated = startups.Max(s => s.Number("allocated_bytes")) / Mb;
+            Goal(output, "start-up allocation under 50 MB", allocated < 50, string.Create(C, $"{allocated:0} MB at worst"));
+        }
+    }
+
+    private const double Mb = 1024.0 * 1024.0;
+
+    private static bool IsRelease()
+    {
+#if DEBUG
+        return false;
+#else
+        return true;
+#endif
+    }
+
+    private static void Goal(TextWriter output, string goal, bool met, string figures) =>
+        output.WriteLine($"goal {goal}: {(met ? "met" : "not met")} ({figures})");
+
+    private static string Range(IEnumerable<double> values, string format = "0.00")
+    {
+        var list = values.ToList();
+        double low = list.Min(), high = list.Max();
+        string a = low.ToString(format, C), b = high.ToString(format, C);
+        return a == b ? a : a + "-" + b;
+    }
+
+    private sealed class Row(string screen)
+    {
+        public string Screen { get; } = screen;
+        public List<Figures> Game { get; } = new();
+        public List<Figures> Bare { get; } = new();
+
+        public double Mean(bool game, string key) => (game ? Game : Bare).Average(f => f.Number(key));
+
+        public double Max(string key) => Game.Max(f => f.Number(key));
+
+        // Turn by turn, each game turn against the bare turn that followed it.
+        public IEnumerable<double> Ratios(string key) => Game.Zip(Bare, (g, b) => g.Number(key) / Math.Max(1e-9, b.Number(key)));
+    }
+
+    /// <summary>One printed line of <c>key=value</c> figures.</summary>
+    private sealed class Figures
+    {
+        private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+        public static Figures? Find(List<string> lines, string prefix)
+        {
+            var line = lines.LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+            if (line == null) return null;
+            var figures = new Figures();
+            foreach (string part in line[prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int eq = part.IndexOf('=');
+                if (eq > 0) figures._values[part[..eq]] = part[(eq + 1)..];
+            }
+            return figures;
+        }
+
+        public string Text(string key) => _values.TryGetValue(key, out var v) ? v : "0";
+
+        public double Number(string key) => double.TryParse(Text(key), NumberStyles.Float, C, out double v) ? v : 0;
+    }
+}

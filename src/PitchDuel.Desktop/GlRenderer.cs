@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace PitchDuel.Desktop;
+
+/// <summary>
+/// The name of the OpenGL renderer behind the window (GL_RENDERER), read straight from the system's GL library
+/// because the window library does not hand it out; and whether that names a software rasteriser, on which
+/// multisampling costs tens of milliseconds a frame.
+/// </summary>
+internal static unsafe class GlRenderer
+{
+    private const uint GlRendererName = 0x1F01;
+    private const uint GlSamples = 0x80A9;
+    private const uint GlMultisample = 0x809D;
+
+    // The names Mesa, Microsoft and Apple give their CPU rasterisers.
+    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "gdi generic", "apple software renderer", "lavapipe"];
+
+    /// <summary>The renderer's name for the current context, or empty when no GL library or no current context answered.</summary>
+    public static string Name()
+    {
+        if (Export("glGetString") is not { } export) return "";
+        byte* text = ((delegate* unmanaged<uint, byte*>)export)(GlRendererName);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
+    /// <summary>Samples a pixel of the window's framebuffer holds (0 or 1 without multisampling), or -1 when it could not be read.</summary>
+    public static int Samples()
+    {
+        if (Export("glGetIntegerv") is not { } export) return -1;
+        int samples = -1;
+        ((delegate* unmanaged<uint, int*, void>)export)(GlSamples, &samples);
+        return samples;
+    }
+
+    /// <summary>Stops multisampled drawing in the current context (GL_MULTISAMPLE off); the framebuffer keeps its samples.</summary>
+    public static void StopMultisampling()
+    {
+        if (Export("glDisable") is { } export) ((delegate* unmanaged<uint, void>)export)(GlMultisample);
+    }
+
+    private static nint? Export(string name)
+    {
+        foreach (string library in Libraries())
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export)) return export;
+        }
+        return null;
+    }
+
+    /// <summary>True when <paramref name="renderer"/> names a software rasteriser; an unknown or empty name is taken for a graphics card.</summary>
+    public static bool IsSoftware(string renderer)
+    {
+        foreach (string name in SoftwareNames)
+        {
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
+
+    private static string[] Libraries()
+    {
+        if (OperatingSystem.IsWindows()) return ["opengl32.dll"];
+        if (OperatingSystem.IsMacOS()) return ["/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+        return ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+    }
+}
