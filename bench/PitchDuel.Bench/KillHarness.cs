@@ -227,7 +227,7 @@ internal static class KillHarness
         // the last transactions in the write-ahead file, which the store applies after keeping a copy from before
         // them; that is what a kill is expected to leave, so only the other notices count as trouble.
         var log = new GameLog(null, false);
-        using (var reopened = PreferenceStore.Open(store, log))
+        using (var reopened = PreferenceStore.Open(store, log, TimeProvider.System))
         {
             if (!reopened.IsPersistent) t.Problems.Add("the game's store could not use the file after the kill");
             foreach (var notice in reopened.Notices)

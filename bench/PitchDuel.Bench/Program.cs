@@ -30,9 +30,22 @@ const string Usage = """
       runs the built game for T real seconds (default 60) in its window on this display, fed seeded random
       input (default seed 7) that walks the screens and starts and plays matches, checks the career after
       every match, and prints its figures
+           PitchDuel.Bench art [--runs N]
+      draws every picture of the game N times (default 3) and prints the time and managed allocation of
+      each run; the first is what start-up pays
     """;
 
 string command = args.Length > 0 ? args[0] : "";
+if (command == "art")
+{
+    int runs = 3;
+    if (args.Length > 1 && (args.Length != 3 || args[1] != "--runs" || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out runs) || runs < 1))
+    {
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+    return ArtTiming.Run(Console.Out, runs);
+}
 if (command is "kills" or "soak" or "monkey")
 {
     var values = new Dictionary<string, int>(StringComparer.Ordinal)

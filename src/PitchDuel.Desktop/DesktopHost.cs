@@ -201,8 +201,8 @@ public sealed unsafe class DesktopHost : IDisposable
             return null;
         }
 
-        var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole);
-        var store = PreferenceStore.Open(options.StoreFile ?? DataFolders.StoreFile, log);
+        var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole, TimeProvider.System);
+        var store = PreferenceStore.Open(options.StoreFile ?? DataFolders.StoreFile, log, TimeProvider.System);
         var remembered = new WindowState();
         if (RemembersWindow(options)) WindowSettings.Load(store, remembered);
         else remembered = null;

@@ -37,10 +37,10 @@ internal static partial class NativeChatter
                     saved = Dup(2);
                     if (saved < 0 || Dup2(devNull, 2) < 0)
                     {
-                        if (saved >= 0) Close(saved);
+                        if (saved >= 0) _ = Close(saved);
                         saved = -1;
                     }
-                    Close(devNull);
+                    _ = Close(devNull);
                 }
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -56,8 +56,9 @@ internal static partial class NativeChatter
         {
             if (saved >= 0)
             {
-                Dup2(saved, 2);
-                Close(saved);
+                // Nothing is left to tell a failed restore to: stderr is where it would go.
+                _ = Dup2(saved, 2);
+                _ = Close(saved);
             }
         }
     }

@@ -38,6 +38,8 @@ internal static class HeadlessCareerRun
             FrameTime = 1f / FramesPerSecond,
             Width = 1280,
             Height = 720,
+            // A real career folder: anything kept aside is dated by the real clock.
+            Clock = TimeProvider.System,
         });
         if (pauseAtWrites)
         {

@@ -52,7 +52,7 @@ public static class PrivacyPolicyText
                 continue;
             }
             bool heading = line.StartsWith('#');
-            bool item = line.StartsWith("- ") || line.StartsWith("* ");
+            bool item = line.StartsWith("- ", StringComparison.Ordinal) || line.StartsWith("* ", StringComparison.Ordinal);
             if (heading || item) Flush();
             if (heading) line = line.TrimStart('#').Trim();
             if (item) line = "- " + line[2..].Trim();

@@ -15,23 +15,21 @@ public sealed class GameLog : IDisposable
     private readonly object _gate = new();
     private readonly Queue<string> _recent = new(Capacity);
     private readonly bool _toConsole;
-    private readonly Func<DateTime> _utcNow;
+    private readonly TimeProvider? _clock;
     private StreamWriter? _file;
 
     /// <summary>
     /// Creates a log that appends to <paramref name="filePath"/> (null for none; the folder is created if missing)
-    /// and, when <paramref name="toConsole"/> is set, writes to stdout. A log file that cannot be opened is reported
-    /// as the first message and the log carries on without it.
+    /// and, when <paramref name="toConsole"/> is set, writes to stdout. File lines are stamped with the UTC time of
+    /// <paramref name="clock"/>, the host's wall clock, which a log with a file must be given. A log file that
+    /// cannot be opened is reported as the first message and the log carries on without it.
     /// </summary>
-    public GameLog(string? filePath, bool toConsole)
-        : this(filePath, toConsole, static () => DateTime.UtcNow)
+    public GameLog(string? filePath, bool toConsole, TimeProvider? clock = null)
     {
-    }
-
-    internal GameLog(string? filePath, bool toConsole, Func<DateTime> utcNow)
-    {
+        if (filePath is not null && clock is null)
+            throw new ArgumentNullException(nameof(clock), "a log file stamps its lines with the host's clock");
         _toConsole = toConsole;
-        _utcNow = utcNow;
+        _clock = clock;
         FilePath = filePath;
         if (filePath is null) return;
         try
@@ -85,7 +83,7 @@ public sealed class GameLog : IDisposable
             if (_file is null) return;
             try
             {
-                _file.Write(_utcNow().ToString("yyyy-MM-dd HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture));
+                _file.Write(_clock!.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture));
                 _file.WriteLine(line);
             }
             catch (Exception ex)

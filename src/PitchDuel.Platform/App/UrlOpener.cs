@@ -104,7 +104,10 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     private static bool StartProcess(ProcessStartInfo info)
     {
+        // Starting the browser is what this opener is for; everywhere else, starting programs is banned.
+#pragma warning disable RS0030
         using Process? process = Process.Start(info);
+#pragma warning restore RS0030
         return process is not null;
     }
 }

@@ -22,6 +22,13 @@ public sealed class HeadlessOptions
 
     /// <summary>Also write the debug log to the console.</summary>
     public bool LogToConsole { get; init; }
+
+    /// <summary>
+    /// The wall clock the store and the log see (dated names of files kept aside, log stamps). Null gives a
+    /// <see cref="SimulatedClock"/> from <see cref="SimulatedClock.DefaultStart"/> that each stepped frame moves on
+    /// by <see cref="HeadlessHost.FrameTime"/>.
+    /// </summary>
+    public TimeProvider? Clock { get; init; }
 }
 
 /// <summary>
@@ -37,6 +44,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly List<OneShot> _shots = new();
     private bool _ownsFolder;
     private bool _disposed;
+    // The clock the frames move on; null when the caller supplied a clock of its own.
+    private SimulatedClock? _frameClock;
 
     /// <summary>Starts the game on its first scene.</summary>
     public HeadlessHost(IGame game, HeadlessOptions? options = null)
@@ -55,9 +64,11 @@ public sealed class HeadlessHost : IDisposable
             StoreFolder = _options.StoreFolder;
             Directory.CreateDirectory(StoreFolder);
         }
-        Log = new GameLog(null, _options.LogToConsole);
+        if (_options.Clock is null) _frameClock = new SimulatedClock(SimulatedClock.DefaultStart);
+        Clock = _options.Clock ?? _frameClock!;
+        Log = new GameLog(null, _options.LogToConsole, Clock);
         Urls = new RecordingUrlOpener();
-        Store = PreferenceStore.Open(StoreFile, Log);
+        Store = PreferenceStore.Open(StoreFile, Log, Clock);
         Engine = new Engine(game, new EngineServices { Store = Store, Log = Log, Urls = Urls, Seed = _options.Seed });
         Engine.SetScreenSize(_options.Width, _options.Height);
         Engine.Start();
@@ -65,6 +76,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The engine driven by this host.</summary>
     public Engine Engine { get; }
+
+    /// <summary>The wall clock the store and the log see; see <see cref="HeadlessOptions.Clock"/>.</summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>The debug log (kept in memory).</summary>
     public GameLog Log { get; }
@@ -96,6 +110,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Engine.Frame(FrameTime, _input);
+            _frameClock?.Advance(TimeSpan.FromSeconds(FrameTime));
             _input.ClearEdges();
             Engine.Audio.TakeOneShots(_shots);
             if (_shots.Count > 10_000) _shots.RemoveRange(0, 5_000);
@@ -306,7 +321,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Ends this host and starts the same game again on the same store, as a player restarting the game.
     /// The game is not told it closes (as when its process is killed) unless <see cref="RequestClose"/> came first.
-    /// The new host owns the temporary folder from now on.
+    /// The new host owns the temporary folder from now on, and the clock goes on from where it was.
     /// </summary>
     public HeadlessHost Restart(int? seed = null)
     {
@@ -321,8 +336,10 @@ public sealed class HeadlessHost : IDisposable
             Height = _options.Height,
             FrameTime = _options.FrameTime,
             LogToConsole = _options.LogToConsole,
+            Clock = Clock,
         });
         next._ownsFolder = owned;
+        next._frameClock = _frameClock;
         return next;
     }
 

@@ -12,8 +12,8 @@ public sealed class EngineServices
     /// <summary>Opens web pages in the system browser.</summary>
     public required IUrlOpener Urls { get; init; }
 
-    /// <summary>Seed of the engine's random numbers.</summary>
-    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Seed of the engine's random numbers: the same seed and input play the same game.</summary>
+    public required int Seed { get; init; }
 }
 
 /// <summary>

@@ -101,13 +101,12 @@ public sealed class PreferenceStore : IDisposable
     /// read-only file or folder, a full disk) is loaded into a store held in memory, so nothing of the session
     /// is written over it; a place where no store can be read or made gives an empty in-memory store, which
     /// never writes either. Each of these is reported in <paramref name="log"/> and in <see cref="Notices"/>.
-    /// Never throws.
+    /// Names of files kept aside carry the UTC time of <paramref name="clock"/>, the host's wall clock. Never throws.
     /// </summary>
-    public static PreferenceStore Open(string filePath, GameLog log) => Open(filePath, log, static () => DateTime.UtcNow);
-
-    internal static PreferenceStore Open(string filePath, GameLog log, Func<DateTime> utcNow)
+    public static PreferenceStore Open(string filePath, GameLog log, TimeProvider clock)
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(clock);
         var notices = new List<StoreNotice>();
         var fault = SimulatedFault.Value;
         string path;
@@ -147,7 +146,7 @@ public sealed class PreferenceStore : IDisposable
             }
             if (found == Found.Damaged)
             {
-                string? movedTo = MoveAside(path, utcNow(), log, notices);
+                string? movedTo = MoveAside(path, clock.GetUtcNow().UtcDateTime, log, notices);
                 if (movedTo is null) return WithNotices(InMemory(log), notices);
                 log.Write($"Saved progress at {path} was damaged ({detail}). It was moved aside to {movedTo}, " +
                           "where it is kept unchanged, and a new store was started.");
@@ -156,7 +155,7 @@ public sealed class PreferenceStore : IDisposable
                 store._values.Clear();
                 found = Found.Nothing;
             }
-            else if (!store.KeepUnfinishedWritesAside(path, found, utcNow(), notices))
+            else if (!store.KeepUnfinishedWritesAside(path, found, clock.GetUtcNow().UtcDateTime, notices))
             {
                 // Opening the file for writing would apply those writes without a copy to go back to.
                 return WithNotices(store.LoadedCopy(), notices);
@@ -726,7 +725,10 @@ public sealed class PreferenceStore : IDisposable
     private static string Scalar(SqliteConnection db, string sql)
     {
         using var command = db.CreateCommand();
+        // Only this file's constant statements come here (pragmas, the schema); values always go in parameters.
+#pragma warning disable CA2100
         command.CommandText = sql;
+#pragma warning restore CA2100
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
     }
 

@@ -8,7 +8,7 @@ namespace PitchDuel.Tests.Careers;
 /// keys each career step writes, that sums stop at the ends of the range, and that every step is announced
 /// once, after its keys are written.
 /// </summary>
-public sealed class CareerTests
+public sealed class CareerTests : IDisposable
 {
     private const int StartingCash = 5000;
 
@@ -16,6 +16,12 @@ public sealed class CareerTests
     private readonly PreferenceStore _store;
 
     public CareerTests() => _store = PreferenceStore.InMemory(_log);
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _log.Dispose();
+    }
 
     private Career Loaded(Action<PreferenceStore>? saved = null)
     {

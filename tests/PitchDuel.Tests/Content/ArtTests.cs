@@ -128,6 +128,34 @@ public class ArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
         }
     }
 
+    // Each team's emblem in the colours its supporters know it by: its rim first, then its field.
+    [Theory]
+    [InlineData("PAK", "#F4F1E6", "#0E6B3A")]
+    [InlineData("IND", "#F28C28", "#1D4FB8")]
+    [InlineData("ENG", "#1B2A55", "#C8242F")]
+    [InlineData("NEW", "#C9CED6", "#15171C")]
+    [InlineData("AUS", "#1E6B3A", "#F6C23A")]
+    [InlineData("BAN", "#D32F3A", "#0D6D45")]
+    [InlineData("SA", "#F4B62A", "#0F6B43")]
+    [InlineData("SRI", "#F7C531", "#1B3E9A")]
+    [InlineData("WI", "#E9B23A", "#6E1430")]
+    public void A_team_badge_carries_its_team_colours(string team, string first, string second)
+    {
+        var badge = _art.SpritesByName["badge_" + team].Texture;
+        foreach (var colour in new[] { Color32.Hex(first), Color32.Hex(second) })
+        {
+            int near = 0;
+            for (int y = 0; y < badge.Height; y++)
+            for (int x = 0; x < badge.Width; x++)
+            {
+                var p = badge.GetPixel(x, y);
+                if (p.A == 255 && Math.Abs(p.R - colour.R) + Math.Abs(p.G - colour.G) + Math.Abs(p.B - colour.B) <= 60) near++;
+            }
+            // A thirty-second of the picture is a band or field anyone would notice.
+            Assert.True(near >= badge.Width * badge.Height / 32, $"badge_{team} shows {colour} on only {near} pixels");
+        }
+    }
+
     [Theory]
     [InlineData("avatars", 6.0)]
     [InlineData("badges", 12.0)]

@@ -72,12 +72,17 @@ public sealed class AudioPlayerTests : IDisposable
     public AudioPlayerTests()
     {
         _store = PreferenceStore.InMemory(_log);
-        _engine = new Engine(_game, new EngineServices { Store = _store, Log = _log, Urls = new RecordingUrlOpener() });
+        _engine = new Engine(_game, new EngineServices { Store = _store, Log = _log, Urls = new RecordingUrlOpener(), Seed = 1 });
         _engine.Start();
         _player = new AudioPlayer(_out);
     }
 
-    public void Dispose() => _store.Dispose();
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _store.Dispose();
+        _log.Dispose();
+    }
 
     private void Frames(int n = 1)
     {
@@ -156,7 +161,7 @@ public sealed class AudioPlayerTests : IDisposable
         _game.Sfx.PlayOneShot(Hit);
         _game.Sfx.PlayOneShot(Hit);
         Frames();
-        var plays = _out.Calls.Select(c => int.Parse(c.Split(' ')[1])).ToList();
+        var plays = _out.Calls.Select(c => int.Parse(c.Split(' ')[1], CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(AudioPlayer.OneShotVoices + 3, plays.Count);
         Assert.Equal(AudioPlayer.OneShotVoices, plays.Take(AudioPlayer.OneShotVoices).Distinct().Count());
         Assert.Equal(plays[0], plays[AudioPlayer.OneShotVoices]);
@@ -188,7 +193,7 @@ public sealed class AudioPlayerTests : IDisposable
         _game.Sfx.Clip = Song;
         _game.Sfx.Play();
         Frames();
-        var voices = _out.Calls.Where(c => c.StartsWith("play ")).Select(c => int.Parse(c[5..])).ToList();
+        var voices = _out.Calls.Where(c => c.StartsWith("play ", StringComparison.Ordinal)).Select(c => int.Parse(c[5..], CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(2, voices.Count);
         Assert.Equal(Hit, _out.Loaded[_out.SoundOfVoice[voices[0]]]);
         Assert.Equal(Song, _out.Loaded[_out.SoundOfVoice[voices[1]]]);

@@ -48,7 +48,7 @@ public sealed class DesktopClosingTests
         Assert.True(window.Engine.Closed);
         window.Host.Dispose();
 
-        using var store = PreferenceStore.Open(window.Options.StoreFile!, new GameLog(null, false));
+        using var store = PreferenceStore.Open(window.Options.StoreFile!, new GameLog(null, false), new SimulatedClock(SimulatedClock.DefaultStart));
         Assert.Equal(20f, store.GetFloat("progress"));
         Assert.Equal(0, store.GetInt("totalMatch"));
     }

@@ -45,7 +45,7 @@ public sealed class GalleryTourTests
             var report = File.ReadAllLines(folder.File("gallery.txt"));
             Assert.Contains($"saved {shots.Count} of {shots.Count}", report[^1]);
             // Each match shot is followed by where the pitch lies on the screen, filling most of the window's height.
-            var pitches = report.Where(l => l.StartsWith("pitch ")).Select(l => l.Split(' ').Skip(1).Select(int.Parse).ToArray()).ToList();
+            var pitches = report.Where(l => l.StartsWith("pitch ", StringComparison.Ordinal)).Select(l => l.Split(' ').Skip(1).Select(int.Parse).ToArray()).ToList();
             Assert.Equal(shots.Count(s => s.Measure != null), pitches.Count);
             Assert.True(pitches.Count >= 4);
             foreach (var p in pitches)
@@ -80,7 +80,7 @@ public sealed class GalleryTourTests
         Assert.Equal("missing: 'no_such_screen' did not show within 0.5 s", Assert.Single(recorder.Failures));
         Assert.False(recorder.Finish());
         var report = File.ReadAllLines(folder.File("gallery.txt"));
-        Assert.Contains(report, l => l.StartsWith("shot boot.png "));
+        Assert.Contains(report, l => l.StartsWith("shot boot.png ", StringComparison.Ordinal));
         Assert.Contains("skipped the 1 shots after it", report);
         Assert.Contains("frames", report[^1]);
     }

@@ -29,7 +29,7 @@ internal sealed class TestWindow : IDisposable
         };
         if (saved != null)
         {
-            using var store = PreferenceStore.Open(Options.StoreFile!, new GameLog(null, false));
+            using var store = PreferenceStore.Open(Options.StoreFile!, new GameLog(null, false), new SimulatedClock(SimulatedClock.DefaultStart));
             saved(store);
         }
         var errors = new StringWriter();

@@ -48,7 +48,7 @@ internal static class XKeys
     /// <summary>The X window this process shows (the game's), found by the process id the window library writes on it.</summary>
     public static string WindowOfThisProcess()
     {
-        var ids = Run("search", "--onlyvisible", "--pid", Environment.ProcessId.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var ids = Run("search", "--onlyvisible", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         return Assert.Single(ids);
     }
 

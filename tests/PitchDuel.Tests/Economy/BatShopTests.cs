@@ -31,7 +31,7 @@ public class BatShopTests
         var gm = run.Gm;
         host.Click("shop_btn");
         for (int i = 0; i < bat; i++) host.Click("bat_next_btn");
-        int price = int.Parse(host.Label("buy_btntext"));
+        int price = int.Parse(host.Label("buy_btntext"), CultureInfo.InvariantCulture);
 
         Assert.Equal(offer == Offer.Locked, host.IsShown("bat_locked"));
         Assert.Equal(offer != Offer.Locked, host.IsShown("buy_btn"));

@@ -57,7 +57,7 @@ public sealed class ExperienceTests
         Assert.Equal(c.BarLength, gm.slider.MaxValue);
         Assert.Equal(c.Points, gm.slider.Value);
         Assert.Equal(2 + c.Levels, gm.fillerCount);
-        Assert.Equal((2 + c.Levels).ToString(), h.Label("xpCount_text"));
+        Assert.Equal((2 + c.Levels).ToString(CultureInfo.InvariantCulture), h.Label("xpCount_text"));
         if (c.Levels > 0) Assert.Equal("LEVEL 3", h.Label("totalXp_text"));
         m.WaitForResult();
         Assert.Equal(c.MatchXp, h.Label("goPlayerXp"));

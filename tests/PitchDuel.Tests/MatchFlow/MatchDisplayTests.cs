@@ -26,7 +26,7 @@ public sealed class MatchDisplayTests
         gm.timer_secs = 12;
         h.RunUntil(() => h.IsShown("Countdown_0"), (int)(8 / h.FrameTime), "the countdown");
         Assert.True(h.IsShown("Countdown_1"));
-        Assert.InRange(int.Parse(h.Label("countdowntext")), 1, 10);
+        Assert.InRange(int.Parse(h.Label("countdowntext"), CultureInfo.InvariantCulture), 1, 10);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class LeagueTests
         }
         Assert.NotNull(band);
         var bounds = band!.Split(" - ");
-        Assert.True(trophies >= int.Parse(bounds[0].Replace(" and more", "")), band);
-        if (bounds.Length == 2) Assert.True(trophies <= int.Parse(bounds[1]), band);
+        Assert.True(trophies >= int.Parse(bounds[0].Replace(" and more", ""), CultureInfo.InvariantCulture), band);
+        if (bounds.Length == 2) Assert.True(trophies <= int.Parse(bounds[1], CultureInfo.InvariantCulture), band);
     }
 }

@@ -72,7 +72,7 @@ public class PaidMatchFromMenuToResultTests
         Assert.Equal("SCORES", host.Label("teamranktitle"));
         // Every batsman's runs stand on his own row, the one still in included, so the rows add up to the innings.
         int sheet = 0;
-        for (int row = 0; row < 10; row++) sheet += int.Parse(host.Label("teamscore_text_" + row));
+        for (int row = 0; row < 10; row++) sheet += int.Parse(host.Label("teamscore_text_" + row), CultureInfo.InvariantCulture);
         Assert.Equal(score.playerScore, sheet);
         Assert.False(host.IsShown("ranking"));
         Assert.False(host.IsShown("teambackbtn"));

@@ -26,7 +26,7 @@ public sealed class HighscoreTableTests : IDisposable
 
     private string[] Names() => Board.Rows.Select(r => Text(r, "nameText")).ToArray();
 
-    private int[] Scores() => Board.Rows.Select(r => int.Parse(Text(r, "scoreText"))).ToArray();
+    private int[] Scores() => Board.Rows.Select(r => int.Parse(Text(r, "scoreText"), CultureInfo.InvariantCulture)).ToArray();
 
     private static string Text(Transform row, string child) => row.GameObject.FindChild(child)!.GetComponent<Label>()!.Text;
 

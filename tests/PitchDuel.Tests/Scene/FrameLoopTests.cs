@@ -107,7 +107,7 @@ public class FrameLoopTests
         PlayWithClockAt(run, seconds + 1, ticking: true);
         run.Host.RunUntil(() => run.Gm.timer_secs == seconds, 120, "the clock reaching the call");
         run.Host.Step();
-        Assert.Equal(seconds.ToString(), run.Host.Label("countdowntext"));
+        Assert.Equal(seconds.ToString(CultureInfo.InvariantCulture), run.Host.Label("countdowntext"));
         Assert.True(run.Host.IsShown("Countdown_0"));
         Assert.True(run.Host.IsShown("Countdown_1"));
         run.Host.StepSeconds(1.7f);

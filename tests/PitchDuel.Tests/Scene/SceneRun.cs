@@ -72,7 +72,7 @@ public sealed class SceneRun : IDisposable
         Directory.CreateDirectory(folder);
         if (saved != null)
         {
-            using var store = PreferenceStore.Open(Path.Combine(folder, "progress.sqlite"), new GameLog(null, false));
+            using var store = PreferenceStore.Open(Path.Combine(folder, "progress.sqlite"), new GameLog(null, false), new SimulatedClock(SimulatedClock.DefaultStart));
             saved(store);
         }
         var host = new HeadlessHost(new GameSceneOnly(), new HeadlessOptions { StoreFolder = folder, Seed = 7, Width = 1920, Height = 1080 });

@@ -23,7 +23,7 @@ public sealed class GameLogTests
     {
         using var dir = new TempFolder();
         string path = Path.Combine(dir.Path, "logs", "pitch-duel.log");
-        using (var log = new GameLog(path, toConsole: false, () => new DateTime(2026, 12, 23, 7, 15, 0, 250, DateTimeKind.Utc)))
+        using (var log = new GameLog(path, toConsole: false, new SimulatedClock(new DateTime(2026, 12, 23, 7, 15, 0, 250, DateTimeKind.Utc))))
         {
             log.Write("touch");
             log.Write("two\nlines");
@@ -41,7 +41,7 @@ public sealed class GameLogTests
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("blocker"), "a file, not a folder");
 
-        using var log = new GameLog(Path.Combine(dir.File("blocker"), "pitch-duel.log"), toConsole: false);
+        using var log = new GameLog(Path.Combine(dir.File("blocker"), "pitch-duel.log"), toConsole: false, new SimulatedClock(SimulatedClock.DefaultStart));
         log.Write("hello");
 
         Assert.Contains("could not be opened", log.Messages[0]);

@@ -11,13 +11,14 @@ public sealed class PreferenceStepTests : IDisposable
 
     public PreferenceStepTests()
     {
-        _store = PreferenceStore.Open(StorePath, _log);
+        _store = PreferenceStore.Open(StorePath, _log, new SimulatedClock(SimulatedClock.DefaultStart));
         _store.SetInt("cash", 100);
     }
 
     public void Dispose()
     {
         _store.Dispose();
+        _log.Dispose();
         _dir.Dispose();
     }
 
@@ -85,7 +86,7 @@ public sealed class PreferenceStepTests : IDisposable
         _store.Dispose();
         step.Dispose();
 
-        using var reopened = PreferenceStore.Open(StorePath, _log);
+        using var reopened = PreferenceStore.Open(StorePath, _log, new SimulatedClock(SimulatedClock.DefaultStart));
         Assert.Equal(7, reopened.GetInt("cash"));
     }
 }

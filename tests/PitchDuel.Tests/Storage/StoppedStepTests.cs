@@ -33,7 +33,7 @@ public sealed class StoppedStepTests
         {
             var log = new GameLog(null, false);
             FilePath = _dir.File("progress.sqlite");
-            Store = PreferenceStore.Open(FilePath, log);
+            Store = PreferenceStore.Open(FilePath, log, new SimulatedClock(SimulatedClock.DefaultStart));
             saved(Store);
             _career = new Career(Store, log, startingCash: 5000);
             _career.Load();

@@ -15,11 +15,15 @@ public sealed class StoreTroubleTests : IDisposable
     private readonly TempFolder _dir = new();
     private readonly GameLog _log = new(null, toConsole: false);
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
 
     private string StorePath => _dir.File("progress.sqlite");
 
-    private PreferenceStore Open(string? path = null) => PreferenceStore.Open(path ?? StorePath, _log, () => FixedNow);
+    private PreferenceStore Open(string? path = null) => PreferenceStore.Open(path ?? StorePath, _log, new SimulatedClock(FixedNow));
 
     private static void Exec(SqliteConnection connection, string sql)
     {

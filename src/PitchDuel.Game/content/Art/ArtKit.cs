@@ -181,11 +181,11 @@ internal static class Tint
     public static Color32 Fade(this Color32 c, float alpha) => c.WithAlpha((byte)Math.Clamp(MathF.Round(c.A * alpha), 0, 255));
 
     /// <summary>A soft highlight-to-shade gradient over a disc, lit from the upper left.</summary>
-    public static Paint Lit(Color32 c, float cx, float cy, float r, float light = 0.22f, float shade = 0.18f) =>
-        Paint.Radial(cx - r * 0.35f, cy - r * 0.4f, r * 1.5f, r * 1.5f,
+    public static Brush Lit(Color32 c, float cx, float cy, float r, float light = 0.22f, float shade = 0.18f) =>
+        Brush.Radial(cx - r * 0.35f, cy - r * 0.4f, r * 1.5f, r * 1.5f,
             new GradientStop(0, c.Lighten(light)), new GradientStop(0.5f, c), new GradientStop(1, c.Darken(shade)));
 
     /// <summary>A top-to-bottom gradient from a lighter to a darker shade of <paramref name="c"/>.</summary>
-    public static Paint Vertical(Color32 c, float top, float bottom, float light = 0.15f, float shade = 0.15f) =>
-        Paint.Linear(0, top, 0, bottom, c.Lighten(light), c.Darken(shade));
+    public static Brush Vertical(Color32 c, float top, float bottom, float light = 0.15f, float shade = 0.15f) =>
+        Brush.Linear(0, top, 0, bottom, c.Lighten(light), c.Darken(shade));
 }

@@ -83,13 +83,11 @@ internal static class AvatarArt
 
     public static Texture Face(Face f, string name)
     {
-        var c = new PixelCanvas(Size, Size);
+        using var c = new ArtCanvas(Size, Size);
         float rx = 58 * f.Width;
         Backdrop(c, f.Backdrop);
 
-        var mask = new PixelCanvas(Size, Size);
-        mask.FillCircle(Cx, Cx, 120, Color32.White);
-        c.SetClip(mask);
+        c.ClipCircle(Cx, Cx, 120);
 
         // Things behind the head first, then the body, the head, and what sits on it.
         if (f.Hair == Hair.Long) LongHairBack(c, f, rx);
@@ -103,7 +101,7 @@ internal static class AvatarArt
         Features(c, f, rx);
         Hat(c, f, rx);
 
-        c.SetClip(null);
+        c.EndClip();
         Rim(c, f.Backdrop);
         c.AddGrain(NameSeed(name), 0.012f);
         return c.ToTexture(name);
@@ -117,27 +115,27 @@ internal static class AvatarArt
         return h;
     }
 
-    private static void Backdrop(PixelCanvas c, Color32 color)
+    private static void Backdrop(ArtCanvas c, Color32 color)
     {
         c.FillCircle(Cx, Cx + 3, 124, Palette.Shadow, 6);
-        c.FillCircle(Cx, Cx, 122, Paint.Radial(Cx, 96, 150, 150,
+        c.FillCircle(Cx, Cx, 122, Brush.Radial(Cx, 96, 150, 150,
             new GradientStop(0, color.Lighten(0.28f)), new GradientStop(0.6f, color), new GradientStop(1, color.Darken(0.2f))));
         // A faint sunburst behind the head gives the backdrop some life without noise.
         for (int i = 0; i < 12; i++)
             c.FillPie(Cx, 118, 130, i * 30 - 6, 12, Color32.White.WithAlpha(14));
     }
 
-    private static void Rim(PixelCanvas c, Color32 color)
+    private static void Rim(ArtCanvas c, Color32 color)
     {
         c.StrokeCircle(Cx, Cx, 120, 5, color.Darken(0.3f));
         c.StrokeCircle(Cx, Cx, 116.5f, 2, Color32.White.WithAlpha(70));
     }
 
-    private static void Body(PixelCanvas c, Face f, float rx)
+    private static void Body(ArtCanvas c, Face f, float rx)
     {
         var skin = f.Skin;
         // Neck, then the shoulders of the jersey and its collar.
-        c.FillRoundedRect(Cx - 24, HeadY + 30, 48, 70, 18, Paint.Linear(0, HeadY + 60, 0, HeadY + 80, skin.Darken(0.32f), skin.Darken(0.16f)));
+        c.FillRoundedRect(Cx - 24, HeadY + 30, 48, 70, 18, Brush.Linear(0, HeadY + 60, 0, HeadY + 80, skin.Darken(0.32f), skin.Darken(0.16f)));
         c.FillEllipse(Cx, 258, 100, 66, Tint.Vertical(f.Jersey, 195, 260, 0.12f, 0.2f));
         c.FillPolygon([V(Cx - 30, 196), V(Cx + 30, 196), V(Cx, 232)], skin.Darken(0.16f));
         c.DrawPolyline([V(Cx - 34, 194), V(Cx, 236), V(Cx + 34, 194)], 9, f.JerseyTrim);
@@ -146,7 +144,7 @@ internal static class AvatarArt
         c.DrawLine(Cx + 64, 214, Cx + 74, 256, 5, f.JerseyTrim.Fade(0.6f));
     }
 
-    private static void Head(PixelCanvas c, Face f, float rx)
+    private static void Head(ArtCanvas c, Face f, float rx)
     {
         var skin = f.Skin;
         foreach (int side in new[] { -1, 1 })
@@ -158,7 +156,7 @@ internal static class AvatarArt
         c.FillEllipse(Cx, HeadY + 4, rx, HeadRy, Tint.Lit(skin, Cx, HeadY, HeadRy, 0.16f, 0.14f));
     }
 
-    private static void LongHairBack(PixelCanvas c, Face f, float rx)
+    private static void LongHairBack(ArtCanvas c, Face f, float rx)
     {
         var p = new PathBuilder()
             .MoveTo(Cx - rx - 10, HeadY)
@@ -170,7 +168,7 @@ internal static class AvatarArt
         c.FillPolygon(p.ToArray(), Tint.Vertical(f.HairColor, HeadY - HeadRy, HeadY + 96, 0.1f, 0.25f));
     }
 
-    private static void HairFront(PixelCanvas c, Face f, float rx)
+    private static void HairFront(ArtCanvas c, Face f, float rx)
     {
         var hair = Tint.Lit(f.HairColor, Cx, HeadY - 30, HeadRy, 0.2f, 0.15f);
         float top = HeadY - HeadRy + 4;
@@ -286,7 +284,7 @@ internal static class AvatarArt
         return p.ToArray();
     }
 
-    private static void Features(PixelCanvas c, Face f, float rx)
+    private static void Features(ArtCanvas c, Face f, float rx)
     {
         var skin = f.Skin;
         var ink = Color32.Hex("#2A1A14");
@@ -300,7 +298,7 @@ internal static class AvatarArt
         {
             foreach (int s in new[] { -1, 1 })
             {
-                c.FillRoundedRect(Cx + s * ex - 19, ey - 11, 38, 24, 10, Paint.Linear(0, ey - 11, 0, ey + 13, Color32.Hex("#2B3550"), Color32.Hex("#0C1020")));
+                c.FillRoundedRect(Cx + s * ex - 19, ey - 11, 38, 24, 10, Brush.Linear(0, ey - 11, 0, ey + 13, Color32.Hex("#2B3550"), Color32.Hex("#0C1020")));
                 c.DrawLine(Cx + s * ex - 10, ey - 4, Cx + s * ex - 2, ey - 8, 3, Color32.White.WithAlpha(150));
             }
             c.DrawLine(Cx - 4, ey - 4, Cx + 4, ey - 4, 4, Color32.Hex("#0C1020"));
@@ -378,7 +376,7 @@ internal static class AvatarArt
             c.FillRoundedRect(Cx - 9, ey + 54, 18, 16, 7, beard);
     }
 
-    private static void DrawMouth(PixelCanvas c, Face f, float my)
+    private static void DrawMouth(ArtCanvas c, Face f, float my)
     {
         var lip = Color32.Hex("#7A2A24");
         switch (f.Mouth)
@@ -404,7 +402,7 @@ internal static class AvatarArt
         }
     }
 
-    private static void Hat(PixelCanvas c, Face f, float rx)
+    private static void Hat(ArtCanvas c, Face f, float rx)
     {
         var hat = f.HatColor;
         var trim = f.HatTrim;
@@ -487,12 +485,10 @@ internal static class AvatarArt
 
     public static Texture Robot(string name)
     {
-        var c = new PixelCanvas(Size, Size);
+        using var c = new ArtCanvas(Size, Size);
         var bg = Color32.Hex("#2B3A67");
         Backdrop(c, bg);
-        var mask = new PixelCanvas(Size, Size);
-        mask.FillCircle(Cx, Cx, 120, Color32.White);
-        c.SetClip(mask);
+        c.ClipCircle(Cx, Cx, 120);
 
         var steel = Color32.Hex("#AEB8C8");
         var dark = Color32.Hex("#5B6578");
@@ -514,7 +510,7 @@ internal static class AvatarArt
             c.FillRoundedRect(Cx + s * 74 - 12, 92, 24, 52, 8, dark);
             c.FillCircle(Cx + s * 78, 118, 8, glow);
         }
-        c.FillRoundedRect(Cx - 70, 50, 140, 134, 34, Paint.Linear(Cx - 70, 50, Cx + 70, 184, steel.Lighten(0.35f), steel.Darken(0.2f)));
+        c.FillRoundedRect(Cx - 70, 50, 140, 134, 34, Brush.Linear(Cx - 70, 50, Cx + 70, 184, steel.Lighten(0.35f), steel.Darken(0.2f)));
         c.StrokeRoundedRect(Cx - 70, 50, 140, 134, 34, 4, steel.Darken(0.35f));
 
         // Visor with two glowing eyes.
@@ -539,7 +535,7 @@ internal static class AvatarArt
             c.FillCircle(x - 1, y - 1, 2, Color32.White.WithAlpha(150));
         }
 
-        c.SetClip(null);
+        c.EndClip();
         Rim(c, bg);
         c.AddGrain(NameSeed(name), 0.012f);
         return c.ToTexture(name);

@@ -13,7 +13,7 @@ internal static class BadgeArt
     private const int Size = 256;
     private const float C = 128;
 
-    private sealed record Look(bool Round, Color32 Rim, Color32 Field, Color32 Accent, Action<PixelCanvas, Look> Motif, float Waist = 0.45f);
+    private sealed record Look(bool Round, Color32 Rim, Color32 Field, Color32 Accent, Action<ArtCanvas, Look> Motif, float Waist = 0.45f);
 
     private static readonly Look[] Looks =
     [
@@ -31,23 +31,21 @@ internal static class BadgeArt
     public static Texture Badge(int team, string name)
     {
         var look = Looks[team];
-        var c = new PixelCanvas(Size, Size);
+        using var c = new ArtCanvas(Size, Size);
         Vector2[] outer = look.Round ? RegularPolygon(C, C, 112, 96) : Shield(C, 18, 196, 222, look.Waist);
         Vector2[] inner = look.Round ? RegularPolygon(C, C, 94, 96) : Shield(C, 34, 164, 188, look.Waist);
 
-        c.FillPolygon(Shift(outer, 0, 5), Palette.Shadow);
-        c.FillPolygon(outer, Paint.Linear(0, 18, 0, 240, look.Rim.Lighten(0.25f), look.Rim.Darken(0.18f)));
+        c.FillPolygon(Shift(outer, 0, 5), Palette.Shadow, feather: 6);
+        c.FillPolygon(outer, Brush.Linear(0, 18, 0, 240, look.Rim.Lighten(0.25f), look.Rim.Darken(0.18f)));
         c.FillPolygon(Scale(outer, C, C + 2, 0.955f), look.Rim.Darken(0.22f));
         c.FillPolygon(Scale(outer, C, C + 2, 0.94f), look.Rim);
         c.FillPolygon(inner, Tint.Lit(look.Field, C, C, 110, 0.18f, 0.22f));
 
-        var mask = new PixelCanvas(Size, Size);
-        mask.FillPolygon(inner, Color32.White);
-        c.SetClip(mask);
+        c.ClipPolygon(inner);
         look.Motif(c, look);
         // A gloss across the top half gives the emblem an enamel-pin look.
         c.FillEllipse(C - 20, 40, 150, 70, Color32.White.WithAlpha(34), -8);
-        c.SetClip(null);
+        c.EndClip();
         c.DrawPolyline(Close(inner), 3, look.Rim.Darken(0.35f));
         c.AddGrain(team * 7919 + 11, 0.01f);
         return c.ToTexture(name);
@@ -57,7 +55,7 @@ internal static class BadgeArt
 
     private static Vector2[] Close(Vector2[] pts) => [.. pts, pts[0]];
 
-    private static void StarAndLaurels(PixelCanvas c, Look l)
+    private static void StarAndLaurels(ArtCanvas c, Look l)
     {
         c.FillPolygon(Star(C, C - 6, 46, 19, 5), l.Accent);
         foreach (int s in new[] { -1, 1 })
@@ -75,7 +73,7 @@ internal static class BadgeArt
         }
     }
 
-    private static void Chevrons(PixelCanvas c, Look l)
+    private static void Chevrons(ArtCanvas c, Look l)
     {
         c.FillStripes(0, 0, Size, Size, l.Field, l.Field.Lighten(0.1f), 14, 90);
         var orange = Color32.Hex("#F28C28");
@@ -87,7 +85,7 @@ internal static class BadgeArt
         }
     }
 
-    private static void Bends(PixelCanvas c, Look l)
+    private static void Bends(ArtCanvas c, Look l)
     {
         for (int i = -1; i < 2; i++)
             c.FillRotatedRoundedRect(C + i * 50, C + 4, 26, 320, 0, -35, l.Accent);
@@ -95,7 +93,7 @@ internal static class BadgeArt
             c.FillRotatedRoundedRect(C + i * 50 + 17, C + 4 + 12, 4, 320, 0, -35, Palette.Navy.Fade(0.5f));
     }
 
-    private static void Waves(PixelCanvas c, Look l)
+    private static void Waves(ArtCanvas c, Look l)
     {
         for (int k = 0; k < 3; k++)
         {
@@ -111,7 +109,7 @@ internal static class BadgeArt
         c.FillPolygon(Star(C - 46, 72, 6, 2.5f, 4, -90), l.Accent.Fade(0.8f));
     }
 
-    private static void RisingSun(PixelCanvas c, Look l)
+    private static void RisingSun(ArtCanvas c, Look l)
     {
         float sy = 132;
         for (int i = 0; i < 9; i++)
@@ -126,7 +124,7 @@ internal static class BadgeArt
         c.FillRect(0, sy + 48, Size, 7, l.Accent.Fade(0.6f));
     }
 
-    private static void Peaks(PixelCanvas c, Look l)
+    private static void Peaks(ArtCanvas c, Look l)
     {
         c.FillPolygon([V(20, 170), V(70, 96), V(104, 142), V(C + 10, 70), V(196, 150), V(220, 118), V(250, 170), V(250, 250), V(20, 250)], Color32.White);
         c.FillPolygon([V(20, 180), V(70, 108), V(104, 154), V(C + 10, 84), V(196, 162), V(220, 130), V(250, 180), V(250, 250), V(20, 250)], l.Accent);
@@ -134,7 +132,7 @@ internal static class BadgeArt
         c.FillCircle(C + 48, 70, 12, Palette.Gold);
     }
 
-    private static void SashAndSpark(PixelCanvas c, Look l)
+    private static void SashAndSpark(ArtCanvas c, Look l)
     {
         c.FillRotatedRoundedRect(C, C, 58, 360, 0, 40, l.Accent);
         c.FillRotatedRoundedRect(C, C, 20, 360, 0, 40, l.Field.Darken(0.1f));
@@ -142,7 +140,7 @@ internal static class BadgeArt
         c.FillPolygon(Star(C + 42, 166, 16, 5, 4, -90), l.Accent.Lighten(0.3f));
     }
 
-    private static void Diamonds(PixelCanvas c, Look l)
+    private static void Diamonds(ArtCanvas c, Look l)
     {
         foreach (var (x, y, r) in new[] { (C, 82f, 26f), (C - 38, 128f, 26f), (C + 38, 128f, 26f), (C, 174f, 26f) })
         {
@@ -152,9 +150,9 @@ internal static class BadgeArt
         c.StrokeCircle(C, C, 84, 4, l.Accent.Fade(0.6f));
     }
 
-    private static void Stumps(PixelCanvas c, Look l)
+    private static void Stumps(ArtCanvas c, Look l)
     {
-        var wood = Paint.Linear(C - 40, 0, C + 40, 0, l.Accent.Lighten(0.3f), l.Accent.Darken(0.15f));
+        var wood = Brush.Linear(C - 40, 0, C + 40, 0, l.Accent.Lighten(0.3f), l.Accent.Darken(0.15f));
         for (int i = -1; i <= 1; i++) c.FillRoundedRect(C + i * 30 - 8, 80, 16, 110, 6, wood);
         c.FillRoundedRect(C - 44, 70, 42, 10, 5, l.Accent.Lighten(0.2f));
         c.FillRoundedRect(C + 2, 70, 42, 10, 5, l.Accent.Lighten(0.2f));

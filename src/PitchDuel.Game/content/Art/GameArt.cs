@@ -13,48 +13,92 @@ public sealed class GameArt
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
-    /// <summary>Draws every picture; takes a fraction of a second.</summary>
+    /// <summary>
+    /// Draws every picture, several at once on the thread pool (each picture is drawn by one thread on its own
+    /// canvas, so the pixels do not depend on how the work was shared out); takes a few tens of milliseconds.
+    /// </summary>
     public GameArt()
     {
-        Title = Add(SceneryArt.Title());
-        BootBackground = Add(SceneryArt.BootBackground());
-        Spinner = Add(SceneryArt.Spinner());
+        var jobs = new List<Func<Texture>>();
+        int Job(Func<Texture> draw)
+        {
+            jobs.Add(draw);
+            return jobs.Count - 1;
+        }
+        int[] Jobs(int count, Func<int, Texture> draw) => Enumerable.Range(0, count).Select(i => Job(() => draw(i))).ToArray();
 
-        PlayerAvatars = AvatarArt.PlayerFaces.Select((f, i) => Add(AvatarArt.Face(f, $"avatar_player_{i:00}"))).ToArray();
-        OpponentAvatars = AvatarArt.OpponentFaces.Select((f, i) => Add(AvatarArt.Face(f, $"avatar_opponent_{i:00}"))).ToArray();
-        Robot = Add(AvatarArt.Robot("avatar_robot"));
+        // The largest pictures first, so no thread is left with a big one at the end.
+        int title = Job(SceneryArt.Title), boot = Job(SceneryArt.BootBackground);
+        int[] pitches = Jobs(3, i => GearArt.Pitch(i, PitchNames[i]));
+        int[] players = Jobs(AvatarArt.PlayerFaces.Length, i => AvatarArt.Face(AvatarArt.PlayerFaces[i], $"avatar_player_{i:00}"));
+        int[] opponents = Jobs(AvatarArt.OpponentFaces.Length, i => AvatarArt.Face(AvatarArt.OpponentFaces[i], $"avatar_opponent_{i:00}"));
+        int robot = Job(() => AvatarArt.Robot("avatar_robot"));
+        int[] badges = Jobs(TeamCodes.Count, i => BadgeArt.Badge(i, "badge_" + TeamCodes[i]));
+        int spinner = Job(SceneryArt.Spinner);
+        int[] bats = Jobs(10, i => GearArt.Bat(i, $"bat_{i:00}"));
+        int selectLevel = Job(() => UiArt.ChoiceButton("select_level", UiArt.LevelFace, selected: true));
+        int unselectLevel = Job(() => UiArt.ChoiceButton("unselect_level", UiArt.LevelFace, selected: false));
+        int selectCash = Job(() => UiArt.ChoiceButton("select_cash", UiArt.CashFace, selected: true));
+        int unselectCash = Job(() => UiArt.ChoiceButton("unselect_cash", UiArt.CashFace, selected: false));
+        int selectAvatar = Job(() => UiArt.AvatarFrame("select_avatar", selected: true));
+        int unselectAvatar = Job(() => UiArt.AvatarFrame("unselect_avatar", selected: false));
+        int[] shotSelected = [Job(() => UiArt.ShotButton("shot_left_selected", left: true, selected: true)), Job(() => UiArt.ShotButton("shot_off_selected", left: false, selected: true))];
+        int[] shotUnselected = [Job(() => UiArt.ShotButton("shot_left_unselected", left: true, selected: false)), Job(() => UiArt.ShotButton("shot_off_unselected", left: false, selected: false))];
+        int panel = Job(() => UiArt.Panel("panel"));
+        int button = Job(() => UiArt.Button("button"));
+        int buttonHighlight = Job(() => UiArt.ButtonHighlight("button_highlight"));
+        int soundOn = Job(() => UiArt.SpeakerIcon("sound_on", on: true));
+        int soundOff = Job(() => UiArt.SpeakerIcon("sound_off", on: false));
+        int musicOn = Job(() => UiArt.MusicIcon("music_on", on: true));
+        int musicOff = Job(() => UiArt.MusicIcon("music_off", on: false));
+        int arrowLeft = Job(() => UiArt.Arrow("arrow_left", left: true));
+        int arrowRight = Job(() => UiArt.Arrow("arrow_right", left: false));
+        int trophy = Job(() => UiArt.Trophy("trophy"));
+        int coin = Job(() => UiArt.Coin("coin"));
+        int star = Job(() => UiArt.Star("star"));
+        int finger = Job(() => UiArt.Finger("finger"));
+        int lockIcon = Job(() => UiArt.Lock("lock"));
 
-        TeamBadges = TeamCodes.Select((code, i) => Add(BadgeArt.Badge(i, "badge_" + code))).ToArray();
+        var drawn = new Texture[jobs.Count];
+        Parallel.For(0, jobs.Count, i => drawn[i] = jobs[i]());
 
-        SelectLevel = Add(UiArt.ChoiceButton("select_level", UiArt.LevelFace, selected: true));
-        UnselectLevel = Add(UiArt.ChoiceButton("unselect_level", UiArt.LevelFace, selected: false));
-        SelectCash = Add(UiArt.ChoiceButton("select_cash", UiArt.CashFace, selected: true));
-        UnselectCash = Add(UiArt.ChoiceButton("unselect_cash", UiArt.CashFace, selected: false));
-        SelectAvatar = Add(UiArt.AvatarFrame("select_avatar", selected: true));
-        UnselectAvatar = Add(UiArt.AvatarFrame("unselect_avatar", selected: false));
-        ShotSelected = [Add(UiArt.ShotButton("shot_left_selected", left: true, selected: true)), Add(UiArt.ShotButton("shot_off_selected", left: false, selected: true))];
-        ShotUnselected = [Add(UiArt.ShotButton("shot_left_unselected", left: true, selected: false)), Add(UiArt.ShotButton("shot_off_unselected", left: false, selected: false))];
-
-        Panel = Add(UiArt.Panel("panel"));
-        Button = Add(UiArt.Button("button"));
-        ButtonHighlight = Add(UiArt.ButtonHighlight("button_highlight"));
-        SoundOn = Add(UiArt.SpeakerIcon("sound_on", on: true));
-        SoundOff = Add(UiArt.SpeakerIcon("sound_off", on: false));
-        MusicOn = Add(UiArt.MusicIcon("music_on", on: true));
-        MusicOff = Add(UiArt.MusicIcon("music_off", on: false));
-        ArrowLeft = Add(UiArt.Arrow("arrow_left", left: true));
-        ArrowRight = Add(UiArt.Arrow("arrow_right", left: false));
-        Trophy = Add(UiArt.Trophy("trophy"));
-        Coin = Add(UiArt.Coin("coin"));
-        Star = Add(UiArt.Star("star"));
-        Finger = Add(UiArt.Finger("finger"));
-        Lock = Add(UiArt.Lock("lock"));
-
-        BatTextures = Enumerable.Range(0, 10).Select(i => GearArt.Bat(i, $"bat_{i:00}")).ToArray();
-        PitchTextures = [GearArt.Pitch(0, "pitch_club"), GearArt.Pitch(1, "pitch_championship"), GearArt.Pitch(2, "pitch_night")];
+        // Registered in a fixed order whatever order the pictures were finished in.
+        Title = Add(drawn[title]);
+        BootBackground = Add(drawn[boot]);
+        Spinner = Add(drawn[spinner]);
+        PlayerAvatars = players.Select(i => Add(drawn[i])).ToArray();
+        OpponentAvatars = opponents.Select(i => Add(drawn[i])).ToArray();
+        Robot = Add(drawn[robot]);
+        TeamBadges = badges.Select(i => Add(drawn[i])).ToArray();
+        SelectLevel = Add(drawn[selectLevel]);
+        UnselectLevel = Add(drawn[unselectLevel]);
+        SelectCash = Add(drawn[selectCash]);
+        UnselectCash = Add(drawn[unselectCash]);
+        SelectAvatar = Add(drawn[selectAvatar]);
+        UnselectAvatar = Add(drawn[unselectAvatar]);
+        ShotSelected = shotSelected.Select(i => Add(drawn[i])).ToArray();
+        ShotUnselected = shotUnselected.Select(i => Add(drawn[i])).ToArray();
+        Panel = Add(drawn[panel]);
+        Button = Add(drawn[button]);
+        ButtonHighlight = Add(drawn[buttonHighlight]);
+        SoundOn = Add(drawn[soundOn]);
+        SoundOff = Add(drawn[soundOff]);
+        MusicOn = Add(drawn[musicOn]);
+        MusicOff = Add(drawn[musicOff]);
+        ArrowLeft = Add(drawn[arrowLeft]);
+        ArrowRight = Add(drawn[arrowRight]);
+        Trophy = Add(drawn[trophy]);
+        Coin = Add(drawn[coin]);
+        Star = Add(drawn[star]);
+        Finger = Add(drawn[finger]);
+        Lock = Add(drawn[lockIcon]);
+        BatTextures = bats.Select(i => drawn[i]).ToArray();
+        PitchTextures = pitches.Select(i => drawn[i]).ToArray();
 
         SpritesByName = _sprites;
     }
+
+    private static readonly string[] PitchNames = ["pitch_club", "pitch_championship", "pitch_night"];
 
     /// <summary>Title emblem, 1024 x 400, transparent around it: shield with crossed bats, stumps and ball over a blank ribbon for the title words.</summary>
     public Sprite Title { get; }

@@ -10,11 +10,11 @@ internal static class GearArt
 
     public static Texture Bat(int finish, string name)
     {
-        var c = new PixelCanvas(BatW, BatH);
+        using var c = new ArtCanvas(BatW, BatH);
         bool toasted = finish == 3;
         var willow = toasted ? Color32.Hex("#D2A766") : Palette.Willow;
         // Rounded edges of the blade catch less light than its spine.
-        c.FillRect(0, 0, BatW, BatH, Paint.Linear(0, 0, BatW, 0,
+        c.FillRect(0, 0, BatW, BatH, Brush.Linear(0, 0, BatW, 0,
             new GradientStop(0, willow.Darken(0.18f)), new GradientStop(0.45f, willow.Lighten(0.12f)), new GradientStop(1, willow.Darken(0.22f))));
         c.AddMottle(finish * 31 + 5, 2.5f, 90, 0.12f, 3);
         var rng = new Random(finish + 100);
@@ -23,7 +23,7 @@ internal static class GearArt
             float x = 4 + rng.NextSingle() * 56;
             c.DrawPolyline([V(x, 0), V(x + rng.NextSingle() * 3 - 1.5f, 90), V(x + rng.NextSingle() * 4 - 2, 180), V(x + rng.NextSingle() * 3 - 1.5f, 256)], 0.9f, Palette.WillowDark.WithAlpha(90));
         }
-        c.FillRect(0, 226, BatW, 30, Paint.Linear(0, 226, 0, 256, willow.WithAlpha(0), willow.Darken(0.3f)));
+        c.FillRect(0, 226, BatW, 30, Brush.Linear(0, 226, 0, 256, willow.WithAlpha(0), willow.Darken(0.3f)));
 
         var navy = Palette.Navy;
         var gold = Palette.Gold;
@@ -38,7 +38,7 @@ internal static class GearArt
                 c.FillRect(0, 50, BatW, 2, gold);
                 break;
             case 2:
-                c.FillRect(0, 22, BatW, 44, Paint.Stripes(Palette.BallRed, Palette.CreamLight, 6, 40));
+                c.FillRect(0, 22, BatW, 44, Brush.Stripes(Palette.BallRed, Palette.CreamLight, 6, 40));
                 c.FillRect(0, 22, BatW, 3, Palette.BallDark);
                 c.FillRect(0, 63, BatW, 3, Palette.BallDark);
                 c.FillRect(0, 214, BatW, 10, Palette.BallRed);
@@ -70,18 +70,18 @@ internal static class GearArt
                 Lacquer(c, Palette.Navy, 0.3f);
                 c.FillRect(6, 0, 6, BatH, gold);
                 c.FillRect(BatW - 12, 0, 6, BatH, gold);
-                c.FillPolygon(Star(32, 70, 22, 9, 5), Paint.Linear(0, 48, 0, 92, Palette.GoldLight, Palette.GoldDeep));
+                c.FillPolygon(Star(32, 70, 22, 9, 5), Brush.Linear(0, 48, 0, 92, Palette.GoldLight, Palette.GoldDeep));
                 c.FillPolygon(Star(32, 150, 10, 4, 5), gold.WithAlpha(200));
                 break;
             case 8:
                 Lacquer(c, Color32.Hex("#7A1530"), 0.3f);
                 for (int x = 8; x < BatW; x += 12) c.FillRect(x, 0, 1.5f, BatH, gold.WithAlpha(170));
                 c.FillPolygon(RegularPolygon(32, 64, 16, 4), Palette.GoldLight);
-                c.FillPolygon(RegularPolygon(32, 64, 11, 4), Paint.Linear(22, 54, 42, 74, Color32.Hex("#BFF6FF"), Color32.Hex("#1FA3C7")));
+                c.FillPolygon(RegularPolygon(32, 64, 11, 4), Brush.Linear(22, 54, 42, 74, Color32.Hex("#BFF6FF"), Color32.Hex("#1FA3C7")));
                 c.FillRect(0, 110, BatW, 4, gold);
                 break;
             default:
-                c.FillRect(0, 0, BatW, BatH, Paint.Linear(0, 0, BatW, BatH,
+                c.FillRect(0, 0, BatW, BatH, Brush.Linear(0, 0, BatW, BatH,
                     new GradientStop(0, Palette.GoldDeep), new GradientStop(0.3f, Palette.GoldLight), new GradientStop(0.6f, Palette.Gold), new GradientStop(1, Palette.GoldDeep)));
                 c.FillRoundedRect(14, 20, 36, 200, 12, Tint.Vertical(Palette.Navy, 20, 220, 0.15f, 0.1f));
                 c.StrokeRoundedRect(14, 20, 36, 200, 12, 2, Palette.GoldLight);
@@ -94,9 +94,9 @@ internal static class GearArt
     }
 
     // A glossy painted blade: the colour over the willow, with a shine down the spine.
-    private static void Lacquer(PixelCanvas c, Color32 color, float shine)
+    private static void Lacquer(ArtCanvas c, Color32 color, float shine)
     {
-        c.FillRect(0, 0, BatW, BatH, Paint.Linear(0, 0, BatW, 0,
+        c.FillRect(0, 0, BatW, BatH, Brush.Linear(0, 0, BatW, 0,
             new GradientStop(0, color.Darken(0.3f)), new GradientStop(0.4f, color.Lighten(shine)), new GradientStop(0.55f, color), new GradientStop(1, color.Darken(0.35f))));
         c.AddMottle(color.R + color.G * 3, 3, 120, 0.05f, 2);
     }
@@ -106,7 +106,7 @@ internal static class GearArt
 
     public static Texture Pitch(int ground, string name)
     {
-        var c = new PixelCanvas(PitchSize, PitchSize);
+        using var c = new ArtCanvas(PitchSize, PitchSize);
         switch (ground)
         {
             case 0:
@@ -129,24 +129,23 @@ internal static class GearArt
                 Strip(c, Color32.Hex("#E6D7A6"), worn: 0.3f, seed: 5);
                 // Pools of floodlight from the four corners, and dusk beyond them.
                 foreach (var (x, y) in new[] { (80f, 80f), (432f, 80f), (80f, 432f), (432f, 432f) })
-                    c.FillCircle(x, y, 230, Paint.Radial(x, y, 230, Color32.Hex("#F2F8FF").WithAlpha(60), Color32.Hex("#F2F8FF").WithAlpha(0)));
-                c.FillRect(0, 0, PitchSize, PitchSize, Paint.Radial(256, 256, 380, 380, new GradientStop(0.5f, Color32.Hex("#061828").WithAlpha(0)), new GradientStop(1, Color32.Hex("#061828").WithAlpha(140))));
+                    c.FillCircle(x, y, 230, Brush.Radial(x, y, 230, Color32.Hex("#F2F8FF").WithAlpha(60), Color32.Hex("#F2F8FF").WithAlpha(0)));
+                c.FillRect(0, 0, PitchSize, PitchSize, Brush.Radial(256, 256, 380, 380, new GradientStop(0.5f, Color32.Hex("#061828").WithAlpha(0)), new GradientStop(1, Color32.Hex("#061828").WithAlpha(140))));
                 break;
         }
         c.AddGrain(ground + 500, 0.01f);
         return c.ToTexture(name);
     }
 
-    private static void Strip(PixelCanvas c, Color32 clay, float worn, int seed)
+    private static void Strip(ArtCanvas c, Color32 clay, float worn, int seed)
     {
         float h = StripBottom - StripTop;
-        var strip = new PixelCanvas(PitchSize, PitchSize);
-        strip.FillRect(StripLeft, StripTop, StripRight - StripLeft, h, Paint.Linear(0, StripTop, 0, StripBottom, clay.Lighten(0.06f), clay.Darken(0.04f)));
-        strip.AddMottle(seed, 30, 14, 0.08f * (0.5f + worn), 3);
+        c.FillRect(StripLeft, StripTop, StripRight - StripLeft, h, Brush.Linear(0, StripTop, 0, StripBottom, clay.Lighten(0.06f), clay.Darken(0.04f)));
+        // The clay gets its own, finer mottle than the grass around it.
+        c.AddMottle(seed, 30, 14, 0.08f * (0.5f + worn), 3, (int)StripLeft, (int)StripTop, (int)StripRight, (int)StripBottom);
         // Footmarks where the batsmen stand.
         foreach (float x in new[] { 70f, 442f })
-            strip.FillEllipse(x, (StripTop + StripBottom) / 2, 28, 30, clay.Darken(0.25f).WithAlpha((byte)(120 * worn)), 0, 18);
-        c.DrawCanvas(strip, 0, 0);
+            c.FillEllipse(x, (StripTop + StripBottom) / 2, 28, 30, clay.Darken(0.25f).WithAlpha((byte)(120 * worn)), 0, 18);
         c.FillRect(StripLeft, StripTop - 3, StripRight - StripLeft, 3, Color32.Black.WithAlpha(30));
 
         var chalk = Color32.White.WithAlpha(235);

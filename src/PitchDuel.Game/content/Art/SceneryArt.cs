@@ -11,28 +11,26 @@ internal static class SceneryArt
     {
         const int W = 1024, H = 400;
         const float cx = W / 2f;
-        var c = new PixelCanvas(W, H);
+        using var c = new ArtCanvas(W, H);
 
         // A soft burst of rays behind the shield, fading out well before the edges.
-        var rays = Paint.Radial(cx, 170, 340, 340, new GradientStop(0, Palette.GoldLight.WithAlpha(110)), new GradientStop(1, Palette.GoldLight.WithAlpha(0)));
+        var rays = Brush.Radial(cx, 170, 340, 340, new GradientStop(0, Palette.GoldLight.WithAlpha(110)), new GradientStop(1, Palette.GoldLight.WithAlpha(0)));
         for (int i = 0; i < 18; i++) c.FillPie(cx, 170, 340, i * 20 - 5, 10, rays);
 
         // Shield, its bottom tucked behind the ribbon.
         var shield = Shield(cx, 12, 270, 310, 0.5f);
-        c.FillPolygon(Turn(shield, cx, 0, 0, 0, 8), Palette.Shadow);
-        c.FillPolygon(shield, Paint.Linear(0, 12, 0, 322, Palette.GoldLight, Palette.GoldDeep));
+        c.FillPolygon(Turn(shield, cx, 0, 0, 0, 8), Palette.Shadow, feather: 10);
+        c.FillPolygon(shield, Brush.Linear(0, 12, 0, 322, Palette.GoldLight, Palette.GoldDeep));
         var field = Scale(shield, cx, 150, 0.88f);
         c.FillPolygon(field, Palette.PitchDeep);
-        var mask = new PixelCanvas(W, H);
-        mask.FillPolygon(field, Color32.White);
-        c.SetClip(mask);
-        c.FillRect(cx - 140, 0, 280, H, Paint.Stripes(Palette.Pitch, Palette.PitchMid, 22, 90));
-        c.FillRect(cx - 140, 0, 280, H, Paint.Radial(cx, 130, 200, 200, new GradientStop(0, Color32.White.WithAlpha(40)), new GradientStop(1, Palette.PitchDeep.WithAlpha(120))));
+        c.ClipPolygon(field);
+        c.FillStripes(cx - 140, 0, 280, H, Palette.Pitch, Palette.PitchMid, 22, 90);
+        c.FillRect(cx - 140, 0, 280, H, Brush.Radial(cx, 130, 200, 200, new GradientStop(0, Color32.White.WithAlpha(40)), new GradientStop(1, Palette.PitchDeep.WithAlpha(120))));
         Stumps(c, cx, 70, 1.1f);
         Bat(c, cx, 150, -40, 0.95f);
         Bat(c, cx, 150, 40, 0.95f);
         Ball(c, cx, 218, 30, 20);
-        c.SetClip(null);
+        c.EndClip();
         c.DrawPolyline([.. field, field[0]], 4, Palette.CreamLight);
 
         // Stars on the shoulders of the shield.
@@ -41,8 +39,8 @@ internal static class SceneryArt
             {
                 float x = cx + s * (190 + i * 46), y = 210 - i * 30 + i * i * 4;
                 float r = 20 - i * 4;
-                c.FillPolygon(Star(x, y + 3, r, r * 0.45f, 5), Palette.Shadow);
-                c.FillPolygon(Star(x, y, r, r * 0.45f, 5), Paint.Linear(0, y - r, 0, y + r, Palette.GoldLight, Palette.Gold));
+                c.FillPolygon(Star(x, y + 3, r, r * 0.45f, 5), Palette.Shadow, feather: 3);
+                c.FillPolygon(Star(x, y, r, r * 0.45f, 5), Brush.Linear(0, y - r, 0, y + r, Palette.GoldLight, Palette.Gold));
             }
 
         Ribbon(c, cx, 262, 780, 96);
@@ -51,7 +49,7 @@ internal static class SceneryArt
     }
 
     // A banner bowed upward in the middle with folded, notched tails behind each end.
-    private static void Ribbon(PixelCanvas c, float cx, float top, float width, float height)
+    private static void Ribbon(ArtCanvas c, float cx, float top, float width, float height)
     {
         float l = cx - width / 2, r = cx + width / 2, bow = 18;
         foreach (int s in new[] { -1, 1 })
@@ -59,8 +57,8 @@ internal static class SceneryArt
             float ex = s < 0 ? l : r;
             float ox = ex + s * 90;
             Vector2[] tail = [V(ex - s * 40, top + 26), V(ox, top + 26), V(ox - s * 34, top + 26 + height / 2), V(ox, top + 26 + height), V(ex - s * 40, top + 26 + height)];
-            c.FillPolygon(Turn(tail, 0, 0, 0, 0, 6), Palette.Shadow);
-            c.FillPolygon(tail, Paint.Linear(0, top + 26, 0, top + 26 + height, Palette.NavyMid, Palette.Navy));
+            c.FillPolygon(Turn(tail, 0, 0, 0, 0, 6), Palette.Shadow, feather: 6);
+            c.FillPolygon(tail, Brush.Linear(0, top + 26, 0, top + 26 + height, Palette.NavyMid, Palette.Navy));
             c.FillPolygon([V(ex, top + height), V(ex - s * 40, top + 26 + height), V(ex, top + 26 + height)], Palette.Ink);
         }
         var band = new PathBuilder()
@@ -69,8 +67,8 @@ internal static class SceneryArt
             .LineTo(r, top + bow + height)
             .QuadTo(cx, top - bow + height, l, top + bow + height, 30);
         var pts = band.ToArray();
-        c.FillPolygon(Turn(pts, 0, 0, 0, 0, 8), Palette.Shadow);
-        c.FillPolygon(pts, Paint.Linear(0, top - bow, 0, top + bow + height, Palette.NavyLight, Palette.Navy));
+        c.FillPolygon(Turn(pts, 0, 0, 0, 0, 8), Palette.Shadow, feather: 8);
+        c.FillPolygon(pts, Brush.Linear(0, top - bow, 0, top + bow + height, Palette.NavyLight, Palette.Navy));
         var edgeTop = new PathBuilder().MoveTo(l + 14, top + bow + 9).QuadTo(cx, top - bow + 9, r - 14, top + bow + 9, 30).ToArray();
         var edgeBottom = new PathBuilder().MoveTo(l + 14, top + bow + height - 9).QuadTo(cx, top - bow + height - 9, r - 14, top + bow + height - 9, 30).ToArray();
         c.DrawPolyline(edgeTop, 4, Palette.Gold);
@@ -78,30 +76,30 @@ internal static class SceneryArt
     }
 
     /// <summary>A cricket bat centred at (x, y), handle up, leaning by <paramref name="angle"/> degrees.</summary>
-    internal static void Bat(PixelCanvas c, float x, float y, float angle, float k)
+    internal static void Bat(ArtCanvas c, float x, float y, float angle, float k)
     {
         float a = angle * MathF.PI / 180f;
         float dx = MathF.Sin(a), dy = -MathF.Cos(a);
         // Blade below the centre, handle above it, along the bat's own axis.
         float bx = x - dx * 40 * k, by = y - dy * 40 * k;
         float hx = x + dx * 78 * k, hy = y + dy * 78 * k;
-        c.FillRotatedRoundedRect(bx + 4, by + 6, 44 * k, 150 * k, 14 * k, angle, Palette.Shadow);
+        c.FillRotatedRoundedRect(bx + 4, by + 6, 44 * k, 150 * k, 14 * k, angle, Palette.Shadow, feather: 5);
         c.FillRotatedRoundedRect(hx, hy, 14 * k, 70 * k, 6 * k, angle, Palette.Ink);
-        c.FillRotatedRoundedRect(hx, hy, 9 * k, 66 * k, 4 * k, angle, Paint.Stripes(Palette.BallRed, Palette.BallDark, 5, angle + 60));
+        c.FillRotatedRoundedRect(hx, hy, 9 * k, 66 * k, 4 * k, angle, Brush.Stripes(Palette.BallRed, Palette.BallDark, 5, angle + 60));
         c.FillRotatedRoundedRect(bx, by, 44 * k, 150 * k, 14 * k, angle, Palette.WillowDark);
-        c.FillRotatedRoundedRect(bx - MathF.Cos(a) * 3, by - MathF.Sin(a) * 3, 36 * k, 142 * k, 12 * k, angle, Paint.Linear(bx - 20, by - 60, bx + 20, by + 60, Palette.Willow.Lighten(0.3f), Palette.Willow));
+        c.FillRotatedRoundedRect(bx - MathF.Cos(a) * 3, by - MathF.Sin(a) * 3, 36 * k, 142 * k, 12 * k, angle, Brush.Linear(bx - 20, by - 60, bx + 20, by + 60, Palette.Willow.Lighten(0.3f), Palette.Willow));
         c.FillRotatedRoundedRect(bx + dx * 44 * k, by + dy * 44 * k, 36 * k, 16 * k, 3, angle, Palette.NavyMid);
         c.FillRotatedRoundedRect(bx + dx * 44 * k, by + dy * 44 * k, 36 * k, 4 * k, 1, angle, Palette.Gold);
     }
 
     /// <summary>Three stumps with bails, their tops at <paramref name="top"/>.</summary>
-    internal static void Stumps(PixelCanvas c, float cx, float top, float k)
+    internal static void Stumps(ArtCanvas c, float cx, float top, float k)
     {
-        var wood = Paint.Linear(cx - 30 * k, 0, cx + 30 * k, 0, Palette.CreamLight, Palette.CreamShade);
+        var wood = Brush.Linear(cx - 30 * k, 0, cx + 30 * k, 0, Palette.CreamLight, Palette.CreamShade);
         for (int i = -1; i <= 1; i++)
         {
             float x = cx + i * 24 * k;
-            c.FillRoundedRect(x - 6 * k + 3, top + 3, 12 * k, 140 * k, 5 * k, Palette.Shadow);
+            c.FillRoundedRect(x - 6 * k + 3, top + 3, 12 * k, 140 * k, 5 * k, Palette.Shadow, 2);
             c.FillRoundedRect(x - 6 * k, top, 12 * k, 140 * k, 5 * k, wood);
         }
         c.FillRoundedRect(cx - 34 * k, top - 8 * k, 32 * k, 8 * k, 4 * k, Palette.Gold);
@@ -109,7 +107,7 @@ internal static class SceneryArt
     }
 
     /// <summary>A red cricket ball of radius <paramref name="r"/> with its seam turned <paramref name="seamAngle"/> degrees.</summary>
-    internal static void Ball(PixelCanvas c, float x, float y, float r, float seamAngle)
+    internal static void Ball(ArtCanvas c, float x, float y, float r, float seamAngle)
     {
         c.FillCircle(x + r * 0.12f, y + r * 0.16f, r, Palette.Shadow, r * 0.2f);
         c.FillCircle(x, y, r, Tint.Lit(Palette.BallRed, x, y, r, 0.3f, 0.3f));
@@ -140,8 +138,8 @@ internal static class SceneryArt
     {
         const int W = 640, H = 360;
         const float horizon = 214;
-        var c = new PixelCanvas(W, H);
-        c.FillRect(0, 0, W, H, Paint.Linear(0, 0, 0, horizon,
+        using var c = new ArtCanvas(W, H);
+        c.FillRect(0, 0, W, H, Brush.Linear(0, 0, 0, horizon,
             new GradientStop(0, Color32.Hex("#101A38")), new GradientStop(0.45f, Color32.Hex("#3A2E6E")),
             new GradientStop(0.78f, Color32.Hex("#D9734C")), new GradientStop(1, Color32.Hex("#F6C56E"))));
         var rng = new Random(640);
@@ -170,8 +168,8 @@ internal static class SceneryArt
             Vector2 Far(float x) => V(vanish.X + (x - vanish.X) * (horizon - vanish.Y) / (H - vanish.Y), horizon);
             c.FillPolygon([Far(x0), Far(x1), V(x1, H), V(x0, H)], (i & 1) == 0 ? Palette.PitchMid : Palette.Pitch);
         }
-        c.FillRect(0, horizon, W, H - horizon, Paint.Linear(0, horizon, 0, H, Palette.PitchDeep.WithAlpha(150), Palette.PitchDeep.WithAlpha(0)));
-        c.FillPolygon([V(312, horizon), V(328, horizon), V(372, H), V(268, H)], Paint.Linear(0, horizon, 0, H, Color32.Hex("#B9A26E"), Color32.Hex("#D8C38C")));
+        c.FillRect(0, horizon, W, H - horizon, Brush.Linear(0, horizon, 0, H, Palette.PitchDeep.WithAlpha(150), Palette.PitchDeep.WithAlpha(0)));
+        c.FillPolygon([V(312, horizon), V(328, horizon), V(372, H), V(268, H)], Brush.Linear(0, horizon, 0, H, Color32.Hex("#B9A26E"), Color32.Hex("#D8C38C")));
         c.DrawLine(300, 300, 340, 300, 2, Palette.CreamLight.WithAlpha(200));
         c.DrawLine(314, 232, 326, 232, 1.2f, Palette.CreamLight.WithAlpha(180));
 
@@ -179,12 +177,12 @@ internal static class SceneryArt
             Floodlight(c, x, x < 320 ? 1 : -1, horizon);
 
         // Vignette.
-        c.FillRect(0, 0, W, H, Paint.Radial(320, 190, 420, 300, new GradientStop(0.55f, Color32.Black.WithAlpha(0)), new GradientStop(1, Color32.Black.WithAlpha(150))));
+        c.FillRect(0, 0, W, H, Brush.Radial(320, 190, 420, 300, new GradientStop(0.55f, Color32.Black.WithAlpha(0)), new GradientStop(1, Color32.Black.WithAlpha(150))));
         c.AddGrain(6402, 0.014f);
         return c.ToTexture("boot_background");
     }
 
-    private static void Floodlight(PixelCanvas c, float x, int towardsCentre, float horizon)
+    private static void Floodlight(ArtCanvas c, float x, int towardsCentre, float horizon)
     {
         bool near = x < 120 || x > 520;
         float top = near ? 28 : 70;
@@ -192,7 +190,7 @@ internal static class SceneryArt
         // Beam onto the field, then the pylon, the lamp grid and its glow.
         c.FillPolygon([V(x - headW * 0.4f, top + headH), V(x + headW * 0.4f, top + headH), V(x + towardsCentre * 210, 360), V(x + towardsCentre * 60, 360)], Color32.Hex("#FFF3C8").WithAlpha(24));
         c.FillPolygon([V(x - 3, top + headH), V(x + 3, top + headH), V(x + 7, horizon + 4), V(x - 7, horizon + 4)], Color32.Hex("#141631"));
-        c.FillCircle(x, top + headH / 2, headW * 1.6f, Paint.Radial(x, top + headH / 2, headW * 1.6f, Color32.Hex("#FFF1C0").WithAlpha(150), Color32.Hex("#FFD27A").WithAlpha(0)));
+        c.FillCircle(x, top + headH / 2, headW * 1.6f, Brush.Radial(x, top + headH / 2, headW * 1.6f, Color32.Hex("#FFF1C0").WithAlpha(150), Color32.Hex("#FFD27A").WithAlpha(0)));
         c.FillRoundedRect(x - headW / 2 - 3, top - 3, headW + 6, headH + 6, 4, Color32.Hex("#141631"));
         for (int r = 0; r < 3; r++)
         for (int k = 0; k < 5; k++)
@@ -205,13 +203,13 @@ internal static class SceneryArt
     public static Texture Spinner()
     {
         const float cx = 128, cy = 128, r = 94, head = -60, sweep = 280;
-        var c = new PixelCanvas(256, 256);
+        using var c = new ArtCanvas(256, 256);
         c.StrokeCircle(cx, cy, r, 18, Palette.CreamLight.WithAlpha(40));
         // The tail brightens from nothing to full gold at the head, so the ring shows which way it turns.
         // The sweep starts a little before the tail so the round cap there picks up the faint end, not the bright one.
         const float lead = 20;
         float span = (sweep + lead) / 360f;
-        var tail = Paint.Conic(cx, cy, head - sweep - lead,
+        var tail = Brush.Conic(cx, cy, head - sweep - lead,
             new GradientStop(0, Palette.Gold.WithAlpha(0)), new GradientStop(span * 0.55f, Palette.Gold.WithAlpha(120)),
             new GradientStop(span * 0.9f, Palette.Gold), new GradientStop(span, Palette.GoldLight));
         c.StrokeArc(cx, cy, r, 18, head - sweep, sweep, tail);
@@ -226,7 +224,7 @@ internal static class SceneryArt
         }
         float ha = head * MathF.PI / 180f;
         float bx = cx + r * MathF.Cos(ha), by = cy + r * MathF.Sin(ha);
-        c.FillCircle(bx, by, 40, Paint.Radial(bx, by, 40, Palette.GoldLight.WithAlpha(160), Palette.GoldLight.WithAlpha(0)));
+        c.FillCircle(bx, by, 40, Brush.Radial(bx, by, 40, Palette.GoldLight.WithAlpha(160), Palette.GoldLight.WithAlpha(0)));
         Ball(c, bx, by, 24, head + 90 + 30);
         return c.ToTexture("spinner");
     }
