@@ -48,7 +48,6 @@ public sealed unsafe class DesktopHost : IDisposable
     private Scene? _drawnScene;
     private bool _captureNext;
     private bool _screenshotRequested;
-    private bool _firstFrameShown;
     private bool _disposed;
     private readonly bool _remembersWindow;
     private bool _vsyncApplied;
@@ -407,18 +406,6 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         Raylib.EndDrawing();
         if (screenshot) RemoveLibraryCaptures();
-        if (!_firstFrameShown)
-        {
-            _firstFrameShown = true;
-            // How long a player waits for a picture: the one figure that tells builds apart (ahead-of-time or not) on a machine.
-            Log.Write($"first frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the process started");
-        }
-    }
-
-    private static TimeSpan SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return DateTime.Now - self.StartTime;
     }
 
     /// <summary>Saves the next frame as a screenshot, as F12 does.</summary>

@@ -22,9 +22,6 @@ internal enum LaunchMode
 
     /// <summary>Seeded random input in the real window for a number of seconds, with the career checked and figures printed.</summary>
     Monkey,
-
-    /// <summary>Writes the program's icon files for the release packages into a folder, without a window or a career.</summary>
-    Icons,
 }
 
 /// <summary>A parsed command line: the mode and its values, or the one line that says what is wrong with it.</summary>
@@ -38,7 +35,6 @@ internal sealed record Launch(LaunchMode Mode, string? Folder = null, int Seed =
         LaunchMode.Gallery => CommandLine.Gallery,
         LaunchMode.HeadlessPlay => CommandLine.HeadlessPlay,
         LaunchMode.Monkey => CommandLine.Monkey,
-        LaunchMode.Icons => CommandLine.Icons,
         _ => null,
     };
 }
@@ -54,7 +50,6 @@ internal static class CommandLine
     public const string Gallery = "--gallery";
     public const string HeadlessPlay = "--headless-play";
     public const string Monkey = "--monkey";
-    public const string Icons = "--write-icons";
     public const string SeedOption = "--seed";
     public const string MatchesOption = "--matches";
     public const string SecondsOption = "--seconds";
@@ -65,7 +60,7 @@ internal static class CommandLine
     /// <summary>Real seconds a monkey run lasts when --seconds is left out.</summary>
     public const int DefaultSeconds = 60;
 
-    /// <summary>The usage text; the headless mode and the icon writer are tools of the harnesses and the release build, and stay out of it.</summary>
+    /// <summary>The usage text; the headless mode is a harness's tool and stays out of it.</summary>
     public const string Usage = "usage: PitchDuel [--smoke <folder> | --gallery <folder> | --monkey <folder> [--seed S] [--seconds T]]";
 
     /// <summary>Parses <paramref name="args"/>; a wrong command line gives a <see cref="Launch"/> with its <see cref="Launch.Problem"/> set.</summary>
@@ -83,22 +78,17 @@ internal static class CommandLine
             string arg = args[i];
             switch (arg)
             {
-                case Smoke or Gallery or HeadlessPlay or Monkey or Icons:
+                case Smoke or Gallery or HeadlessPlay or Monkey:
                     if (mode != null)
                     {
                         return Wrong(modeOption == arg
                             ? $"{arg} is given twice."
                             : $"{modeOption} and {arg} cannot be used together; choose one.");
                     }
-                    mode = arg switch { Smoke => LaunchMode.Smoke, Gallery => LaunchMode.Gallery, Monkey => LaunchMode.Monkey, Icons => LaunchMode.Icons, _ => LaunchMode.HeadlessPlay };
+                    mode = arg switch { Smoke => LaunchMode.Smoke, Gallery => LaunchMode.Gallery, Monkey => LaunchMode.Monkey, _ => LaunchMode.HeadlessPlay };
                     modeOption = arg;
                     if (i + 1 >= args.Count || args[i + 1].Length == 0 || IsOption(args[i + 1]))
-                        return Wrong(arg switch
-                        {
-                            HeadlessPlay or Monkey => $"{arg} needs the folder of the career it plays.",
-                            Icons => $"{arg} needs the folder to write the icons to.",
-                            _ => $"{arg} needs the folder to write its screenshots to.",
-                        });
+                        return Wrong(arg is HeadlessPlay or Monkey ? $"{arg} needs the folder of the career it plays." : $"{arg} needs the folder to write its screenshots to.");
                     folder = args[++i];
                     break;
                 case SeedOption or MatchesOption or SecondsOption:
