@@ -193,6 +193,8 @@ def check(archive, rid):
         while (at := exe.find(b"\x89PNG\r\n\x1a\n", at + 1)) > 0:
             found = found or png_size(exe[at:at + 24]) == (256, 256)
         need(found, "PitchDuel.exe carries no 256-pixel icon")
+        pe = struct.unpack_from("<I", exe, 0x3C)[0]
+        need(struct.unpack_from("<H", exe, pe + 24 + 68)[0] == 2, "PitchDuel.exe would open a console window beside the game")
         for key in ["ProductVersion", "FileVersion", "ProductName"]:
             need(key.encode("utf-16-le") in exe, f"PitchDuel.exe has no {key} in its version information")
         need("Pitch Duel".encode("utf-16-le") in exe, "PitchDuel.exe's version information does not name Pitch Duel")

@@ -4,8 +4,9 @@
 #   win-x64     PitchDuel-<version>-win-x64.zip       PitchDuel.exe with the icon and version information
 #   osx-arm64   PitchDuel-<version>-osx-arm64.zip     "Pitch Duel.app" (Info.plist, icon), unsigned
 #   osx-x64     PitchDuel-<version>-osx-x64.zip       the same for Intel Macs
-# Each is self-contained (no .NET needed on the player's machine) and carries only its own platform's native
-# libraries, the fonts and their licence, PRIVACY.md, the README and the third-party notices. The Linux game is
+# Each is self-contained (no .NET needed on the player's machine), trimmed to the parts of .NET the game uses,
+# and carries only its own platform's native libraries, the fonts and their licence, PRIVACY.md, the README and
+# the third-party notices. The Linux game is
 # compiled ahead of time to native code (NativeAOT: one small executable that starts fastest); the others are
 # ReadyToRun compiled, since NativeAOT cannot cross-compile from this machine to Windows or macOS.
 # RELEASE_LINUX_AOT=0 builds the Linux package ReadyToRun too.

@@ -50,7 +50,6 @@ public sealed unsafe class DesktopHost : IDisposable
     private Scene? _drawnScene;
     private bool _captureNext;
     private bool _screenshotRequested;
-    private bool _firstFrameShown;
     private bool _disposed;
     private readonly bool _remembersWindow;
     private bool _vsyncApplied;
@@ -526,12 +525,6 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.EndDrawing();
         CountFrame(hidden);
         if (screenshot) RemoveLibraryCaptures();
-        if (!_firstFrameShown)
-        {
-            _firstFrameShown = true;
-            // How long a player waits for a picture: the one figure that tells builds apart (ahead-of-time or not) on a machine.
-            Log.Write($"first frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the process started");
-        }
         _figures.HostBytes += GC.GetAllocatedBytesForCurrentThread() - start - game;
         return true;
     }
@@ -578,12 +571,6 @@ public sealed unsafe class DesktopHost : IDisposable
         _figures.Last = view;
         _figures.ViewCovered = hidden;
         _figures.FramesDrawn++;
-    }
-
-    private static TimeSpan SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return DateTime.Now - self.StartTime;
     }
 
     /// <summary>Saves the next frame as a screenshot, as F12 does.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using PitchDuel.Platform;
 
@@ -26,6 +27,13 @@ internal sealed class SmokeRecorder
     public void AfterDraw(Engine engine, double seconds)
     {
         _frames++;
+        if (_frames == 1)
+        {
+            // How long a player waits for the first picture: the figure that tells builds apart (ahead-of-time or not) on one machine.
+            var first = string.Create(CultureInfo.InvariantCulture, $"first-frame {SinceProcessStart().TotalMilliseconds:0} ms after the process started");
+            _report.Add(first);
+            _log.Write("smoke: " + first);
+        }
         if (_next >= _options.CaptureTimes.Count || seconds < _options.CaptureTimes[_next]) return;
         _next++;
         string file = "smoke-" + _next.ToString(CultureInfo.InvariantCulture) + ".png";
@@ -42,6 +50,12 @@ internal sealed class SmokeRecorder
         }
         _report.Add(line);
         _log.Write("smoke: " + line);
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     /// <summary>Writes smoke.txt into the run's folder.</summary>

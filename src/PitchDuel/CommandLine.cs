@@ -23,9 +23,6 @@ internal enum LaunchMode
     /// <summary>Seeded random input in the real window for a number of seconds, with the career checked and figures printed.</summary>
     Monkey,
 
-    /// <summary>Writes the program's icon files for the release packages into a folder, without a window or a career.</summary>
-    Icons,
-
     /// <summary>The real window led to one screen, whose frames are measured for a number of seconds (the frame bench).</summary>
     Frames,
 }
@@ -47,7 +44,6 @@ internal sealed record Launch(LaunchMode Mode, string? Folder = null, int Seed =
         LaunchMode.Gallery => CommandLine.Gallery,
         LaunchMode.HeadlessPlay => CommandLine.HeadlessPlay,
         LaunchMode.Monkey => CommandLine.Monkey,
-        LaunchMode.Icons => CommandLine.Icons,
         LaunchMode.Frames => CommandLine.Frames,
         _ => null,
     };
@@ -64,7 +60,6 @@ internal static class CommandLine
     public const string Gallery = "--gallery";
     public const string HeadlessPlay = "--headless-play";
     public const string Monkey = "--monkey";
-    public const string Icons = "--write-icons";
     public const string Frames = "--frames";
     public const string ScreenOption = "--screen";
     public const string FpsOption = "--fps";
@@ -82,7 +77,7 @@ internal static class CommandLine
     /// <summary>Real seconds a monkey run lasts when --seconds is left out.</summary>
     public const int DefaultSeconds = 60;
 
-    /// <summary>The usage text; the headless and frames modes are the benches' tools and the icon writer the release build's, and they stay out of it.</summary>
+    /// <summary>The usage text; the headless and frames modes are the benches' tools and stay out of it.</summary>
     public const string Usage = "usage: PitchDuel [--fps N | --uncapped] [--smoke <folder> | --gallery <folder> | --monkey <folder> [--seed S] [--seconds T]]";
 
     /// <summary>Parses <paramref name="args"/>; a wrong command line gives a <see cref="Launch"/> with its <see cref="Launch.Problem"/> set.</summary>
@@ -102,7 +97,7 @@ internal static class CommandLine
             string arg = args[i];
             switch (arg)
             {
-                case Smoke or Gallery or HeadlessPlay or Monkey or Icons or Frames:
+                case Smoke or Gallery or HeadlessPlay or Monkey or Frames:
                     if (mode != null)
                     {
                         return Wrong(modeOption == arg
@@ -111,7 +106,7 @@ internal static class CommandLine
                     }
                     mode = arg switch
                     {
-                        Smoke => LaunchMode.Smoke, Gallery => LaunchMode.Gallery, Monkey => LaunchMode.Monkey, Icons => LaunchMode.Icons,
+                        Smoke => LaunchMode.Smoke, Gallery => LaunchMode.Gallery, Monkey => LaunchMode.Monkey,
                         Frames => LaunchMode.Frames, _ => LaunchMode.HeadlessPlay,
                     };
                     modeOption = arg;
@@ -119,7 +114,6 @@ internal static class CommandLine
                         return Wrong(arg switch
                         {
                             HeadlessPlay or Monkey or Frames => $"{arg} needs the folder of the career it plays.",
-                            Icons => $"{arg} needs the folder to write the icons to.",
                             _ => $"{arg} needs the folder to write its screenshots to.",
                         });
                     folder = args[++i];

@@ -13,6 +13,9 @@ namespace PitchDuel;
 /// </summary>
 internal static class IconFiles
 {
+    /// <summary>The hidden option of the release build: <c>PitchDuel --write-icons &lt;folder&gt;</c>.</summary>
+    public const string Option = "--write-icons";
+
     /// <summary>The desktop entry's icon, named as the entry's Icon= line refers to it.</summary>
     public const string PngName = "pitch-duel.png";
 
@@ -28,6 +31,20 @@ internal static class IconFiles
 
     // The ICNS element type for each PNG size it can hold.
     private static readonly (int Size, string Type)[] IcnsTypes = [(16, "icp4"), (32, "icp5"), (64, "icp6"), (128, "ic07"), (256, "ic08"), (512, "ic09")];
+
+    /// <summary>
+    /// Runs <c>--write-icons &lt;folder&gt;</c>: <see cref="WriteAll"/> into the folder, or, for any other arguments, one
+    /// line that says what is wrong and <see cref="Program.ExitUsage"/>.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter errors)
+    {
+        if (args.Count != 2 || args[1].Length == 0 || args[1].StartsWith('-'))
+        {
+            errors.WriteLine($"{Option} needs the folder to write the icons to, and nothing else.");
+            return Program.ExitUsage;
+        }
+        return WriteAll(args[1], errors);
+    }
 
     /// <summary>Draws the icon and writes the three files into <paramref name="folder"/> (created when missing); 0 on success, 1 when the folder cannot be written.</summary>
     public static int WriteAll(string folder, TextWriter errors)

@@ -18,6 +18,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The release build's icon writer touches no window and no career, so it stands apart from the game's modes.
+        if (args.Length > 0 && args[0] == IconFiles.Option) return IconFiles.Run(args, Console.Error);
         // Goes with any mode, so it is taken off before the mode's own options are read.
         bool verbose = args.Contains(Verbose, StringComparer.Ordinal);
         var launch = CommandLine.Parse(args.Where(a => a != Verbose).ToArray());
@@ -34,9 +36,6 @@ public static class Program
                 return 0;
             case LaunchMode.Play:
                 return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions { LogToConsole = verbose, MaxFramesPerSecond = launch.FramesPerSecond });
-            case LaunchMode.Icons:
-                // Touches no career, so the developer folder's guards do not apply.
-                return IconFiles.WriteAll(launch.Folder!, Console.Error);
         }
 
         // A headless career carries on across runs (a harness kills it and looks at what is left), and a frames run keeps

@@ -51,7 +51,11 @@ public static class MethodBinder
         }
     }
 
-    private static ArgumentException Missing(Component target, string name, Type? argType) => new(argType == null
-        ? $"{target.GetType().Name} has no operation '{name}()' to call by name"
-        : $"{target.GetType().Name} has no operation '{name}({argType.Name})' to call by name", nameof(name));
+    // Names the operation and where it would be declared, so a control bound to a new operation says what it misses.
+    private static ArgumentException Missing(Component target, string name, Type? argType)
+    {
+        string type = target.GetType().Name;
+        string signature = argType == null ? $"{name}()" : $"{name}({argType.Name})";
+        return new ArgumentException($"{type} has no operation '{signature}' to call by name; {type}.DeclareOperations declares them", nameof(name));
+    }
 }

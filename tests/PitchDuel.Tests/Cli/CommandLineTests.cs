@@ -29,8 +29,6 @@ public sealed class CommandLineTests
         { ["--headless-play", "f", "--seed", "x"], "--seed needs a whole number, not 'x'." },
         { ["--headless-play", "f", "--seed", "1", "--seed", "2"], "--seed is given twice." },
         { ["--headless-play", "f", "--matches", "0"], "--matches needs at least one match, not 0." },
-        { ["--write-icons"], "--write-icons needs the folder to write the icons to." },
-        { ["--write-icons", "i", "--smoke", "s"], "--write-icons and --smoke cannot be used together; choose one." },
         { ["--frames"], "--frames needs the folder of the career it plays." },
         { ["--frames", "f", "--screen", "lobby"], "--screen needs menu, match, ranking or idle, not 'lobby'." },
         { ["--frames", "f", "--screen", "menu,match"], "--screen needs menu, match, ranking or idle, not 'menu,match'." },
@@ -71,7 +69,6 @@ public sealed class CommandLineTests
         { ["--seed", "-4", "--headless-play", "career", "--matches", "3"], nameof(LaunchMode.HeadlessPlay), "career", -4, 3, CommandLine.DefaultSeconds },
         { ["--monkey", "m", "--seconds", "5", "--seed", "9"], nameof(LaunchMode.Monkey), "m", 9, CommandLine.DefaultMatches, 5 },
         { ["--monkey", "m"], nameof(LaunchMode.Monkey), "m", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
-        { ["--write-icons", "icons"], nameof(LaunchMode.Icons), "icons", 1, CommandLine.DefaultMatches, CommandLine.DefaultSeconds },
         { ["--frames", "f", "--seconds", "4"], nameof(LaunchMode.Frames), "f", 1, CommandLine.DefaultMatches, 4 },
     };
 

@@ -63,6 +63,25 @@ public sealed class IconFilesTests
         Assert.Equal([("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512)], elements);
     }
 
+    public static TheoryData<string[]> WrongIconCommandLines() => new()
+    {
+        { ["--write-icons"] },
+        { ["--write-icons", ""] },
+        { ["--write-icons", "--smoke"] },
+        { ["--write-icons", "icons", "--smoke", "shots"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongIconCommandLines))]
+    public void The_icon_writer_without_just_a_folder_is_told_in_one_line(string[] args)
+    {
+        var errors = new StringWriter();
+
+        Assert.Equal(Program.ExitUsage, IconFiles.Run(args, errors));
+
+        Assert.Equal("--write-icons needs the folder to write the icons to, and nothing else." + Environment.NewLine, errors.ToString());
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_made_is_told_in_one_line_and_exits_1()
     {

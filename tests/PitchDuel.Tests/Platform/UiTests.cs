@@ -632,7 +632,7 @@ public sealed class UiTests
         var noArgument = Assert.Throws<ArgumentException>(() => button.Bind(probe, nameof(Probe.Pick)));
         var noValue = Assert.Throws<ArgumentException>(() => new Slider().BindValueChanged(probe, nameof(Probe.Ping)));
 
-        Assert.Equal("Probe has no operation 'Play_btn()' to call by name (Parameter 'name')", unknown.Message);
+        Assert.Equal("Probe has no operation 'Play_btn()' to call by name; Probe.DeclareOperations declares them (Parameter 'name')", unknown.Message);
         Assert.Contains("'Pick()'", noArgument.Message);
         Assert.Contains("'Ping(Single)'", noValue.Message);
         Assert.Empty(button.OnClick);
