@@ -138,7 +138,7 @@ def check(archive, rid):
         entry = members.get(path)
         return entry[0] if entry and entry[0] is not None else None
 
-    for name in ["README.md", "THIRD-PARTY-NOTICES.md", "PRIVACY.md"]:
+    for name in ["README.md", "LICENSE", "THIRD-PARTY-NOTICES.md", "PRIVACY.md"]:
         need(file(f"{top}/{name}") is not None, f"{name} is missing beside the game")
     need(file(f"{app}/PRIVACY.md") is not None, "PRIVACY.md is missing from the game's folder, where the privacy page reads it")
     for font in FONTS:

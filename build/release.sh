@@ -55,9 +55,7 @@ dotnet "$repo/src/PitchDuel/bin/Release/net10.0/PitchDuel.dll" --write-icons "$w
 # Files every package carries beside the game's own.
 extras() {
     local to=$1
-    cp "$repo/README.md" "$repo/THIRD-PARTY-NOTICES.md" "$to/"
-    [ -f "$repo/LICENSE" ] && cp "$repo/LICENSE" "$to/"
-    return 0
+    cp "$repo/README.md" "$repo/LICENSE" "$repo/THIRD-PARTY-NOTICES.md" "$to/"
 }
 
 publish() {
