@@ -91,6 +91,20 @@ public sealed class HighlightTests
         Assert.Equal("1/20", m.Host.Label("reward_row_5_progress"));
     }
 
+    [Fact]
+    public void Watching_leaves_the_running_game_s_own_choices_as_they_were()
+    {
+        using var m = MatchSession.AtMainMenu(saved: store => store.SetInt("Selected Avatar", 4));
+        m.StartFreeMatch();
+        RallyPlayer.PlayToTheEnd(m, seed: 9);
+        m.WaitForResult();
+        Assert.Equal(4, GameManager.avatarBtn);
+        m.Host.Click("watch_highlights_btn");
+        RunReel(m);
+        Assert.Equal(4, GameManager.avatarBtn);
+        Assert.Equal(1, m.Host.Store.GetInt("Reward0"));
+    }
+
     public static TheoryData<string> Skips => new() { "skip button", "Esc", "Enter", "pad A", "pad B" };
 
     [Theory]
