@@ -71,6 +71,16 @@ public sealed class HighlightTests
             moments.Count(x => x.Kind is MomentKind.Wicket or MomentKind.Catch));
         Assert.Equal(tally, counted);
 
+        // A six or a four slows down at the strike that sent it: the ball at a bat, before it reached the zone.
+        var boundaries = reel.Segments.SelectMany(seg => seg.Moments.Select((x, i) => (seg, x, hit: seg.Hits[i])))
+            .Where(h => h.x.Kind is MomentKind.Six or MomentKind.Four).ToList();
+        Assert.NotEmpty(boundaries);
+        foreach (var (seg, x, hit) in boundaries)
+        {
+            Assert.True(hit < seg.PoseOf(x), "the strike comes before the zone");
+            Assert.True(MathF.Abs(reel.Poses[seg.First + hit].Ball.X) > 0.6f, $"the ball is at a bat at the strike: {reel.Poses[seg.First + hit].Ball}");
+        }
+
         // Each highlight opens low along the pitch and slows down for its moment.
         bool low = false, slowed = false;
         RunReel(m, () =>
