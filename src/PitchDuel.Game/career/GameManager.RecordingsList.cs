@@ -9,7 +9,8 @@ namespace PitchDuel.Game;
 /// </summary>
 public sealed partial class GameManager
 {
-    private const int RecordingRowsPerPage = 5;
+    /// <summary>Recorded matches on one page of the list.</summary>
+    internal const int RecordingRowsPerPage = 5;
     private readonly List<MatchRecording?> _listed = new(RecordingKeys.Kept);
     private int _recordingsPage;
 

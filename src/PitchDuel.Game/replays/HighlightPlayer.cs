@@ -6,7 +6,7 @@ namespace PitchDuel.Game;
 /// <summary>
 /// Shows a <see cref="HighlightReel"/> on the pitch of the live scene: the ball, the batsmen and their bats take
 /// the recorded poses, each highlight opens on a camera low along the pitch and turns to the match view for the
-/// moment, which plays in slow motion. The play components are held while it runs and everything it moved is put
+/// hit (the strike of a six or a four, the fall of a wicket), which plays in slow motion. The play components are held while it runs and everything it moved is put
 /// back when it stops, so the match that was played and the career are left as they were.
 /// </summary>
 public sealed class HighlightPlayer : Component, IFrameHook
@@ -189,7 +189,7 @@ public sealed class HighlightPlayer : Component, IFrameHook
         ScoreLine.Text = NumberText.Of(a.PlayerRuns) + "/" + NumberText.Of(a.PlayerWickets) + "  -  " + NumberText.Of(a.OpponentRuns) + "/" + NumberText.Of(a.OpponentWickets);
 
         // Low along the pitch while the play builds up, the match view from just before the moment on.
-        LowCamera = !segment.Moments.Any(m => at >= segment.PoseOf(m) - MatchViewSteps);
+        LowCamera = !segment.Hits.Any(h => at >= h - MatchViewSteps);
         var camera = Engine.MainCamera;
         if (camera == null) return;
         if (LowCamera)
@@ -209,9 +209,9 @@ public sealed class HighlightPlayer : Component, IFrameHook
 
     private static bool NearMoment(ReelSegment segment, int at, int steps)
     {
-        foreach (var m in segment.Moments)
+        foreach (int hit in segment.Hits)
         {
-            if (Math.Abs(at - segment.PoseOf(m)) <= steps) return true;
+            if (Math.Abs(at - hit) <= steps) return true;
         }
         return false;
     }

@@ -71,7 +71,9 @@ public sealed class HighlightReel
 
         var poses = new List<ReelPose>();
         var segments = new ReelSegment[windows.Count];
+        var strikes = new List<int>();
         int window = 0;
+        int stepNow = 0;
         var outcome = MatchReplay.Play(recording, (tape, engine) =>
         {
             var scene = engine.ActiveScene!;
@@ -82,12 +84,20 @@ public sealed class HighlightReel
             var playerBat = player.Find("bat")!;
             var opponentBat = opponent.Find("bat")!;
             var match = gm.Match;
+            // A strike leaves its side's zone open (a zone paid closes it): the hits a six or a four came from.
+            void OnScored(Side side, SideChange change)
+            {
+                if (change == SideChange.Scored && side.ZoneOpen) strikes.Add(stepNow);
+            }
+            match.Player.Changed += OnScored;
+            match.Opponent.Changed += OnScored;
             tape.Stepped += step =>
             {
+                stepNow = step;
                 while (window < windows.Count && step > windows[window].To) window++;
                 if (window >= windows.Count || step < windows[window].From) return;
                 if (step == windows[window].From)
-                    segments[window] = new ReelSegment(poses.Count, windows[window].To - windows[window].From + 1, step, windows[window].Moments);
+                    segments[window] = new ReelSegment(poses.Count, windows[window].To - windows[window].From + 1, step, windows[window].Moments, []);
                 poses.Add(new ReelPose(ball.Position, player.Position, opponent.Position, playerBat.LocalRotation, opponentBat.LocalRotation,
                     match.Player.Runs, match.Player.Wickets, match.Opponent.Runs, match.Opponent.Wickets));
             };
@@ -102,7 +112,20 @@ public sealed class HighlightReel
         for (int i = 0; i < segments.Length; i++)
         {
             int end = i + 1 < segments.Length ? segments[i + 1].First : poses.Count;
-            segments[i] = segments[i] with { Count = end - segments[i].First };
+            var s = segments[i];
+            var hits = new List<int>(s.Moments.Count);
+            foreach (var m in s.Moments)
+            {
+                int hit = m.Step;
+                if (m.Kind is MomentKind.Six or MomentKind.Four)
+                {
+                    // The last strike before the ball reached the zone, if the highlight shows it.
+                    int k = strikes.FindLastIndex(x => x <= m.Step);
+                    if (k >= 0 && strikes[k] >= s.FirstStep) hit = strikes[k];
+                }
+                hits.Add(hit - s.FirstStep);
+            }
+            segments[i] = s with { Count = end - s.First, Hits = hits };
         }
         reel = new HighlightReel(recording, wholeMatch, poses.ToArray(), segments);
         problem = "";

@@ -32,7 +32,7 @@ public sealed class MatchRecorder : MatchTape
     /// <summary>Hears of every match recorded to its end.</summary>
     public event Action<MatchRecording>? Recorded;
 
-    /// <summary>Begins a recording of a match of <paramref name="seconds"/> seconds that starts as <paramref name="setup"/> says.</summary>
+    /// <summary>Readies a recording of the match that starts as <paramref name="setup"/> says, its buffers sized for its length.</summary>
     internal void Prepare(MatchSetup setup)
     {
         _setup = setup;

@@ -15,6 +15,21 @@ public static class MatchReplay
     public static ReplayOutcome Play(MatchRecording recording, Action<ReplayTape, Engine>? watch = null)
     {
         ArgumentNullException.ThrowIfNull(recording);
+        // The game controller's class-wide choices (the highlighted length and fee, the avatar) start over with every
+        // controller; the fresh game's must not take the running game's away from it.
+        var (length, fee, avatar) = (GameManager.selectedbtn, GameManager.cashbtn, GameManager.avatarBtn);
+        try
+        {
+            return PlayFresh(recording, watch);
+        }
+        finally
+        {
+            (GameManager.selectedbtn, GameManager.cashbtn, GameManager.avatarBtn) = (length, fee, avatar);
+        }
+    }
+
+    private static ReplayOutcome PlayFresh(MatchRecording recording, Action<ReplayTape, Engine>? watch)
+    {
         var log = new GameLog(null, false);
         using var store = PreferenceStore.InMemory(log);
         using var engine = new Engine(new ReplayGame(), new EngineServices { Store = store, Log = log, Urls = new RecordingUrlOpener(log), Seed = recording.Setup.Seed, Clock = new SimulatedClock(recording.Played) });

@@ -30,20 +30,28 @@ public static class RecordingCodec
             w.Write(recording.Build);
             w.Write(recording.Played.Ticks);
             WriteSetup(w, recording.Setup);
+            // A window's frame lengths and a dragged batsman change a little at a time: each is kept as the change of
+            // its bits from the one before, which is short when the change is small.
             w.Write7BitEncodedInt(recording.Frames.Count);
+            uint lastBits = 0;
             foreach (var run in recording.Frames)
             {
-                w.Write(run.Seconds);
-                w.Write7BitEncodedInt(run.Count);
+                uint bits = BitConverter.SingleToUInt32Bits(run.Seconds);
+                ulong change = ZigZag((int)(bits - lastBits));
+                lastBits = bits;
+                w.Write7BitEncodedInt64((long)(change << 1 | (run.Count > 1 ? 1UL : 0UL)));
+                if (run.Count > 1) w.Write7BitEncodedInt(run.Count);
             }
             w.Write7BitEncodedInt(recording.Inputs.Count);
             int last = 0;
+            lastBits = 0;
             foreach (var input in recording.Inputs)
             {
-                w.Write7BitEncodedInt(input.Step - last);
+                w.Write7BitEncodedInt64((long)(input.Step - last) << 2 | (long)input.Shot);
                 last = input.Step;
-                w.Write(input.Z);
-                w.Write((byte)input.Shot);
+                uint bits = BitConverter.SingleToUInt32Bits(input.Z);
+                w.Write7BitEncodedInt64((long)ZigZag((int)(bits - lastBits)));
+                lastBits = bits;
             }
             w.Write7BitEncodedInt(recording.Moments.Count);
             last = 0;
@@ -100,13 +108,24 @@ public static class RecordingCodec
             var played = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
             var setup = ReadSetup(r);
             var frames = new FrameRun[Count(r)];
-            for (int i = 0; i < frames.Length; i++) frames[i] = new FrameRun(Finite(r.ReadSingle()), NonNegative(r.Read7BitEncodedInt()));
+            uint lastBits = 0;
+            for (int i = 0; i < frames.Length; i++)
+            {
+                ulong packed = (ulong)r.Read7BitEncodedInt64();
+                lastBits = unchecked(lastBits + (uint)UnZigZag(packed >> 1));
+                int count = (packed & 1) != 0 ? NonNegative(r.Read7BitEncodedInt()) : 1;
+                frames[i] = new FrameRun(Finite(BitConverter.UInt32BitsToSingle(lastBits)), count);
+            }
             var inputs = new PlayerInput[Count(r)];
             int step = 0;
+            lastBits = 0;
             for (int i = 0; i < inputs.Length; i++)
             {
-                step = checked(step + NonNegative(r.Read7BitEncodedInt()));
-                inputs[i] = new PlayerInput(step, Finite(r.ReadSingle()), Shot(r.ReadByte()));
+                long packed = r.Read7BitEncodedInt64();
+                if (packed < 0) throw new InvalidDataException("a negative step");
+                step = checked(step + (int)(packed >> 2));
+                lastBits = unchecked(lastBits + (uint)UnZigZag((ulong)r.Read7BitEncodedInt64()));
+                inputs[i] = new PlayerInput(step, Finite(BitConverter.UInt32BitsToSingle(lastBits)), Shot((byte)(packed & 3)));
             }
             var moments = new MatchMoment[Count(r)];
             step = 0;
@@ -216,6 +235,12 @@ public static class RecordingCodec
         int n = r.Read7BitEncodedInt();
         return n is >= 0 and <= 1 << 22 ? n : throw new InvalidDataException("a count out of range");
     }
+
+    private static ulong ZigZag(int value) => (ulong)(uint)((value << 1) ^ (value >> 31));
+
+    private static int UnZigZag(ulong value) => value <= uint.MaxValue
+        ? (int)((uint)value >> 1) ^ -(int)((uint)value & 1)
+        : throw new InvalidDataException("a change out of range");
 
     private static int NonNegative(int value) => value >= 0 ? value : throw new InvalidDataException("a negative count");
 

@@ -71,6 +71,16 @@ public sealed class HighlightTests
             moments.Count(x => x.Kind is MomentKind.Wicket or MomentKind.Catch));
         Assert.Equal(tally, counted);
 
+        // A six or a four slows down at the strike that sent it: the ball at a bat, before it reached the zone.
+        var boundaries = reel.Segments.SelectMany(seg => seg.Moments.Select((x, i) => (seg, x, hit: seg.Hits[i])))
+            .Where(h => h.x.Kind is MomentKind.Six or MomentKind.Four).ToList();
+        Assert.NotEmpty(boundaries);
+        foreach (var (seg, x, hit) in boundaries)
+        {
+            Assert.True(hit < seg.PoseOf(x), "the strike comes before the zone");
+            Assert.True(MathF.Abs(reel.Poses[seg.First + hit].Ball.X) > 0.6f, $"the ball is at a bat at the strike: {reel.Poses[seg.First + hit].Ball}");
+        }
+
         // Each highlight opens low along the pitch and slows down for its moment.
         bool low = false, slowed = false;
         RunReel(m, () =>
@@ -89,6 +99,20 @@ public sealed class HighlightTests
         Assert.Equal(ballBefore, m.Ball.Transform.Position);
         Assert.Equal("1/1", m.Host.Label("reward_row_0_progress"));
         Assert.Equal("1/20", m.Host.Label("reward_row_5_progress"));
+    }
+
+    [Fact]
+    public void Watching_leaves_the_running_game_s_own_choices_as_they_were()
+    {
+        using var m = MatchSession.AtMainMenu(saved: store => store.SetInt("Selected Avatar", 4));
+        m.StartFreeMatch();
+        RallyPlayer.PlayToTheEnd(m, seed: 9);
+        m.WaitForResult();
+        Assert.Equal(4, GameManager.avatarBtn);
+        m.Host.Click("watch_highlights_btn");
+        RunReel(m);
+        Assert.Equal(4, GameManager.avatarBtn);
+        Assert.Equal(1, m.Host.Store.GetInt("Reward0"));
     }
 
     public static TheoryData<string> Skips => new() { "skip button", "Esc", "Enter", "pad A", "pad B" };

@@ -11,9 +11,6 @@ namespace PitchDuel.Game.Content;
 /// <summary>The recorded matches, a page at a time: each with its day, opponent, score and ground, to watch as highlights or whole.</summary>
 internal static class HighlightsScreen
 {
-    /// <summary>Recorded matches on one page of the list.</summary>
-    public const int RowsPerPage = 5;
-
     public static void Build(ScreenParts p)
     {
         var s = p.Scene;
@@ -26,9 +23,9 @@ internal static class HighlightsScreen
         var back = BackButton(s, card, "back_highlights_btn");
         back.Bind(gm, nameof(GameManager.CloseRecordings));
 
-        var rows = new GameObject[RowsPerPage];
-        var texts = new Label[RowsPerPage];
-        for (int k = 0; k < RowsPerPage; k++)
+        var rows = new GameObject[GameManager.RecordingRowsPerPage];
+        var texts = new Label[GameManager.RecordingRowsPerPage];
+        for (int k = 0; k < rows.Length; k++)
         {
             var row = Row(s, card, "highlights_row_" + k, 0, 260 - 115 * k, 1640, 96, k % 2 == 1);
             texts[k] = Text(s, row, "highlights_row_" + k + "_text", "", -300, 0, 960, 90, 28, Ink, HAlign.Left, wrap: true);
