@@ -46,6 +46,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly FocusWatch _focus = new();
     private readonly FrameFigures _figures;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FrameTimeSnap _snap = new();
     private bool _audioDeviceOpen;
     private Scene? _drawnScene;
     private bool _captureNext;
@@ -193,9 +194,9 @@ public sealed unsafe class DesktopHost : IDisposable
             {
                 double start = _clock.Elapsed.TotalSeconds;
                 // The time since the last frame began: a drawn frame's includes the library's wait for its cap.
-                float real = (float)(start - last);
+                double real = start - last;
                 last = start;
-                if (RunFrame(fixedFrameSeconds ?? real)) continue;
+                if (RunFrame(fixedFrameSeconds ?? _snap.Next(real))) continue;
                 // A frame left undrawn still hears the devices, and the next comes a tick later rather than at once.
                 Raylib.PollInputEvents();
                 double rest = IdleTickSeconds - (_clock.Elapsed.TotalSeconds - start);
@@ -358,6 +359,9 @@ public sealed unsafe class DesktopHost : IDisposable
     private void ApplyFrameCap()
     {
         int cap = _fixedFrameCap ?? PacedCap(Engine.Window.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), Engine.Window.FrameCap);
+        int refreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // Under vsync the frames come at the display's refresh, the cap above it being only a guard.
+        _snap.PaceAt(_fixedFrameCap == null && Engine.Window.VSync && refreshHz >= 30 ? refreshHz : cap);
         if (cap == _frameCapApplied) return;
         Raylib.SetTargetFPS(cap);
         _frameCapApplied = cap;
