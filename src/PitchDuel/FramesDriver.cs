@@ -56,7 +56,8 @@ internal sealed class FramesDriver : IInputSource
     {
         _loops++;
         if (_firstFrameSeconds < 0 && _figures.FramesDrawn > 0) _firstFrameSeconds = SinceLaunch();
-        if (_clock.Elapsed.TotalSeconds > 120)
+        // Only the way to the screen is timed out; a long soak measures on.
+        if (_settledAt < 0 && _clock.Elapsed.TotalSeconds > 120)
         {
             Stop("the screen was not reached in two minutes");
             return;
