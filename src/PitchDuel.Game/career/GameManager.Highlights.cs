@@ -16,6 +16,10 @@ public sealed partial class GameManager
 
     private Screen _beforeReplay = Screen.MainMenu;
 
+    // The control the keyboard or pad opened the reel from: the focus goes back to it afterwards, so the presses
+    // that skipped the last highlight never run on into the first button of the screen behind (a rematch, say).
+    private Selectable? _replayOpenedFrom;
+
     /// <summary>The replay screen: the REPLAY banner, the highlight's caption and score, and the skip button.</summary>
     public GameObject ReplayPanel { get; set; } = null!;
 
@@ -99,7 +103,11 @@ public sealed partial class GameManager
 
     private void OpenReplay()
     {
-        if (Screens.Current != Screen.Replay) _beforeReplay = Screens.Current;
+        if (Screens.Current != Screen.Replay)
+        {
+            _beforeReplay = Screens.Current;
+            _replayOpenedFrom = Engine.Ui.Focused;
+        }
         Screens.Show(Screen.Replay);
     }
 
@@ -123,6 +131,10 @@ public sealed partial class GameManager
             return;
         }
         ReplayMessage.SetActive(false);
-        if (Screens.Current == Screen.Replay) Screens.Show(_beforeReplay);
+        if (Screens.Current != Screen.Replay) return;
+        Screens.Show(_beforeReplay);
+        var ui = Engine.Ui;
+        ui.Focused = _replayOpenedFrom != null && ui.IsReachable(_replayOpenedFrom) ? _replayOpenedFrom : null;
+        _replayOpenedFrom = null;
     }
 }

@@ -145,6 +145,29 @@ public sealed class HighlightTests
     }
 
     [Fact]
+    public void Enter_pressed_on_past_the_last_highlight_goes_back_to_the_watch_button_and_never_starts_a_rematch()
+    {
+        using var m = AfterAFreeMatch();
+        var h = m.Host;
+        var ring = h.Find("FocusRing").GetRequiredComponent<FocusRing>();
+        for (int i = 0; i <= ring.Order().Count && h.Engine.Ui.Focused?.GameObject.Name != "watch_highlights_btn"; i++) h.PressKey(Key.Tab);
+        Assert.Equal("watch_highlights_btn", h.Engine.Ui.Focused?.GameObject.Name);
+        h.PressKey(Key.Enter);
+        Assert.Equal(Screen.Replay, m.Gm.Screens.Current);
+        int segments = m.Gm.Highlights.Reel!.Segments.Count;
+
+        // A player holding to Enter: each skips a highlight, and two more land once the reel is over.
+        for (int i = 0; i < segments; i++) h.PressKey(Key.Enter);
+        Assert.Equal(Screen.Result, m.Gm.Screens.Current);
+        Assert.Equal("watch_highlights_btn", h.Engine.Ui.Focused?.GameObject.Name);
+        foreach (var key in WatchKeys) Assert.Equal(1, h.Store.GetInt(key));
+        h.PressKey(Key.Enter);
+        h.PressKey(Key.Enter);
+        Assert.Equal(Screen.Replay, m.Gm.Screens.Current);
+        Assert.True(m.Gm.Match.IsOver, "no new match started behind the reel");
+    }
+
+    [Fact]
     public void The_watch_rows_play_the_latest_recording_after_a_restart_and_a_full_row_can_be_collected()
     {
         using var m = AfterAFreeMatch();
