@@ -89,7 +89,8 @@ internal sealed class FramesDriver : IInputSource
     {
         FramesScreen.Menu or FramesScreen.Idle => current == Screen.MainMenu,
         FramesScreen.Ranking => current == Screen.Ranking,
-        _ => current == Screen.Match && gm.isGamePlay,
+        // Measuring starts with play; a wicket's ready second is still a match frame, so it goes on through it.
+        _ => current == Screen.Match && (gm.isGamePlay || _measuring),
     };
 
     // The first run's screens are answered as a new player would; the main menu then opens the measured screen.
