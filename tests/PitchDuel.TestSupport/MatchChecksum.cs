@@ -12,10 +12,6 @@ namespace PitchDuel.TestSupport;
 /// </summary>
 public sealed class MatchChecksum
 {
-    // FNV-1a, 64-bit: simple, fast and the same in every process (string and object hash codes are not).
-    private const ulong OffsetBasis = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
-
     private readonly GameManager _game;
     private readonly detectors _score;
     private readonly BallMovementScript _ball;
@@ -37,7 +33,7 @@ public sealed class MatchChecksum
     }
 
     /// <summary>The checksum of every frame folded in so far (the starting value before the first).</summary>
-    public ulong Running { get; private set; } = OffsetBasis;
+    public ulong Running { get; private set; } = new StateHash().Value;
 
     /// <summary>The checksum of the state alone at the last <see cref="Fold"/>.</summary>
     public ulong LastFrame { get; private set; }
@@ -48,28 +44,27 @@ public sealed class MatchChecksum
     /// <summary>Reads the state the last frame left and folds it into <see cref="Running"/>; returns the new running value.</summary>
     public ulong Fold()
     {
-        ulong h = OffsetBasis;
-        Mix(ref h, _ball.Transform.Position);
-        Mix(ref h, _ball.direction);
-        Mix(ref h, BitConverter.SingleToUInt32Bits(_ball.ballSpeed));
-        Mix(ref h, _ballBody?.Velocity ?? Vector3.Zero);
-        Mix(ref h, _playerBatsman.Transform.Position);
-        Mix(ref h, _aiBatsman.Transform.Position);
-        Mix(ref h, (uint)_score.playerScore);
-        Mix(ref h, (uint)_score.aiscore);
-        Mix(ref h, (uint)_score.player_out);
-        Mix(ref h, (uint)_score.ai_out);
-        Mix(ref h, (uint)_game.timer_secs);
-        Mix(ref h, BitConverter.SingleToUInt32Bits(_game.timer_tc));
-        Mix(ref h, (_game.isGamePlay ? 1u : 0u) | (_score.isGameOver ? 2u : 0u));
-        LastFrame = h;
+        var h = new StateHash();
+        h.Add(_ball.Transform.Position);
+        h.Add(_ball.direction);
+        h.Add(_ball.ballSpeed);
+        h.Add(_ballBody?.Velocity ?? Vector3.Zero);
+        h.Add(_playerBatsman.Transform.Position);
+        h.Add(_aiBatsman.Transform.Position);
+        h.Add(_score.playerScore);
+        h.Add(_score.aiscore);
+        h.Add(_score.player_out);
+        h.Add(_score.ai_out);
+        h.Add(_game.timer_secs);
+        h.Add(_game.timer_tc);
+        h.Add((_game.isGamePlay ? 1u : 0u) | (_score.isGameOver ? 2u : 0u));
+        LastFrame = h.Value;
 
-        ulong r = Running;
-        Mix(ref r, (uint)h);
-        Mix(ref r, (uint)(h >> 32));
-        Running = r;
+        var r = new StateHash(Running);
+        r.Add(LastFrame);
+        Running = r.Value;
         Frames++;
-        return r;
+        return Running;
     }
 
     /// <summary>The state <see cref="Fold"/> reads, in words, floats written so that they read back to the same bits.</summary>
@@ -83,21 +78,5 @@ public sealed class MatchChecksum
             _game.timer_secs, _game.timer_tc.ToString("R", c), _game.isGamePlay, _score.isGameOver);
 
         static string Text(Vector3 v) => string.Format(CultureInfo.InvariantCulture, "({0}, {1}, {2})", v.X.ToString("R", CultureInfo.InvariantCulture), v.Y.ToString("R", CultureInfo.InvariantCulture), v.Z.ToString("R", CultureInfo.InvariantCulture));
-    }
-
-    private static void Mix(ref ulong h, Vector3 v)
-    {
-        Mix(ref h, BitConverter.SingleToUInt32Bits(v.X));
-        Mix(ref h, BitConverter.SingleToUInt32Bits(v.Y));
-        Mix(ref h, BitConverter.SingleToUInt32Bits(v.Z));
-    }
-
-    private static void Mix(ref ulong h, uint word)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            h ^= (byte)(word >> (8 * i));
-            h *= Prime;
-        }
     }
 }

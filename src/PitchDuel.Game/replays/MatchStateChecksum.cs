@@ -11,44 +11,24 @@ namespace PitchDuel.Game;
 /// </summary>
 public static class MatchStateChecksum
 {
-    // FNV-1a, 64-bit: the same in every process, unlike string and object hash codes.
-    private const ulong OffsetBasis = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
-
     /// <summary>The checksum of the match <paramref name="match"/> played by these objects, now.</summary>
     public static ulong Of(Match match, BallMovementScript ball, Transform opponentBatsman)
     {
         ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(ball);
-        ulong h = OffsetBasis;
-        Mix(ref h, ball.Transform.Position);
-        Mix(ref h, ball.direction);
-        Mix(ref h, BitConverter.SingleToUInt32Bits(ball.ballSpeed));
-        Mix(ref h, ball.rb?.Velocity ?? Vector3.Zero);
-        Mix(ref h, opponentBatsman.Position);
-        Mix(ref h, (uint)match.Player.Runs);
-        Mix(ref h, (uint)match.Opponent.Runs);
-        Mix(ref h, (uint)match.Player.Wickets);
-        Mix(ref h, (uint)match.Opponent.Wickets);
-        Mix(ref h, (uint)match.SecondsLeft);
-        Mix(ref h, BitConverter.SingleToUInt32Bits(match.SubSecond));
-        Mix(ref h, (match.IsPlaying ? 1u : 0u) | (match.IsOver ? 2u : 0u));
-        return h;
-    }
-
-    private static void Mix(ref ulong h, Vector3 v)
-    {
-        Mix(ref h, BitConverter.SingleToUInt32Bits(v.X));
-        Mix(ref h, BitConverter.SingleToUInt32Bits(v.Y));
-        Mix(ref h, BitConverter.SingleToUInt32Bits(v.Z));
-    }
-
-    private static void Mix(ref ulong h, uint word)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            h ^= (byte)(word >> (8 * i));
-            h *= Prime;
-        }
+        var h = new StateHash();
+        h.Add(ball.Transform.Position);
+        h.Add(ball.direction);
+        h.Add(ball.ballSpeed);
+        h.Add(ball.rb?.Velocity ?? Vector3.Zero);
+        h.Add(opponentBatsman.Position);
+        h.Add(match.Player.Runs);
+        h.Add(match.Opponent.Runs);
+        h.Add(match.Player.Wickets);
+        h.Add(match.Opponent.Wickets);
+        h.Add(match.SecondsLeft);
+        h.Add(match.SubSecond);
+        h.Add((match.IsPlaying ? 1u : 0u) | (match.IsOver ? 2u : 0u));
+        return h.Value;
     }
 }
