@@ -93,8 +93,9 @@ public sealed partial class GameManager
         RecordingsNext.Interactable = _recordingsPage < pages - 1;
     }
 
-    // "24 Dec 2026 18:05, paid: vs Ravi on ground 2, 23/4 - 19/10": the day, the opponent, the score and the ground.
-    private static string Describe(MatchRecording r) =>
-        r.Played.ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture) + (r.Setup.Paid ? ", paid" : ", free") + ": vs "
+    // "24 Dec 2026 18:05, paid: vs Ravi on ground 2, 23/4 - 19/10": the day on the player's clock, the opponent,
+    // the score and the ground.
+    private string Describe(MatchRecording r) =>
+        Engine.ToLocalTime(r.Played).ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture) + (r.Setup.Paid ? ", paid" : ", free") + ": vs "
         + (r.Setup.Opponent.Length > 0 ? r.Setup.Opponent : "Robot") + " on ground " + NumberText.Of(r.Setup.Ground) + ", " + r.ScoreText;
 }

@@ -107,6 +107,10 @@ public sealed class Engine : IDisposable
     /// <summary>The date and time of day now, UTC, from the host's clock: for dating what the game keeps, never for play.</summary>
     public DateTime UtcNow => _clock.GetUtcNow().UtcDateTime;
 
+    /// <summary><paramref name="utc"/> on the player's wall clock (the host's local time zone), for showing a date kept in UTC.</summary>
+    public DateTime ToLocalTime(DateTime utc) =>
+        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), _clock.LocalTimeZone);
+
     /// <summary>The scene now loaded.</summary>
     public Scene? ActiveScene { get; private set; }
 

@@ -52,6 +52,27 @@ public sealed class HeadlessClockTests
         Assert.Equal(new DateTimeOffset(2026, 12, 24, 6, 0, 0, TimeSpan.Zero), clock.GetUtcNow());
     }
 
+    // A player's wall clock five and a half hours ahead of UTC, with a calendar that stands still.
+    private sealed class ZonedClock : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(2026, 12, 24, 20, 0, 0, TimeSpan.Zero);
+
+        public override TimeZoneInfo LocalTimeZone { get; } =
+            TimeZoneInfo.CreateCustomTimeZone("player", TimeSpan.FromHours(5.5), "player", "player");
+    }
+
+    [Theory]
+    [InlineData(18, 0, 24, 23, 30)]
+    [InlineData(20, 0, 25, 1, 30)]     // late in the evening in UTC is the next day on the player's clock
+    public void A_date_kept_in_utc_is_shown_on_the_players_own_clock(int utcHour, int utcMinute, int day, int hour, int minute)
+    {
+        using var host = new HeadlessHost(new ToyGame(_ => { }), new HeadlessOptions { Clock = new ZonedClock() });
+        var kept = new DateTime(2026, 12, 24, utcHour, utcMinute, 0, DateTimeKind.Utc);
+        Assert.Equal(new DateTime(2026, 12, day, hour, minute, 0), host.Engine.ToLocalTime(kept));
+        // A date read back without its kind is still taken as UTC.
+        Assert.Equal(new DateTime(2026, 12, day, hour, minute, 0), host.Engine.ToLocalTime(DateTime.SpecifyKind(kept, DateTimeKind.Unspecified)));
+    }
+
     [Fact]
     public void The_simulated_clock_never_goes_back_and_stops_at_its_last_instant()
     {
