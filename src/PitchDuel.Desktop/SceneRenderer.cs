@@ -81,6 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawCounts _counts;
     // The values the program's per-mesh uniforms hold now; NaN until first set.
     private float _lit = float.NaN;
+    private bool _blending = true;
     private Vector2 _tiling = new(float.NaN);
     // The view as it was when a screen last came over it, with what it was drawn for.
     private RenderTexture2D _still;
@@ -244,21 +245,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // What holds still goes down merged, then every solid mesh that moves or waits to join, each on its own.
     private void DrawSolid()
     {
-        _still3D.Settle();
+        _still3D.Settle(_camera.Position);
+        Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _still3D.BatchCount; i++)
         {
             var (mesh, texture) = _still3D.Merged(i);
             ApplyLook(Color32.White, texture, false, Vector2.One);
+            Blend(texture != null);
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+            _counts.MeshDraws++;
         }
-        if (_still3D.MergedCount == _still3D.Count) return;
-        for (int i = 0; i < _still3D.Count; i++)
+        for (int i = 0; i < _still3D.Count && _still3D.MergedCount < _still3D.Count; i++)
         {
             var (renderer, model, merged) = _still3D.Offered(i);
             if (merged) continue;
             ApplyLook(renderer.Material);
+            Blend(renderer.Material.Texture != null);
             Raylib.DrawMesh(UnitMesh(renderer.Shape), _material, RaylibConvert.ToRaylibMatrix(model));
+            _counts.MeshDraws++;
         }
+        Blend(true);
+    }
+
+    // A solid surface without a picture comes out whole, so blending it over what lies behind changes nothing but
+    // costs a software renderer a read of every pixel; a picture may have see-through pixels and keeps it.
+    private void Blend(bool on)
+    {
+        if (on == _blending) return;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
     }
 
     private void DrawTranslucent()
@@ -288,6 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Place(renderer, out var mesh);
         ApplyLook(renderer.Material);
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylibMatrix(model));
+        _counts.MeshDraws++;
     }
 
     // The library's unit mesh for a renderer's shape, counted as drawn, and its model matrix (row-vector layout).

@@ -24,6 +24,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(256);
     private readonly List<Entry> _frame = new(256);
     private readonly List<Batch> _batches = new(8);
+    private readonly List<Entry> _nearestFirst = new(256);
     private Scene? _scene;
     private long _frameNumber;
     private int _merged;
@@ -97,12 +98,13 @@ internal sealed unsafe class StillMeshBatches : IDisposable
 
     /// <summary>
     /// Ends the offers: when a merged mesh changed or was not offered, or a waiting one has held still long enough,
-    /// the merged meshes are built again from this frame's offers.
+    /// the merged meshes are built again from this frame's offers, their parts nearest <paramref name="eye"/> (the
+    /// camera, world frame) first.
     /// </summary>
-    public void Settle()
+    public void Settle(Vector3 eye)
     {
         if (_mergedSeen != _merged) _changed = true;
-        if (_changed) Rebuild();
+        if (_changed) Rebuild(eye);
     }
 
     /// <summary>The <paramref name="index"/>th mesh offered this frame and whether a merged mesh draws it.</summary>
@@ -115,7 +117,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     /// <summary>The <paramref name="index"/>th merged mesh and the texture it is drawn with (null: plain white).</summary>
     public (Mesh Mesh, PTexture? Texture) Merged(int index) => (_batches[index].Mesh, _batches[index].Texture);
 
-    private void Rebuild()
+    private void Rebuild(Vector3 eye)
     {
         Unload();
         _merged = 0;
@@ -124,18 +126,35 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         {
             if (pair.Value.Seen != _frameNumber) _entries.Remove(pair.Key);
         }
+        _nearestFirst.Clear();
         for (int i = 0; i < _frame.Count; i++)
         {
             var e = _frame[i];
             e.Merged = e.Still >= e.Wait;
             if (!e.Merged) continue;
             _merged++;
+            e.Near = _shapes[Slot(e.Shape)].Distance(e.Model, eye);
+            InsertNearestFirst(e);
             int b = BatchFor(e.Texture);
             var batch = _batches[b];
             batch.Vertices += _shapes[Slot(e.Shape)].Count;
             _batches[b] = batch;
         }
         for (int b = 0; b < _batches.Count; b++) Fill(b);
+    }
+
+    // Nearer parts first: the ground's layers and what stands on them hide one another, and a part drawn behind
+    // one already drawn is turned away by the depth test before any of its pixels is worked out.
+    private void InsertNearestFirst(Entry e)
+    {
+        int j = _nearestFirst.Count;
+        _nearestFirst.Add(e);
+        while (j > 0 && _nearestFirst[j - 1].Near > e.Near)
+        {
+            _nearestFirst[j] = _nearestFirst[j - 1];
+            j--;
+        }
+        _nearestFirst[j] = e;
     }
 
     private int BatchFor(PTexture? texture)
@@ -162,10 +181,10 @@ internal sealed unsafe class StillMeshBatches : IDisposable
             Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
         };
         int v = 0;
-        for (int i = 0; i < _frame.Count; i++)
+        for (int i = 0; i < _nearestFirst.Count; i++)
         {
-            var e = _frame[i];
-            if (!e.Merged || !ReferenceEquals(e.Texture, batch.Texture)) continue;
+            var e = _nearestFirst[i];
+            if (!ReferenceEquals(e.Texture, batch.Texture)) continue;
             v = Append(ref mesh, v, e);
         }
         Raylib.UploadMesh(ref mesh, false);
@@ -253,9 +272,28 @@ internal sealed unsafe class StillMeshBatches : IDisposable
                 Normals[i] = mesh.Normals != null ? new Vector3(mesh.Normals[k * 3], mesh.Normals[k * 3 + 1], mesh.Normals[k * 3 + 2]) : Vector3.UnitY;
                 TexCoords[i] = mesh.TexCoords != null ? new Vector2(mesh.TexCoords[k * 2], mesh.TexCoords[k * 2 + 1]) : Vector2.Zero;
             }
+            Min = new Vector3(float.MaxValue);
+            Max = new Vector3(float.MinValue);
+            for (int i = 0; i < Count; i++)
+            {
+                Min = Vector3.Min(Min, Positions[i]);
+                Max = Vector3.Max(Max, Positions[i]);
+            }
+        }
+
+        /// <summary>How far <paramref name="eye"/> is from the nearest point of the shape's box as placed by <paramref name="model"/>, metres.</summary>
+        public float Distance(in Matrix4x4 model, Vector3 eye)
+        {
+            // Measured in the shape's own frame, where its box is square to the axes, then scaled back to the world.
+            if (!Matrix4x4.Invert(model, out var inverse)) return Vector3.Distance(eye, model.Translation);
+            var local = Vector3.Transform(eye, inverse);
+            var nearest = Vector3.Clamp(local, Min, Max);
+            return Vector3.Distance(eye, Vector3.Transform(nearest, model));
         }
 
         public int Count { get; }
+        public Vector3 Min { get; }
+        public Vector3 Max { get; }
         public Vector3[] Positions { get; }
         public Vector3[] Normals { get; }
         public Vector2[] TexCoords { get; }
@@ -278,6 +316,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         public int Wait;
         public bool Merged;
         public long Seen;
+        public float Near;
 
         public bool Holds(MeshRenderer renderer, PMaterial material, in Matrix4x4 model) =>
             Model == model && Shape == renderer.Shape && ReferenceEquals(Material, material) && Color == material.Color
