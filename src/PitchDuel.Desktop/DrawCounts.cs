@@ -19,6 +19,9 @@ public struct DrawCounts
     /// <summary>Spheres in the 3D view.</summary>
     public int Spheres;
 
+    /// <summary>Draw calls the 3D view's meshes took: a merged mesh of parts that hold still counts once.</summary>
+    public int MeshDraws;
+
     /// <summary>Outlined texts standing in the 3D view.</summary>
     public int WorldLabels;
 
@@ -39,5 +42,5 @@ public struct DrawCounts
 
     /// <summary>The counts in the form the frame bench reads: <c>boxes=1 cylinders=2 ...</c>.</summary>
     public readonly override string ToString() =>
-        $"boxes={Boxes} cylinders={Cylinders} planes={Planes} spheres={Spheres} worldlabels={WorldLabels} labels={Labels} panels={Panels} quads={TexturedQuads} panelpixels={PanelPixels} quadpixels={QuadPixels}";
+        $"boxes={Boxes} cylinders={Cylinders} planes={Planes} spheres={Spheres} meshdraws={MeshDraws} worldlabels={WorldLabels} labels={Labels} panels={Panels} quads={TexturedQuads} panelpixels={PanelPixels} quadpixels={QuadPixels}";
 }

@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -38,7 +39,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // A little more light from the sky than from the ground keeps unlit sides readable.
             float sky = 0.8 + 0.2 * n.y;
-            fragLight = lit < 0.5 ? vec3(1.0) : ambientColor * sky + lightColor * diffuse;
+            // A mesh of its own has no vertex colours and reads white; merged meshes carry each part's colour, and
+            // whether it is lit in the alpha.
+            fragLight = (lit * vertexColor.a < 0.5 ? vec3(1.0) : ambientColor * sky + lightColor * diffuse) * vertexColor.rgb;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -70,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly int _litLoc, _tilingLoc;
     private readonly Mesh _cube, _sphere, _cylinder, _plane;
+    private readonly StillMeshBatches _still3D;
     private readonly List<(MeshRenderer Renderer, float Depth)> _translucent = new(32);
     private readonly List<WorldLabel> _labels = new(16);
     private Camera3D _camera;
@@ -77,6 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawCounts _counts;
     // The values the program's per-mesh uniforms hold now; NaN until first set.
     private float _lit = float.NaN;
+    private bool _blending = true;
     private Vector2 _tiling = new(float.NaN);
     // The view as it was when a screen last came over it, with what it was drawn for.
     private RenderTexture2D _still;
@@ -105,6 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sphere = Raylib.GenMeshSphere(0.5f, 20, 28);
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 28);
         _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _still3D = new StillMeshBatches(_cube, _sphere, _cylinder, _plane);
     }
 
     /// <summary>True when the lighting shader compiled (otherwise the library's default shader draws, unlit).</summary>
@@ -185,8 +191,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(_camera);
         bool framed = _sceneCamera?.FrameAspect != null;
         if (framed) EnterFrame(_sceneCamera!, targetWidth, targetHeight);
+        _still3D.Begin(scene);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        DrawSolid();
         if (_translucent.Count > 0) DrawTranslucent();
         Raylib.EndMode3D();
         if (framed) Rlgl.Viewport(0, 0, targetWidth, targetHeight);
@@ -221,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 case MeshRenderer { Enabled: true } mesh:
                     if (mesh.Material.Color.A < 255) _translucent.Add((mesh, ViewDepth(o.Transform.Position)));
-                    else DrawMesh(mesh);
+                    else _still3D.Offer(mesh, Place(mesh, out _));
                     break;
                 case WorldLabel { Enabled: true } label:
                     _labels.Add(label);
@@ -233,6 +241,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private float ViewDepth(Vector3 p) => Vector3.Dot(p - _camera.Position, Vector3.Normalize(_camera.Target - _camera.Position));
+
+    // What holds still goes down merged, then every solid mesh that moves or waits to join, each on its own.
+    private void DrawSolid()
+    {
+        _still3D.Settle(_camera.Position);
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < _still3D.BatchCount; i++)
+        {
+            var (mesh, texture) = _still3D.Merged(i);
+            ApplyLook(Color32.White, texture, false, Vector2.One);
+            Blend(texture != null);
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+            _counts.MeshDraws++;
+        }
+        for (int i = 0; i < _still3D.Count && _still3D.MergedCount < _still3D.Count; i++)
+        {
+            var (renderer, model, merged) = _still3D.Offered(i);
+            if (merged) continue;
+            ApplyLook(renderer.Material);
+            Blend(renderer.Material.Texture != null);
+            Raylib.DrawMesh(UnitMesh(renderer.Shape), _material, RaylibConvert.ToRaylibMatrix(model));
+            _counts.MeshDraws++;
+        }
+        Blend(true);
+    }
+
+    // A solid surface without a picture comes out whole, so blending it over what lies behind changes nothing but
+    // costs a software renderer a read of every pixel; a picture may have see-through pixels and keeps it.
+    private void Blend(bool on)
+    {
+        if (on == _blending) return;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
+    }
 
     private void DrawTranslucent()
     {
@@ -258,9 +301,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(MeshRenderer renderer)
     {
+        var model = Place(renderer, out var mesh);
+        ApplyLook(renderer.Material);
+        Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylibMatrix(model));
+        _counts.MeshDraws++;
+    }
+
+    // The library's unit mesh for a renderer's shape, counted as drawn, and its model matrix (row-vector layout).
+    private Matrix4x4 Place(MeshRenderer renderer, out Mesh mesh)
+    {
         var t = renderer.Transform;
         var size = renderer.Size;
-        Mesh mesh;
         Matrix4x4 shape;
         switch (renderer.Shape)
         {
@@ -286,24 +337,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 shape = Matrix4x4.CreateScale(size);
                 break;
         }
-        var model = shape
+        return shape
             * Matrix4x4.CreateTranslation(renderer.Offset)
             * Matrix4x4.CreateScale(t.LossyScale)
             * Matrix4x4.CreateFromQuaternion(t.Rotation)
             * Matrix4x4.CreateTranslation(t.Position);
-
-        var material = renderer.Material;
-        ApplyMaterial(material);
-        Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylibMatrix(model));
     }
 
-    private void ApplyMaterial(PMaterial material)
+    private Mesh UnitMesh(MeshShape shape) => shape switch
+    {
+        MeshShape.Sphere => _sphere,
+        MeshShape.Cylinder => _cylinder,
+        MeshShape.Plane => _plane,
+        _ => _cube,
+    };
+
+    private void ApplyLook(PMaterial material) =>
+        ApplyLook(material.Color, material.Texture, material.Unlit, material.Texture != null ? material.Tiling : Vector2.One);
+
+    private void ApplyLook(Color32 color, PitchDuel.Platform.Texture? texture, bool unlit, Vector2 tiling)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = material.Color.ToRaylib();
-        map->Texture = material.Texture != null ? _textures.Surface(material.Texture) : _white;
-        float lit = material.Unlit ? 0f : 1f;
-        var tiling = material.Texture != null ? material.Tiling : Vector2.One;
+        map->Color = color.ToRaylib();
+        map->Texture = texture != null ? _textures.Surface(texture) : _white;
+        float lit = unlit ? 0f : 1f;
         // A program keeps its uniforms between draws, and most meshes share the lighting and tiling of the one before.
         if (lit != _lit)
         {
@@ -376,6 +433,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+        _still3D.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cylinder);

@@ -89,8 +89,8 @@ internal sealed class FramesDriver : IInputSource
     {
         FramesScreen.Menu or FramesScreen.Idle => current == Screen.MainMenu,
         FramesScreen.Ranking => current == Screen.Ranking,
-        // Measuring starts with play; a wicket's ready second is still a match frame, so it goes on through it.
-        _ => current == Screen.Match && (gm.isGamePlay || _measuring),
+        // Play is reached once the rally runs; a wicket's pause after that is still the match being measured.
+        _ => current == Screen.Match && (gm.isGamePlay || _settledAt >= 0),
     };
 
     // The first run's screens are answered as a new player would; the main menu then opens the measured screen.
