@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using PTexture = PitchDuel.Platform.Texture;
 
@@ -25,16 +26,32 @@ internal sealed unsafe class TextureCache : IDisposable
     private Texture2D Get(Dictionary<PTexture, Texture2D> cache, PTexture texture, TextureWrap wrap)
     {
         if (cache.TryGetValue(texture, out var uploaded)) return uploaded;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            uploaded = Raylib.LoadTextureFromImage(RaylibConvert.BorrowImage(pixels, texture.Width, texture.Height));
-        }
-        Raylib.GenTextureMipmaps(ref uploaded);
+        uploaded = Upload(texture);
         Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(uploaded, wrap);
         cache.Add(texture, uploaded);
         UploadCount++;
         return uploaded;
+    }
+
+    // The mipmaps are made here rather than by the driver (see MipChain), in native scratch memory that goes as soon
+    // as the driver has its copy, so a picture's upload leaves nothing on the managed heap.
+    private static Texture2D Upload(PTexture texture)
+    {
+        int width = texture.Width, height = texture.Height;
+        nuint bytes = (nuint)MipChain.ByteCount(width, height);
+        byte* chain = (byte*)NativeMemory.Alloc(bytes);
+        try
+        {
+            MipChain.Build(texture.Pixels, width, height, new Span<byte>(chain, checked((int)bytes)));
+            var image = RaylibConvert.BorrowImage(chain, width, height);
+            image.Mipmaps = MipChain.LevelCount(width, height);
+            return Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
     }
 
     public void Dispose()
