@@ -7,15 +7,29 @@ namespace PitchDuel.Desktop;
 /// <summary>
 /// Uploads each platform texture to the graphics card once, on first use, and keeps it for the run;
 /// pictures are immutable once handed to a sprite or material, so the cache is keyed by reference.
-/// Sprites clamp at their edges, surface textures repeat (for tiling).
+/// Sprites clamp at their edges, surface textures repeat (for tiling). Once uploaded, a picture that can be made again
+/// may let its pixel copy go (<see cref="ReleaseUploaded"/>; another window, or a reader of its pixels, has it made again).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<PTexture, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PTexture, Texture2D> _surfaces = new(ReferenceEqualityComparer.Instance);
+    // Uploaded pictures that still hold their pixel copy.
+    private readonly List<PTexture> _held = new();
 
     /// <summary>Textures uploaded so far.</summary>
     public int UploadCount { get; private set; }
+
+    /// <summary>
+    /// Lets every picture uploaded so far give up its pixel copy, where it can be made again: the card keeps the
+    /// picture from now on. Called once the pictures asked for ahead are all up, since a bat's face goes up both as a
+    /// picture and as a surface and must not be made again in between.
+    /// </summary>
+    public void ReleaseUploaded()
+    {
+        foreach (var texture in _held) texture.ReleasePixels();
+        _held.Clear();
+    }
 
     /// <summary>The uploaded texture of a user-interface picture.</summary>
     public Texture2D Sprite(PTexture texture) => Get(_sprites, texture, TextureWrap.Clamp);
@@ -31,6 +45,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(uploaded, wrap);
         cache.Add(texture, uploaded);
         UploadCount++;
+        _held.Add(texture);
         return uploaded;
     }
 

@@ -61,4 +61,36 @@ public sealed class PictureUploadWindowTests
             Assert.True(Near(right, Yellow), $"the right half drawn {width} pixels wide is {right}");
         }
     }
+
+    [DisplayFact]
+    public void A_picture_uploaded_lets_its_copy_go_and_the_next_window_has_it_made_again()
+    {
+        int made = 0;
+        var texture = Halves(333, 222).RemadeBy(() =>
+        {
+            made++;
+            return Halves(333, 222).Pixels;
+        });
+        var picture = new Sprite(texture);
+        var game = new ToyGame(s =>
+        {
+            var canvas = s.CreateUi("canvas");
+            canvas.AddComponent(new Canvas());
+            var o = s.CreateUi("picture", canvas);
+            o.Rect!.Stretch();
+            o.AddComponent(new PImage { Sprite = picture });
+            // Asked for ahead, as the boot screen asks for the game's pictures.
+            s.Engine.Pictures.Picture(texture);
+        });
+        for (int run = 0; run < 2; run++)
+        {
+            using var window = new TestWindow(game);
+            window.Frames(2);
+            Assert.False(texture.HoldsPixels, $"window {run + 1} kept the pixel copy after uploading the picture");
+            var shot = window.Capture();
+            Assert.True(Near(shot.Pixel(shot.Width / 4, shot.Height / 2), Red), $"window {run + 1} drew the left half as {shot.Pixel(shot.Width / 4, shot.Height / 2)}");
+            Assert.True(Near(shot.Pixel(3 * shot.Width / 4, shot.Height / 2), Yellow), $"window {run + 1} drew the right half as {shot.Pixel(3 * shot.Width / 4, shot.Height / 2)}");
+        }
+        Assert.Equal(1, made);
+    }
 }

@@ -10,8 +10,10 @@ namespace PitchDuel.Game.Content;
 public static class BootArt
 {
     private static readonly Lazy<(Sprite Title, Sprite Background, Sprite Spinner)> Pictures = new(
-        () => (new Sprite(SceneryArt.Title()), new Sprite(SceneryArt.BootBackground()), new Sprite(SceneryArt.Spinner())),
+        () => (Remakeable(SceneryArt.Title), Remakeable(SceneryArt.BootBackground), Remakeable(SceneryArt.Spinner)),
         LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static Sprite Remakeable(Func<Texture> draw) => new(draw().RemadeBy(() => draw().Pixels));
 
     /// <summary>Title emblem, 1024 x 400 (see <see cref="SceneryArt.Title"/>).</summary>
     public static Sprite Title => Pictures.Value.Title;

@@ -58,7 +58,8 @@ public sealed class GameArt
         int lockIcon = Job(() => UiArt.Lock("lock"));
 
         var drawn = new Texture[jobs.Count];
-        Parallel.For(0, jobs.Count, i => drawn[i] = jobs[i]());
+        // Each picture can be drawn again from its job, so a window may let its pixel copy go once it is uploaded.
+        Parallel.For(0, jobs.Count, i => drawn[i] = jobs[i]().RemadeBy(() => jobs[i]().Pixels));
 
         // Registered in a fixed order whatever order the pictures were finished in.
         // The boot screen's pictures are already drawn for it; the set shares them.
