@@ -32,8 +32,8 @@ internal interface IAudioOutput
     void FreeVoice(int voice);
 }
 
-/// <summary>The window library's sound device: clips decoded from WAV bytes once, voices as sound aliases.</summary>
-internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+/// <summary>The window library's sound device: clips loaded once from their samples, voices as sound aliases.</summary>
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly List<Sound> _sounds = new();
     private readonly List<Sound> _voices = new();
@@ -44,14 +44,21 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public int Load(AudioClip clip)
     {
-        var wave = Raylib.LoadWaveFromMemory(".wav", clip.ToWav());
-        if (!Raylib.IsWaveValid(wave))
+        Sound sound;
+        // The clip's float samples go to the device as they are, a format it reads: no WAV file is written in memory
+        // and decoded again on the way, so loading leaves no large buffers behind on the managed heap.
+        fixed (float* samples = clip.Samples)
         {
-            _log.Write($"The sound '{clip.Name}' could not be decoded; it stays silent.");
-            return -1;
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = samples,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
         }
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
         if (!Raylib.IsSoundValid(sound))
         {
             _log.Write($"The sound '{clip.Name}' could not be loaded; it stays silent.");

@@ -48,6 +48,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameTimeSnap _snap = new();
     private bool _audioDeviceOpen;
+    private bool _startupCollected;
     private Scene? _drawnScene;
     private bool _captureNext;
     private bool _screenshotRequested;
@@ -549,6 +550,13 @@ public sealed unsafe class DesktopHost : IDisposable
             _figures.PreparedUploads++;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMilliseconds) break;
         }
+        if (pictures.Waiting > 0) return;
+        _textures.ReleaseUploaded();
+        if (_startupCollected) return;
+        // The pictures' copies and the scratch of making them are now garbage that no steady frame would ever collect
+        // (a steady frame allocates nothing): one full collection at this quiet point gives the memory back.
+        _startupCollected = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // True when the player did anything this frame (or the window changed size): the frame is drawn at once.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using PTexture = PitchDuel.Platform.Texture;
 
@@ -6,15 +7,29 @@ namespace PitchDuel.Desktop;
 /// <summary>
 /// Uploads each platform texture to the graphics card once, on first use, and keeps it for the run;
 /// pictures are immutable once handed to a sprite or material, so the cache is keyed by reference.
-/// Sprites clamp at their edges, surface textures repeat (for tiling).
+/// Sprites clamp at their edges, surface textures repeat (for tiling). Once uploaded, a picture that can be made again
+/// may let its pixel copy go (<see cref="ReleaseUploaded"/>; another window, or a reader of its pixels, has it made again).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<PTexture, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PTexture, Texture2D> _surfaces = new(ReferenceEqualityComparer.Instance);
+    // Uploaded pictures that still hold their pixel copy.
+    private readonly List<PTexture> _held = new();
 
     /// <summary>Textures uploaded so far.</summary>
     public int UploadCount { get; private set; }
+
+    /// <summary>
+    /// Lets every picture uploaded so far give up its pixel copy, where it can be made again: the card keeps the
+    /// picture from now on. Called once the pictures asked for ahead are all up, since a bat's face goes up both as a
+    /// picture and as a surface and must not be made again in between.
+    /// </summary>
+    public void ReleaseUploaded()
+    {
+        foreach (var texture in _held) texture.ReleasePixels();
+        _held.Clear();
+    }
 
     /// <summary>The uploaded texture of a user-interface picture.</summary>
     public Texture2D Sprite(PTexture texture) => Get(_sprites, texture, TextureWrap.Clamp);
@@ -25,16 +40,33 @@ internal sealed unsafe class TextureCache : IDisposable
     private Texture2D Get(Dictionary<PTexture, Texture2D> cache, PTexture texture, TextureWrap wrap)
     {
         if (cache.TryGetValue(texture, out var uploaded)) return uploaded;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            uploaded = Raylib.LoadTextureFromImage(RaylibConvert.BorrowImage(pixels, texture.Width, texture.Height));
-        }
-        Raylib.GenTextureMipmaps(ref uploaded);
+        uploaded = Upload(texture);
         Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(uploaded, wrap);
         cache.Add(texture, uploaded);
         UploadCount++;
+        _held.Add(texture);
         return uploaded;
+    }
+
+    // The mipmaps are made here rather than by the driver (see MipChain), in native scratch memory that goes as soon
+    // as the driver has its copy, so a picture's upload leaves nothing on the managed heap.
+    private static Texture2D Upload(PTexture texture)
+    {
+        int width = texture.Width, height = texture.Height;
+        nuint bytes = (nuint)MipChain.ByteCount(width, height);
+        byte* chain = (byte*)NativeMemory.Alloc(bytes);
+        try
+        {
+            MipChain.Build(texture.Pixels, width, height, new Span<byte>(chain, checked((int)bytes)));
+            var image = RaylibConvert.BorrowImage(chain, width, height);
+            image.Mipmaps = MipChain.LevelCount(width, height);
+            return Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
     }
 
     public void Dispose()

@@ -9,14 +9,10 @@ public static class BootScene
     private static readonly Color32 Cream = Color32.Hex("#F6EDD3");
     private static readonly Color32 Night = Color32.Hex("#0E1A2B");
 
-    // The boot screen needs three pictures at once; the game's whole set takes over a second to draw, so
-    // these are drawn on their own for the first frame and the rest is prepared while the spinner turns.
-    private static readonly Lazy<(Sprite Title, Sprite Background, Sprite Spinner)> Pictures = new(() =>
-        (new Sprite(SceneryArt.Title()), new Sprite(SceneryArt.BootBackground()), new Sprite(SceneryArt.Spinner())));
-
     public static void Build(Scene scene)
     {
-        var (titleArt, backdrop, spinnerArt) = Pictures.Value;
+        // The boot screen's own three pictures are drawn for its first frame; the rest is made while the spinner turns.
+        Sprite titleArt = BootArt.Title, backdrop = BootArt.Background, spinnerArt = BootArt.Spinner;
         _ = Task.Run(() => GameContent.Shared);
 
         var root = scene.CreateUi("boot_canvas");

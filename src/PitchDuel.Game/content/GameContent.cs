@@ -19,8 +19,10 @@ public sealed class GameContent
 
     private GameContent()
     {
+        // Synthesising the sounds takes as long as drawing the pictures, so both go at once.
+        var sounds = Task.Run(SoundBank.CreateAll);
         Art = new GameArt();
-        Sounds = SoundBank.CreateAll();
+        Sounds = sounds.GetAwaiter().GetResult();
 
         var bats = new Material[Art.BatTextures.Count];
         var thumbs = new Sprite[bats.Length];

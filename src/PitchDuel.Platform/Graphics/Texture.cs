@@ -2,10 +2,16 @@ namespace PitchDuel.Platform;
 
 /// <summary>
 /// A picture held in memory as RGBA pixels, row 0 at the top. Backends upload it once and draw it;
-/// the game never changes pixels after a texture has been handed to a sprite or material.
+/// the game never changes pixels after a texture has been handed to a sprite or material. A picture the game can
+/// make again (<see cref="RemadeBy"/>) may drop its pixel copy once a window holds its own on the graphics card
+/// (<see cref="ReleasePixels"/>); reading <see cref="Pixels"/> later makes them again. Safe from any thread.
 /// </summary>
 public sealed class Texture
 {
+    private readonly Lock _gate = new();
+    private byte[]? _pixels;
+    private Func<byte[]>? _remake;
+
     /// <summary>Creates a texture from RGBA bytes (4 per pixel, rows top to bottom).</summary>
     public Texture(string name, int width, int height, byte[] rgba)
     {
@@ -15,7 +21,7 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba;
     }
 
     /// <summary>Name, unique within the game's content.</summary>
@@ -27,8 +33,50 @@ public sealed class Texture
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>RGBA bytes, 4 per pixel, row 0 at the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, 4 per pixel, row 0 at the top; made again here when they were released.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var held = Volatile.Read(ref _pixels);
+            if (held != null) return held;
+            lock (_gate)
+            {
+                if (_pixels != null) return _pixels;
+                var made = _remake!();
+                if (made.Length != Width * Height * 4) throw new InvalidOperationException($"'{Name}' was made again with {made.Length} bytes instead of {Width * Height * 4}");
+                Volatile.Write(ref _pixels, made);
+                return made;
+            }
+        }
+    }
+
+    /// <summary>True while the pixel copy is in memory (always, for a picture that cannot be made again).</summary>
+    public bool HoldsPixels => Volatile.Read(ref _pixels) != null;
+
+    /// <summary>True when the pixels can be released and made again.</summary>
+    public bool CanRelease => Volatile.Read(ref _remake) != null;
+
+    /// <summary>
+    /// Names how to make the very same bytes again (the picture's own drawing code, which gives the same pixels on every
+    /// run), so the copy may be released; returns this texture. A texture takes one such maker, once.
+    /// </summary>
+    public Texture RemadeBy(Func<byte[]> remake)
+    {
+        ArgumentNullException.ThrowIfNull(remake);
+        if (Interlocked.CompareExchange(ref _remake, remake, null) != null) throw new InvalidOperationException($"'{Name}' already has a maker");
+        return this;
+    }
+
+    /// <summary>
+    /// Drops the pixel copy of a picture that can be made again, for a backend that keeps its own (a window's
+    /// graphics card); does nothing for any other. A reader still holding the old bytes keeps them.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (!CanRelease) return;
+        lock (_gate) Volatile.Write(ref _pixels, null);
+    }
 
     /// <summary>Reads one pixel; (0, 0) is the top-left corner.</summary>
     public Color32 GetPixel(int x, int y)

@@ -1,4 +1,5 @@
 using PitchDuel.Game;
+using PitchDuel.Game.Content;
 using PitchDuel.Platform;
 
 namespace PitchDuel.Tests.Frontend;
@@ -139,10 +140,14 @@ public sealed class BootSceneTests
         host.Step();
         Assert.Equal("PITCH DUEL", host.Label("title"));
         Assert.Equal("Loading…", host.Label("loading"));
-        foreach (var (name, picture) in new[] { ("background", "boot_background"), ("title_art", "title"), ("spinner", "spinner") })
+        var art = GameContent.Shared.Art;
+        foreach (var (name, picture, shared) in new[] { ("background", "boot_background", art.BootBackground), ("title_art", "title", art.Title), ("spinner", "spinner", art.Spinner) })
         {
             Assert.True(host.IsShown(name), name);
-            Assert.Equal(picture, host.Find(name).GetComponent<Image>()?.Sprite?.Name);
+            var sprite = host.Find(name).GetComponent<Image>()?.Sprite;
+            Assert.Equal(picture, sprite?.Name);
+            // One picture, drawn once and uploaded once, whether the boot screen or the game shows it.
+            Assert.Same(shared.Texture, sprite!.Texture);
         }
     }
 }

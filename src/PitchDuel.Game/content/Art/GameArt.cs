@@ -28,13 +28,11 @@ public sealed class GameArt
         int[] Jobs(int count, Func<int, Texture> draw) => Enumerable.Range(0, count).Select(i => Job(() => draw(i))).ToArray();
 
         // The largest pictures first, so no thread is left with a big one at the end.
-        int title = Job(SceneryArt.Title), boot = Job(SceneryArt.BootBackground);
         int[] pitches = Jobs(3, i => GearArt.Pitch(i, PitchNames[i]));
         int[] players = Jobs(AvatarArt.PlayerFaces.Length, i => AvatarArt.Face(AvatarArt.PlayerFaces[i], $"avatar_player_{i:00}"));
         int[] opponents = Jobs(AvatarArt.OpponentFaces.Length, i => AvatarArt.Face(AvatarArt.OpponentFaces[i], $"avatar_opponent_{i:00}"));
         int robot = Job(() => AvatarArt.Robot("avatar_robot"));
         int[] badges = Jobs(TeamCodes.Count, i => BadgeArt.Badge(i, "badge_" + TeamCodes[i]));
-        int spinner = Job(SceneryArt.Spinner);
         int[] bats = Jobs(10, i => GearArt.Bat(i, $"bat_{i:00}"));
         int selectLevel = Job(() => UiArt.ChoiceButton("select_level", UiArt.LevelFace, selected: true));
         int unselectLevel = Job(() => UiArt.ChoiceButton("unselect_level", UiArt.LevelFace, selected: false));
@@ -60,12 +58,14 @@ public sealed class GameArt
         int lockIcon = Job(() => UiArt.Lock("lock"));
 
         var drawn = new Texture[jobs.Count];
-        Parallel.For(0, jobs.Count, i => drawn[i] = jobs[i]());
+        // Each picture can be drawn again from its job, so a window may let its pixel copy go once it is uploaded.
+        Parallel.For(0, jobs.Count, i => drawn[i] = jobs[i]().RemadeBy(() => jobs[i]().Pixels));
 
         // Registered in a fixed order whatever order the pictures were finished in.
-        Title = Add(drawn[title]);
-        BootBackground = Add(drawn[boot]);
-        Spinner = Add(drawn[spinner]);
+        // The boot screen's pictures are already drawn for it; the set shares them.
+        Title = Add(BootArt.Title);
+        BootBackground = Add(BootArt.Background);
+        Spinner = Add(BootArt.Spinner);
         PlayerAvatars = players.Select(i => Add(drawn[i])).ToArray();
         OpponentAvatars = opponents.Select(i => Add(drawn[i])).ToArray();
         Robot = Add(drawn[robot]);
@@ -173,9 +173,10 @@ public sealed class GameArt
     /// <summary>Every sprite above under its unique name.</summary>
     public IReadOnlyDictionary<string, Sprite> SpritesByName { get; }
 
-    private Sprite Add(Texture texture)
+    private Sprite Add(Texture texture) => Add(new Sprite(texture));
+
+    private Sprite Add(Sprite sprite)
     {
-        var sprite = new Sprite(texture);
         if (!_sprites.TryAdd(sprite.Name, sprite)) throw new InvalidOperationException($"two pictures are named '{sprite.Name}'");
         return sprite;
     }

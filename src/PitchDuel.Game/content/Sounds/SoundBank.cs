@@ -17,8 +17,15 @@ public static partial class SoundBank
     /// The game controller's clips in their fixed order: 0 bat hit, 1 opponent out, 2 ball readied,
     /// 3 button click, 4 menu music, 5 match music.
     /// </summary>
-    public static AudioClip[] CreateAll() =>
-        [BatHit(), OpponentOut(), BallReady(), ButtonClick(), MenuMusic(), MatchMusic()];
+    public static AudioClip[] CreateAll()
+    {
+        Func<AudioClip>[] makers = [BatHit, OpponentOut, BallReady, ButtonClick, MenuMusic, MatchMusic];
+        var clips = new AudioClip[makers.Length];
+        // The two tunes take most of the time; each clip is made on its own from fixed seeds, so its samples do not
+        // depend on which thread made it.
+        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
+        return clips;
+    }
 
     /// <summary>Willow meeting leather: a sharp contact crack over the short woody ring of the blade.</summary>
     public static AudioClip BatHit()

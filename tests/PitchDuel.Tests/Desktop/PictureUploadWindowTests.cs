@@ -1,0 +1,96 @@
+using System.Numerics;
+using PitchDuel.Desktop;
+using PitchDuel.Platform;
+using PitchDuel.Tests.Platform;
+using PImage = PitchDuel.Platform.Image;
+
+namespace PitchDuel.Tests.Desktop;
+
+/// <summary>Pictures as a real window uploads and draws them, large and shrunk far below their size.</summary>
+public sealed class PictureUploadWindowTests
+{
+    private static readonly Color32 Red = Color32.Hex("#E02010");
+    private static readonly Color32 Yellow = Color32.Hex("#F0C828");
+
+    private static bool Near(Color32 a, Color32 b) =>
+        Math.Abs(a.R - b.R) <= 16 && Math.Abs(a.G - b.G) <= 16 && Math.Abs(a.B - b.B) <= 16;
+
+    // Red on the left half, yellow on the right, of a size no power of two divides, so every level rounds.
+    private static Texture Halves(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                var c = x < width / 2 ? Red : Yellow;
+                int i = (y * width + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (c.R, c.G, c.B, 255);
+            }
+        }
+        return new Texture("halves", width, height, rgba);
+    }
+
+    [DisplayFact]
+    public void A_picture_shows_its_own_colours_at_any_size_it_is_drawn()
+    {
+        // Window pixels: the centre's offset from the window's centre, and the size drawn (a tenth of the picture's and less).
+        var sizes = new (float X, int Width, int Height)[] { (-360, 480, 320), (100, 60, 40), (400, 24, 16) };
+        var picture = new Sprite(Halves(333, 222));
+        var game = new ToyGame(s =>
+        {
+            var canvas = s.CreateUi("canvas");
+            var c = canvas.AddComponent(new Canvas());
+            float scale = c.ScaleFor(1280, 720);
+            foreach (var (x, width, height) in sizes)
+            {
+                var o = s.CreateUi("picture", canvas);
+                o.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0) / scale, new Vector2(width, height) / scale);
+                o.AddComponent(new PImage { Sprite = picture });
+            }
+        });
+        using var window = new TestWindow(game);
+        window.Frames(2);
+        var shot = window.Capture();
+        foreach (var (x, width, _) in sizes)
+        {
+            int centre = shot.Width / 2 + (int)x, quarter = width / 4;
+            var left = shot.Pixel(centre - quarter, shot.Height / 2);
+            var right = shot.Pixel(centre + quarter, shot.Height / 2);
+            Assert.True(Near(left, Red), $"the left half drawn {width} pixels wide is {left}");
+            Assert.True(Near(right, Yellow), $"the right half drawn {width} pixels wide is {right}");
+        }
+    }
+
+    [DisplayFact]
+    public void A_picture_uploaded_lets_its_copy_go_and_the_next_window_has_it_made_again()
+    {
+        int made = 0;
+        var texture = Halves(333, 222).RemadeBy(() =>
+        {
+            made++;
+            return Halves(333, 222).Pixels;
+        });
+        var picture = new Sprite(texture);
+        var game = new ToyGame(s =>
+        {
+            var canvas = s.CreateUi("canvas");
+            canvas.AddComponent(new Canvas());
+            var o = s.CreateUi("picture", canvas);
+            o.Rect!.Stretch();
+            o.AddComponent(new PImage { Sprite = picture });
+            // Asked for ahead, as the boot screen asks for the game's pictures.
+            s.Engine.Pictures.Picture(texture);
+        });
+        for (int run = 0; run < 2; run++)
+        {
+            using var window = new TestWindow(game);
+            window.Frames(2);
+            Assert.False(texture.HoldsPixels, $"window {run + 1} kept the pixel copy after uploading the picture");
+            var shot = window.Capture();
+            Assert.True(Near(shot.Pixel(shot.Width / 4, shot.Height / 2), Red), $"window {run + 1} drew the left half as {shot.Pixel(shot.Width / 4, shot.Height / 2)}");
+            Assert.True(Near(shot.Pixel(3 * shot.Width / 4, shot.Height / 2), Yellow), $"window {run + 1} drew the right half as {shot.Pixel(3 * shot.Width / 4, shot.Height / 2)}");
+        }
+        Assert.Equal(1, made);
+    }
+}
