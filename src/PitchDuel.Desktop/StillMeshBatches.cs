@@ -20,6 +20,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     // Frames a mesh first holds still before it joins, and the longest wait once it has left often.
     private const int FirstWait = 3;
     private const int LongestWait = 1 << 14;
+    private const long ForgetAfter = 600;
 
     private readonly ShapeTriangles[] _shapes;
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(256);
@@ -122,10 +123,14 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     {
         Unload();
         _merged = 0;
-        // Meshes not offered this frame are hidden or gone: they start afresh if they come back.
+        // Meshes not offered this frame are hidden or gone. One shown again soon keeps what it was (a part that is
+        // switched on and off costs no new record each time); one gone long is forgotten.
         foreach (var pair in _entries)
         {
-            if (pair.Value.Seen != _frameNumber) _entries.Remove(pair.Key);
+            var e = pair.Value;
+            if (e.Seen == _frameNumber) continue;
+            e.Merged = false;
+            if (_frameNumber - e.Seen > ForgetAfter) _entries.Remove(pair.Key);
         }
         _nearestFirst.Clear();
         for (int i = 0; i < _frame.Count; i++)
