@@ -128,7 +128,9 @@ internal static class FramesBench
             output.WriteLine(string.Create(C,
                 $"{row.Screen,-8} | {row.Mean(true, "cpu_ms_per_frame"),13:0.0} {row.Mean(false, "cpu_ms_per_frame"),5:0.0}  {Range(row.Ratios("cpu_ms_per_frame")),-9} | {row.Mean(true, "fps"),8:0.0} {row.Mean(false, "fps"),5:0.0} | {row.Mean(true, "rss_bytes") / Mb,11:0} {row.Mean(false, "rss_bytes") / Mb,5:0}  {Range(row.Ratios("rss_bytes")),-9} | {row.Max("host_alloc_bytes_per_frame"),18:0.0} {row.Max("game_alloc_bytes_per_frame"),5:0.0} {row.Max("all_threads_alloc_bytes_per_frame"),4:0.0} | {(row.Game.All(g => g.Number("covered") > 0) ? "kept still" : "drawn")}"));
             var g = row.Game[0];
-            output.WriteLine($"         | lists: {string.Join(" ", CountKeys.Select(k => k + "=" + g.Text(k)))}");
+            // The mesh draws are how many draw calls those meshes took (parts that hold still go down merged); the bare
+            // program is not handed them.
+            output.WriteLine($"         | lists: {string.Join(" ", CountKeys.Select(k => k + "=" + g.Text(k)))}; mesh draws {g.Text("meshdraws")}");
             output.WriteLine(string.Create(C, $"         | frames in which the game allocated (pop-ups, texts that change): {string.Join(", ", row.Game.Select(f => $"{f.Number("frames_game_allocated"):0} of {f.Number("frames"):0}"))}"));
         }
         if (startups.Count > 0)

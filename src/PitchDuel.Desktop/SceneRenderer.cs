@@ -82,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The values the program's per-mesh uniforms hold now; NaN until first set.
     private float _lit = float.NaN;
     private bool _blending = true;
+    private readonly Dictionary<PitchDuel.Platform.Texture, bool> _opaque = new(16, ReferenceEqualityComparer.Instance);
     private Vector2 _tiling = new(float.NaN);
     // The view as it was when a screen last came over it, with what it was drawn for.
     private RenderTexture2D _still;
@@ -251,7 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var (mesh, texture) = _still3D.Merged(i);
             ApplyLook(Color32.White, texture, false, Vector2.One);
-            Blend(texture != null);
+            Blend(!Opaque(texture));
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
             _counts.MeshDraws++;
         }
@@ -260,15 +261,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (renderer, model, merged) = _still3D.Offered(i);
             if (merged) continue;
             ApplyLook(renderer.Material);
-            Blend(renderer.Material.Texture != null);
+            Blend(!Opaque(renderer.Material.Texture));
             Raylib.DrawMesh(UnitMesh(renderer.Shape), _material, RaylibConvert.ToRaylibMatrix(model));
             _counts.MeshDraws++;
         }
         Blend(true);
     }
 
-    // A solid surface without a picture comes out whole, so blending it over what lies behind changes nothing but
-    // costs a software renderer a read of every pixel; a picture may have see-through pixels and keeps it.
+    // A solid surface whose picture (if any) has no see-through pixel comes out whole, so blending it over what lies
+    // behind changes nothing but costs a software renderer a read of every pixel.
+    private bool Opaque(PitchDuel.Platform.Texture? texture)
+    {
+        if (texture == null) return true;
+        if (_opaque.TryGetValue(texture, out bool opaque)) return opaque;
+        var pixels = texture.Pixels;
+        opaque = pixels.Length == texture.Width * texture.Height * 4;
+        for (int i = 3; opaque && i < pixels.Length; i += 4) opaque = pixels[i] == 255;
+        _opaque.Add(texture, opaque);
+        return opaque;
+    }
+
     private void Blend(bool on)
     {
         if (on == _blending) return;

@@ -7,8 +7,9 @@ using PTexture = PitchDuel.Platform.Texture;
 namespace PitchDuel.Desktop;
 
 /// <summary>
-/// The solid meshes of a view that hold still, merged into one mesh a texture, so the stands, boards and ground go
-/// down in a few draws instead of one each: a software renderer spends much of a frame setting up every draw. A mesh
+/// The solid meshes of a view that hold still, merged into a few meshes, each a run of parts with one texture, nearest
+/// the camera first: the stands, boards and ground go down in a few draws instead of one each, and the layers of ground
+/// that lie under others are turned away by the depth test instead of being worked out and painted over. A mesh
 /// joins once it has kept its place and look for a few frames; one that moves, changes its look, hides or goes while
 /// merged leaves at once (the merged meshes are built again in that frame, so it is drawn where it now is) and waits
 /// longer before it may join again, so whatever moves all the time soon stays out and is drawn on its own.
@@ -19,6 +20,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     // Frames a mesh first holds still before it joins, and the longest wait once it has left often.
     private const int FirstWait = 3;
     private const int LongestWait = 1 << 14;
+    private const long ForgetAfter = 600;
 
     private readonly ShapeTriangles[] _shapes;
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(256);
@@ -121,10 +123,14 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     {
         Unload();
         _merged = 0;
-        // Meshes not offered this frame are hidden or gone: they start afresh if they come back.
+        // Meshes not offered this frame are hidden or gone. One shown again soon keeps what it was (a part that is
+        // switched on and off costs no new record each time); one gone long is forgotten.
         foreach (var pair in _entries)
         {
-            if (pair.Value.Seen != _frameNumber) _entries.Remove(pair.Key);
+            var e = pair.Value;
+            if (e.Seen == _frameNumber) continue;
+            e.Merged = false;
+            if (_frameNumber - e.Seen > ForgetAfter) _entries.Remove(pair.Key);
         }
         _nearestFirst.Clear();
         for (int i = 0; i < _frame.Count; i++)
@@ -135,10 +141,17 @@ internal sealed unsafe class StillMeshBatches : IDisposable
             _merged++;
             e.Near = _shapes[Slot(e.Shape)].Distance(e.Model, eye);
             InsertNearestFirst(e);
-            int b = BatchFor(e.Texture);
-            var batch = _batches[b];
+        }
+        // A merged mesh is a run of parts with one texture, in that order: a new picture starts the next run, so the
+        // order holds across textures too.
+        for (int i = 0; i < _nearestFirst.Count; i++)
+        {
+            var e = _nearestFirst[i];
+            if (_batches.Count == 0 || !ReferenceEquals(_batches[^1].Texture, e.Texture)) _batches.Add(new Batch { Texture = e.Texture, First = i });
+            var batch = _batches[^1];
             batch.Vertices += _shapes[Slot(e.Shape)].Count;
-            _batches[b] = batch;
+            batch.Parts++;
+            _batches[^1] = batch;
         }
         for (int b = 0; b < _batches.Count; b++) Fill(b);
     }
@@ -157,16 +170,6 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         _nearestFirst[j] = e;
     }
 
-    private int BatchFor(PTexture? texture)
-    {
-        for (int b = 0; b < _batches.Count; b++)
-        {
-            if (ReferenceEquals(_batches[b].Texture, texture)) return b;
-        }
-        _batches.Add(new Batch { Texture = texture });
-        return _batches.Count - 1;
-    }
-
     private void Fill(int b)
     {
         var batch = _batches[b];
@@ -181,12 +184,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
             Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
         };
         int v = 0;
-        for (int i = 0; i < _nearestFirst.Count; i++)
-        {
-            var e = _nearestFirst[i];
-            if (!ReferenceEquals(e.Texture, batch.Texture)) continue;
-            v = Append(ref mesh, v, e);
-        }
+        for (int i = batch.First; i < batch.First + batch.Parts; i++) v = Append(ref mesh, v, _nearestFirst[i]);
         Raylib.UploadMesh(ref mesh, false);
         batch.Mesh = mesh;
         _batches[b] = batch;
@@ -247,10 +245,12 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         _frame.Clear();
     }
 
-    /// <summary>One merged mesh: its texture and, while it is built, how many vertices it takes.</summary>
+    /// <summary>One merged mesh: its texture, its parts (a run of the nearest-first list) and their vertices.</summary>
     private struct Batch
     {
         public PTexture? Texture;
+        public int First;
+        public int Parts;
         public int Vertices;
         public Mesh Mesh;
     }

@@ -61,6 +61,7 @@ public sealed class StillMeshWindowTests
         "moved",
         "its parent moved",
         "hidden",
+        "hidden a frame and shown again",
         "switched off",
         "recoloured",
         "given another material",
@@ -93,6 +94,12 @@ public sealed class StillMeshWindowTests
                 break;
             case "hidden":
                 ground.Box.SetActive(false);
+                break;
+            case "hidden a frame and shown again":
+                ground.Box.SetActive(false);
+                window.Frames(1);
+                ground.Box.SetActive(true);
+                atHome = Red;
                 break;
             case "switched off":
                 ground.BoxRenderer.Enabled = false;
