@@ -82,7 +82,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The values the program's per-mesh uniforms hold now; NaN until first set.
     private float _lit = float.NaN;
     private bool _blending = true;
-    private readonly Dictionary<PitchDuel.Platform.Texture, bool> _opaque = new(16, ReferenceEqualityComparer.Instance);
     private Vector2 _tiling = new(float.NaN);
     // The view as it was when a screen last came over it, with what it was drawn for.
     private RenderTexture2D _still;
@@ -270,16 +269,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // A solid surface whose picture (if any) has no see-through pixel comes out whole, so blending it over what lies
     // behind changes nothing but costs a software renderer a read of every pixel.
-    private bool Opaque(PitchDuel.Platform.Texture? texture)
-    {
-        if (texture == null) return true;
-        if (_opaque.TryGetValue(texture, out bool opaque)) return opaque;
-        var pixels = texture.Pixels;
-        opaque = pixels.Length == texture.Width * texture.Height * 4;
-        for (int i = 3; opaque && i < pixels.Length; i += 4) opaque = pixels[i] == 255;
-        _opaque.Add(texture, opaque);
-        return opaque;
-    }
+    private bool Opaque(PitchDuel.Platform.Texture? texture) => texture == null || _textures.IsOpaque(texture);
 
     private void Blend(bool on)
     {

@@ -16,6 +16,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<PTexture, Texture2D> _surfaces = new(ReferenceEqualityComparer.Instance);
     // Uploaded pictures that still hold their pixel copy.
     private readonly List<PTexture> _held = new();
+    private readonly Dictionary<PTexture, bool> _opaque = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Textures uploaded so far.</summary>
     public int UploadCount { get; private set; }
@@ -37,9 +38,33 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>The uploaded texture of a 3D surface.</summary>
     public Texture2D Surface(PTexture texture) => Get(_surfaces, texture, TextureWrap.Repeat);
 
+    /// <summary>
+    /// True when <paramref name="texture"/> has no see-through pixel. Worked out while its pixels are at hand for the
+    /// upload, since the copy may be given up afterwards and making the picture again to look would cost a frame.
+    /// </summary>
+    public bool IsOpaque(PTexture texture)
+    {
+        if (_opaque.TryGetValue(texture, out bool opaque)) return opaque;
+        opaque = AllOpaque(texture);
+        _opaque.Add(texture, opaque);
+        return opaque;
+    }
+
+    private static bool AllOpaque(PTexture texture)
+    {
+        var pixels = texture.Pixels;
+        if (pixels.Length != texture.Width * texture.Height * 4) return false;
+        for (int i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255) return false;
+        }
+        return true;
+    }
+
     private Texture2D Get(Dictionary<PTexture, Texture2D> cache, PTexture texture, TextureWrap wrap)
     {
         if (cache.TryGetValue(texture, out var uploaded)) return uploaded;
+        IsOpaque(texture);
         uploaded = Upload(texture);
         Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(uploaded, wrap);
@@ -75,5 +100,6 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var t in _surfaces.Values) Raylib.UnloadTexture(t);
         _sprites.Clear();
         _surfaces.Clear();
+        _opaque.Clear();
     }
 }

@@ -93,4 +93,30 @@ public sealed class PictureUploadWindowTests
         }
         Assert.Equal(1, made);
     }
+
+    [DisplayFact]
+    public void A_surface_that_let_its_copy_go_is_drawn_on_a_mesh_without_being_made_again()
+    {
+        int made = 0;
+        var texture = Halves(64, 64).RemadeBy(() =>
+        {
+            made++;
+            return Halves(64, 64).Pixels;
+        });
+        var game = new ToyGame(s =>
+        {
+            var cam = s.Create("camera");
+            cam.Tag = "MainCamera";
+            cam.AddComponent(new Camera { FieldOfView = 60f, Background = Color32.Black });
+            cam.Transform.Position = new Vector3(0, 0, -3);
+            var board = s.Create("board");
+            board.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(2f, 2f, 0.1f), Material = new Material("board", Color32.White, texture) { Unlit = true } });
+            // Asked for ahead, so its copy goes once it is up; the mesh first meets it in a later frame.
+            s.Engine.Pictures.Surface(texture);
+        });
+        using var window = new TestWindow(game);
+        window.Frames(4);
+        Assert.False(texture.HoldsPixels, "the surface kept its pixel copy after going up");
+        Assert.Equal(0, made);
+    }
 }
