@@ -89,7 +89,8 @@ internal sealed class FramesDriver : IInputSource
     {
         FramesScreen.Menu or FramesScreen.Idle => current == Screen.MainMenu,
         FramesScreen.Ranking => current == Screen.Ranking,
-        _ => current == Screen.Match && gm.isGamePlay,
+        // Play starts the measurement; the pause after a wicket is part of the match measured.
+        _ => current == Screen.Match && (gm.isGamePlay || _measuring),
     };
 
     // The first run's screens are answered as a new player would; the main menu then opens the measured screen.
