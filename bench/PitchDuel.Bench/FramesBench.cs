@@ -5,7 +5,8 @@ using PitchDuel.Desktop;
 namespace PitchDuel.Bench;
 
 /// <summary>How the frame bench runs: real seconds measured a turn, turns of each program a screen, and a soak's length (0 for none).</summary>
-internal sealed record FramesOptions(int Seconds, int Rounds, int SoakSeconds);
+/// <summary>The frame bench's options; <paramref name="GameFolder"/> names a folder holding the game to run (an unpacked release package) instead of the one built beside the bench.</summary>
+internal sealed record FramesOptions(int Seconds, int Rounds, int SoakSeconds, string? GameFolder = null);
 
 /// <summary>
 /// Measures what a frame of the real game costs against a bare Raylib-cs program that draws the same lists: for the
@@ -27,7 +28,7 @@ internal static class FramesBench
             output.WriteLine("frames opens windows and needs a display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\"): " + display.Message);
             return MonkeyBench.ExitNoDisplay;
         }
-        var game = GameStart.Find();
+        var game = o.GameFolder != null ? GameStart.Find("PitchDuel", o.GameFolder) : GameStart.Find();
         var anchor = GameStart.Find("PitchDuel.FramesAnchor");
         output.WriteLine($"Pitch Duel frames: {game.Describe()} against the bare program, {o.Rounds} turn(s) of each a screen, {o.Seconds} s measured a turn");
         output.Flush();
@@ -65,7 +66,7 @@ internal static class FramesBench
             soak = GameTurn(game, "menu", o.SoakSeconds).Frames;
             if (soak == null) return 1;
         }
-        Print(output, rows, startups, soak, o.SoakSeconds);
+        Print(output, rows, startups, soak, o.SoakSeconds, release: o.GameFolder != null || IsRelease());
         if (firstStart != null)
         {
             output.WriteLine(string.Create(C,
@@ -118,7 +119,8 @@ internal static class FramesBench
         return lines;
     }
 
-    private static void Print(TextWriter output, List<Row> rows, List<Figures> startups, Figures? soak, int soakSeconds)
+    // A game run from a folder of its own is taken to be a release package's.
+    private static void Print(TextWriter output, List<Row> rows, List<Figures> startups, Figures? soak, int soakSeconds, bool release)
     {
         var first = rows[0].Game[0];
         output.WriteLine($"renderer {first.Text("renderer").Replace('_', ' ')}, multisampling {(first.Number("msaa") > 0 ? "on" : "off")}");
@@ -167,8 +169,8 @@ internal static class FramesBench
         if (startups.Count > 0)
         {
             double firstFrame = startups.Max(s => s.Number("first_frame_s"));
-            Goal(output, "first drawn frame under 0.3 s from launch in a release build", firstFrame < 0.3 && IsRelease(),
-                string.Create(C, $"{firstFrame:0.000} s at worst{(IsRelease() ? "" : ", not a release build")}"));
+            Goal(output, "first drawn frame under 0.3 s from launch in a release build", firstFrame < 0.3 && release,
+                string.Create(C, $"{firstFrame:0.000} s at worst{(release ? "" : ", not a release build")}"));
             double allocated = startups.Max(s => s.Number("allocated_bytes")) / Mb;
             Goal(output, "start-up allocation under 50 MB", allocated < 50, string.Create(C, $"{allocated:0} MB at worst"));
         }

@@ -19,13 +19,15 @@ internal sealed class GameStart
     public static GameStart Find() => Find("PitchDuel");
 
     /// <summary>The program <paramref name="name"/> built beside the bench: its own executable, else its assembly through the dotnet host.</summary>
-    public static GameStart Find(string name)
+    public static GameStart Find(string name) => Find(name, AppContext.BaseDirectory);
+
+    /// <summary>The program <paramref name="name"/> in <paramref name="folder"/> (an unpacked release package, say): its own executable, else its assembly through the dotnet host.</summary>
+    public static GameStart Find(string name, string folder)
     {
-        string folder = AppContext.BaseDirectory;
         string native = Path.Combine(folder, OperatingSystem.IsWindows() ? name + ".exe" : name);
         if (File.Exists(native)) return new GameStart(native, null);
         string assembly = Path.Combine(folder, name + ".dll");
-        if (!File.Exists(assembly)) throw new FileNotFoundException($"{name} is not built beside the bench", assembly);
+        if (!File.Exists(assembly)) throw new FileNotFoundException($"{name} is not in {folder}", assembly);
         return new GameStart("dotnet", assembly);
     }
 

@@ -38,12 +38,13 @@ const string Usage = """
            PitchDuel.Bench art [--runs N]
       draws every picture of the game N times (default 3) and prints the time and managed allocation of
       each run; the first is what start-up pays
-           PitchDuel.Bench frames [--seconds T] [--rounds R] [--soak S]
+           PitchDuel.Bench frames [--seconds T] [--rounds R] [--soak S] [--game FOLDER]
       runs the built game's window on the main menu, a match and the ranking board, and a bare Raylib-cs
       program drawing the same lists, in R alternating turns each (default 2) of T measured seconds
       (default 6); prints CPU per frame, fps, their ratio, RSS, managed bytes per frame, the start-up
       figures and whether each goal is met; --soak S also keeps the menu up for S seconds and reports
-      whether RSS stays flat
+      whether RSS stays flat; --game FOLDER runs the game in FOLDER (an unpacked release package) instead
+      of the one built beside the bench
     """;
 
 string command = args.Length > 0 ? args[0] : "";
@@ -56,6 +57,20 @@ if (command == "art")
         return 2;
     }
     return ArtTiming.Run(Console.Out, runs);
+}
+// The one option that names a folder rather than a number is taken off before the numbers are read.
+string? gameFolder = null;
+int gameAt = command == "frames" ? Array.IndexOf(args, "--game") : -1;
+if (gameAt > 0)
+{
+    if (gameAt + 1 >= args.Length || !Directory.Exists(args[gameAt + 1]))
+    {
+        Console.Error.WriteLine("frames: '--game' needs the folder of a game to run");
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+    gameFolder = Path.GetFullPath(args[gameAt + 1]);
+    args = [.. args[..gameAt], .. args[(gameAt + 2)..]];
 }
 if (command is "kills" or "soak" or "monkey" or "replay" or "frames")
 {
@@ -89,7 +104,7 @@ if (command is "kills" or "soak" or "monkey" or "replay" or "frames")
         "kills" => KillHarness.Run(new KillOptions(values["--trials"], values["--seed"], values["--matches"], values["--parallel"]), Console.Out) ? 0 : 1,
         "monkey" => MonkeyBench.Run(new MonkeyOptions(values["--seconds"], values["--seed"]), Console.Out),
         "replay" => ReplayBench.Run(new ReplayOptions(values["--matches"], values["--seed"], values["--fps"]), Console.Out) ? 0 : 1,
-        "frames" => FramesBench.Run(new FramesOptions(values["--seconds"], values["--rounds"], values["--soak"]), Console.Out),
+        "frames" => FramesBench.Run(new FramesOptions(values["--seconds"], values["--rounds"], values["--soak"], gameFolder), Console.Out),
         _ => Soak.Run(new SoakOptions(values["--careers"], values["--matches"], values["--seed"]), Console.Out) ? 0 : 1,
     };
 }

@@ -64,6 +64,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             _log.Write($"The sound '{clip.Name}' could not be loaded; it stays silent.");
             return -1;
         }
+        // The device keeps its own copy of the samples from now on.
+        clip.ReleaseSamples();
         _sounds.Add(sound);
         return _sounds.Count - 1;
     }

@@ -2,10 +2,16 @@ namespace PitchDuel.Platform;
 
 /// <summary>
 /// A sound held in memory as mono 32-bit float PCM samples in the range -1 to 1.
-/// Clips are immutable once made; audio sources play them.
+/// Clips are immutable once made; audio sources play them. A clip the game can make again (<see cref="RemadeBy"/>)
+/// may drop its samples once a sound device holds its own copy (<see cref="ReleaseSamples"/>); reading
+/// <see cref="Samples"/> later makes them again. Safe from any thread.
 /// </summary>
 public sealed class AudioClip
 {
+    private readonly Lock _gate = new();
+    private float[]? _samples;
+    private Func<float[]>? _remake;
+
     /// <summary>Creates a clip from mono samples at the given rate (samples per second).</summary>
     public AudioClip(string name, float[] samples, int sampleRate)
     {
@@ -13,26 +19,67 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate must be positive");
         Name = name;
-        Samples = samples;
+        _samples = samples;
+        SampleCount = samples.Length;
         SampleRate = sampleRate;
     }
 
     /// <summary>Name of the clip, unique within the game's content.</summary>
     public string Name { get; }
 
-    /// <summary>Mono samples, -1 to 1.</summary>
-    public float[] Samples { get; }
+    /// <summary>Mono samples, -1 to 1; made again here when they were released.</summary>
+    public float[] Samples
+    {
+        get
+        {
+            var held = Volatile.Read(ref _samples);
+            if (held != null) return held;
+            lock (_gate)
+            {
+                if (_samples != null) return _samples;
+                var made = _remake!();
+                if (made.Length != SampleCount) throw new InvalidOperationException($"'{Name}' was made again with {made.Length} samples instead of {SampleCount}");
+                Volatile.Write(ref _samples, made);
+                return made;
+            }
+        }
+    }
+
+    /// <summary>Number of samples.</summary>
+    public int SampleCount { get; }
+
+    /// <summary>True while the samples are in memory (always, for a clip that cannot be made again).</summary>
+    public bool HoldsSamples => Volatile.Read(ref _samples) != null;
+
+    /// <summary>
+    /// Names how to make the very same samples again (the clip's own synthesis, which gives the same samples on every
+    /// run), so they may be released; returns this clip. A clip takes one such maker, once.
+    /// </summary>
+    public AudioClip RemadeBy(Func<float[]> remake)
+    {
+        ArgumentNullException.ThrowIfNull(remake);
+        if (Interlocked.CompareExchange(ref _remake, remake, null) != null) throw new InvalidOperationException($"'{Name}' already has a maker");
+        return this;
+    }
+
+    /// <summary>Drops the samples of a clip that can be made again, for a sound device that keeps its own copy; does nothing for any other.</summary>
+    public void ReleaseSamples()
+    {
+        if (Volatile.Read(ref _remake) == null) return;
+        lock (_gate) Volatile.Write(ref _samples, null);
+    }
 
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
     /// <summary>Length of the clip in seconds.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => SampleCount / (float)SampleRate;
 
     /// <summary>Encodes the clip as a 16-bit mono PCM WAV file, for backends that load sounds from memory.</summary>
     public byte[] ToWav()
     {
-        int dataBytes = Samples.Length * 2;
+        var samples = Samples;
+        int dataBytes = samples.Length * 2;
         var bytes = new byte[44 + dataBytes];
         var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
@@ -48,9 +95,9 @@ public sealed class AudioClip
         BitConverter.TryWriteBytes(span[34..], (short)16);
         "data"u8.CopyTo(span[36..]);
         BitConverter.TryWriteBytes(span[40..], dataBytes);
-        for (int i = 0; i < Samples.Length; i++)
+        for (int i = 0; i < samples.Length; i++)
         {
-            float s = Math.Clamp(Samples[i], -1f, 1f);
+            float s = Math.Clamp(samples[i], -1f, 1f);
             BitConverter.TryWriteBytes(span[(44 + i * 2)..], (short)MathF.Round(s * short.MaxValue));
         }
         return bytes;

@@ -185,4 +185,28 @@ public sealed class AudioTests
         Assert.Equal(1f, mixer.GroupGain("Voices"));
         Assert.Throws<ArgumentNullException>(() => new AudioSystem().UseMixer(null!));
     }
+
+    [Fact]
+    public void A_released_clip_keeps_its_length_and_is_made_again_with_the_same_samples_when_read()
+    {
+        int made = 0;
+        float[] Make() => [0.1f, -0.2f, 0.3f, 0f];
+        var clip = new AudioClip("c", Make(), 4).RemadeBy(() =>
+        {
+            made++;
+            return Make();
+        });
+        var plain = new AudioClip("p", Make(), 4);
+
+        clip.ReleaseSamples();
+        plain.ReleaseSamples();
+        Assert.False(clip.HoldsSamples);
+        Assert.True(plain.HoldsSamples);
+        Assert.Equal(1f, clip.Length);
+        Assert.Equal(0, made);
+        Assert.Equal(Make(), clip.Samples);
+        Assert.Equal(Make(), clip.Samples);
+        Assert.Equal(1, made);
+        Assert.Throws<InvalidOperationException>(() => clip.RemadeBy(Make));
+    }
 }

@@ -23,7 +23,8 @@ public static partial class SoundBank
         var clips = new AudioClip[makers.Length];
         // The two tunes take most of the time; each clip is made on its own from fixed seeds, so its samples do not
         // depend on which thread made it.
-        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
+        // A sound device may let a clip's samples go once it holds its own copy; the clip's maker gives them back.
+        Parallel.For(0, makers.Length, i => clips[i] = makers[i]().RemadeBy(() => makers[i]().Samples));
         return clips;
     }
 
