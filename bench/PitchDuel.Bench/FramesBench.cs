@@ -119,6 +119,15 @@ internal static class FramesBench
         return lines;
     }
 
+    // Where the 3D view came from: a still kept behind a screen, or drawn, with the share of frames that copied the
+    // kept ground instead of drawing it.
+    private static string ViewSource(Row row)
+    {
+        if (row.Game.All(g => g.Number("covered") > 0)) return "kept still";
+        double kept = row.Game.Sum(g => g.Number("ground_kept_frames")), frames = row.Game.Sum(g => g.Number("frames"));
+        return kept > 0 ? string.Create(C, $"drawn, kept ground {100 * kept / frames:0}% of frames") : "drawn";
+    }
+
     // A game run from a folder of its own is taken to be a release package's.
     private static void Print(TextWriter output, List<Row> rows, List<Figures> startups, Figures? soak, int soakSeconds, bool release)
     {
@@ -128,7 +137,7 @@ internal static class FramesBench
         foreach (var row in rows)
         {
             output.WriteLine(string.Create(C,
-                $"{row.Screen,-8} | {row.Mean(true, "cpu_ms_per_frame"),13:0.0} {row.Mean(false, "cpu_ms_per_frame"),5:0.0}  {Range(row.Ratios("cpu_ms_per_frame")),-9} | {row.Mean(true, "fps"),8:0.0} {row.Mean(false, "fps"),5:0.0} | {row.Mean(true, "rss_bytes") / Mb,11:0} {row.Mean(false, "rss_bytes") / Mb,5:0}  {Range(row.Ratios("rss_bytes")),-9} | {row.Max("host_alloc_bytes_per_frame"),18:0.0} {row.Max("game_alloc_bytes_per_frame"),5:0.0} {row.Max("all_threads_alloc_bytes_per_frame"),4:0.0} | {(row.Game.All(g => g.Number("covered") > 0) ? "kept still" : "drawn")}"));
+                $"{row.Screen,-8} | {row.Mean(true, "cpu_ms_per_frame"),13:0.0} {row.Mean(false, "cpu_ms_per_frame"),5:0.0}  {Range(row.Ratios("cpu_ms_per_frame")),-9} | {row.Mean(true, "fps"),8:0.0} {row.Mean(false, "fps"),5:0.0} | {row.Mean(true, "rss_bytes") / Mb,11:0} {row.Mean(false, "rss_bytes") / Mb,5:0}  {Range(row.Ratios("rss_bytes")),-9} | {row.Max("host_alloc_bytes_per_frame"),18:0.0} {row.Max("game_alloc_bytes_per_frame"),5:0.0} {row.Max("all_threads_alloc_bytes_per_frame"),4:0.0} | {ViewSource(row)}"));
             var g = row.Game[0];
             // The mesh draws are how many draw calls those meshes took (parts that hold still go down merged); the bare
             // program is not handed them.

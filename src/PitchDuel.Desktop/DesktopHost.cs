@@ -86,7 +86,7 @@ public sealed unsafe class DesktopHost : IDisposable
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         _textures = new TextureCache();
         _layouts = new TextLayoutCache(_fonts);
-        _sceneRenderer = new SceneRenderer(_textures, _fonts, _layouts);
+        _sceneRenderer = new SceneRenderer(_textures, _fonts, _layouts, keepsGround: !multisampling);
         if (!_sceneRenderer.ShaderReady) log.Write("The lighting shader could not be built; the 3D view is drawn without light.");
         _uiRenderer = new UiRenderer(_fonts, _textures, _layouts);
 
@@ -582,6 +582,7 @@ public sealed unsafe class DesktopHost : IDisposable
         view.QuadPixels = ui.QuadPixels;
         _figures.Last = view;
         _figures.ViewCovered = hidden;
+        if (_sceneRenderer.GroundKept) _figures.FramesGroundKept++;
         _figures.FramesDrawn++;
     }
 

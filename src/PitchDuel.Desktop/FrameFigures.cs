@@ -15,6 +15,9 @@ public sealed class FrameFigures
     /// <summary>True when the last frame's 3D view lay under a screen and came from a kept still.</summary>
     public bool ViewCovered { get; internal set; }
 
+    /// <summary>Frames so far whose still meshes came from the kept ground picture, with only what moves drawn over it.</summary>
+    public long FramesGroundKept { get; internal set; }
+
     /// <summary>The GL renderer's name as the driver gives it, or empty when it could not be read.</summary>
     public string Renderer { get; internal set; } = "";
 

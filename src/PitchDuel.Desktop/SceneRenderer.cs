@@ -78,19 +78,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<WorldLabel> _labels = new(16);
     private Camera3D _camera;
     private Camera? _sceneCamera;
+    private int _screenWidth, _screenHeight;
     private DrawCounts _counts;
     // The values the program's per-mesh uniforms hold now; NaN until first set.
     private float _lit = float.NaN;
     private bool _blending = true;
     private Vector2 _tiling = new(float.NaN);
-    // The view as it was when a screen last came over it, with what it was drawn for.
-    private RenderTexture2D _still;
+    // The view drawn off the window: while a screen stands over it, the still as it was when the screen came; while it
+    // shows, the frame being put together over the kept ground.
+    private RenderTexture2D _view;
     private Scene? _stillScene;
-    private (Vector3 Position, Quaternion Rotation, float Fov, Camera? Camera) _stillPose;
+    private ViewKey _stillKey;
     private DrawCounts _stillCounts;
+    // The merged meshes alone, with their depth, kept while the camera and all they hold stand still, so a frame
+    // copies them instead of painting the layered ground again, and draws only what moves over them.
+    private readonly bool _keepsGround;
+    private RenderTexture2D _ground;
+    private ViewKey _groundKey;
+    private ViewKey _lastKey;
+    private bool _groundKept;
 
-    public SceneRenderer(TextureCache textures, FontSet fonts, TextLayoutCache layouts)
+    /// <param name="textures">The pictures on the graphics card.</param>
+    /// <param name="fonts">The fonts the world labels are drawn in.</param>
+    /// <param name="layouts">The laid-out texts of the world labels.</param>
+    /// <param name="keepsGround">
+    /// True to keep the part of the view that holds still as a picture while the camera stands still. Only for a window
+    /// drawn without multisampling: the kept part has one sample a pixel.
+    /// </param>
+    public SceneRenderer(TextureCache textures, FontSet fonts, TextLayoutCache layouts, bool keepsGround)
     {
+        _keepsGround = keepsGround;
         _textures = textures;
         _fonts = fonts;
         _layouts = layouts;
@@ -119,6 +136,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the last 3D pass drew: meshes by shape and world labels (the canvas counts stay zero).</summary>
     public DrawCounts Counts => _counts;
 
+    /// <summary>True when the last frame's still meshes came from the kept ground rather than being drawn again.</summary>
+    public bool GroundKept => _groundKept;
+
     /// <summary>
     /// Clears the window with the camera's background and draws the 3D scene. When <paramref name="hidden"/> (a screen
     /// stands over the whole view) the view comes from a still drawn the first frame it was hidden, and drawn again only
@@ -126,80 +146,157 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, Engine engine, bool hidden)
     {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        _groundKept = false;
         if (!hidden)
         {
             _stillScene = null;
-            DrawView(scene, engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Gather(scene, engine);
+            if (!_keepsGround || _still3D.BatchCount == 0)
+            {
+                Render(width, height, ViewLayers.All);
+                return;
+            }
+            var key = Key(engine, width, height);
+            if (key != _lastKey)
+            {
+                // The camera or the ground has just changed (a shake, a part that joined or left): this frame is drawn
+                // whole, and the ground is kept from the next if it holds.
+                _lastKey = key;
+                Render(width, height, ViewLayers.All);
+                return;
+            }
+            Fit(ref _ground, width, height);
+            if (key != _groundKey)
+            {
+                Raylib.BeginTextureMode(_ground);
+                Render(width, height, ViewLayers.Ground);
+                Raylib.EndTextureMode();
+                _groundKey = key;
+            }
+            Fit(ref _view, width, height);
+            Raylib.BeginTextureMode(_view);
+            FramebufferCopy.ColorAndDepth(_ground, _view);
+            Render(width, height, ViewLayers.OverGround);
+            Raylib.EndTextureMode();
+            Present();
+            _groundKept = true;
             return;
         }
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var pose = CameraPose(engine);
+        // Behind a screen nothing of the view changes from frame to frame that matters; the ground's memory goes back.
+        if (_ground.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_ground);
+            _ground = default;
+            _groundKey = default;
+        }
         if (!StillShows(scene, engine))
         {
-            if (_still.Texture.Width != width || _still.Texture.Height != height)
-            {
-                if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
-                _still = Raylib.LoadRenderTexture(width, height);
-            }
-            Raylib.BeginTextureMode(_still);
-            DrawView(scene, engine, width, height);
+            Fit(ref _view, width, height);
+            Raylib.BeginTextureMode(_view);
+            Gather(scene, engine);
+            Render(width, height, ViewLayers.All);
             Raylib.EndTextureMode();
             _stillScene = scene;
-            _stillPose = pose;
+            _stillKey = Key(engine, width, height);
             _stillCounts = _counts;
         }
         _counts = _stillCounts;
-        // The still replaces every pixel of the window as it is, translucent glass included, so it goes down unblended.
-        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first.
-        Raylib.DrawTexturePro(_still.Texture, new Rectangle(0, 0, width, -height), new Rectangle(Vector2.Zero, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Present();
     }
 
     /// <summary>True when the kept still shows <paramref name="scene"/>'s view as the window and its camera stand now.</summary>
     public bool StillShows(Scene scene, Engine engine) =>
-        ReferenceEquals(_stillScene, scene) && _still.Texture.Width == Raylib.GetScreenWidth() && _still.Texture.Height == Raylib.GetScreenHeight()
-        && CameraPose(engine) == _stillPose;
+        ReferenceEquals(_stillScene, scene) && Key(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).SamePose(_stillKey);
 
-    private static (Vector3 Position, Quaternion Rotation, float Fov, Camera? Camera) CameraPose(Engine engine) =>
-        engine.MainCamera is { IsActiveAndEnabled: true } cam
-            ? (cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, cam)
-            : (Vector3.Zero, Quaternion.Identity, 0f, null);
+    // Puts the view drawn off the window over the whole window. It replaces every pixel as it is, translucent glass
+    // included, so it goes down unblended.
+    private void Present()
+    {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = _view.Texture.Width, height = _view.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first.
+        Raylib.DrawTexturePro(_view.Texture, new Rectangle(0, 0, width, -height), new Rectangle(Vector2.Zero, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
 
-    // Draws the view into the target being drawn, of width by height pixels (the window's framebuffer or the still).
-    private void DrawView(Scene scene, Engine engine, int targetWidth, int targetHeight)
+    private static void Fit(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+    }
+
+    private ViewKey Key(Engine engine, int width, int height)
+    {
+        var cam = engine.MainCamera is { IsActiveAndEnabled: true } c ? c : null;
+        return new ViewKey(
+            cam,
+            cam?.Transform.Position ?? Vector3.Zero,
+            cam?.Transform.Rotation ?? Quaternion.Identity,
+            cam?.FieldOfView ?? 0f,
+            cam?.Background ?? DefaultBackground,
+            cam != null ? new Vector2(cam.NearClip, cam.FarClip) : Vector2.Zero,
+            cam?.FrameAspect != null ? cam.Viewport : default,
+            width,
+            height,
+            _still3D.Version);
+    }
+
+    // Works out this frame's camera and sorts the scene's meshes into still, moving and translucent, and its labels.
+    private void Gather(Scene scene, Engine engine)
     {
         _counts = default;
+        _screenWidth = engine.ScreenWidth;
+        _screenHeight = engine.ScreenHeight;
         _sceneCamera = engine.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
+        _camera = _sceneCamera != null
+            ? CameraFrom(_sceneCamera)
+            : RaylibConvert.ToCamera3D(new Vector3(0f, 2.5f, 4f), Vector3.Normalize(new Vector3(0f, -2.5f, -4f)), Vector3.UnitY, 50f);
+        _still3D.Begin(scene);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        _still3D.Settle(_camera.Position);
+    }
+
+    private static Camera3D CameraFrom(Camera camera)
+    {
+        var (forward, _, up) = camera.Axes();
+        return RaylibConvert.ToCamera3D(camera.Transform.Position, forward, up, camera.FieldOfView);
+    }
+
+    // Draws the gathered view's layers into the target being drawn, of width by height pixels (the window's
+    // framebuffer, the still or the kept ground).
+    private void Render(int targetWidth, int targetHeight, ViewLayers layers)
+    {
+        bool ground = layers != ViewLayers.OverGround, over = layers != ViewLayers.Ground;
         if (_sceneCamera != null)
         {
-            var (forward, _, up) = _sceneCamera.Axes();
-            _camera = RaylibConvert.ToCamera3D(_sceneCamera.Transform.Position, forward, up, _sceneCamera.FieldOfView);
-            Raylib.ClearBackground(_sceneCamera.Background.ToRaylib());
+            if (ground) Raylib.ClearBackground(_sceneCamera.Background.ToRaylib());
             Rlgl.SetClipPlanes(_sceneCamera.NearClip, _sceneCamera.FarClip);
         }
         else
         {
-            _camera = RaylibConvert.ToCamera3D(new Vector3(0f, 2.5f, 4f), Vector3.Normalize(new Vector3(0f, -2.5f, -4f)), Vector3.UnitY, 50f);
-            Raylib.ClearBackground(DefaultBackground.ToRaylib());
+            if (ground) Raylib.ClearBackground(DefaultBackground.ToRaylib());
             Rlgl.SetClipPlanes(0.05, 200.0);
         }
 
         Raylib.BeginMode3D(_camera);
         bool framed = _sceneCamera?.FrameAspect != null;
         if (framed) EnterFrame(_sceneCamera!, targetWidth, targetHeight);
-        _still3D.Begin(scene);
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-        DrawSolid();
-        if (_translucent.Count > 0) DrawTranslucent();
+        if (ground) DrawMerged();
+        if (over)
+        {
+            DrawMoving();
+            if (_translucent.Count > 0) DrawTranslucent();
+        }
         Raylib.EndMode3D();
         if (framed) Rlgl.Viewport(0, 0, targetWidth, targetHeight);
-
-        for (int i = 0; i < _labels.Count; i++) DrawWorldLabel(_labels[i], engine);
+        if (!over) return;
+        for (int i = 0; i < _labels.Count; i++) DrawWorldLabel(_labels[i]);
         _labels.Clear();
     }
 
@@ -242,10 +339,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private float ViewDepth(Vector3 p) => Vector3.Dot(p - _camera.Position, Vector3.Normalize(_camera.Target - _camera.Position));
 
-    // What holds still goes down merged, then every solid mesh that moves or waits to join, each on its own.
-    private void DrawSolid()
+    // What holds still goes down merged, in a few draws.
+    private void DrawMerged()
     {
-        _still3D.Settle(_camera.Position);
         Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _still3D.BatchCount; i++)
         {
@@ -255,6 +351,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
             _counts.MeshDraws++;
         }
+        Blend(true);
+    }
+
+    // Every solid mesh that moves or waits to join the merged ones, each on its own.
+    private void DrawMoving()
+    {
+        Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _still3D.Count && _still3D.MergedCount < _still3D.Count; i++)
         {
             var (renderer, model, merged) = _still3D.Offered(i);
@@ -376,7 +479,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawWorldLabel(WorldLabel label, Engine engine)
+    private void DrawWorldLabel(WorldLabel label)
     {
         if (label.Text.Length == 0) return;
         var world = label.Transform.Position;
@@ -393,11 +496,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             depth = ViewDepth(world);
-            at = Raylib.GetWorldToScreenEx(world, _camera, engine.ScreenWidth, engine.ScreenHeight);
+            at = Raylib.GetWorldToScreenEx(world, _camera, _screenWidth, _screenHeight);
             fov = _camera.FovY;
         }
         if (depth <= 0.01f) return;
-        float viewHeight = _sceneCamera?.PixelHeight ?? engine.ScreenHeight;
+        float viewHeight = _sceneCamera?.PixelHeight ?? _screenHeight;
         float px = label.Height / (2f * depth * MathF.Tan(fov * MathF.PI / 360f)) * viewHeight;
         if (px < 2f) return;
         var block = _layouts.Get(label, label.Text, px, true);
@@ -432,9 +535,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    // Which parts of the gathered view a pass draws.
+    private enum ViewLayers
+    {
+        // Everything, on a cleared target.
+        All,
+        // The background and the merged meshes only.
+        Ground,
+        // What moves, the glass and the labels, over a ground already in the target.
+        OverGround,
+    }
+
+    // What a kept picture of the view was drawn for: the camera as it stood (world frame, degrees, metres), the target's
+    // size in pixels and the merged meshes' build.
+    private readonly record struct ViewKey(
+        Camera? Camera,
+        Vector3 Position,
+        Quaternion Rotation,
+        float FieldOfView,
+        Color32 Background,
+        Vector2 Clip,
+        (float X, float Y, float Width, float Height) Frame,
+        int Width,
+        int Height,
+        long Build)
+    {
+        // The same view whatever the merged meshes' build: a still behind a screen is not drawn again for it.
+        public bool SamePose(in ViewKey other) => this with { Build = 0 } == other with { Build = 0 };
+    }
+
     public void Dispose()
     {
-        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+        if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
+        if (_ground.Id != 0) Raylib.UnloadRenderTexture(_ground);
         _still3D.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);

@@ -52,6 +52,9 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     /// <summary>The merged meshes to draw this frame.</summary>
     public int BatchCount => _batches.Count;
 
+    /// <summary>Counts the times the merged meshes were built: the same number means they hold the same parts where they were.</summary>
+    public long Version { get; private set; }
+
     /// <summary>How many of this frame's meshes the merged meshes draw.</summary>
     public int MergedCount => _merged;
 
@@ -121,6 +124,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
 
     private void Rebuild(Vector3 eye)
     {
+        Version++;
         Unload();
         _merged = 0;
         // Meshes not offered this frame are hidden or gone. One shown again soon keeps what it was (a part that is

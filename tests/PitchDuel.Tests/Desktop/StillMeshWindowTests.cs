@@ -36,17 +36,7 @@ public sealed class StillMeshWindowTests
             var post = scene.Create("post");
             post.Transform.Position = Post;
             post.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Size = new Vector3(0.5f, 0.8f, 0.5f), Material = new Material("post", Red) { Unlit = true } });
-            var grass = new Material("grass", Color32.Hex("#5FBF6A"), new Texture("checks", 2, 2, [255, 255, 255, 255, 120, 120, 120, 255, 120, 120, 120, 255, 255, 255, 255, 255]))
-            {
-                Tiling = new Vector2(4f, 3f),
-            };
-            var ground = scene.Create("ground");
-            ground.Transform.Position = new Vector3(0f, -1.2f, 7f);
-            ground.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Size = new Vector3(8f, 0f, 6f), Material = grass });
-            var pillar = scene.Create("pillar");
-            pillar.Transform.Position = new Vector3(0f, -0.6f, 5f);
-            pillar.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
-            pillar.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.6f, 0.6f, 0.6f), Material = new Material("stone", Color32.Hex("#B0A48C")) });
+            StoneAndGrass.Build(scene);
         }
 
         public (int X, int Y) Screen(Vector3 world)

@@ -14,7 +14,7 @@ internal sealed class TestWindow : IDisposable
     private readonly TempFolder _folder = new();
 
     public TestWindow(IGame game, int width = 1280, int height = 720, Action<PreferenceStore>? saved = null, int? maxFramesPerSecond = 0,
-        bool idleWhenStill = false, IInputSource? input = null)
+        bool idleWhenStill = false, IInputSource? input = null, bool? antialiasing = null)
     {
         Options = new DesktopOptions
         {
@@ -30,6 +30,7 @@ internal sealed class TestWindow : IDisposable
             IdleWhenStill = idleWhenStill,
             InputSource = input,
             Seed = 1,
+            Antialiasing = antialiasing,
         };
         if (saved != null)
         {
