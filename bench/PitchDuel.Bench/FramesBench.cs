@@ -5,8 +5,9 @@ using PitchDuel.Desktop;
 namespace PitchDuel.Bench;
 
 /// <summary>How the frame bench runs: real seconds measured a turn, turns of each program a screen, and a soak's length (0 for none).</summary>
-/// <summary>The frame bench's options; <paramref name="GameFolder"/> names a folder holding the game to run (an unpacked release package) instead of the one built beside the bench.</summary>
-internal sealed record FramesOptions(int Seconds, int Rounds, int SoakSeconds, string? GameFolder = null);
+/// <summary>The frame bench's options; <paramref name="GameFolder"/> names a folder holding the game to run (an unpacked release package) instead of the one built beside the bench;
+/// <paramref name="ReleaseStarts"/> also publishes the NativeAOT release build and times its starts (no effect with <paramref name="GameFolder"/>, which is one already).</summary>
+internal sealed record FramesOptions(int Seconds, int Rounds, int SoakSeconds, string? GameFolder = null, bool ReleaseStarts = true);
 
 /// <summary>
 /// Measures what a frame of the real game costs against a bare Raylib-cs program that draws the same lists: for the
@@ -66,7 +67,19 @@ internal static class FramesBench
             soak = GameTurn(game, "menu", o.SoakSeconds).Frames;
             if (soak == null) return 1;
         }
-        Print(output, rows, startups, soak, o.SoakSeconds, release: o.GameFolder != null || IsRelease());
+        // The start-up goal is set for the build players get: a game run from a folder of its own is one; otherwise one is
+        // published and started as a returning player's game, as many times as the table's turns started.
+        var releaseStarts = new List<Figures>();
+        if (o.GameFolder == null && o.ReleaseStarts && ReleaseBuild.Publish(output) is { } release)
+        {
+            for (int i = 0; i < startups.Count; i++)
+            {
+                var (start, measured) = GameTurn(release, "menu", 1);
+                if (start == null || measured == null) return 1;
+                releaseStarts.Add(start);
+            }
+        }
+        Print(output, rows, startups, releaseStarts, soak, o.SoakSeconds, release: o.GameFolder != null);
         if (firstStart != null)
         {
             output.WriteLine(string.Create(C,
@@ -129,7 +142,7 @@ internal static class FramesBench
     }
 
     // A game run from a folder of its own is taken to be a release package's.
-    private static void Print(TextWriter output, List<Row> rows, List<Figures> startups, Figures? soak, int soakSeconds, bool release)
+    private static void Print(TextWriter output, List<Row> rows, List<Figures> startups, List<Figures> releaseStarts, Figures? soak, int soakSeconds, bool release)
     {
         var first = rows[0].Game[0];
         output.WriteLine($"renderer {first.Text("renderer").Replace('_', ' ')}, multisampling {(first.Number("msaa") > 0 ? "on" : "off")}");
@@ -144,11 +157,8 @@ internal static class FramesBench
             output.WriteLine($"         | lists: {string.Join(" ", CountKeys.Select(k => k + "=" + g.Text(k)))}; mesh draws {g.Text("meshdraws")}");
             output.WriteLine(string.Create(C, $"         | frames in which the game allocated (pop-ups, texts that change): {string.Join(", ", row.Game.Select(f => $"{f.Number("frames_game_allocated"):0} of {f.Number("frames"):0}"))}"));
         }
-        if (startups.Count > 0)
-        {
-            output.WriteLine(string.Create(C,
-                $"start-up: first drawn frame {Range(startups.Select(s => s.Number("first_frame_s")), "0.000")} s, first usable screen (main menu, boot skipped once allowed) {Range(startups.Select(s => s.Number("menu_s")), "0.000")} s, {Range(startups.Select(s => s.Number("allocated_bytes") / Mb), "0")} MB allocated and {Range(startups.Select(s => s.Number("gen2")), "0")} gen-2 collections before the main menu, large-object heap {Range(startups.Select(s => s.Number("loh_bytes") / Mb), "0")} MB"));
-        }
+        if (startups.Count > 0) PrintStartup(output, release ? "start-up, release build" : "start-up", startups);
+        if (releaseStarts.Count > 0) PrintStartup(output, "start-up, release build (NativeAOT)", releaseStarts);
 
         double worstRatio = rows.Max(r => r.Ratios("cpu_ms_per_frame").Max());
         Goal(output, "every screen costs at most 1.05x the bare program drawing the same list", worstRatio <= 1.05,
@@ -177,24 +187,28 @@ internal static class FramesBench
         }
         if (startups.Count > 0)
         {
-            double firstFrame = startups.Max(s => s.Number("first_frame_s"));
-            Goal(output, "first drawn frame under 0.3 s from launch in a release build", firstFrame < 0.3 && release,
-                string.Create(C, $"{firstFrame:0.000} s at worst{(release ? "" : ", not a release build")}"));
-            double allocated = startups.Max(s => s.Number("allocated_bytes")) / Mb;
+            var timed = release ? startups : releaseStarts;
+            if (timed.Count > 0)
+            {
+                double firstFrame = timed.Max(s => s.Number("first_frame_s"));
+                Goal(output, "first drawn frame under 0.3 s from launch in a release build", firstFrame < 0.3,
+                    string.Create(C, $"{firstFrame:0.000} s at worst in the release build; {startups.Max(s => s.Number("first_frame_s")):0.000} s in the build the table ran"));
+            }
+            else
+            {
+                output.WriteLine(string.Create(C,
+                    $"goal first drawn frame under 0.3 s from launch in a release build: not measured (no release build; {startups.Max(s => s.Number("first_frame_s")):0.000} s at worst in the build the table ran)"));
+            }
+            double allocated = startups.Concat(releaseStarts).Max(s => s.Number("allocated_bytes")) / Mb;
             Goal(output, "start-up allocation under 50 MB", allocated < 50, string.Create(C, $"{allocated:0} MB at worst"));
         }
     }
 
     private const double Mb = 1024.0 * 1024.0;
 
-    private static bool IsRelease()
-    {
-#if DEBUG
-        return false;
-#else
-        return true;
-#endif
-    }
+    private static void PrintStartup(TextWriter output, string title, List<Figures> startups) =>
+        output.WriteLine(string.Create(C,
+            $"{title}: first drawn frame {Range(startups.Select(s => s.Number("first_frame_s")), "0.000")} s, first usable screen (main menu, boot skipped once allowed) {Range(startups.Select(s => s.Number("menu_s")), "0.000")} s, {Range(startups.Select(s => s.Number("allocated_bytes") / Mb), "0")} MB allocated and {Range(startups.Select(s => s.Number("gen2")), "0")} gen-2 collections before the main menu, large-object heap {Range(startups.Select(s => s.Number("loh_bytes") / Mb), "0")} MB"));
 
     private static void Goal(TextWriter output, string goal, bool met, string figures) =>
         output.WriteLine($"goal {goal}: {(met ? "met" : "not met")} ({figures})");

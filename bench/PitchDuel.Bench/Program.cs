@@ -38,13 +38,14 @@ const string Usage = """
            PitchDuel.Bench art [--runs N]
       draws every picture of the game N times (default 3) and prints the time and managed allocation of
       each run; the first is what start-up pays
-           PitchDuel.Bench frames [--seconds T] [--rounds R] [--soak S] [--game FOLDER]
+           PitchDuel.Bench frames [--seconds T] [--rounds R] [--soak S] [--game FOLDER | --no-release-build]
       runs the built game's window on the main menu, a match and the ranking board, and a bare Raylib-cs
       program drawing the same lists, in R alternating turns each (default 2) of T measured seconds
       (default 6); prints CPU per frame, fps, their ratio, RSS, managed bytes per frame, the start-up
       figures and whether each goal is met; --soak S also keeps the menu up for S seconds and reports
       whether RSS stays flat; --game FOLDER runs the game in FOLDER (an unpacked release package) instead
-      of the one built beside the bench
+      of the one built beside the bench; otherwise the start-up is also timed on a NativeAOT release
+      build published beside the bench, unless --no-release-build
     """;
 
 string command = args.Length > 0 ? args[0] : "";
@@ -72,6 +73,9 @@ if (gameAt > 0)
     gameFolder = Path.GetFullPath(args[gameAt + 1]);
     args = [.. args[..gameAt], .. args[(gameAt + 2)..]];
 }
+int noReleaseAt = command == "frames" ? Array.IndexOf(args, "--no-release-build") : -1;
+bool releaseStarts = noReleaseAt < 0 && gameFolder == null;
+if (noReleaseAt > 0) args = [.. args[..noReleaseAt], .. args[(noReleaseAt + 1)..]];
 if (command is "kills" or "soak" or "monkey" or "replay" or "frames")
 {
     var values = new Dictionary<string, int>(StringComparer.Ordinal)
@@ -104,7 +108,7 @@ if (command is "kills" or "soak" or "monkey" or "replay" or "frames")
         "kills" => KillHarness.Run(new KillOptions(values["--trials"], values["--seed"], values["--matches"], values["--parallel"]), Console.Out) ? 0 : 1,
         "monkey" => MonkeyBench.Run(new MonkeyOptions(values["--seconds"], values["--seed"]), Console.Out),
         "replay" => ReplayBench.Run(new ReplayOptions(values["--matches"], values["--seed"], values["--fps"]), Console.Out) ? 0 : 1,
-        "frames" => FramesBench.Run(new FramesOptions(values["--seconds"], values["--rounds"], values["--soak"], gameFolder), Console.Out),
+        "frames" => FramesBench.Run(new FramesOptions(values["--seconds"], values["--rounds"], values["--soak"], gameFolder, releaseStarts), Console.Out),
         _ => Soak.Run(new SoakOptions(values["--careers"], values["--matches"], values["--seed"]), Console.Out) ? 0 : 1,
     };
 }
