@@ -119,6 +119,9 @@ public sealed unsafe class DesktopHost : IDisposable
             Clock = TimeProvider.System,
         });
         Engine.Window.Multisampled = multisampling;
+        // Anti-aliasing asked for on the command line is this run's choice, so the settings show it as chosen rather
+        // than as a change still to come.
+        if (options.Antialiasing is bool antialiasing) Engine.Window.Antialiasing = antialiasing;
         Engine.Pictures.HostUploads = true;
         _remembersWindow = RemembersWindow(options);
         _vsyncApplied = Raylib.IsWindowState(ConfigFlags.VSyncHint);

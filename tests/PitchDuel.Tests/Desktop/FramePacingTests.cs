@@ -40,4 +40,19 @@ public sealed class FramePacingTests
         window.Frames(1);
         Assert.Equal(144, window.Host.FrameCap);
     }
+
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Anti_aliasing_asked_for_on_the_command_line_is_shown_as_chosen_and_not_saved(bool asked)
+    {
+        using var window = new TestWindow(new PitchDuelGame(), antialiasing: asked);
+        window.Frames(1);
+        var state = window.Engine.Window;
+
+        Assert.Equal(asked, state.AntialiasingWanted);
+        // The settings' note tells of a change still to come; a window given its choice has none to tell.
+        if (!asked || Raylib.IsWindowState(ConfigFlags.Msaa4xHint)) Assert.Equal(asked, state.Multisampled);
+        Assert.False(window.Engine.Store.TryGetInt(WindowSettings.AntialiasingKey, out _));
+    }
 }
