@@ -143,10 +143,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Clears the window with the camera's background and draws the 3D scene. When <paramref name="hidden"/> (a screen
     /// stands over the whole view) the view comes from a still drawn the first frame it was hidden, and drawn again only
     /// when the window's size, the scene or the camera changes; what shows of it through the screen is a faint tint.
+    /// Otherwise, where the ground is kept, the merged meshes come from a picture of them with its depth, drawn again
+    /// when the camera, the window's size or what is merged changes, and only the rest is drawn over it.
     /// </summary>
     public void Draw(Scene scene, Engine engine, bool hidden)
     {
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        // A picture of the view is as large as the window's own coordinates, in which the labels are placed.
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _groundKept = false;
         if (!hidden)
         {
@@ -154,7 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Gather(scene, engine);
             if (!_keepsGround || _still3D.BatchCount == 0)
             {
-                Render(width, height, ViewLayers.All);
+                Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewLayers.All);
                 return;
             }
             var key = Key(engine, width, height);
@@ -163,7 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // The camera or the ground has just changed (a shake, a part that joined or left): this frame is drawn
                 // whole, and the ground is kept from the next if it holds.
                 _lastKey = key;
-                Render(width, height, ViewLayers.All);
+                Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewLayers.All);
                 return;
             }
             Fit(ref _ground, width, height);
@@ -207,7 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>True when the kept still shows <paramref name="scene"/>'s view as the window and its camera stand now.</summary>
     public bool StillShows(Scene scene, Engine engine) =>
-        ReferenceEquals(_stillScene, scene) && Key(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).SamePose(_stillKey);
+        ReferenceEquals(_stillScene, scene) && Key(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).SamePose(_stillKey);
 
     // Puts the view drawn off the window over the whole window. It replaces every pixel as it is, translucent glass
     // included, so it goes down unblended.
