@@ -121,6 +121,8 @@ public static class GameScene
             PlayerBat = pitch.PlayerBat,
             OpponentBatsman = pitch.AiBatsman,
             OpponentBat = pitch.AiBat,
+            PlayerWicket = pitch.PlayerWicketAnimator,
+            OpponentWicket = pitch.AiWicketAnimator,
             Held =
             [
                 score, playerBat, aiBat, pitch.Ball.GetRequiredComponent<BallMovementScript>(), pitch.PlayerBatsman.GetRequiredComponent<drag>(),

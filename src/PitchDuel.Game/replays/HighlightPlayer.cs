@@ -5,7 +5,7 @@ namespace PitchDuel.Game;
 
 /// <summary>
 /// Shows a <see cref="HighlightReel"/> on the pitch of the live scene: the ball, the batsmen and their bats take
-/// the recorded poses, each highlight opens on a camera low along the pitch and turns to the match view for the
+/// the recorded poses, a bowled wicket falls as it did in play, each highlight opens on a camera low along the pitch and turns to the match view for the
 /// hit (the strike of a six or a four, the fall of a wicket), which plays in slow motion. The play components are held while it runs and everything it moved is put
 /// back when it stops, so the match that was played and the career are left as they were.
 /// </summary>
@@ -30,7 +30,10 @@ public sealed class HighlightPlayer : Component, IFrameHook
     private Quaternion _playerBatRest, _opponentBatRest, _cameraTurnRest;
     private float _fieldOfViewRest;
     private bool[] _heldWasOn = Array.Empty<bool>();
+    private (string? State, float Time, bool Enabled) _playerWicketRest, _opponentWicketRest;
     private float _position;
+    // The score the score line was last written for, so a frame writes it only when it changes.
+    private (int, int, int, int) _scoreShown = (-1, -1, -1, -1);
 
     /// <summary>The ball of the live scene.</summary>
     public GameObject Ball { get; set; } = null!;
@@ -46,6 +49,12 @@ public sealed class HighlightPlayer : Component, IFrameHook
 
     /// <summary>The opponent's bat, a child of <see cref="OpponentBatsman"/>.</summary>
     public GameObject OpponentBat { get; set; } = null!;
+
+    /// <summary>The player's wicket, whose one state is its fall (0: standing, 1: down); held while a reel runs and posed by it.</summary>
+    public Animator PlayerWicket { get; set; } = null!;
+
+    /// <summary>The opponent's wicket, as <see cref="PlayerWicket"/>.</summary>
+    public Animator OpponentWicket { get; set; } = null!;
 
     /// <summary>The components that play a match, held (switched off) while a reel runs.</summary>
     public Component[] Held { get; set; } = Array.Empty<Component>();
@@ -74,6 +83,9 @@ public sealed class HighlightPlayer : Component, IFrameHook
     /// <summary>The highlight on show, counted from 0.</summary>
     public int Segment { get; private set; }
 
+    /// <summary>Where the highlight on show stands, in physics steps from its first pose (fractions between two poses).</summary>
+    public float Position => _position;
+
     /// <summary>True while the camera is the low one along the pitch.</summary>
     public bool LowCamera { get; private set; }
 
@@ -101,6 +113,9 @@ public sealed class HighlightPlayer : Component, IFrameHook
             _cameraTurnRest = camera.Transform.Rotation;
             _fieldOfViewRest = camera.FieldOfView;
         }
+        _playerWicketRest = Hold(PlayerWicket);
+        _opponentWicketRest = Hold(OpponentWicket);
+        _scoreShown = (-1, -1, -1, -1);
         _heldWasOn = new bool[Held.Length];
         for (int i = 0; i < Held.Length; i++)
         {
@@ -137,6 +152,8 @@ public sealed class HighlightPlayer : Component, IFrameHook
             camera.FieldOfView = _fieldOfViewRest;
         }
         for (int i = 0; i < Held.Length; i++) Held[i].Enabled = _heldWasOn[i];
+        PutBack(PlayerWicket, _playerWicketRest);
+        PutBack(OpponentWicket, _opponentWicketRest);
         LowCamera = false;
         Slowed = false;
         Stopped?.Invoke(watched);
@@ -186,10 +203,18 @@ public sealed class HighlightPlayer : Component, IFrameHook
         OpponentBatsman.Transform.Position = Vector3.Lerp(a.Opponent, b.Opponent, t);
         PlayerBat.Transform.LocalRotation = Quaternion.Slerp(a.PlayerBat, b.PlayerBat, t);
         OpponentBat.Transform.LocalRotation = Quaternion.Slerp(a.OpponentBat, b.OpponentBat, t);
-        ScoreLine.Text = NumberText.Of(a.PlayerRuns) + "/" + NumberText.Of(a.PlayerWickets) + "  -  " + NumberText.Of(a.OpponentRuns) + "/" + NumberText.Of(a.OpponentWickets);
+        var score = (a.PlayerRuns, a.PlayerWickets, a.OpponentRuns, a.OpponentWickets);
+        if (score != _scoreShown)
+        {
+            _scoreShown = score;
+            ScoreLine.Text = NumberText.Of(a.PlayerRuns) + "/" + NumberText.Of(a.PlayerWickets) + "  -  " + NumberText.Of(a.OpponentRuns) + "/" + NumberText.Of(a.OpponentWickets);
+        }
+        PoseWicket(PlayerWicket, segment, player: true);
+        PoseWicket(OpponentWicket, segment, player: false);
 
         // Low along the pitch while the play builds up, the match view from just before the moment on.
-        LowCamera = !segment.Hits.Any(h => at >= h - MatchViewSteps);
+        LowCamera = true;
+        for (int i = 0; i < segment.Hits.Count; i++) LowCamera &= at < segment.Hits[i] - MatchViewSteps;
         var camera = Engine.MainCamera;
         if (camera == null) return;
         if (LowCamera)
@@ -209,11 +234,41 @@ public sealed class HighlightPlayer : Component, IFrameHook
 
     private static bool NearMoment(ReelSegment segment, int at, int steps)
     {
-        foreach (int hit in segment.Hits)
+        for (int i = 0; i < segment.Hits.Count; i++)
         {
-            if (Math.Abs(at - hit) <= steps) return true;
+            if (Math.Abs(at - segment.Hits[i]) <= steps) return true;
         }
         return false;
+    }
+
+    // A wicket stands until the ball hits it in the highlight on show, then falls as it did in play, at the reel's pace.
+    private void PoseWicket(Animator wicket, ReelSegment segment, bool player)
+    {
+        var fall = wicket.States[0];
+        float down = 0f;
+        for (int i = 0; i < segment.Moments.Count; i++)
+        {
+            var m = segment.Moments[i];
+            if (m.Kind != MomentKind.Wicket || m.ByPlayer != player) continue;
+            float since = _position - segment.PoseOf(m);
+            if (since >= 0f) down = Math.Clamp(since * GameTime.FixedStep / fall.Length, 0f, 1f);
+        }
+        if (wicket.CurrentState(fall.Layer) != fall.Name || wicket.CurrentTime(fall.Layer) != down) wicket.Play(fall.Name, -1, down);
+    }
+
+    // The wicket's own clock stops while the reel poses it; what it showed is kept to be put back.
+    private static (string? State, float Time, bool Enabled) Hold(Animator wicket)
+    {
+        var rest = (wicket.CurrentState(), wicket.CurrentTime(), wicket.Enabled);
+        wicket.Enabled = false;
+        return rest;
+    }
+
+    private static void PutBack(Animator wicket, (string? State, float Time, bool Enabled) rest)
+    {
+        // A wicket that had never moved stands, as its fall's first pose shows it.
+        wicket.Play(rest.State ?? wicket.States[0].Name, -1, rest.State != null ? rest.Time : 0f);
+        wicket.Enabled = rest.Enabled;
     }
 
     /// <summary>The caption of a highlight: what happened, and to whom.</summary>

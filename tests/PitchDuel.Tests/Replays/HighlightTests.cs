@@ -101,6 +101,50 @@ public sealed class HighlightTests
         Assert.Equal("1/20", m.Host.Label("reward_row_5_progress"));
     }
 
+    // How far each stump of a wicket leans, degrees about the pitch's long axis, and where its bails are.
+    private static float[] WicketPose(MatchSession m, string wicket)
+    {
+        var parts = m.Host.Find(wicket).Children;
+        return [.. parts.Take(3).Select(stump => stump.Transform.LocalEulerAngles.Z), parts[3].Transform.LocalPosition.X];
+    }
+
+    [Fact]
+    public void A_bowled_wicket_falls_in_its_highlight_and_both_wickets_are_as_they_were_after_the_reel()
+    {
+        using var m = AfterAFreeMatch();
+        float[] Both() => [.. WicketPose(m, "player_wicket"), .. WicketPose(m, "ai_wicket")];
+        var before = Both();
+        m.Host.Click("watch_highlights_btn");
+        var reel = m.Gm.Highlights.Reel!;
+        var wickets = reel.Segments.SelectMany((seg, i) => seg.Moments.Where(x => x.Kind == MomentKind.Wicket).Select(x => (Segment: i, seg, x))).ToList();
+        Assert.NotEmpty(wickets);
+
+        int standing = 0, down = 0;
+        RunReel(m, () =>
+        {
+            var h = m.Gm.Highlights;
+            foreach (var (segment, seg, x) in wickets)
+            {
+                if (h.Segment != segment) continue;
+                var pose = WicketPose(m, x.ByPlayer ? "player_wicket" : "ai_wicket");
+                float since = h.Position - seg.PoseOf(x);
+                // Before the ball reaches it the wicket stands; most of a second after, it lies as it fell in play.
+                if (since < 0f)
+                {
+                    Assert.All(pose[..3], angle => Assert.Equal(0f, angle, 0.01f));
+                    standing++;
+                }
+                else if (since * GameTime.FixedStep > 0.7f)
+                {
+                    Assert.Equal(55f, MathF.Abs(pose[1]), 0.5f);
+                    down++;
+                }
+            }
+        });
+        Assert.True(standing > 0 && down > 0, $"the wicket was seen standing in {standing} frames and down in {down}");
+        Assert.Equal(before, Both());
+    }
+
     [Fact]
     public void Watching_leaves_the_running_game_s_own_choices_as_they_were()
     {
