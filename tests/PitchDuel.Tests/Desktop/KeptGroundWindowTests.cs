@@ -68,11 +68,15 @@ public sealed class KeptGroundWindowTests
         }
     }
 
-    [DisplayFact]
-    public void A_frame_over_the_kept_ground_looks_as_it_does_drawn_whole()
+    [DisplayTheory]
+    [InlineData(1280, 720, false)]
+    // A camera framed to 16:9 in a squarer window draws into a band, with bars above and below.
+    [InlineData(1024, 768, true)]
+    public void A_frame_over_the_kept_ground_looks_as_it_does_drawn_whole(int width, int height, bool framed)
     {
         var pitch = new Pitch();
-        using var window = new TestWindow(new OneSceneGame(pitch.Build), antialiasing: false);
+        using var window = new TestWindow(new OneSceneGame(pitch.Build), width, height, antialiasing: false);
+        if (framed) pitch.Camera.FrameAspect = 16f / 9f;
         for (int i = 0; i < 30; i++)
         {
             pitch.Ball.Transform.Position = i % 2 == 0 ? Behind : Beside;
@@ -105,7 +109,7 @@ public sealed class KeptGroundWindowTests
                 if (Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 2) differ++;
             }
         }
-        Assert.True(lit > 100_000, $"only {lit} pixels drawn");
+        Assert.True(lit > 50_000, $"only {lit} pixels drawn");
         Assert.True(differ == 0, $"{differ} of {lit} pixels differ");
     }
 }
