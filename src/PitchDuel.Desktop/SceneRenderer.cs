@@ -151,6 +151,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A picture of the view is as large as the window's own coordinates, in which the labels are placed.
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _groundKept = false;
+        if (width < 1 || height < 1)
+        {
+            // A minimised window may report no size at all: there is nothing to keep a picture of.
+            _stillScene = null;
+            Gather(scene, engine);
+            Render(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), ViewLayers.All);
+            return;
+        }
         if (!hidden)
         {
             _stillScene = null;
