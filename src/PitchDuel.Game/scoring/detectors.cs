@@ -247,10 +247,10 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     // ---- scoreboard ----
 
     /// <summary>The opponent's runs and wickets, as "23/4".</summary>
-    public void SetAiText() => aiText.Text = NumberText.Of(aiscore) + "/" + NumberText.Of(ai_out);
+    public void SetAiText() => aiText.Text = BoardTexts.Score(aiscore, ai_out);
 
     /// <summary>The player's runs and wickets, as "23/4".</summary>
-    public void SetPlayerText() => playerText.Text = NumberText.Of(playerScore) + "/" + NumberText.Of(player_out);
+    public void SetPlayerText() => playerText.Text = BoardTexts.Score(playerScore, player_out);
 
     /// <summary>Shows <paramref name="side"/>'s runs and wickets on its score label.</summary>
     public void ShowScore(Side side)
