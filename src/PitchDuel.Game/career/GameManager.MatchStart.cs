@@ -208,7 +208,7 @@ public sealed partial class GameManager
         Screens.Show(Screen.Match);
         Log.Write("ads");
         for (int i = 0; i < 6; i++) tips[i].SetActive(false);
-        GameObject.Scene!.Instantiate(ready_prefab, detectors.PopUpSpot, detectors.PopUpTurn);
+        PopUps.Show(ready_prefab, detectors.PopUpSpot, detectors.PopUpTurn);
         Invoke(nameof(delay_game), ReadySeconds);
     }
 

@@ -159,6 +159,9 @@ public sealed partial class GameManager : Component, IStartHook
     public GameObject pitch = null!;
     public GameObject ready_prefab = null!;
 
+    /// <summary>The pitch's pop-ups, lent out when one shows (the ready pop-up of a match start among them).</summary>
+    public PopUpShelf PopUps { get; set; } = null!;
+
     // ---- labels of menus and profile ----
     public Label menuleaguetext = null!;
     public Label menutrophytext = null!;

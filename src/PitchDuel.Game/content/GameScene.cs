@@ -51,6 +51,7 @@ public static class GameScene
         gm.bat = pitch.PlayerBat;
         gm.pitch = pitch.Pitch;
         gm.ready_prefab = pitch.ReadyPrefab;
+        gm.PopUps = pitch.PopUps;
 
         var score = pitch.Ball.GetRequiredComponent<detectors>();
         score.six_prefab = pitch.SixPrefab;

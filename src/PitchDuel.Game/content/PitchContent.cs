@@ -18,6 +18,9 @@ public sealed class PitchObjects
     public required GameObject FourPrefab { get; init; }
     public required GameObject OutPrefab { get; init; }
     public required GameObject ReadyPrefab { get; init; }
+
+    /// <summary>The copies of the four pop-ups, lent out each time one shows.</summary>
+    public required PopUpShelf PopUps { get; init; }
     public required Animator AiWicketAnimator { get; init; }
     public required Animator PlayerWicketAnimator { get; init; }
 
@@ -226,6 +229,8 @@ public static class PitchContent
         score.out_prefab = outPopUp;
         var ready = PopUp(scene, "ready_popup", "READY", Color32.Hex("#B8FF8A"));
         score.ReadyPopUp = ready;
+        var popUps = new PopUpShelf(scene, six, four, outPopUp, ready);
+        score.PopUps = popUps;
 
         return new PitchObjects
         {
@@ -241,6 +246,7 @@ public static class PitchContent
             FourPrefab = four,
             OutPrefab = outPopUp,
             ReadyPrefab = ready,
+            PopUps = popUps,
             AiWicketAnimator = aiAnim,
             PlayerWicketAnimator = playerAnim,
             AiWicket = aiWicket,

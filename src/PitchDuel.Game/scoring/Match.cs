@@ -122,11 +122,5 @@ public sealed class Match
     }
 
     /// <summary>The clock face as minutes and seconds, 01:30 for 90 s; a count below 0 shows 00:00.</summary>
-    public string ClockFace()
-    {
-        int secs = SecondsLeft < 0 ? 0 : SecondsLeft;
-        int minutes = secs / 60;
-        int seconds = secs - 60 * minutes;
-        return string.Concat("0", NumberText.Of(minutes), seconds <= 9 ? ":0" : ":", NumberText.Of(seconds));
-    }
+    public string ClockFace() => BoardTexts.Clock(SecondsLeft);
 }

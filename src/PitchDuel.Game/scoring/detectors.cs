@@ -38,6 +38,9 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     /// <summary>The "ready" pop-up's template, copied when the ball is released after a dismissal.</summary>
     public GameObject ReadyPopUp { get; set; } = null!;
 
+    /// <summary>The pop-ups' copies, lent out when a boundary, a wicket or the next ball is announced; given when the scene is made.</summary>
+    public PopUpShelf PopUps { get; set; } = null!;
+
     /// <summary>The ball's motion, slowed, turned and frozen around a dismissal.</summary>
     public BallMovementScript BallScript { get; set; } = null!;
 
@@ -244,10 +247,10 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     // ---- scoreboard ----
 
     /// <summary>The opponent's runs and wickets, as "23/4".</summary>
-    public void SetAiText() => aiText.Text = NumberText.Of(aiscore) + "/" + NumberText.Of(ai_out);
+    public void SetAiText() => aiText.Text = BoardTexts.Score(aiscore, ai_out);
 
     /// <summary>The player's runs and wickets, as "23/4".</summary>
-    public void SetPlayerText() => playerText.Text = NumberText.Of(playerScore) + "/" + NumberText.Of(player_out);
+    public void SetPlayerText() => playerText.Text = BoardTexts.Score(playerScore, player_out);
 
     /// <summary>Shows <paramref name="side"/>'s runs and wickets on its score label.</summary>
     public void ShowScore(Side side)
@@ -383,7 +386,7 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     /// <summary>The match ended with the player's batsman still in: his runs go on his row of the score sheet (the batsman at the crease is row <see cref="temppl"/> - 1).</summary>
     public void WriteBatsmanRuns() => Match.Player.CloseInnings();
 
-    private void PopUp(GameObject template) => GameObject.Scene!.Instantiate(template, PopUpSpot, PopUpTurn);
+    private void PopUp(GameObject template) => PopUps.Show(template, PopUpSpot, PopUpTurn);
 
     private bool IsPlayer(Side side) => ReferenceEquals(side, Match.Player);
 

@@ -47,7 +47,8 @@ public sealed class AnimationState
 public sealed class Animator : Component, IFrameHook
 {
     private readonly List<AnimationState> _states = new();
-    private readonly Dictionary<string, float> _floats = new();
+    // Room for a few parameters from the start, so the first setting of one (a wicket in play) allocates nothing.
+    private readonly Dictionary<string, float> _floats = new(4);
     private readonly List<(AnimationState? State, float Time)> _layers = new();
     // What each layer was last posed with; a pose at the same state and time would write what is already there.
     private readonly List<(AnimationState? State, float Time)> _posed = new();

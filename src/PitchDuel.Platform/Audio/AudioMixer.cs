@@ -59,7 +59,10 @@ public sealed class AudioSystem
     public IReadOnlyList<OneShot> PendingOneShots => _pendingShots;
 
     /// <summary>Every one-shot started so far, by clip name (for tests and tools).</summary>
-    public Dictionary<string, int> OneShotCounts { get; } = new();
+    public Dictionary<string, int> OneShotCounts { get; } = new(CountedClips);
+
+    // Room for every clip of a game from the start, so the first playing of each (a wicket in play) allocates nothing.
+    private const int CountedClips = 32;
 
     /// <summary>Replaces the mixer (scene content supplies one with its groups).</summary>
     public void UseMixer(AudioMixer mixer) => Mixer = mixer ?? throw new ArgumentNullException(nameof(mixer));

@@ -41,7 +41,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly IGame _game;
     private readonly HeadlessOptions _options;
     private readonly InputFrame _input = new();
-    private readonly List<OneShot> _shots = new();
+    // Room for the one-shots of several matches, so taking them in after a frame allocates nothing in play.
+    private readonly List<OneShot> _shots = new(2048);
     private bool _ownsFolder;
     private bool _disposed;
     // The clock the frames move on; null when the caller supplied a clock of its own.

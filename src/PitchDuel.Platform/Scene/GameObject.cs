@@ -39,6 +39,12 @@ public sealed class GameObject
     /// <summary>True once the object has been removed from its scene.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The pool this copy is lent from, or null: removing a lent copy puts it back there.</summary>
+    internal TemplatePool? Pool { get; set; }
+
+    /// <summary>True while a pooled copy is out on loan.</summary>
+    internal bool Lent { get; set; }
+
     /// <summary>The parent, or null for a root object.</summary>
     public GameObject? Parent { get; private set; }
 

@@ -123,11 +123,17 @@ public sealed class Scene
 
     /// <summary>
     /// Removes an object with its children: it stops being shown, updated and touched at once, its
-    /// pending delayed calls are dropped, and it leaves the hierarchy at the end of the frame.
+    /// pending delayed calls are dropped, and it leaves the hierarchy at the end of the frame. A copy lent
+    /// from a <see cref="TemplatePool"/> is hidden the same way and goes back to its pool instead.
     /// </summary>
     public void Destroy(GameObject obj)
     {
         if (obj.IsDestroyed) return;
+        if (obj.Pool != null)
+        {
+            obj.Pool.Return(obj);
+            return;
+        }
         MarkDestroyed(obj);
         _pendingRemoval.Add(obj);
         UiVersion++;
@@ -136,14 +142,34 @@ public sealed class Scene
     private void MarkDestroyed(GameObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        // Indexed, so a removal in play allocates nothing.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed) continue;
             c.Destroyed = true;
             Engine.DelayedCalls.CancelAll(c);
             c.DetachFromScene(this);
         }
-        foreach (var child in obj.Children) MarkDestroyed(child);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i]);
+    }
+
+    /// <summary>A pooled copy is lent out again: its components' start hooks run again before their next call, as a fresh copy's would.</summary>
+    internal void StartAgain(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Destroyed || !c.Started) continue;
+            c.Started = false;
+            _pendingStart.Add(c);
+        }
+        _startsDirty = true;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) StartAgain(children[i]);
     }
 
     /// <summary>The first live object with this name anywhere in the scene, depth first, or null.</summary>

@@ -35,7 +35,7 @@ internal sealed class BarePitch : IDisposable
     public int Played(string clip) => Host.Engine.Audio.OneShotCounts.TryGetValue(clip, out var n) ? n : 0;
 
     /// <summary>Live copies of a pop-up template.</summary>
-    public int Copies(string name) => Host.Scene.Roots.Count(o => o.Name == name && !o.IsDestroyed);
+    public int Copies(string name) => Host.Scene.Roots.Count(o => o.Name == name && o.ActiveInHierarchy);
 
     public void PutBall(float x, float z, Vector3 direction)
     {

@@ -63,13 +63,13 @@ public sealed class PitchSession : IDisposable
     /// <summary>Seconds until the scoreboard's pending delayed call of <paramref name="method"/>, or null.</summary>
     public double? Pending(string method) => Host.Engine.DelayedCalls.TimeUntil(Score, method);
 
-    /// <summary>Live copies of a pop-up template in the scene.</summary>
+    /// <summary>Copies of a pop-up template shown in the scene now.</summary>
     public int Copies(string name)
     {
         int n = 0;
         foreach (var o in Host.Scene.Roots)
         {
-            if (o.Name == name && !o.IsDestroyed) n++;
+            if (o.Name == name && o.ActiveInHierarchy) n++;
         }
         return n;
     }

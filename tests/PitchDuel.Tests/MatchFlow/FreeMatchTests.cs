@@ -90,7 +90,7 @@ public sealed class FreeMatchTests
 
         h.StepSeconds(3);
         Assert.True(h.IsShown("Hud"));
-        Assert.NotNull(h.Scene.Find("ready_popup"));
+        Assert.Equal(1, m.ReadyPopUps());
         Assert.All(m.Gm.tips, tip => Assert.False(tip.ActiveSelf));
         Assert.False(m.Gm.isGamePlay);
 
