@@ -106,6 +106,7 @@ public sealed unsafe class DesktopHost : IDisposable
                 log.Write("no sound device: playing silently");
             }
         }
+        bool silent = _audio == null;
 
         if (options.Smoke != null) _smoke = new SmokeRecorder(options.Smoke, log);
         if (options.Gallery != null) _gallery = new GalleryRecorder(options.Gallery, log, path => ExportScreen(path) != null);
@@ -123,6 +124,7 @@ public sealed unsafe class DesktopHost : IDisposable
         // than as a change still to come.
         if (options.Antialiasing is bool antialiasing) Engine.Window.Antialiasing = antialiasing;
         Engine.Pictures.HostUploads = true;
+        Engine.Audio.Silent = silent;
         _remembersWindow = RemembersWindow(options);
         _vsyncApplied = Raylib.IsWindowState(ConfigFlags.VSyncHint);
         ApplyFrameCap();

@@ -102,6 +102,13 @@ internal sealed unsafe class FontSet : IDisposable
         }
         if (ttf == null || font.Texture.Id == 0 || font.GlyphCount == 0) return new Atlas(Raylib.GetFontDefault(), owned: false);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The library keeps a copy of every glyph in memory for drawing text into images on the CPU, which the game
+        // never does: text is drawn from the atlas on the card alone. Unloading the font later skips a glyph left empty.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         return new Atlas(font, owned: true);
     }
 

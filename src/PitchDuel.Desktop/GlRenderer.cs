@@ -39,7 +39,8 @@ internal static unsafe class GlRenderer
         if (Export("glDisable") is { } export) ((delegate* unmanaged<uint, void>)export)(GlMultisample);
     }
 
-    private static nint? Export(string name)
+    /// <summary>The system GL library's entry point <paramref name="name"/> (a GL 1.1 function every platform's library exports), or null.</summary>
+    internal static nint? Export(string name)
     {
         foreach (string library in Libraries())
         {

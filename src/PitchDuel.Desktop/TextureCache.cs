@@ -84,8 +84,10 @@ internal sealed unsafe class TextureCache : IDisposable
         try
         {
             MipChain.Build(texture.Pixels, width, height, new Span<byte>(chain, checked((int)bytes)));
+            int levels = MipChain.LevelCount(width, height);
+            if (GlTextures.TryUpload(chain, width, height, levels, out var uploaded)) return uploaded;
             var image = RaylibConvert.BorrowImage(chain, width, height);
-            image.Mipmaps = MipChain.LevelCount(width, height);
+            image.Mipmaps = levels;
             return Raylib.LoadTextureFromImage(image);
         }
         finally

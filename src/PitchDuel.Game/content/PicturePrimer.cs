@@ -5,7 +5,8 @@ namespace PitchDuel.Game.Content;
 /// <summary>
 /// Hands every picture of the game to the host to upload while the boot screen waits, as soon as the pictures have
 /// been made in the background, so the first frames of the game scene draw without stopping to upload them; the
-/// boot screen lets itself be skipped once they are up.
+/// boot screen lets itself be skipped once they are up. The game's sounds are named to the host at the same moment,
+/// so one that plays nothing keeps none of their samples.
 /// </summary>
 public sealed class PicturePrimer : Component, IFrameHook
 {
@@ -34,6 +35,7 @@ public sealed class PicturePrimer : Component, IFrameHook
         foreach (var sprite in content.RankingBadges) pictures.Picture(sprite.Texture);
         foreach (var material in content.BatMaterials) Surface(pictures, material);
         foreach (var material in content.PitchMaterials) Surface(pictures, material);
+        foreach (var clip in content.Sounds) Engine.Audio.Prepare(clip);
     }
 
     private static void Surface(PicturePreparation pictures, Material material)

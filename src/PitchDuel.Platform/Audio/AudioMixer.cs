@@ -64,6 +64,23 @@ public sealed class AudioSystem
     // Room for every clip of a game from the start, so the first playing of each (a wicket in play) allocates nothing.
     private const int CountedClips = 32;
 
+    /// <summary>
+    /// True for a host that plays no sound at all (a window on a machine without a sound device). The samples of the
+    /// clips the game names ahead (<see cref="Prepare"/>) are then of no use and let go; false headless, where tools
+    /// and tests read them, and for a host with a sound device, which takes its own copy when a clip first plays.
+    /// </summary>
+    public bool Silent { get; set; }
+
+    /// <summary>
+    /// Names a clip the game will play, once its samples are made: a <see cref="Silent"/> host lets them go (a clip
+    /// that can be made again gets them back should anything read them later); any other host keeps them for now.
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (Silent) clip.ReleaseSamples();
+    }
+
     /// <summary>Replaces the mixer (scene content supplies one with its groups).</summary>
     public void UseMixer(AudioMixer mixer) => Mixer = mixer ?? throw new ArgumentNullException(nameof(mixer));
 

@@ -209,4 +209,25 @@ public sealed class AudioTests
         Assert.Equal(1, made);
         Assert.Throws<InvalidOperationException>(() => clip.RemadeBy(Make));
     }
+
+    // A host that plays nothing has no use for samples; every other host (headless tools and tests read them, a sound
+    // device copies them when a clip first plays) keeps them; a clip that cannot be made again is never let go.
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, true)]
+    public void A_clip_named_ahead_lets_its_samples_go_only_on_a_silent_host_and_only_when_it_can_be_made_again(bool silent, bool remakeable, bool holds)
+    {
+        float[] Make() => [0.1f, -0.2f, 0.3f, 0f];
+        var clip = new AudioClip("c", Make(), 4);
+        if (remakeable) clip.RemadeBy(Make);
+        var audio = new AudioSystem { Silent = silent };
+
+        audio.Prepare(clip);
+
+        Assert.Equal(holds, clip.HoldsSamples);
+        Assert.Equal(1f, clip.Length);
+        Assert.Equal(Make(), clip.Samples);
+    }
 }
