@@ -202,6 +202,13 @@ public sealed class PhysicsScene
     /// <summary>Contact begins dispatched so far.</summary>
     public long ContactsDispatched { get; private set; }
 
+    /// <summary>
+    /// Managed bytes the physics library allocated on this thread inside its own steps so far. Its pools are
+    /// sized when the world is made; what is left is each body's record of its contacts, which the library makes
+    /// at that body's first touch and widens when the body touches more at once than ever before.
+    /// </summary>
+    public long LibraryBytes { get; private set; }
+
     internal void Add(Collider c) => _colliders.Add(c);
 
     internal void Remove(Collider c)
@@ -229,7 +236,9 @@ public sealed class PhysicsScene
         if (_colliders.Count == 0) return;
         var world = World;
         for (int i = 0; i < _colliders.Count; i++) SyncIn(_colliders[i], world);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt);
+        LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _colliders.Count; i++) SyncOut(_colliders[i]);
         int n = world.ContactCount;
         for (int i = 0; i < n; i++)

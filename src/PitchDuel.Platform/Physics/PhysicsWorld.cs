@@ -1,6 +1,10 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBoxShape = Jitter2.Collision.Shapes.BoxShape;
+using JSphereShape = Jitter2.Collision.Shapes.SphereShape;
 using static PitchDuel.Platform.JitterConversions;
 
 namespace PitchDuel.Platform;
@@ -13,6 +17,9 @@ namespace PitchDuel.Platform;
 public sealed class PhysicsWorld : IDisposable
 {
     private const int InitialContactCapacity = 64;
+
+    // Pairs of bodies a new world's rehearsal sets touching at once: more than a match ever has.
+    private const int RehearsedPairs = 16;
 
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
@@ -34,6 +41,47 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = ToJitter(gravity),
         };
+        Rehearse();
+    }
+
+    // Jitter sizes its pools (contact arbiters, islands, the deterministic solver's sorted lists) the first time a
+    // world needs them, and sets up its deep-contact solver once a thread, which would otherwise allocate in the
+    // first rally's first touches. A new world plays those needs through once, far below anything it will hold,
+    // with bodies that touch, sink into each other and change their motion, and that leave again before the world
+    // is handed out. None of them has a PhysicsBody, so none of their touches is reported. What it cannot
+    // rehearse is each real body's own record of its contacts, made at that body's first touch (about 100 bytes).
+    private void Rehearse()
+    {
+        var bodies = new RigidBody[RehearsedPairs * 3];
+        for (int i = 0; i < RehearsedPairs; i++)
+        {
+            var at = new JVector(i * 4f, -1000f, 0f);
+            var floor = Rehearsal(new JBoxShape(1f, 1f, 1f), at, MotionType.Static);
+            // Every other ball sinks deep into its box, which takes the deep-contact solver; the rest just touch.
+            var ball = Rehearsal(new JSphereShape(0.1f), at + new JVector(0f, i % 2 == 0 ? 0.2f : 0.58f, 0f), i % 3 == 0 ? MotionType.Kinematic : MotionType.Dynamic);
+            var other = Rehearsal(new JSphereShape(0.1f), ball.Position + new JVector(0.15f, 0f, 0f), MotionType.Dynamic);
+            bodies[3 * i] = floor;
+            bodies[3 * i + 1] = ball;
+            bodies[3 * i + 2] = other;
+        }
+        _world.Step(GameTime.FixedStep, multiThread: false);
+        for (int i = 0; i < RehearsedPairs; i++)
+        {
+            var ball = bodies[3 * i + 1];
+            ball.MotionType = ball.MotionType == MotionType.Kinematic ? MotionType.Dynamic : MotionType.Kinematic;
+        }
+        _world.Step(GameTime.FixedStep, multiThread: false);
+        foreach (var body in bodies) _world.Remove(body);
+        _world.Step(GameTime.FixedStep, multiThread: false);
+    }
+
+    private RigidBody Rehearsal(RigidBodyShape shape, JVector position, MotionType motion)
+    {
+        var body = _world.CreateRigidBody();
+        body.AddShape(shape);
+        body.Position = position;
+        body.MotionType = motion;
+        return body;
     }
 
     /// <summary>Acceleration of gravity in world units per second squared.</summary>
