@@ -7,15 +7,16 @@ namespace PitchDuel.Tests.MatchFlow;
 /// <summary>
 /// Whole matches played through the real screens and controls: no frame from the start of play to the final
 /// whistle allocates on the main thread, whatever happens in it (a strike, a two, a four, a six, a catch, a
-/// wicket, the last seconds). The one frame left out is the final whistle's: it settles the match, writes the
-/// store and keeps the recording, which is not play.
+/// wicket, the last seconds, the pop-ups shown and put away). The one frame left out is the final whistle's: it
+/// settles the match, writes the store and keeps the recording, which is not play. The physics library's own
+/// bytes are set apart and bounded: it makes each body's record of its contacts at that body's first touch.
 /// </summary>
 public sealed class MatchFrameAllocationTests
 {
     /// <summary>What happened in the frames of one measured match, and the frames that allocated.</summary>
     private sealed class Measured
     {
-        public int Frames, Strikes, Twos, Fours, Sixes, Catches, Wickets, PopUps, LastSecondFrames;
+        public int Frames, Strikes, Twos, Fours, Sixes, Catches, Wickets, PopUps, BoundaryPopUps, LastSecondFrames;
         public long LibraryBytes;
         public readonly List<string> Allocating = new();
     }
@@ -67,11 +68,11 @@ public sealed class MatchFrameAllocationTests
 
     private static bool SawEverything(Measured match, bool catchZones) =>
         match.Strikes > 0 && match.Twos > 0 && match.Fours > 0 && match.Sixes > 0 && match.Wickets > 0 && match.PopUps > 0
-        && (!catchZones || match.Catches > 0);
+        && match.BoundaryPopUps > 0 && (!catchZones || match.Catches > 0);
 
     private static string Seen(Measured match) =>
         $"{match.Frames} frames: {match.Strikes} strikes, {match.Twos} twos, {match.Fours} fours, {match.Sixes} sixes, " +
-        $"{match.Catches} catches, {match.Wickets} wickets, {match.PopUps} pop-ups, {match.LastSecondFrames} frames in the last seconds";
+        $"{match.Catches} catches, {match.Wickets} wickets, {match.PopUps} pop-ups ({match.BoundaryPopUps} for the player's boundaries), {match.LastSecondFrames} frames in the last seconds";
 
     /// <summary>
     /// Plays the running match to its end as a player would, from a seed: the pointer held on the pitch and slid
@@ -153,7 +154,7 @@ public sealed class MatchFrameAllocationTests
                 }
 
                 var before = (player.Runs, player.Fours, player.Sixes, opponent.Runs, opponent.Fours, opponent.Sixes, Caught: caught, Bowled: bowled);
-                int popUpsBefore = PopUpsShown(h);
+                int popUpsBefore = PopUpsShown(h, "_popup"), boundaryPopUpsBefore = PopUpsShown(h, "four_popup") + PopUpsShown(h, "six_popup");
                 long library = physics.LibraryBytes;
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 h.Step();
@@ -170,7 +171,8 @@ public sealed class MatchFrameAllocationTests
                 if (!boundary && (runs == 2 || runs == 3)) result.Twos++;
                 result.Catches += caught - before.Caught;
                 result.Wickets += bowled - before.Bowled;
-                if (PopUpsShown(h) > popUpsBefore) result.PopUps++;
+                if (PopUpsShown(h, "_popup") > popUpsBefore) result.PopUps++;
+                if (PopUpsShown(h, "four_popup") + PopUpsShown(h, "six_popup") > boundaryPopUpsBefore) result.BoundaryPopUps++;
                 if (m.Gm.isGamePlay && m.Gm.timer_secs <= 10) result.LastSecondFrames++;
                 result.LibraryBytes += library;
 
@@ -193,14 +195,15 @@ public sealed class MatchFrameAllocationTests
         return result;
     }
 
-    private static int PopUpsShown(HeadlessHost h)
+    /// <summary>Pop-ups shown now whose name ends with <paramref name="suffix"/>.</summary>
+    private static int PopUpsShown(HeadlessHost h, string suffix)
     {
         int n = 0;
         var roots = h.Scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             var o = roots[i];
-            if (o.ActiveInHierarchy && o.Name.EndsWith("_popup", StringComparison.Ordinal)) n++;
+            if (o.ActiveInHierarchy && o.Name.EndsWith(suffix, StringComparison.Ordinal)) n++;
         }
         return n;
     }
