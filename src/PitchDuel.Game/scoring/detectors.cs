@@ -121,6 +121,7 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
         achvScore = saved.Count("achvscore");
         // Gathers this type's operations (its delayed calls) before play rather than in the frame the ball first reaches a zone.
         MethodBinder.Bind0(this, nameof(ResetParameters));
+        BoardTexts.Prepare();
     }
 
     // ---- zones ----
