@@ -203,9 +203,9 @@ public sealed class PhysicsScene
     public long ContactsDispatched { get; private set; }
 
     /// <summary>
-    /// Managed bytes the physics library allocated on this thread inside its own steps so far. Its pools are
-    /// sized when the world is made; what is left is each body's record of its contacts, which the library makes
-    /// at that body's first touch and widens when the body touches more at once than ever before.
+    /// Managed bytes the physics library allocated on this thread inside its own steps so far. A new world rehearses
+    /// its pools and its bodies' first touches (<see cref="PhysicsWorld"/>), so in play this stands still; a body
+    /// added after the world's first step makes its record of contacts at its own first touch.
     /// </summary>
     public long LibraryBytes { get; private set; }
 

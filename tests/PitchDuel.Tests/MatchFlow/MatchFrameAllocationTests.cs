@@ -9,7 +9,7 @@ namespace PitchDuel.Tests.MatchFlow;
 /// whistle allocates on the main thread, whatever happens in it (a strike, a two, a four, a six, a catch, a
 /// wicket, the last seconds, the pop-ups shown and put away). The one frame left out is the final whistle's: it
 /// settles the match, writes the store and keeps the recording, which is not play. The physics library's own
-/// bytes are set apart and bounded: it makes each body's record of its contacts at that body's first touch.
+/// steps count like the rest: a new world has rehearsed its pools and its bodies' first touches.
 /// </summary>
 public sealed class MatchFrameAllocationTests
 {
@@ -17,7 +17,6 @@ public sealed class MatchFrameAllocationTests
     private sealed class Measured
     {
         public int Frames, Strikes, Twos, Fours, Sixes, Catches, Wickets, PopUps, BoundaryPopUps, LastSecondFrames;
-        public long LibraryBytes;
         public readonly List<string> Allocating = new();
     }
 
@@ -60,10 +59,6 @@ public sealed class MatchFrameAllocationTests
         var second = PlayMeasured(m, seed + 100);
         Assert.True(second.Strikes > 0 && second.PopUps > 0, Seen(second));
         Assert.True(second.Allocating.Count == 0, "frames of the rematch that allocated:\n" + string.Join("\n", second.Allocating));
-
-        // The physics library makes each body's record of its contacts at that body's first touch and widens it when
-        // the body touches more at once than ever before; those are its only bytes, a few hundred a body.
-        Assert.InRange(first.LibraryBytes + second.LibraryBytes, 0, 4096);
     }
 
     private static bool SawEverything(Measured match, bool catchZones) =>
@@ -174,13 +169,11 @@ public sealed class MatchFrameAllocationTests
                 if (PopUpsShown(h, "_popup") > popUpsBefore) result.PopUps++;
                 if (PopUpsShown(h, "four_popup") + PopUpsShown(h, "six_popup") > boundaryPopUpsBefore) result.BoundaryPopUps++;
                 if (m.Gm.isGamePlay && m.Gm.timer_secs <= 10) result.LastSecondFrames++;
-                result.LibraryBytes += library;
 
                 // The final whistle's frame settles the match (the store, the recording, the result): not play.
                 if (whistle) break;
-                long counted = bytes - library;
-                if (counted != 0)
-                    result.Allocating.Add($"frame {result.Frames}: {counted} bytes ({library} in the physics library), score {player.Runs}/{player.Wickets} v {opponent.Runs}/{opponent.Wickets}, {m.Gm.timer_secs} s left, play {(m.Gm.isGamePlay ? "on" : "paused")}, the hands {hands}");
+                if (bytes != 0)
+                    result.Allocating.Add($"frame {result.Frames}: {bytes} bytes ({library} in the physics library's step), score {player.Runs}/{player.Wickets} v {opponent.Runs}/{opponent.Wickets}, {m.Gm.timer_secs} s left, play {(m.Gm.isGamePlay ? "on" : "paused")}, the hands {hands}");
             }
         }
         finally
