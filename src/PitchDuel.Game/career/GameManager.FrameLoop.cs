@@ -115,8 +115,9 @@ public sealed partial class GameManager : IFrameHook
         SetCountdownCaption(2);
         Countdown[0].SetActive(true);
         Countdown[1].SetActive(true);
-        // Every frame of that second repeats the announcement; the first frame's hide is the one that counts.
-        Invoke(nameof(hidecounttext), 1.8f);
+        // Every frame of that second repeats the announcement; the first frame's hide is the one that counts, so the
+        // repeats queue no hides of their own (at a high frame rate, or behind the leave prompt, they would be thousands).
+        if (!IsInvoking(nameof(hidecounttext))) Invoke(nameof(hidecounttext), 1.8f);
     }
 
     private void SwitchPlay()

@@ -4,7 +4,8 @@ namespace PitchDuel.Game;
 
 /// <summary>
 /// Sits on a short-lived pop-up: restores normal game speed when the pop-up appears (unless the leave
-/// prompt holds the game frozen) and removes it one second later. The removal drops the pending <see cref="Readydest"/> with the pop-up, so
+/// prompt holds the game frozen) and removes it one second later (a copy lent from the pitch's <see cref="PopUpShelf"/> goes back
+/// to it, hidden, to be shown and started again). The removal drops the pending <see cref="Readydest"/> with the pop-up, so
 /// <see cref="ready"/> only goes when something calls <see cref="Readydest"/> while the pop-up lives.
 /// </summary>
 public sealed class destroyer : Component, IStartHook

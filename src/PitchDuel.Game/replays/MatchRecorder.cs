@@ -40,6 +40,8 @@ public sealed class MatchRecorder : MatchTape
         int steps = (Math.Max(1, setup.Seconds) + PauseSeconds) * 50;
         if (_frames.Length < frames) _frames = new FrameRun[frames];
         if (_inputs.Length < steps) _inputs = new PlayerInput[steps];
+        // A moment a second is more than a rally makes: the list never grows in play.
+        _moments.EnsureCapacity(Math.Max(1, setup.Seconds) + PauseSeconds);
         _frameCount = 0;
         _inputCount = 0;
         _moments.Clear();

@@ -18,9 +18,11 @@ public static class BoardTexts
     /// <summary>Clock faces are ready for the seconds below this (the longest match is seven minutes).</summary>
     public const int TabledSeconds = 1000;
 
-    // Built on first use, which is the scoreboard's reset when a match starts, never a frame of play.
     private static readonly string[][] Scores = BuildScores();
     private static readonly string[] Clocks = BuildClocks();
+
+    /// <summary>Writes the tables now, if no text was asked for yet: the scoreboard calls it as the scene starts, so the first match start does not.</summary>
+    public static void Prepare() => _ = Scores.Length + Clocks.Length;
 
     /// <summary>A side's score as runs "/" wickets, "23/4".</summary>
     public static string Score(int runs, int wickets) =>

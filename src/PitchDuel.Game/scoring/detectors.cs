@@ -35,7 +35,7 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
     /// <summary>The rally's sound effects: the opponent's wicket and the ball readied again.</summary>
     public PlaySounds Sounds { get; set; } = null!;
 
-    /// <summary>The "ready" pop-up's template, copied when the ball is released after a dismissal.</summary>
+    /// <summary>The "ready" pop-up's template, shown (a copy lent from <see cref="PopUps"/>) when the ball is released after a dismissal.</summary>
     public GameObject ReadyPopUp { get; set; } = null!;
 
     /// <summary>The pop-ups' copies, lent out when a boundary, a wicket or the next ball is announced; given when the scene is made.</summary>
@@ -121,6 +121,7 @@ public sealed partial class detectors : Component, IStartHook, IPhysicsStepHook,
         achvScore = saved.Count("achvscore");
         // Gathers this type's operations (its delayed calls) before play rather than in the frame the ball first reaches a zone.
         MethodBinder.Bind0(this, nameof(ResetParameters));
+        BoardTexts.Prepare();
     }
 
     // ---- zones ----

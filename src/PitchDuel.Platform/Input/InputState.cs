@@ -42,11 +42,15 @@ public sealed class InputFrame
     /// <summary>Touches, in the platform's order; the first one also drives the primary pointer (button 0).</summary>
     public readonly List<Touch> Touches = new(4);
 
+    // The key and button sets have room for a hand's worth from the start, and their comparers are made with them
+    // (the runtime makes an enum's comparer at its first use), so the first press in play allocates nothing.
+    private const int HeldRoom = 8;
+
     /// <summary>Keys held at the end of the frame.</summary>
-    public readonly HashSet<Key> KeysHeld = new();
+    public readonly HashSet<Key> KeysHeld = new(HeldRoom, EqualityComparer<Key>.Default);
 
     /// <summary>Keys that went down this frame.</summary>
-    public readonly HashSet<Key> KeysPressed = new();
+    public readonly HashSet<Key> KeysPressed = new(HeldRoom, EqualityComparer<Key>.Default);
 
     /// <summary>Characters typed this frame.</summary>
     public readonly List<char> Typed = new(8);
@@ -55,10 +59,10 @@ public sealed class InputFrame
     public bool GamepadConnected;
 
     /// <summary>Gamepad buttons held at the end of the frame.</summary>
-    public readonly HashSet<GamepadButton> PadButtonsHeld = new();
+    public readonly HashSet<GamepadButton> PadButtonsHeld = new(HeldRoom, EqualityComparer<GamepadButton>.Default);
 
     /// <summary>Gamepad buttons that went down this frame.</summary>
-    public readonly HashSet<GamepadButton> PadButtonsPressed = new();
+    public readonly HashSet<GamepadButton> PadButtonsPressed = new(HeldRoom, EqualityComparer<GamepadButton>.Default);
 
     /// <summary>The gamepad's left stick, each axis -1..1 (x: right positive, y: down positive), dead zone not applied.</summary>
     public Vector2 LeftStick;

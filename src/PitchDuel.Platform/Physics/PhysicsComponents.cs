@@ -202,6 +202,13 @@ public sealed class PhysicsScene
     /// <summary>Contact begins dispatched so far.</summary>
     public long ContactsDispatched { get; private set; }
 
+    /// <summary>
+    /// Managed bytes the physics library allocated on this thread inside its own steps so far. A new world rehearses
+    /// its pools and its bodies' first touches (<see cref="PhysicsWorld"/>), so in play this stands still; a body
+    /// added after the world's first step makes its record of contacts at its own first touch.
+    /// </summary>
+    public long LibraryBytes { get; private set; }
+
     internal void Add(Collider c) => _colliders.Add(c);
 
     internal void Remove(Collider c)
@@ -229,7 +236,9 @@ public sealed class PhysicsScene
         if (_colliders.Count == 0) return;
         var world = World;
         for (int i = 0; i < _colliders.Count; i++) SyncIn(_colliders[i], world);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt);
+        LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _colliders.Count; i++) SyncOut(_colliders[i]);
         int n = world.ContactCount;
         for (int i = 0; i < n; i++)

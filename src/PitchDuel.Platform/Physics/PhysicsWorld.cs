@@ -1,6 +1,10 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBoxShape = Jitter2.Collision.Shapes.BoxShape;
+using JSphereShape = Jitter2.Collision.Shapes.SphereShape;
 using static PitchDuel.Platform.JitterConversions;
 
 namespace PitchDuel.Platform;
@@ -14,12 +18,22 @@ public sealed class PhysicsWorld : IDisposable
 {
     private const int InitialContactCapacity = 64;
 
+    // Pairs of bodies a new world's rehearsal sets touching at once: more than a match ever has.
+    private const int RehearsedPairs = 16;
+
+    // Bodies the first step's rehearsal sets touching each body of the world at once: more than it meets in play.
+    private const int RehearsedTouches = 4;
+
+    // How far below play the first step's rehearsal takes each body.
+    private const float RehearsalDepth = -10000f;
+
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
     private PhysicsContact[] _contacts = new PhysicsContact[InitialContactCapacity];
     private int _contactCount;
     private long _nextCreationIndex;
     private bool _disposed;
+    private bool _stepped;
 
     /// <summary>Creates an empty world with the given gravity (world units per second squared).</summary>
     public PhysicsWorld(Vector3 gravity)
@@ -34,6 +48,100 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = ToJitter(gravity),
         };
+        Rehearse();
+    }
+
+    // Jitter sizes its pools (contact arbiters, islands, the deterministic solver's sorted lists) the first time a
+    // world needs them, and sets up its deep-contact solver once a thread, which would otherwise allocate in the
+    // first rally's first touches. A new world plays those needs through once, far below anything it will hold,
+    // with bodies that touch, sink into each other and change their motion, and that leave again before the world
+    // is handed out. None of them has a PhysicsBody, so none of their touches is reported. What it cannot
+    // rehearse is each real body's own record of its contacts, made at that body's first touch (about 100 bytes).
+    private void Rehearse()
+    {
+        var bodies = new RigidBody[RehearsedPairs * 3];
+        for (int i = 0; i < RehearsedPairs; i++)
+        {
+            var at = new JVector(i * 4f, -1000f, 0f);
+            var floor = Rehearsal(new JBoxShape(1f, 1f, 1f), at, MotionType.Static);
+            // Every other ball sinks deep into its box, which takes the deep-contact solver; the rest just touch.
+            var ball = Rehearsal(new JSphereShape(0.1f), at + new JVector(0f, i % 2 == 0 ? 0.2f : 0.58f, 0f), i % 3 == 0 ? MotionType.Kinematic : MotionType.Dynamic);
+            var other = Rehearsal(new JSphereShape(0.1f), ball.Position + new JVector(0.15f, 0f, 0f), MotionType.Dynamic);
+            bodies[3 * i] = floor;
+            bodies[3 * i + 1] = ball;
+            bodies[3 * i + 2] = other;
+        }
+        _world.Step(GameTime.FixedStep, multiThread: false);
+        for (int i = 0; i < RehearsedPairs; i++)
+        {
+            var ball = bodies[3 * i + 1];
+            ball.MotionType = ball.MotionType == MotionType.Kinematic ? MotionType.Dynamic : MotionType.Kinematic;
+        }
+        _world.Step(GameTime.FixedStep, multiThread: false);
+        foreach (var body in bodies) _world.Remove(body);
+        _world.Step(GameTime.FixedStep, multiThread: false);
+    }
+
+    // The library makes each body's record of its contacts at that body's first touch. Before the first step, every
+    // body the world holds is taken far away, touched there by bodies of the rehearsal's own and put back exactly as
+    // it was, moving as it moved; the rehearsal's bodies leave before the real step. The bodies only ever meet the
+    // rehearsal's, which have no PhysicsBody, so nothing of it is reported, and the real bodies meet each other for
+    // the first time in the real step, as they would have without it. A body added after the first step is not
+    // rehearsed: its first touch allocates its record.
+    private void RehearseFirstTouches()
+    {
+        // Each body gets a spot of its own, further from its neighbours than the largest body is across.
+        int n = 0;
+        float spacing = 1f;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Rigid == null) continue;
+            n++;
+            spacing = MathF.Max(spacing, 1f + _bodies[i].Shape switch
+            {
+                BoxShape box => box.Size.Length(),
+                SphereShape ball => 2f * ball.Radius,
+                _ => 0f,
+            });
+        }
+        if (n == 0) return;
+        // The velocities and the pushes the library carries over to the next step, as well as the pose.
+        var saved = new (RigidBody Body, JVector Position, JQuaternion Orientation, JVector Velocity, JVector Spin, JVector Push, JVector Twist)[n];
+        var touches = new RigidBody[n * RehearsedTouches];
+        int k = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rigid = _bodies[i].Rigid;
+            if (rigid == null) continue;
+            saved[k] = (rigid, rigid.Position, rigid.Orientation, rigid.Velocity, rigid.AngularVelocity, rigid.Data.DeltaVelocity, rigid.Data.DeltaAngularVelocity);
+            var spot = new JVector(k * spacing, RehearsalDepth, 0f);
+            rigid.Position = spot;
+            for (int t = 0; t < RehearsedTouches; t++)
+                touches[k * RehearsedTouches + t] = Rehearsal(new JSphereShape(0.01f), spot + new JVector(0f, 0f, t * 0.001f), MotionType.Dynamic);
+            k++;
+        }
+        _world.Step(GameTime.FixedStep, multiThread: false);
+        foreach (var body in touches) _world.Remove(body);
+        foreach (var (body, position, orientation, velocity, spin, push, twist) in saved)
+        {
+            body.Position = position;
+            body.Orientation = orientation;
+            if (body.MotionType == MotionType.Static) continue;
+            body.Velocity = velocity;
+            body.AngularVelocity = spin;
+            body.Data.DeltaVelocity = push;
+            body.Data.DeltaAngularVelocity = twist;
+        }
+        _contactCount = 0;
+    }
+
+    private RigidBody Rehearsal(RigidBodyShape shape, JVector position, MotionType motion)
+    {
+        var body = _world.CreateRigidBody();
+        body.AddShape(shape);
+        body.Position = position;
+        body.MotionType = motion;
+        return body;
     }
 
     /// <summary>Acceleration of gravity in world units per second squared.</summary>
@@ -100,6 +208,11 @@ public sealed class PhysicsWorld : IDisposable
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "step length must be positive and finite");
         ObjectDisposedException.ThrowIf(_disposed, this);
 
+        if (!_stepped)
+        {
+            _stepped = true;
+            RehearseFirstTouches();
+        }
         _contactCount = 0;
         for (int i = 0; i < _bodies.Count; i++)
             _bodies[i].ApplyPendingForce(dt);

@@ -15,6 +15,7 @@ public sealed class TemplatePool
     private readonly Scene _scene;
     private readonly Stack<GameObject> _free;
     private readonly Stack<GameObject> _walk = new(8);
+    private readonly int _parts;
 
     /// <summary>
     /// Makes <paramref name="count"/> hidden copies of <paramref name="template"/> at the root of
@@ -27,6 +28,7 @@ public sealed class TemplatePool
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         _scene = scene;
         Template = template;
+        _parts = Parts(template);
         _free = new Stack<GameObject>(Math.Max(4, count * 2));
         for (int i = 0; i < count; i++) _free.Push(Make());
     }
@@ -62,24 +64,35 @@ public sealed class TemplatePool
         if (!copy.Lent) return;
         copy.Lent = false;
         copy.SetActive(false);
+        // A part removed in this frame is still in the tree, marked; one removed earlier has left it.
         bool whole = true;
+        int parts = 0;
         _walk.Push(copy);
         while (_walk.Count > 0)
         {
             var o = _walk.Pop();
+            parts++;
             if (o.IsDestroyed) whole = false;
             var components = o.Components;
             for (int i = 0; i < components.Count; i++) _scene.Engine.DelayedCalls.CancelAll(components[i]);
             var children = o.Children;
             for (int i = 0; i < children.Count; i++) _walk.Push(children[i]);
         }
-        if (whole)
+        if (whole && parts == _parts)
         {
             _free.Push(copy);
             return;
         }
         copy.Pool = null;
         _scene.Destroy(copy);
+    }
+
+    private static int Parts(GameObject o)
+    {
+        int n = 1;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) n += Parts(children[i]);
+        return n;
     }
 
     private GameObject Make()

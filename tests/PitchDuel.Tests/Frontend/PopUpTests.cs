@@ -20,6 +20,7 @@ public sealed class PopUpTests
             Template = scene.CreateTemplate("popup");
             Template.AddComponent(new WorldLabel { Text = "SIX!" });
             Template.AddComponent(new destroyer { ready = Ready });
+            scene.Create("text", Template).Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         }
     }
 
@@ -99,6 +100,89 @@ public sealed class PopUpTests
             host.Engine.Time.Thaw();
             host.StepSeconds(1.05f);
             Assert.True(held.IsDestroyed);
+        }
+    }
+
+    private static readonly Vector3 Spot = new(0.027f, 0.0856f, 0.08f);
+    private static readonly Quaternion Turn = Transform.FromEuler(new Vector3(0f, 90f, 0f));
+
+    [Fact]
+    public void A_lent_pop_up_shows_where_asked_and_goes_back_a_second_later_to_be_lent_again()
+    {
+        var (host, game) = Start();
+        using (host)
+        {
+            var pool = new TemplatePool(host.Scene, game.Template, 1);
+            var hidden = Assert.Single(host.Scene.Roots, r => r.Name == "popup");
+            Assert.False(hidden.ActiveSelf);
+
+            var popUp = pool.Take(Spot, Turn);
+            Assert.Same(hidden, popUp);
+            Assert.True(popUp.ActiveInHierarchy);
+            Assert.Equal(Spot, popUp.Transform.Position);
+            Assert.True(Quaternion.Dot(Turn, popUp.Transform.Rotation) > 0.9999f);
+            Assert.True(Vector3.Distance(Spot + Vector3.Transform(new Vector3(0, 0.3f, 0), Turn), popUp.FindChild("text")!.Transform.Position) < 1e-5f);
+            host.StepSeconds(0.95f);
+            Assert.True(popUp.ActiveSelf);
+            host.StepSeconds(0.1f);
+            Assert.False(popUp.ActiveSelf);
+            Assert.False(popUp.IsDestroyed);
+            Assert.Equal(1, pool.FreeCount);
+            Assert.Equal(0, host.Engine.DelayedCalls.Count);
+
+            // The next loan is the same copy, started afresh: it restores normal speed and goes a second later again.
+            host.Engine.Time.TimeScale = 0f;
+            var again = pool.Take(Spot + Vector3.UnitX, Quaternion.Identity);
+            Assert.Same(popUp, again);
+            Assert.Equal(Spot + Vector3.UnitX, again.Transform.Position);
+            host.Step();
+            Assert.Equal(1f, host.Engine.Time.TimeScale);
+            Assert.True(again.GetRequiredComponent<destroyer>().IsInvoking(nameof(destroyer.Readydest)));
+            host.StepSeconds(1.05f);
+            Assert.False(again.ActiveSelf);
+            Assert.False(game.Ready.IsDestroyed);
+            Assert.Equal(0, host.Engine.DelayedCalls.Count);
+        }
+    }
+
+    [Fact]
+    public void More_pop_ups_at_once_than_copies_makes_more_and_keeps_them_for_later_loans()
+    {
+        var (host, game) = Start();
+        using (host)
+        {
+            var pool = new TemplatePool(host.Scene, game.Template, 1);
+            var a = pool.Take(Spot, Turn);
+            host.StepSeconds(0.5f);
+            var b = pool.Take(Spot, Turn);
+            Assert.NotSame(a, b);
+            Assert.True(a.ActiveSelf && b.ActiveSelf);
+            host.StepSeconds(0.55f);
+            Assert.False(a.ActiveSelf);
+            Assert.True(b.ActiveSelf);
+            host.StepSeconds(0.5f);
+            Assert.Equal(2, pool.FreeCount);
+            Assert.Equal(2, host.Scene.Roots.Count(r => r.Name == "popup"));
+        }
+    }
+
+    [Fact]
+    public void A_lent_pop_up_that_lost_a_part_leaves_the_pool_and_the_next_loan_is_whole()
+    {
+        var (host, game) = Start();
+        using (host)
+        {
+            var pool = new TemplatePool(host.Scene, game.Template, 1);
+            var broken = pool.Take(Spot, Turn);
+            host.Scene.Destroy(broken.FindChild("text")!);
+            host.StepSeconds(1.05f);
+            Assert.True(broken.IsDestroyed);
+            Assert.Equal(0, pool.FreeCount);
+
+            var next = pool.Take(Spot, Turn);
+            Assert.NotSame(broken, next);
+            Assert.NotNull(next.FindChild("text"));
+            Assert.True(next.ActiveInHierarchy);
         }
     }
 }

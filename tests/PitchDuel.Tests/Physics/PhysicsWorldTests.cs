@@ -278,6 +278,22 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_new_worlds_first_touches_allocate_nothing_and_leave_every_body_as_an_unrehearsed_world_moves_it()
+    {
+        Assert.Equal(Rally.Run(600, rehearsed: false), Rally.Run(600));
+
+        using var rally = new Rally();
+        // The first step rehearses the library's first touches; from the second on, the ball meets the ground, the
+        // crate and the walls for the first time.
+        rally.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) rally.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(rally.Bounces >= 2, "the ball met the walls");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Step_does_not_allocate_once_warmed_up()
     {
         using var rally = new Rally();
@@ -441,8 +457,10 @@ public sealed class PhysicsWorldTests
         private Vector3 _direction = new(1f, 0, 0.8f);
         private int _steps;
 
-        public Rally()
+        /// <summary>A rally on a new world; without <paramref name="rehearsed"/> the world takes its first step empty, so none of its bodies is rehearsed.</summary>
+        public Rally(bool rehearsed = true)
         {
+            if (!rehearsed) _world.Step(Dt);
             AddGround(_world);
             foreach (var (centre, size) in new[]
             {
@@ -463,9 +481,9 @@ public sealed class PhysicsWorldTests
 
         public int Bounces { get; private set; }
 
-        public static float[] Run(int steps)
+        public static float[] Run(int steps, bool rehearsed = true)
         {
-            using var rally = new Rally();
+            using var rally = new Rally(rehearsed);
             var poses = new float[steps * 10];
             for (int i = 0; i < steps; i++)
             {

@@ -110,7 +110,12 @@ public class FrameLoopTests
         Assert.Equal(seconds.ToString(CultureInfo.InvariantCulture), run.Host.Label("countdowntext"));
         Assert.True(run.Host.IsShown("Countdown_0"));
         Assert.True(run.Host.IsShown("Countdown_1"));
-        run.Host.StepSeconds(1.7f);
+        // The call repeats in every frame of that second, but only the first frame's hide waits.
+        int pending = run.Host.Engine.DelayedCalls.Count;
+        run.Host.Step(10);
+        Assert.Equal(seconds, run.Gm.timer_secs);
+        Assert.Equal(pending, run.Host.Engine.DelayedCalls.Count);
+        run.Host.StepSeconds(1.7f - 10 * run.Host.FrameTime);
         Assert.True(run.Host.IsShown("Countdown_0"));
         run.Host.StepSeconds(0.15f);
         Assert.False(run.Host.IsShown("Countdown_0"));
