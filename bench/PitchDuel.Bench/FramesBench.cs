@@ -102,6 +102,8 @@ internal static class FramesBench
     {
         var arguments = new List<string> { "seconds=" + seconds.ToString(C), "msaa=" + game.Text("msaa") };
         foreach (string key in CountKeys) arguments.Add(key + "=" + game.Text(key));
+        // The sizes of the distinct pictures the game's screen drew, so the bare program keeps as many on the card.
+        if (game.Has("pictures")) arguments.Add("pictures=" + game.Text("pictures"));
         var lines = RunReading(anchor, arguments, out int code);
         var frames = Figures.Find(lines, "frames:");
         if (code != 0 || frames == null) Console.Error.WriteLine($"the bare program ended with exit code {code} and no figures");
@@ -231,6 +233,8 @@ internal static class FramesBench
         }
 
         public string Text(string key) => _values.TryGetValue(key, out var v) ? v : "0";
+
+        public bool Has(string key) => _values.ContainsKey(key);
 
         public double Number(string key) => double.TryParse(Text(key), NumberStyles.Float, C, out double v) ? v : 0;
     }
