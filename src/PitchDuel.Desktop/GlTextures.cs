@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace PitchDuel.Desktop;
@@ -21,8 +22,13 @@ internal static unsafe class GlTextures
     private const int Rgba8 = 0x8058;
     private const uint Rgba = 0x1908;
     private const uint UnsignedByte = 0x1401;
+    private const int R8 = 0x8229;
+    private const uint Red = 0x1903;
+    private const uint SwizzleRgba = 0x8E46;
+    private const int One = 1;
 
-    // glGenTextures, glBindTexture, glTexParameteri, glPixelStorei and glTexImage2D, found once; null without a GL library.
+    // glGenTextures, glBindTexture, glTexParameteri, glPixelStorei, glTexImage2D and glTexParameteriv, found once; null
+    // without a GL library.
     private static readonly Lazy<nint[]?> Entry = new(Find);
 
     /// <summary>
@@ -60,9 +66,56 @@ internal static unsafe class GlTextures
         return true;
     }
 
+    /// <summary>
+    /// Uploads a font atlas held as grey-and-alpha pixels whose grey is white throughout (as the window library makes
+    /// them) as one coverage byte a pixel, read back as white with that alpha, so it draws the same at half the bytes;
+    /// filtered bilinearly, without mipmaps. False when the GL library does not answer or the grey is not all white.
+    /// </summary>
+    public static bool TryUploadCoverage(byte* grayAlpha, int width, int height, out Texture2D texture)
+    {
+        texture = default;
+        if (Entry.Value is not { } gl) return false;
+        long pixels = (long)width * height;
+        for (long i = 0; i < pixels; i++)
+        {
+            if (grayAlpha[2 * i] != 255) return false;
+        }
+        var generate = (delegate* unmanaged<int, uint*, void>)gl[0];
+        var bind = (delegate* unmanaged<uint, uint, void>)gl[1];
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)gl[2];
+        var pixelStore = (delegate* unmanaged<uint, int, void>)gl[3];
+        var image = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)gl[4];
+        var parameters = (delegate* unmanaged<uint, uint, int*, void>)gl[5];
+        uint id;
+        generate(1, &id);
+        if (id == 0) return false;
+        bind(Texture2D, id);
+        pixelStore(UnpackAlignment, 1);
+        parameter(Texture2D, BaseLevel, 0);
+        parameter(Texture2D, MaxLevel, 0);
+        parameter(Texture2D, MinFilter, Linear);
+        parameter(Texture2D, MagFilter, Linear);
+        int* swizzle = stackalloc int[] { One, One, One, (int)Red };
+        parameters(Texture2D, SwizzleRgba, swizzle);
+        // Native scratch, gone as soon as the driver has its copy, so the atlas leaves nothing on the managed heap.
+        byte* coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
+        try
+        {
+            for (long i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
+            image(Texture2D, 0, R8, width, height, 0, Red, UnsignedByte, coverage);
+        }
+        finally
+        {
+            NativeMemory.Free(coverage);
+        }
+        bind(Texture2D, 0);
+        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return true;
+    }
+
     private static nint[]? Find()
     {
-        string[] names = ["glGenTextures", "glBindTexture", "glTexParameteri", "glPixelStorei", "glTexImage2D"];
+        string[] names = ["glGenTextures", "glBindTexture", "glTexParameteri", "glPixelStorei", "glTexImage2D", "glTexParameteriv"];
         var found = new nint[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
