@@ -136,6 +136,9 @@ internal static class FramesBench
             // program is not handed them.
             output.WriteLine($"         | lists: {string.Join(" ", CountKeys.Select(k => k + "=" + g.Text(k)))}; mesh draws {g.Text("meshdraws")}");
             output.WriteLine(string.Create(C, $"         | frames in which the game allocated (pop-ups, texts that change): {string.Join(", ", row.Game.Select(f => $"{f.Number("frames_game_allocated"):0} of {f.Number("frames"):0}"))}"));
+            // The managed heap's share of the game's resident set; the rest is native: the driver's copies of the
+            // pictures and fonts, the libraries' code, the runtime.
+            output.WriteLine(string.Create(C, $"         | managed heap {row.Mean(true, "gc_heap_bytes") / Mb:0.0} MB ({row.Mean(true, "gc_committed_bytes") / Mb:0.0} MB committed, large objects {row.Mean(true, "gc_loh_bytes") / Mb:0.0} MB); the bare program drew {(g.Has("pictures") ? g.Text("pictures").Split(',').Length : 1)} picture(s) of the screen's sizes"));
         }
         if (startups.Count > 0)
         {
