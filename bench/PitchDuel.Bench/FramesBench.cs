@@ -115,6 +115,8 @@ internal static class FramesBench
     {
         var arguments = new List<string> { "seconds=" + seconds.ToString(C), "msaa=" + game.Text("msaa") };
         foreach (string key in CountKeys) arguments.Add(key + "=" + game.Text(key));
+        // The sizes of the distinct pictures the game's screen drew, so the bare program keeps as many on the card.
+        if (game.Has("pictures")) arguments.Add("pictures=" + game.Text("pictures"));
         var lines = RunReading(anchor, arguments, out int code);
         var frames = Figures.Find(lines, "frames:");
         if (code != 0 || frames == null) Console.Error.WriteLine($"the bare program ended with exit code {code} and no figures");
@@ -156,6 +158,9 @@ internal static class FramesBench
             // program is not handed them.
             output.WriteLine($"         | lists: {string.Join(" ", CountKeys.Select(k => k + "=" + g.Text(k)))}; mesh draws {g.Text("meshdraws")}");
             output.WriteLine(string.Create(C, $"         | frames in which the game allocated (pop-ups, texts that change): {string.Join(", ", row.Game.Select(f => $"{f.Number("frames_game_allocated"):0} of {f.Number("frames"):0}"))}"));
+            // The managed heap's share of the game's resident set; the rest is native: the driver's copies of the
+            // pictures and fonts, the libraries' code, the runtime.
+            output.WriteLine(string.Create(C, $"         | managed heap {row.Mean(true, "gc_heap_bytes") / Mb:0.0} MB ({row.Mean(true, "gc_committed_bytes") / Mb:0.0} MB committed, large objects {row.Mean(true, "gc_loh_bytes") / Mb:0.0} MB); the bare program drew {(g.Has("pictures") ? g.Text("pictures").Split(',').Length : 1)} picture(s) of the screen's sizes"));
         }
         if (startups.Count > 0) PrintStartup(output, release ? "start-up, release build" : "start-up", startups);
         if (releaseStarts.Count > 0) PrintStartup(output, "start-up, release build (NativeAOT)", releaseStarts);
@@ -254,6 +259,8 @@ internal static class FramesBench
         }
 
         public string Text(string key) => _values.TryGetValue(key, out var v) ? v : "0";
+
+        public bool Has(string key) => _values.ContainsKey(key);
 
         public double Number(string key) => double.TryParse(Text(key), NumberStyles.Float, C, out double v) ? v : 0;
     }

@@ -5,17 +5,27 @@ using Raylib_cs;
 
 // The frame bench's yardstick: a bare Raylib-cs program that draws what the game reported for one screen (so many
 // boxes, cylinders, planes, spheres, world labels, texts, panels covering so many pixels and pictures covering so
-// many) with the library's own calls, and measures its frames the way the game's --frames mode does. Anything the
-// game spends beyond this is the game's own cost.
+// many, from as many pictures of the same sizes as the game's screen drew) with the library's own calls, and measures
+// its frames the way the game's --frames mode does. Anything the game spends beyond this is the game's own cost.
 var values = new Dictionary<string, long>(StringComparer.Ordinal);
 double seconds = 6;
 bool msaa = false;
+var pictureSizes = new List<(int Width, int Height)>();
 foreach (string arg in args)
 {
     int eq = arg.IndexOf('=');
+    if (eq > 0 && arg[..eq] == "pictures")
+    {
+        if (!PictureSizes(arg[(eq + 1)..], pictureSizes))
+        {
+            Console.Error.WriteLine($"pictures= takes WxH sizes separated by commas, or none (not '{arg}')");
+            return 64;
+        }
+        continue;
+    }
     if (eq <= 0 || !double.TryParse(arg.AsSpan(eq + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
     {
-        Console.Error.WriteLine($"usage: PitchDuel.FramesAnchor seconds=S msaa=0|1 boxes=N cylinders=N planes=N spheres=N worldlabels=N labels=N panels=N quads=N panelpixels=N quadpixels=N (not '{arg}')");
+        Console.Error.WriteLine($"usage: PitchDuel.FramesAnchor seconds=S msaa=0|1 boxes=N cylinders=N planes=N spheres=N worldlabels=N labels=N panels=N quads=N panelpixels=N quadpixels=N [pictures=WxH,WxH,...] (not '{arg}')");
         return 64;
     }
     string key = arg[..eq];
@@ -35,11 +45,18 @@ Raylib.SetTargetFPS(0);
 
 var font = Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"), 64, null, 0);
 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-var picture = Raylib.GenImageGradientRadial(256, 256, 0.2f, Color.Gold, Color.DarkBlue);
-var texture = Raylib.LoadTextureFromImage(picture);
-Raylib.UnloadImage(picture);
-Raylib.GenTextureMipmaps(ref texture);
-Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+// One picture of each size the game's screen drew (one of 256 x 256 when it did not say), mipmapped and filtered as
+// the game's are; the quads take them in turn.
+if (pictureSizes.Count == 0) pictureSizes.Add((256, 256));
+var textures = new Texture2D[pictureSizes.Count];
+for (int i = 0; i < textures.Length; i++)
+{
+    var picture = Raylib.GenImageGradientRadial(pictureSizes[i].Width, pictureSizes[i].Height, 0.2f, Color.Gold, Color.DarkBlue);
+    textures[i] = Raylib.LoadTextureFromImage(picture);
+    Raylib.UnloadImage(picture);
+    Raylib.GenTextureMipmaps(ref textures[i]);
+    Raylib.SetTextureFilter(textures[i], TextureFilter.Trilinear);
+}
 var camera = new Camera3D(new Vector3(0f, 7f, 15f), Vector3.Zero, Vector3.UnitY, 55f, CameraProjection.Perspective);
 
 long boxes = Count("boxes"), cylinders = Count("cylinders"), planes = Count("planes"), spheres = Count("spheres");
@@ -85,6 +102,7 @@ void Frame()
     for (long i = 0; i < quads; i++)
     {
         var at = new Vector2((i * 131) % Math.Max(1, Width - (int)quadSize.X + 1), (i * 71) % Math.Max(1, Height - (int)quadSize.Y + 1));
+        var texture = textures[i % textures.Length];
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at, quadSize), Vector2.Zero, 0f, Color.White);
     }
     for (long i = 0; i < labels; i++)
@@ -117,7 +135,23 @@ long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
 frames = Math.Max(1, frames);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"frames: screen=anchor frames={frames} seconds={elapsed:0.000} cpu_ms_per_frame={cpu / frames:0.000} fps={frames / elapsed:0.00} alloc_bytes_per_frame={alloc / (double)frames:0.0} rss_start_bytes={rss0} rss_bytes={Environment.WorkingSet} msaa={(msaa ? 1 : 0)} first_frame_s={firstFrame:0.000}"));
-Raylib.UnloadTexture(texture);
+foreach (var texture in textures) Raylib.UnloadTexture(texture);
 Raylib.UnloadFont(font);
 Raylib.CloseWindow();
 return 0;
+
+static bool PictureSizes(string text, List<(int Width, int Height)> sizes)
+{
+    if (text == "none") return true;
+    foreach (string size in text.Split(','))
+    {
+        int x = size.IndexOf('x');
+        if (x <= 0 || !int.TryParse(size.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(size.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height) || width <= 0 || height <= 0)
+        {
+            return false;
+        }
+        sizes.Add((width, height));
+    }
+    return true;
+}

@@ -85,6 +85,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         _textures = new TextureCache();
+        _figures.SpritesDrawn = _textures.SpritesDrawn;
         _layouts = new TextLayoutCache(_fonts);
         _sceneRenderer = new SceneRenderer(_textures, _fonts, _layouts, keepsGround: !multisampling);
         if (!_sceneRenderer.ShaderReady) log.Write("The lighting shader could not be built; the 3D view is drawn without light.");
@@ -511,6 +512,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
         long drawStart = Stopwatch.GetTimestamp();
         int uploadsBefore = _textures.UploadCount;
+        _textures.BeginFrame();
         Raylib.BeginDrawing();
         _sceneRenderer.Draw(scene, Engine, hidden);
         _uiRenderer.Draw(scene, Engine);
@@ -550,8 +552,7 @@ public sealed unsafe class DesktopHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         while (pictures.TryTake(out var texture, out bool surface))
         {
-            if (surface) _textures.Surface(texture);
-            else _textures.Sprite(texture);
+            _textures.Prepare(texture, surface);
             _figures.PreparedUploads++;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMilliseconds) break;
         }

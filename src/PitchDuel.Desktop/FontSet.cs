@@ -95,21 +95,39 @@ internal sealed unsafe class FontSet : IDisposable
             var range = _glyphs.Where(cover.Covers).ToArray();
             fixed (byte* data = ttf)
             fixed (int* cps = range)
-            fixed (byte* type = ".ttf\0"u8)
             {
-                font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, cps, range.Length);
+                font = Rasterise(data, ttf.Length, size, cps, range.Length);
             }
         }
         if (ttf == null || font.Texture.Id == 0 || font.GlyphCount == 0) return new Atlas(Raylib.GetFontDefault(), owned: false);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        // The library keeps a copy of every glyph in memory for drawing text into images on the CPU, which the game
-        // never does: text is drawn from the atlas on the card alone. Unloading the font later skips a glyph left empty.
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
         return new Atlas(font, owned: true);
+    }
+
+    // Glyph padding in the atlas, as the library's own font loading leaves it.
+    private const int GlyphPadding = 4;
+
+    // The glyphs of a face at one size packed into an atlas on the card, as the library's font loading does, but with
+    // the atlas held as one coverage byte a pixel where the driver allows (its grey is white throughout), and without
+    // the library's in-memory copy of every glyph, kept for drawing text into images on the CPU, which the game never
+    // does. Unloading the font later skips the glyphs left empty.
+    private static Font Rasterise(byte* ttf, int length, int size, int* codepoints, int count)
+    {
+        var glyphs = Raylib.LoadFontData(ttf, length, size, codepoints, count, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
+        Texture2D texture = default;
+        bool coverage = atlas.Format == PixelFormat.UncompressedGrayAlpha
+            && GlTextures.TryUploadCoverage((byte*)atlas.Data, atlas.Width, atlas.Height, out texture);
+        if (!coverage) texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     /// <summary>

@@ -39,6 +39,9 @@ public sealed class FrameFigures
     /// <summary>Frames in which the game allocated anything (a pop-up made, a text changed): the frames that are not steady.</summary>
     public long FramesGameAllocated { get; internal set; }
 
+    /// <summary>Width and height in pixels of each distinct picture the last drawn frame drew on its canvases.</summary>
+    public IReadOnlyList<(int Width, int Height)> SpritesDrawn { get; internal set; } = [];
+
     /// <summary>True when the window was opened with 4x multisampling.</summary>
     public bool Multisampled { get; internal set; }
 }

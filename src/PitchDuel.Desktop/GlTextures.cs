@@ -1,12 +1,14 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace PitchDuel.Desktop;
 
 /// <summary>
-/// Uploads a picture with its whole mipmap chain straight through the system's GL library. The window library sends
-/// the levels one by one into a texture that does not yet say how many it has, and Mesa's drivers then keep the
-/// levels in storage of their own beside the texture's (three times the chain's bytes, where this costs one); telling
-/// the texture its levels and filter before the first level goes up lets the driver lay out the chain once.
+/// Uploads pictures and font atlases straight through the system's GL library, in the layouts that cost the driver
+/// least. The window library sends a picture's levels one by one into a texture that does not yet say how many it
+/// has, and Mesa's drivers then keep the levels in storage of their own beside the texture's (three times the chain's
+/// bytes, where this costs one); telling the texture its levels and filter before the first level goes up lets the
+/// driver lay out the chain once. A font atlas needs only its coverage, one byte a pixel instead of the library's two.
 /// </summary>
 internal static unsafe class GlTextures
 {
@@ -21,9 +23,12 @@ internal static unsafe class GlTextures
     private const int Rgba8 = 0x8058;
     private const uint Rgba = 0x1908;
     private const uint UnsignedByte = 0x1401;
+    private const int R8 = 0x8229;
+    private const uint Red = 0x1903;
+    private const uint SwizzleRgba = 0x8E46;
+    private const int One = 1;
 
-    // glGenTextures, glBindTexture, glTexParameteri, glPixelStorei and glTexImage2D, found once; null without a GL library.
-    private static readonly Lazy<nint[]?> Entry = new(Find);
+    private static readonly Lazy<Calls?> Entry = new(Calls.Find);
 
     /// <summary>
     /// Uploads <paramref name="levels"/> levels laid out one after the other in <paramref name="chain"/> (as
@@ -33,42 +38,93 @@ internal static unsafe class GlTextures
     public static bool TryUpload(byte* chain, int width, int height, int levels, out Texture2D texture)
     {
         texture = default;
-        if (Entry.Value is not { } gl) return false;
-        var generate = (delegate* unmanaged<int, uint*, void>)gl[0];
-        var bind = (delegate* unmanaged<uint, uint, void>)gl[1];
-        var parameter = (delegate* unmanaged<uint, uint, int, void>)gl[2];
-        var pixelStore = (delegate* unmanaged<uint, int, void>)gl[3];
-        var image = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)gl[4];
-        uint id;
-        generate(1, &id);
-        if (id == 0) return false;
-        bind(Texture2D, id);
-        pixelStore(UnpackAlignment, 1);
-        parameter(Texture2D, BaseLevel, 0);
-        parameter(Texture2D, MaxLevel, levels - 1);
-        parameter(Texture2D, MinFilter, LinearMipmapLinear);
-        parameter(Texture2D, MagFilter, Linear);
+        if (Entry.Value is not { } gl || Begin(gl, levels, LinearMipmapLinear) is not { } id) return false;
         byte* level = chain;
         for (int i = 0; i < levels; i++)
         {
             int w = MipChain.Side(width, i), h = MipChain.Side(height, i);
-            image(Texture2D, i, Rgba8, w, h, 0, Rgba, UnsignedByte, level);
+            gl.Image(Texture2D, i, Rgba8, w, h, 0, Rgba, UnsignedByte, level);
             level += 4L * w * h;
         }
-        bind(Texture2D, 0);
+        gl.Bind(Texture2D, 0);
         texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         return true;
     }
 
-    private static nint[]? Find()
+    /// <summary>
+    /// Uploads a font atlas held as grey-and-alpha pixels whose grey is white throughout (as the window library makes
+    /// them) as one coverage byte a pixel, read back as white with that alpha, so it draws the same at half the bytes;
+    /// filtered bilinearly, without mipmaps. False when the GL library does not answer or the grey is not all white.
+    /// </summary>
+    public static bool TryUploadCoverage(byte* grayAlpha, int width, int height, out Texture2D texture)
     {
-        string[] names = ["glGenTextures", "glBindTexture", "glTexParameteri", "glPixelStorei", "glTexImage2D"];
-        var found = new nint[names.Length];
-        for (int i = 0; i < names.Length; i++)
+        texture = default;
+        long pixels = (long)width * height;
+        for (long i = 0; i < pixels; i++)
         {
-            if (GlRenderer.Export(names[i]) is not { } export) return null;
-            found[i] = export;
+            if (grayAlpha[2 * i] != 255) return false;
         }
-        return found;
+        if (Entry.Value is not { } gl || Begin(gl, 1, Linear) is not { } id) return false;
+        int* swizzle = stackalloc int[] { One, One, One, (int)Red };
+        gl.Parameters(Texture2D, SwizzleRgba, swizzle);
+        // Native scratch, gone as soon as the driver has its copy, so the atlas leaves nothing on the managed heap.
+        byte* coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
+        try
+        {
+            for (long i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
+            gl.Image(Texture2D, 0, R8, width, height, 0, Red, UnsignedByte, coverage);
+        }
+        finally
+        {
+            NativeMemory.Free(coverage);
+        }
+        gl.Bind(Texture2D, 0);
+        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return true;
+    }
+
+    // A new texture, bound, told its levels and filters before any level goes up; null when none could be made.
+    private static uint? Begin(Calls gl, int levels, int minFilter)
+    {
+        uint id;
+        gl.Generate(1, &id);
+        if (id == 0) return null;
+        gl.Bind(Texture2D, id);
+        gl.PixelStore(UnpackAlignment, 1);
+        gl.Parameter(Texture2D, BaseLevel, 0);
+        gl.Parameter(Texture2D, MaxLevel, levels - 1);
+        gl.Parameter(Texture2D, MinFilter, minFilter);
+        gl.Parameter(Texture2D, MagFilter, Linear);
+        return id;
+    }
+
+    // The GL 1.1 calls the uploads make, found once; null without a GL library.
+    private sealed class Calls
+    {
+        public delegate* unmanaged<int, uint*, void> Generate;
+        public delegate* unmanaged<uint, uint, void> Bind;
+        public delegate* unmanaged<uint, uint, int, void> Parameter;
+        public delegate* unmanaged<uint, uint, int*, void> Parameters;
+        public delegate* unmanaged<uint, int, void> PixelStore;
+        public delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> Image;
+
+        public static Calls? Find()
+        {
+            if (GlRenderer.Export("glGenTextures") is not { } generate || GlRenderer.Export("glBindTexture") is not { } bind
+                || GlRenderer.Export("glTexParameteri") is not { } parameter || GlRenderer.Export("glTexParameteriv") is not { } parameters
+                || GlRenderer.Export("glPixelStorei") is not { } store || GlRenderer.Export("glTexImage2D") is not { } image)
+            {
+                return null;
+            }
+            return new Calls
+            {
+                Generate = (delegate* unmanaged<int, uint*, void>)generate,
+                Bind = (delegate* unmanaged<uint, uint, void>)bind,
+                Parameter = (delegate* unmanaged<uint, uint, int, void>)parameter,
+                Parameters = (delegate* unmanaged<uint, uint, int*, void>)parameters,
+                PixelStore = (delegate* unmanaged<uint, int, void>)store,
+                Image = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image,
+            };
+        }
     }
 }

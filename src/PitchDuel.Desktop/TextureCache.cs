@@ -17,6 +17,9 @@ internal sealed unsafe class TextureCache : IDisposable
     // Uploaded pictures that still hold their pixel copy.
     private readonly List<PTexture> _held = new();
     private readonly Dictionary<PTexture, bool> _opaque = new(ReferenceEqualityComparer.Instance);
+    // The sizes of the distinct pictures the frame being drawn has drawn so far, and which pictures those were.
+    private readonly List<(int Width, int Height)> _spritesDrawn = new(64);
+    private readonly HashSet<PTexture> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Textures uploaded so far.</summary>
     public int UploadCount { get; private set; }
@@ -32,8 +35,28 @@ internal sealed unsafe class TextureCache : IDisposable
         _held.Clear();
     }
 
-    /// <summary>The uploaded texture of a user-interface picture.</summary>
-    public Texture2D Sprite(PTexture texture) => Get(_sprites, texture, TextureWrap.Clamp);
+    /// <summary>
+    /// The width and height in pixels of each distinct user-interface picture the frame drew (since
+    /// <see cref="BeginFrame"/>): what a frame keeps on the card to draw its pictures.
+    /// </summary>
+    public IReadOnlyList<(int Width, int Height)> SpritesDrawn => _spritesDrawn;
+
+    /// <summary>Starts a drawn frame's list of <see cref="SpritesDrawn"/>.</summary>
+    public void BeginFrame()
+    {
+        _spritesDrawn.Clear();
+        _drawnThisFrame.Clear();
+    }
+
+    /// <summary>The uploaded texture of a user-interface picture being drawn.</summary>
+    public Texture2D Sprite(PTexture texture)
+    {
+        if (_drawnThisFrame.Add(texture)) _spritesDrawn.Add((texture.Width, texture.Height));
+        return Get(_sprites, texture, TextureWrap.Clamp);
+    }
+
+    /// <summary>Uploads a picture ahead of its first use, as a user-interface picture or as a 3D surface.</summary>
+    public void Prepare(PTexture texture, bool surface) => Get(surface ? _surfaces : _sprites, texture, surface ? TextureWrap.Repeat : TextureWrap.Clamp);
 
     /// <summary>The uploaded texture of a 3D surface.</summary>
     public Texture2D Surface(PTexture texture) => Get(_surfaces, texture, TextureWrap.Repeat);

@@ -155,10 +155,14 @@ internal sealed class FramesDriver : IInputSource
         var counts = _figures.Last;
         var c = CultureInfo.InvariantCulture;
         _output.WriteLine(string.Create(c,
-            $"frames: screen={_target.ToString().ToLowerInvariant()} frames={frames} seconds={seconds:0.000} cpu_ms_per_frame={(to.Cpu - _from.Cpu) / frames:0.000} cpu_ms_per_second={(to.Cpu - _from.Cpu) / seconds:0.0} fps={frames / seconds:0.00} loops_per_second={(to.Loops - _from.Loops) / seconds:0.0} alloc_bytes_per_frame={(to.HostBytes + to.GameBytes - _from.HostBytes - _from.GameBytes) / (double)frames:0.0} host_alloc_bytes_per_frame={(to.HostBytes - _from.HostBytes) / (double)frames:0.0} game_alloc_bytes_per_frame={(to.GameBytes - _from.GameBytes) / (double)frames:0.0} frames_game_allocated={to.GameFrames - _from.GameFrames} loops={to.Loops - _from.Loops} all_threads_alloc_bytes_per_frame={(to.AllAllocated - _from.AllAllocated) / (double)frames:0.0} gen0={to.Gen0 - _from.Gen0} rss_start_bytes={_from.Rss} rss_bytes={to.Rss} {GcFigures()} covered={(_figures.ViewCovered ? 1 : 0)} ground_kept_frames={to.GroundKept - _from.GroundKept} msaa={(_figures.Multisampled ? 1 : 0)} {counts} renderer={_figures.Renderer.Replace(' ', '_')}"));
+            $"frames: screen={_target.ToString().ToLowerInvariant()} frames={frames} seconds={seconds:0.000} cpu_ms_per_frame={(to.Cpu - _from.Cpu) / frames:0.000} cpu_ms_per_second={(to.Cpu - _from.Cpu) / seconds:0.0} fps={frames / seconds:0.00} loops_per_second={(to.Loops - _from.Loops) / seconds:0.0} alloc_bytes_per_frame={(to.HostBytes + to.GameBytes - _from.HostBytes - _from.GameBytes) / (double)frames:0.0} host_alloc_bytes_per_frame={(to.HostBytes - _from.HostBytes) / (double)frames:0.0} game_alloc_bytes_per_frame={(to.GameBytes - _from.GameBytes) / (double)frames:0.0} frames_game_allocated={to.GameFrames - _from.GameFrames} loops={to.Loops - _from.Loops} all_threads_alloc_bytes_per_frame={(to.AllAllocated - _from.AllAllocated) / (double)frames:0.0} gen0={to.Gen0 - _from.Gen0} rss_start_bytes={_from.Rss} rss_bytes={to.Rss} {GcFigures()} covered={(_figures.ViewCovered ? 1 : 0)} ground_kept_frames={to.GroundKept - _from.GroundKept} msaa={(_figures.Multisampled ? 1 : 0)} {counts} pictures={Sizes(_figures.SpritesDrawn)} renderer={_figures.Renderer.Replace(' ', '_')}"));
         _output.Flush();
         _over = true;
     }
+
+    // The pictures' sizes as the bare program takes them: WxH, comma-separated (none: an empty list).
+    private static string Sizes(IReadOnlyList<(int Width, int Height)> sizes) =>
+        sizes.Count == 0 ? "none" : string.Join(',', sizes.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Width}x{s.Height}")));
 
     // What the managed heap holds of the resident set, as of the last collection: the live heap, the free space
     // between its objects, what it has committed from the system, and the large and pinned objects' parts.

@@ -67,6 +67,59 @@ public sealed class FontWindowTests
         Assert.Equal(0, InkBetween(box.XMax + 2, shot.Width));
     }
 
+    // Both atlas sizes: a label drawn from either mixes its own colour with what lies under it by the glyphs' coverage
+    // alone, so its strokes show the colour, the gaps between them the background, and no pixel anything else.
+    [DisplayTheory]
+    [InlineData(30f)]
+    [InlineData(100f)]
+    public void Text_takes_its_label_colour_and_leaves_the_background_between_its_strokes(float size)
+    {
+        var green = Color32.Hex("#20C040");
+        var grey = Color32.Hex("#606060");
+        using var window = new TestWindow(new OneSceneGame(scene =>
+        {
+            var root = scene.CreateUi("canvas");
+            root.AddComponent(new Canvas());
+            var back = scene.CreateUi("back", root);
+            back.Rect!.Stretch();
+            back.AddComponent(new PImage { Color = grey });
+            var word = scene.CreateUi("word", root);
+            word.Rect!.Place(Vector2.Zero, new Vector2(100, 200), new Vector2(1000, 200), Vector2.Zero);
+            word.AddComponent(new Label { Text = "MMMM", FontSize = size, Color = green, Align = HAlign.Left });
+        }));
+        window.Frames(2);
+        var shot = window.Capture();
+        var box = UiRenderer.ScreenRectOf(window.Engine.ActiveScene!.Find("word")!, window.Engine)!.Value;
+
+        static bool Near(Color32 a, Color32 b) => Math.Abs(a.R - b.R) <= 8 && Math.Abs(a.G - b.G) <= 8 && Math.Abs(a.B - b.B) <= 8;
+        static bool Between(byte v, byte a, byte b) => v >= Math.Min(a, b) - 8 && v <= Math.Max(a, b) + 8;
+        int x0 = int.MaxValue, x1 = -1, y0 = int.MaxValue, y1 = -1, mixedOff = 0;
+        for (int x = (int)box.X; x < (int)box.XMax; x++)
+        {
+            for (int y = (int)box.Y; y < (int)box.YMax; y++)
+            {
+                var p = shot.Pixel(x, y);
+                if (!(Between(p.R, grey.R, green.R) && Between(p.G, grey.G, green.G) && Between(p.B, grey.B, green.B))) mixedOff++;
+                if (Near(p, grey)) continue;
+                (x0, x1, y0, y1) = (Math.Min(x0, x), Math.Max(x1, x), Math.Min(y0, y), Math.Max(y1, y));
+            }
+        }
+        Assert.True(x1 > x0 && y1 > y0, "the text is not drawn");
+        int full = 0, background = 0, inside = (x1 - x0 + 1) * (y1 - y0 + 1);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                var p = shot.Pixel(x, y);
+                if (Near(p, green)) full++;
+                else if (Near(p, grey)) background++;
+            }
+        }
+        Assert.Equal(0, mixedOff);
+        Assert.True(full > inside / 10, $"{full} of the {inside} pixels round the text show the label's colour");
+        Assert.True(background > inside / 5, $"{background} of the {inside} pixels round the text show the background between its strokes");
+    }
+
     private static void Build(Scene scene)
     {
         var root = scene.CreateUi("canvas");

@@ -119,4 +119,28 @@ public sealed class PictureUploadWindowTests
         Assert.False(texture.HoldsPixels, "the surface kept its pixel copy after going up");
         Assert.Equal(0, made);
     }
+
+    [DisplayFact]
+    public void A_frame_tells_the_sizes_of_the_distinct_pictures_it_drew_and_not_those_only_uploaded_ahead()
+    {
+        var twice = new Sprite(Halves(96, 48));
+        var once = new Sprite(Halves(40, 30));
+        var ahead = Halves(64, 64);
+        var game = new ToyGame(s =>
+        {
+            var canvas = s.CreateUi("canvas");
+            canvas.AddComponent(new Canvas());
+            foreach (var (sprite, x) in new[] { (twice, -300f), (twice, 0f), (once, 300f) })
+            {
+                var o = s.CreateUi("picture", canvas);
+                o.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(100, 50));
+                o.AddComponent(new PImage { Sprite = sprite });
+            }
+            s.Engine.Pictures.Picture(ahead);
+        });
+        using var window = new TestWindow(game);
+        window.Frames(3);
+
+        Assert.Equal([(96, 48), (40, 30)], window.Host.Figures.SpritesDrawn.ToArray());
+    }
 }
