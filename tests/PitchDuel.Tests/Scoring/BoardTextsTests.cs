@@ -17,20 +17,6 @@ public sealed class BoardTextsTests
         Assert.Equal(text, BoardTexts.Score(runs, wickets));
     }
 
-    [Theory]
-    [InlineData(90, "01:30")]
-    [InlineData(65, "01:05")]
-    [InlineData(420, "07:00")]
-    [InlineData(9, "00:09")]
-    [InlineData(0, "00:00")]
-    [InlineData(-3, "00:00")]
-    [InlineData(999, "016:39")]
-    [InlineData(1000, "016:40")]
-    public void The_clock_face_reads_minutes_and_seconds_in_and_beyond_the_table(int seconds, string text)
-    {
-        Assert.Equal(text, BoardTexts.Clock(seconds));
-    }
-
     [Fact]
     public void Every_score_and_clock_face_of_a_match_is_ready_made()
     {

@@ -176,6 +176,9 @@ public sealed class MatchTests
     [InlineData(9, "00:09")]
     [InlineData(0, "00:00")]
     [InlineData(-3, "00:00")]
+    // Either side of the end of the faces written ahead.
+    [InlineData(999, "016:39")]
+    [InlineData(1000, "016:40")]
     public void The_clock_face_shows_minutes_and_seconds_and_stops_at_zero(int seconds, string face)
     {
         Assert.Equal(face, new Match { SecondsLeft = seconds }.ClockFace());
