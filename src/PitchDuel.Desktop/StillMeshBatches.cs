@@ -21,12 +21,16 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     private const int FirstWait = 3;
     private const int LongestWait = 1 << 14;
     private const long ForgetAfter = 600;
+    // Records made ahead for meshes not seen yet, about twice as many as the game's scene holds: a pop-up shown for the
+    // first time, or again after it was forgotten, takes one of these instead of allocating in the frame it shows.
+    private const int SpareEntries = 512;
 
     private readonly ShapeTriangles[] _shapes;
-    private readonly Dictionary<MeshRenderer, Entry> _entries = new(256);
+    private readonly Dictionary<MeshRenderer, Entry> _entries = new(SpareEntries);
     private readonly List<Entry> _frame = new(256);
     private readonly List<Batch> _batches = new(8);
     private readonly List<Entry> _nearestFirst = new(256);
+    private readonly Stack<Entry> _spare = new(SpareEntries);
     private Scene? _scene;
     private long _frameNumber;
     private int _merged;
@@ -44,6 +48,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         _shapes[Slot(MeshShape.Sphere)] = new ShapeTriangles(sphere);
         _shapes[Slot(MeshShape.Cylinder)] = new ShapeTriangles(cylinder);
         _shapes[Slot(MeshShape.Plane)] = new ShapeTriangles(plane);
+        for (int i = 0; i < SpareEntries; i++) _spare.Push(new Entry());
     }
 
     /// <summary>The solid meshes offered this frame, in the order they were offered.</summary>
@@ -67,6 +72,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         _changed = false;
         if (ReferenceEquals(scene, _scene)) return;
         _scene = scene;
+        foreach (var pair in _entries) Forget(pair.Value);
         _entries.Clear();
         _changed = true;
     }
@@ -77,7 +83,9 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         var material = renderer.Material;
         if (!_entries.TryGetValue(renderer, out var e))
         {
-            e = new Entry(renderer) { Wait = FirstWait };
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            e.Renderer = renderer;
+            e.Wait = FirstWait;
             _entries.Add(renderer, e);
             e.Take(renderer, material, model);
         }
@@ -134,7 +142,9 @@ internal sealed unsafe class StillMeshBatches : IDisposable
             var e = pair.Value;
             if (e.Seen == _frameNumber) continue;
             e.Merged = false;
-            if (_frameNumber - e.Seen > ForgetAfter) _entries.Remove(pair.Key);
+            if (_frameNumber - e.Seen <= ForgetAfter) continue;
+            _entries.Remove(pair.Key);
+            Forget(e);
         }
         _nearestFirst.Clear();
         for (int i = 0; i < _frame.Count; i++)
@@ -228,6 +238,18 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         return v;
     }
 
+    // A record no mesh holds any more goes back to the spares as new, letting go of what it pointed at.
+    private void Forget(Entry e)
+    {
+        e.Renderer = null!;
+        e.Material = null;
+        e.Texture = null;
+        e.Still = 0;
+        e.Wait = 0;
+        e.Merged = false;
+        _spare.Push(e);
+    }
+
     private static int Slot(MeshShape shape) => shape switch
     {
         MeshShape.Sphere => 1,
@@ -306,9 +328,7 @@ internal sealed unsafe class StillMeshBatches : IDisposable
     /// <summary>What a mesh looked like the last frame it was offered, and how long it has held still.</summary>
     private sealed class Entry
     {
-        public Entry(MeshRenderer renderer) => Renderer = renderer;
-
-        public MeshRenderer Renderer { get; }
+        public MeshRenderer Renderer = null!;
         public Matrix4x4 Model;
         public MeshShape Shape;
         public PMaterial? Material;

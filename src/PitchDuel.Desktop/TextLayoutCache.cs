@@ -32,11 +32,21 @@ internal sealed class TextBlock
 internal sealed class TextLayoutCache : ITextMeasure
 {
     private readonly FontSet _fonts;
-    private readonly Dictionary<object, TextBlock> _blocks = new(ReferenceEqualityComparer.Instance);
+    // Layouts made ahead for texts not drawn yet, about twice as many as the game's scene shows over all its screens,
+    // so a pop-up's text shown for the first time takes one of these rather than allocating in the frame it shows;
+    // a new scene gives every layout back.
+    private const int SpareBlocks = 1024;
+
+    private readonly Dictionary<object, TextBlock> _blocks = new(SpareBlocks, ReferenceEqualityComparer.Instance);
+    private readonly Stack<TextBlock> _spare = new(SpareBlocks);
     private float _px;
     private bool _bold;
 
-    public TextLayoutCache(FontSet fonts) => _fonts = fonts;
+    public TextLayoutCache(FontSet fonts)
+    {
+        _fonts = fonts;
+        for (int i = 0; i < SpareBlocks; i++) _spare.Push(new TextBlock());
+    }
 
     /// <summary>Layouts made so far (for tests of steadiness).</summary>
     public long LayoutCount { get; private set; }
@@ -51,7 +61,7 @@ internal sealed class TextLayoutCache : ITextMeasure
     {
         if (!_blocks.TryGetValue(owner, out var block))
         {
-            block = new TextBlock();
+            block = _spare.Count > 0 ? _spare.Pop() : new TextBlock();
             _blocks.Add(owner, block);
         }
         if (block.Px == px && block.Bold == bold && block.MaxWidth.Equals(maxWidth) && block.FitWidth.Equals(fitWidth)
@@ -90,7 +100,18 @@ internal sealed class TextLayoutCache : ITextMeasure
     }
 
     /// <summary>Forgets every layout (a new scene brings new components).</summary>
-    public void Clear() => _blocks.Clear();
+    public void Clear()
+    {
+        foreach (var block in _blocks.Values)
+        {
+            // A block taken again must not match its old text by chance: its size is not one any text is drawn at.
+            block.Px = -1f;
+            block.Source = "";
+            block.Text = "";
+            _spare.Push(block);
+        }
+        _blocks.Clear();
+    }
 
     float ITextMeasure.Measure(ReadOnlySpan<char> text) => _fonts.Measure(text, _px, _bold);
 }
