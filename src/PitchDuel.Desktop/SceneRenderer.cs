@@ -84,16 +84,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _lit = float.NaN;
     private bool _blending = true;
     private Vector2 _tiling = new(float.NaN);
-    // The view drawn off the window: while a screen stands over it, the still as it was when the screen came; while it
-    // shows, the frame being put together over the kept ground.
-    private RenderTexture2D _view;
+    // The view drawn off the window, with its depth: while a screen stands over it, the still as it was when the
+    // screen came; while it shows and the camera stands still, the merged meshes alone (the kept ground), copied under
+    // each frame instead of painting the layered ground again, with only what moves drawn over them.
+    private readonly ViewPicture _picture = new();
     private Scene? _stillScene;
     private ViewKey _stillKey;
     private DrawCounts _stillCounts;
-    // The merged meshes alone, with their depth, kept while the camera and all they hold stand still, so a frame
-    // copies them instead of painting the layered ground again, and draws only what moves over them.
     private readonly bool _keepsGround;
-    private RenderTexture2D _ground;
     private ViewKey _groundKey;
     private ViewKey _lastKey;
     private bool _groundKept;
@@ -150,6 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // A picture of the view is as large as the window's own coordinates, in which the labels are placed.
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var size = new Vector2(width, height);
         _groundKept = false;
         if (width < 1 || height < 1)
         {
@@ -163,83 +162,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _stillScene = null;
             Gather(scene, engine);
-            if (!_keepsGround || _still3D.BatchCount == 0)
-            {
-                Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewLayers.All);
-                return;
-            }
             var key = Key(engine, width, height);
-            if (key != _lastKey)
+            bool settled = key == _lastKey;
+            _lastKey = key;
+            // The camera or the ground has just changed (a shake, a part that joined or left): this frame is drawn
+            // whole, and the ground is kept from the next if it holds.
+            if (!_keepsGround || !_picture.KeepsDepth || _still3D.BatchCount == 0 || !settled || !_picture.Fit(width, height))
             {
-                // The camera or the ground has just changed (a shake, a part that joined or left): this frame is drawn
-                // whole, and the ground is kept from the next if it holds.
-                _lastKey = key;
                 Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewLayers.All);
                 return;
             }
-            Fit(ref _ground, width, height);
             if (key != _groundKey)
             {
-                Raylib.BeginTextureMode(_ground);
+                _picture.Begin();
                 Render(width, height, ViewLayers.Ground);
-                Raylib.EndTextureMode();
+                _picture.End();
                 _groundKey = key;
             }
-            Fit(ref _view, width, height);
-            Raylib.BeginTextureMode(_view);
-            FramebufferCopy.ColorAndDepth(_ground, _view);
-            Render(width, height, ViewLayers.OverGround);
-            Raylib.EndTextureMode();
-            Present();
+            // The window's depth starts cleared, so the picture's depth goes down whole.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _picture.Present(size, depth: true);
+            Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewLayers.OverGround);
             _groundKept = true;
             return;
         }
-        // Behind a screen nothing of the view changes from frame to frame that matters; the ground's memory goes back.
-        if (_ground.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_ground);
-            _ground = default;
-            _groundKey = default;
-        }
         if (!StillShows(scene, engine))
         {
-            Fit(ref _view, width, height);
-            Raylib.BeginTextureMode(_view);
+            if (!_picture.Fit(width, height))
+            {
+                Gather(scene, engine);
+                Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewLayers.All);
+                return;
+            }
+            _picture.Begin();
             Gather(scene, engine);
             Render(width, height, ViewLayers.All);
-            Raylib.EndTextureMode();
+            _picture.End();
+            // The picture holds the still now, not the ground.
+            _groundKey = default;
             _stillScene = scene;
             _stillKey = Key(engine, width, height);
             _stillCounts = _counts;
         }
         _counts = _stillCounts;
-        Present();
+        _picture.Present(size, depth: false);
     }
 
     /// <summary>True when the kept still shows <paramref name="scene"/>'s view as the window and its camera stand now.</summary>
     public bool StillShows(Scene scene, Engine engine) =>
         ReferenceEquals(_stillScene, scene) && Key(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).SamePose(_stillKey);
-
-    // Puts the view drawn off the window over the whole window. It replaces every pixel as it is, translucent glass
-    // included, so it goes down unblended.
-    private void Present()
-    {
-        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        int width = _view.Texture.Width, height = _view.Texture.Height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first.
-        Raylib.DrawTexturePro(_view.Texture, new Rectangle(0, 0, width, -height), new Rectangle(Vector2.Zero, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    private static void Fit(ref RenderTexture2D target, int width, int height)
-    {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-    }
 
     private ViewKey Key(Engine engine, int width, int height)
     {
@@ -577,8 +548,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
-        if (_ground.Id != 0) Raylib.UnloadRenderTexture(_ground);
+        _picture.Dispose();
         _still3D.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);
