@@ -188,7 +188,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (!StillShows(scene, engine))
         {
-            if (!_picture.Fit(width, height))
+            // Only a faint tint of the still shows through the screen over it, so it is kept at half the window's size.
+            int stillWidth = Math.Max(1, width / 2), stillHeight = Math.Max(1, height / 2);
+            if (!_picture.Fit(stillWidth, stillHeight))
             {
                 Gather(scene, engine);
                 Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewLayers.All);
@@ -196,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             _picture.Begin();
             Gather(scene, engine);
-            Render(width, height, ViewLayers.All);
+            Render(stillWidth, stillHeight, ViewLayers.All, stillWidth / (float)width);
             _picture.End();
             // The picture holds the still now, not the ground.
             _groundKey = default;
@@ -252,7 +254,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Draws the gathered view's layers into the target being drawn, of width by height pixels (the window's
     // framebuffer, the still or the kept ground).
-    private void Render(int targetWidth, int targetHeight, ViewLayers layers)
+    // The labels are placed in the window's coordinates; <paramref name="labelScale"/> brings them to a smaller target.
+    private void Render(int targetWidth, int targetHeight, ViewLayers layers, float labelScale = 1f)
     {
         bool ground = layers != ViewLayers.OverGround, over = layers != ViewLayers.Ground;
         if (_sceneCamera != null)
@@ -278,8 +281,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         if (framed) Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         if (!over) return;
+        bool scaled = labelScale != 1f && _labels.Count > 0;
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(labelScale, labelScale, 1f);
+        }
         for (int i = 0; i < _labels.Count; i++) DrawWorldLabel(_labels[i]);
         _labels.Clear();
+        if (!scaled) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
     }
 
     // Draws the view into the camera's frame only, with the frame's own aspect, so the scene lines up with the

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace PitchDuel.Desktop;
 
 /// <summary>
-/// A picture of the 3D view as large as the window's coordinates, with its depth kept as a texture: put back over the
+/// A picture of the 3D view, as large as the window's coordinates or smaller, with its depth kept as a texture: put back over the
 /// window it restores the view's colours and, where asked, its depth, so what is drawn after it still goes behind
 /// what stands in front in the picture. One picture serves as the still behind a screen and as the kept ground.
 /// </summary>
@@ -78,6 +78,8 @@ internal sealed unsafe class ViewPicture : IDisposable
             Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
             Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
         };
+        // A picture smaller than the window is spread over it smoothly; one of its size maps pixel to pixel either way.
+        if (color != 0) Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         if (color != 0 && depth != 0 && Rlgl.FramebufferComplete(fbo)) return true;
         Release();
         return false;
