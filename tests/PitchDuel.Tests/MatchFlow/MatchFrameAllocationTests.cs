@@ -11,6 +11,7 @@ namespace PitchDuel.Tests.MatchFlow;
 /// settles the match, writes the store and keeps the recording, which is not play. The physics library's own
 /// steps count like the rest: a new world has rehearsed its pools and its bodies' first touches.
 /// </summary>
+[Collection(QuietProcessCollection.Name)]
 public sealed class MatchFrameAllocationTests
 {
     /// <summary>What happened in the frames of one measured match, and the frames that allocated.</summary>

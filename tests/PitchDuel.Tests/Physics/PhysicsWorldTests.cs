@@ -3,6 +3,7 @@ using PitchDuel.Platform;
 
 namespace PitchDuel.Tests.Physics;
 
+[Collection(QuietProcessCollection.Name)]
 public sealed class PhysicsWorldTests
 {
     private const float Dt = 0.02f;
