@@ -30,7 +30,9 @@ internal static class FramesBench
             return MonkeyBench.ExitNoDisplay;
         }
         var game = o.GameFolder != null ? GameStart.Find("PitchDuel", o.GameFolder) : GameStart.Find();
-        var anchor = GameStart.Find("PitchDuel.FramesAnchor");
+        // Like is measured against like: a release package (compiled ahead of time) against the bare program compiled the
+        // same way, since the runtime a JIT build carries (its compiler, the code it makes) is a good share of either's RSS.
+        var anchor = o.GameFolder != null ? ReleaseBuild.PublishAnchor(output) ?? JitAnchor(output) : GameStart.Find("PitchDuel.FramesAnchor");
         output.WriteLine($"Pitch Duel frames: {game.Describe()} against the bare program, {o.Rounds} turn(s) of each a screen, {o.Seconds} s measured a turn");
         output.Flush();
 
@@ -38,23 +40,9 @@ internal static class FramesBench
         // The first start on a machine learns its renderer (and, on a software one, cannot drop the multisampled
         // framebuffer it asked for); it is timed on its own, and the measured turns start as a returning player's game.
         var (firstStart, _) = GameTurn(game, "menu", 1);
-        var rows = new List<Row>();
         var startups = new List<Figures>();
-        foreach (string screen in Screens)
-        {
-            var row = new Row(screen);
-            for (int round = 0; round < o.Rounds; round++)
-            {
-                var (start, measured) = GameTurn(game, screen, o.Seconds);
-                if (measured == null) return 1;
-                if (start != null) startups.Add(start);
-                var bare = AnchorTurn(anchor, measured, o.Seconds);
-                if (bare == null) return 1;
-                row.Game.Add(measured);
-                row.Bare.Add(bare);
-            }
-            rows.Add(row);
-        }
+        var rows = Measure(game, anchor, o, startups);
+        if (rows == null) return 1;
         // A menu left alone: drawn every frame at the default cap, then as normal play runs it (still frames undrawn).
         var busy = GameTurn(game, "menu", o.Seconds, ["--fps", "60"]).Frames;
         var idle = GameTurn(game, "idle", o.Seconds).Frames;
@@ -67,19 +55,21 @@ internal static class FramesBench
             soak = GameTurn(game, "menu", o.SoakSeconds).Frames;
             if (soak == null) return 1;
         }
-        // The start-up goal is set for the build players get: a game run from a folder of its own is one; otherwise one is
-        // published and started as a returning player's game, as many times as the table's turns started.
+        // The build players get is measured too: a game run from a folder of its own is one; otherwise one is published,
+        // with the bare program built the same way, and both take the same turns as the table's, its starts timed as a
+        // returning player's game.
         var releaseStarts = new List<Figures>();
+        List<Row>? releaseRows = null;
         if (o.GameFolder == null && o.ReleaseStarts && ReleaseBuild.Publish(output) is { } release)
         {
-            for (int i = 0; i < startups.Count; i++)
+            var releaseAnchor = ReleaseBuild.PublishAnchor(output);
+            if (releaseAnchor != null)
             {
-                var (start, measured) = GameTurn(release, "menu", 1);
-                if (start == null || measured == null) return 1;
-                releaseStarts.Add(start);
+                releaseRows = Measure(release, releaseAnchor, o, releaseStarts);
+                if (releaseRows == null) return 1;
             }
         }
-        Print(output, rows, startups, releaseStarts, soak, o.SoakSeconds, release: o.GameFolder != null);
+        Print(output, rows, releaseRows, startups, releaseStarts, soak, o.SoakSeconds, release: o.GameFolder != null);
         if (firstStart != null)
         {
             output.WriteLine(string.Create(C,
@@ -89,6 +79,34 @@ internal static class FramesBench
             $"idle main menu: {busy.Number("cpu_ms_per_second") / 1000:0.00} cores drawing all {busy.Number("fps"):0} frames a second at a cap of 60; {idle.Number("cpu_ms_per_second") / 1000:0.00} cores as normal play runs it ({idle.Number("fps"):0.0} frames drawn and {idle.Number("loops_per_second"):0} frames run a second)"));
         Directory.Delete(Folder, recursive: true);
         return 0;
+    }
+
+    // Each screen's turns, the game's and the bare program's alternating; null when a turn gave no figures.
+    private static List<Row>? Measure(GameStart game, GameStart anchor, FramesOptions o, List<Figures> startups)
+    {
+        var rows = new List<Row>();
+        foreach (string screen in Screens)
+        {
+            var row = new Row(screen);
+            for (int round = 0; round < o.Rounds; round++)
+            {
+                var (start, measured) = GameTurn(game, screen, o.Seconds);
+                if (measured == null) return null;
+                if (start != null) startups.Add(start);
+                var bare = AnchorTurn(anchor, measured, o.Seconds);
+                if (bare == null) return null;
+                row.Game.Add(measured);
+                row.Bare.Add(bare);
+            }
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    private static GameStart JitAnchor(TextWriter output)
+    {
+        output.WriteLine("the bare program runs as built beside the bench (JIT), not as the package is built");
+        return GameStart.Find("PitchDuel.FramesAnchor");
     }
 
     // One folder for the whole run: the first turn starts a career there and learns the renderer, as a first start on
@@ -143,43 +161,33 @@ internal static class FramesBench
         return kept > 0 ? string.Create(C, $"drawn, kept ground {100 * kept / frames:0}% of frames") : "drawn";
     }
 
-    // A game run from a folder of its own is taken to be a release package's.
-    private static void Print(TextWriter output, List<Row> rows, List<Figures> startups, List<Figures> releaseStarts, Figures? soak, int soakSeconds, bool release)
+    // A game run from a folder of its own is taken to be a release package's; releaseRows, when there are any, are the
+    // release build's own turns against the bare program built the same way.
+    private static void Print(TextWriter output, List<Row> rows, List<Row>? releaseRows, List<Figures> startups, List<Figures> releaseStarts, Figures? soak, int soakSeconds, bool release)
     {
         var first = rows[0].Game[0];
         output.WriteLine($"renderer {first.Text("renderer").Replace('_', ' ')}, multisampling {(first.Number("msaa") > 0 ? "on" : "off")}");
-        output.WriteLine("screen   | CPU ms/frame game  bare  ratio | fps game  bare | RSS MB game  bare  ratio | bytes/frame window game  all | 3D view");
-        foreach (var row in rows)
-        {
-            output.WriteLine(string.Create(C,
-                $"{row.Screen,-8} | {row.Mean(true, "cpu_ms_per_frame"),13:0.0} {row.Mean(false, "cpu_ms_per_frame"),5:0.0}  {Range(row.Ratios("cpu_ms_per_frame")),-9} | {row.Mean(true, "fps"),8:0.0} {row.Mean(false, "fps"),5:0.0} | {row.Mean(true, "rss_bytes") / Mb,11:0} {row.Mean(false, "rss_bytes") / Mb,5:0}  {Range(row.Ratios("rss_bytes")),-9} | {row.Max("host_alloc_bytes_per_frame"),18:0.0} {row.Max("game_alloc_bytes_per_frame"),5:0.0} {row.Max("all_threads_alloc_bytes_per_frame"),4:0.0} | {ViewSource(row)}"));
-            var g = row.Game[0];
-            // The mesh draws are how many draw calls those meshes took (parts that hold still go down merged); the bare
-            // program is not handed them.
-            output.WriteLine($"         | lists: {string.Join(" ", CountKeys.Select(k => k + "=" + g.Text(k)))}; mesh draws {g.Text("meshdraws")}");
-            output.WriteLine(string.Create(C, $"         | frames in which the game allocated (pop-ups, texts that change): {string.Join(", ", row.Game.Select(f => $"{f.Number("frames_game_allocated"):0} of {f.Number("frames"):0}"))}"));
-            // The managed heap's share of the game's resident set; the rest is native: the driver's copies of the
-            // pictures and fonts, the libraries' code, the runtime.
-            output.WriteLine(string.Create(C, $"         | managed heap {row.Mean(true, "gc_heap_bytes") / Mb:0.0} MB ({row.Mean(true, "gc_committed_bytes") / Mb:0.0} MB committed, large objects {row.Mean(true, "gc_loh_bytes") / Mb:0.0} MB); the bare program drew {(g.Has("pictures") ? g.Text("pictures").Split(',').Length : 1)} picture(s) of the screen's sizes"));
-        }
+        PrintTable(output, release ? "release package against the bare program compiled the same way" : "the build beside the bench (JIT) against the bare program built the same way", rows);
+        if (releaseRows != null) PrintTable(output, "release build (NativeAOT) against the bare program compiled the same way", releaseRows);
+        var tables = new List<(string Build, List<Row> Rows)> { (release ? "release" : "JIT", rows) };
+        if (releaseRows != null) tables.Add(("release", releaseRows));
         if (startups.Count > 0) PrintStartup(output, release ? "start-up, release build" : "start-up", startups);
         if (releaseStarts.Count > 0) PrintStartup(output, "start-up, release build (NativeAOT)", releaseStarts);
 
-        double worstRatio = rows.Max(r => r.Ratios("cpu_ms_per_frame").Max());
-        Goal(output, "every screen costs at most 1.05x the bare program drawing the same list", worstRatio <= 1.05,
-            string.Join(", ", rows.Select(r => $"{r.Screen} {Range(r.Ratios("cpu_ms_per_frame"))}x")));
-        var covered = rows.Where(r => r.Game.All(g => g.Number("covered") > 0)).ToList();
+        var all = tables.SelectMany(t => t.Rows).ToList();
+        double worstRatio = all.Max(r => r.Ratios("cpu_ms_per_frame").Max());
+        Goal(output, "every screen costs at most 1.05x the bare program drawing the same list", worstRatio <= 1.05, ByBuild(tables, "cpu_ms_per_frame", _ => true));
+        var covered = all.Where(Covered).ToList();
         Goal(output, "a screen that hides the 3D view costs less than the bare program that draws it",
             covered.Count > 0 && covered.All(r => r.Ratios("cpu_ms_per_frame").Max() < 1.0),
-            covered.Count == 0 ? "no screen hides its 3D view" : string.Join(", ", covered.Select(r => $"{r.Screen} {Range(r.Ratios("cpu_ms_per_frame"))}x")));
+            covered.Count == 0 ? "no screen hides its 3D view" : ByBuild(tables, "cpu_ms_per_frame", Covered));
         // A steady frame is one in which the game made nothing (no pop-up, no new text); the window's own share of
         // every frame, drawing included, must then be nothing too.
-        double worstAlloc = rows.Max(r => r.Max("host_alloc_bytes_per_frame"));
+        double worstAlloc = all.Max(r => r.Max("host_alloc_bytes_per_frame"));
         Goal(output, "0 managed bytes per drawn frame in steady play, desktop renderer included", worstAlloc == 0,
-            string.Join(", ", rows.Select(r => string.Create(C, $"{r.Screen} {r.Max("host_alloc_bytes_per_frame"):0.0} window bytes a frame, the game allocating in {r.Game.Sum(f => f.Number("frames_game_allocated")):0} of {r.Game.Sum(f => f.Number("frames")):0} frames"))));
-        double worstRss = rows.Max(r => r.Ratios("rss_bytes").Max());
-        Goal(output, "RSS at most 1.2x the bare program's on the same renderer", worstRss <= 1.2,
-            string.Join(", ", rows.Select(r => $"{r.Screen} {Range(r.Ratios("rss_bytes"))}x")));
+            string.Join("; ", tables.Select(t => t.Build + ": " + string.Join(", ", t.Rows.Select(r => string.Create(C, $"{r.Screen} {r.Max("host_alloc_bytes_per_frame"):0.0} window bytes a frame, the game allocating in {r.Game.Sum(f => f.Number("frames_game_allocated")):0} of {r.Game.Sum(f => f.Number("frames")):0} frames"))))));
+        double worstRss = all.Max(r => r.Ratios("rss_bytes").Max());
+        Goal(output, "RSS at most 1.2x the bare program's on the same renderer", worstRss <= 1.2, ByBuild(tables, "rss_bytes", _ => true));
         if (soak != null)
         {
             double growth = (soak.Number("rss_bytes") - soak.Number("rss_start_bytes")) / Mb;
@@ -208,6 +216,31 @@ internal static class FramesBench
             Goal(output, "start-up allocation under 50 MB", allocated < 50, string.Create(C, $"{allocated:0} MB at worst"));
         }
     }
+
+    private static void PrintTable(TextWriter output, string title, List<Row> rows)
+    {
+        output.WriteLine(title + ":");
+        output.WriteLine("screen   | CPU ms/frame game  bare  ratio | fps game  bare | RSS MB game  bare  ratio | bytes/frame window game  all | 3D view");
+        foreach (var row in rows)
+        {
+            output.WriteLine(string.Create(C,
+                $"{row.Screen,-8} | {row.Mean(true, "cpu_ms_per_frame"),13:0.0} {row.Mean(false, "cpu_ms_per_frame"),5:0.0}  {Range(row.Ratios("cpu_ms_per_frame")),-9} | {row.Mean(true, "fps"),8:0.0} {row.Mean(false, "fps"),5:0.0} | {row.Mean(true, "rss_bytes") / Mb,11:0} {row.Mean(false, "rss_bytes") / Mb,5:0}  {Range(row.Ratios("rss_bytes")),-9} | {row.Max("host_alloc_bytes_per_frame"),18:0.0} {row.Max("game_alloc_bytes_per_frame"),5:0.0} {row.Max("all_threads_alloc_bytes_per_frame"),4:0.0} | {ViewSource(row)}"));
+            var g = row.Game[0];
+            // The mesh draws are how many draw calls those meshes took (parts that hold still go down merged); the bare
+            // program is not handed them.
+            output.WriteLine($"         | lists: {string.Join(" ", CountKeys.Select(k => k + "=" + g.Text(k)))}; mesh draws {g.Text("meshdraws")}");
+            output.WriteLine(string.Create(C, $"         | frames in which the game allocated (pop-ups, texts that change): {string.Join(", ", row.Game.Select(f => $"{f.Number("frames_game_allocated"):0} of {f.Number("frames"):0}"))}"));
+            // The managed heap's share of the game's resident set; the rest is native: the driver's copies of the
+            // pictures and fonts, the libraries' code, the runtime.
+            output.WriteLine(string.Create(C, $"         | managed heap {row.Mean(true, "gc_heap_bytes") / Mb:0.0} MB ({row.Mean(true, "gc_committed_bytes") / Mb:0.0} MB committed, large objects {row.Mean(true, "gc_loh_bytes") / Mb:0.0} MB); the bare program drew {(g.Has("pictures") ? g.Text("pictures").Split(',').Length : 1)} picture(s) of the screen's sizes"));
+        }
+    }
+
+    private static bool Covered(Row row) => row.Game.All(g => g.Number("covered") > 0);
+
+    // "JIT: menu 0.62x, match 0.70-0.81x; release: ..." for the rows each table has that pass the filter.
+    private static string ByBuild(List<(string Build, List<Row> Rows)> tables, string key, Func<Row, bool> which) =>
+        string.Join("; ", tables.Where(t => t.Rows.Any(which)).Select(t => t.Build + ": " + string.Join(", ", t.Rows.Where(which).Select(r => $"{r.Screen} {Range(r.Ratios(key))}x"))));
 
     private const double Mb = 1024.0 * 1024.0;
 

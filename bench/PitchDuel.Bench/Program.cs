@@ -44,8 +44,10 @@ const string Usage = """
       (default 6); prints CPU per frame, fps, their ratio, RSS, managed bytes per frame, the start-up
       figures and whether each goal is met; --soak S also keeps the menu up for S seconds and reports
       whether RSS stays flat; --game FOLDER runs the game in FOLDER (an unpacked release package) instead
-      of the one built beside the bench; otherwise the start-up is also timed on a NativeAOT release
-      build published beside the bench, unless --no-release-build
+      of the one built beside the bench, against the bare program compiled the same way (NativeAOT);
+      otherwise the same turns also run for a NativeAOT release build of the game and of the bare
+      program, published beside the bench, which times the release start-up too, unless
+      --no-release-build
     """;
 
 string command = args.Length > 0 ? args[0] : "";
