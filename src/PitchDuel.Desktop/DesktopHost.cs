@@ -66,7 +66,10 @@ public sealed unsafe class DesktopHost : IDisposable
     private int _frameCapApplied = -1;
     private readonly List<PosixSignalRegistration> _signals = new(2);
 
-    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store, bool multisampling)
+    // Where the game's two faces are, beside the program.
+    private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store, bool multisampling, FontSet.Pending fonts)
     {
         Log = log;
         _store = store;
@@ -83,7 +86,7 @@ public sealed unsafe class DesktopHost : IDisposable
         _idles = options.IdleWhenStill ?? RemembersWindow(options);
         _fixedFrameCap = options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond;
 
-        _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        _fonts = new FontSet(fonts, log);
         _textures = new TextureCache();
         _figures.SpritesDrawn = _textures.SpritesDrawn;
         _layouts = new TextLayoutCache(_fonts);
@@ -241,6 +244,10 @@ public sealed unsafe class DesktopHost : IDisposable
             exitCode = ExitNoDisplay;
             return null;
         }
+        // Opening the window is the longest wait of a start; the first screen's pictures and the font atlases are made
+        // on other threads meanwhile.
+        game.BeginMakingFirstScene();
+        var fonts = FontSet.BeginRasterising(FontFolder);
 
         var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole, TimeProvider.System);
         var store = PreferenceStore.Open(options.StoreFile ?? DataFolders.StoreFile, log, TimeProvider.System);
@@ -250,6 +257,7 @@ public sealed unsafe class DesktopHost : IDisposable
         var remembered = RemembersWindow(options) ? saved : null;
         if (!OpenWindow(options, store, saved, remembered, errors, out bool multisampling))
         {
+            fonts.Dispose();
             store.Dispose();
             log.Dispose();
             exitCode = ExitNoWindow;
@@ -258,10 +266,11 @@ public sealed unsafe class DesktopHost : IDisposable
         DesktopHost host;
         try
         {
-            host = new DesktopHost(game, options, log, store, multisampling);
+            host = new DesktopHost(game, options, log, store, multisampling, fonts);
         }
         catch (Exception ex)
         {
+            fonts.Dispose();
             // Whatever the window had loaded goes with its context.
             Report(log, errors, ex);
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PitchDuel.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -49,20 +50,38 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Every character the game's texts may use: printable ASCII and Latin-1, dashes, quotes, ellipsis, bullets, arrows, stars and ticks.</summary>
     public static readonly int[] GlyphRange = BuildRange();
 
-    public FontSet(string fontFolder, GameLog log)
+    /// <summary>Reads the faces in <paramref name="fontFolder"/> and makes their atlases now, on this thread.</summary>
+    public FontSet(string fontFolder, GameLog log) : this(BeginRasterising(fontFolder), log)
+    {
+    }
+
+    /// <summary>
+    /// Takes the faces and first atlases <paramref name="pending"/> made on a worker thread (waiting for them if they are
+    /// not done) and sends the atlases to the card; <paramref name="pending"/> is spent.
+    /// </summary>
+    public FontSet(Pending pending, GameLog log)
     {
         _log = log;
-        _regular = Read(Path.Combine(fontFolder, "DejaVuSans.ttf"), log);
-        _bold = Read(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), log) ?? _regular;
-        _regularCover = _regular != null ? FontCoverage.Read(_regular) : FontCoverage.None;
-        _boldCover = _bold != null ? FontCoverage.Read(_bold) : FontCoverage.None;
+        var made = pending.Take();
+        foreach (string problem in made.Problems) log.Write(problem);
+        _regular = made.Regular;
+        _bold = made.Bold;
+        _regularCover = made.RegularCover;
+        _boldCover = made.BoldCover;
         _glyphs = new List<int>(GlyphRange);
         _glyphSet = new HashSet<int>(GlyphRange);
-        _regularLarge = Load(_regular, _regularCover, LargeSize);
-        _regularSmall = Load(_regular, _regularCover, SmallSize);
-        _boldLarge = Load(_bold, _boldCover, LargeSize);
-        _boldSmall = Load(_bold, _boldCover, SmallSize);
+        _regularLarge = Finish(made.RegularLarge);
+        _regularSmall = Finish(made.RegularSmall);
+        _boldLarge = Finish(made.BoldLarge);
+        _boldSmall = Finish(made.BoldSmall);
     }
+
+    /// <summary>
+    /// Starts reading the faces in <paramref name="fontFolder"/> and rasterising their first atlases on a worker thread,
+    /// which needs no window: a start opens its window meanwhile. The result goes to <see cref="FontSet(Pending, GameLog)"/>,
+    /// or is let go with <see cref="Pending.Dispose"/> when no window came of it.
+    /// </summary>
+    public static Pending BeginRasterising(string fontFolder) => new(Task.Run(() => Rasterised.Make(fontFolder)));
 
     /// <summary>How many characters the atlases hold now.</summary>
     public int GlyphCount => _glyphs.Count;
@@ -73,7 +92,8 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>True when the atlases hold <paramref name="codepoint"/>, so it is drawn with its glyph.</summary>
     public bool Holds(int codepoint, bool bold) => (bold ? _boldSmall : _regularSmall).Index.ContainsKey(codepoint);
 
-    private static byte[]? Read(string path, GameLog log)
+    // The face's bytes, or null with the reason added to problems (the texts then use the built-in font).
+    private static byte[]? Read(string path, List<string> problems)
     {
         try
         {
@@ -81,25 +101,22 @@ internal sealed unsafe class FontSet : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"The font {path} could not be read ({ex.Message}); texts use the built-in font.");
+            problems.Add($"The font {path} could not be read ({ex.Message}); texts use the built-in font.");
             return null;
         }
     }
 
-    private Atlas Load(byte[]? ttf, FontCoverage cover, int size)
+    private Atlas Load(byte[]? ttf, FontCoverage cover, int size) => Finish(Raster.Make(ttf, cover, _glyphs, size));
+
+    // An atlas rasterised on the CPU sent to the card, or the built-in font where the face gave none.
+    private static Atlas Finish(Raster raster)
     {
-        Font font = default;
-        if (ttf != null)
+        var font = raster.Upload();
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            // Only characters the face has: the library would give the others an empty glyph.
-            var range = _glyphs.Where(cover.Covers).ToArray();
-            fixed (byte* data = ttf)
-            fixed (int* cps = range)
-            {
-                font = Rasterise(data, ttf.Length, size, cps, range.Length);
-            }
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font);
+            return new Atlas(Raylib.GetFontDefault(), owned: false);
         }
-        if (ttf == null || font.Texture.Id == 0 || font.GlyphCount == 0) return new Atlas(Raylib.GetFontDefault(), owned: false);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new Atlas(font, owned: true);
     }
@@ -107,27 +124,161 @@ internal sealed unsafe class FontSet : IDisposable
     // Glyph padding in the atlas, as the library's own font loading leaves it.
     private const int GlyphPadding = 4;
 
-    // The glyphs of a face at one size packed into an atlas on the card, as the library's font loading does, but with
-    // the atlas held as one coverage byte a pixel where the driver allows (its grey is white throughout), and without
-    // the library's in-memory copy of every glyph, kept for drawing text into images on the CPU, which the game never
-    // does. Unloading the font later skips the glyphs left empty.
-    private static Font Rasterise(byte* ttf, int length, int size, int* codepoints, int count)
+    /// <summary>
+    /// The faces and their first four atlases, made on a worker thread while the window opens and handed to the
+    /// <see cref="FontSet"/> made once it is open. Disposing it lets go of whatever was not handed on.
+    /// </summary>
+    public sealed class Pending : IDisposable
     {
-        var glyphs = Raylib.LoadFontData(ttf, length, size, codepoints, count, FontType.Default);
-        if (glyphs == null) return default;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
-        Texture2D texture = default;
-        bool coverage = atlas.Format == PixelFormat.UncompressedGrayAlpha
-            && GlTextures.TryUploadCoverage((byte*)atlas.Data, atlas.Width, atlas.Height, out texture);
-        if (!coverage) texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        for (int i = 0; i < count; i++)
+        private Task<Rasterised>? _work;
+
+        internal Pending(Task<Rasterised> work) => _work = work;
+
+        // Waits for the work and hands it over; the caller owns its atlases from here.
+        internal Rasterised Take()
         {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
+            var work = _work ?? throw new InvalidOperationException("the fonts were taken already");
+            _work = null;
+            return work.GetAwaiter().GetResult();
         }
-        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+
+        public void Dispose()
+        {
+            if (_work == null) return;
+            Take().Free();
+        }
+    }
+
+    // What the worker thread makes: both faces, what each covers, their atlases at both sizes and any reason a face
+    // could not be read, written to the log once there is one.
+    internal sealed class Rasterised
+    {
+        public byte[]? Regular { get; private init; }
+        public byte[]? Bold { get; private init; }
+        public FontCoverage RegularCover { get; private init; } = FontCoverage.None;
+        public FontCoverage BoldCover { get; private init; } = FontCoverage.None;
+        public Raster RegularLarge { get; private init; }
+        public Raster RegularSmall { get; private init; }
+        public Raster BoldLarge { get; private init; }
+        public Raster BoldSmall { get; private init; }
+        public List<string> Problems { get; } = new();
+
+        public static Rasterised Make(string fontFolder)
+        {
+            var problems = new List<string>();
+            byte[]? regular = Read(Path.Combine(fontFolder, "DejaVuSans.ttf"), problems);
+            byte[]? bold = Read(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), problems) ?? regular;
+            var regularCover = regular != null ? FontCoverage.Read(regular) : FontCoverage.None;
+            var boldCover = bold != null ? FontCoverage.Read(bold) : FontCoverage.None;
+            var made = new Rasterised
+            {
+                Regular = regular,
+                Bold = bold,
+                RegularCover = regularCover,
+                BoldCover = boldCover,
+                RegularLarge = Raster.Make(regular, regularCover, GlyphRange, LargeSize),
+                RegularSmall = Raster.Make(regular, regularCover, GlyphRange, SmallSize),
+                BoldLarge = Raster.Make(bold, boldCover, GlyphRange, LargeSize),
+                BoldSmall = Raster.Make(bold, boldCover, GlyphRange, SmallSize),
+            };
+            made.Problems.AddRange(problems);
+            return made;
+        }
+
+        public void Free()
+        {
+            RegularLarge.Free();
+            RegularSmall.Free();
+            BoldLarge.Free();
+            BoldSmall.Free();
+        }
+    }
+
+    // The glyphs of a face at one size packed into an atlas image on the CPU, as the library's font loading does, and
+    // without the library's in-memory copy of every glyph, kept for drawing text into images on the CPU, which the game
+    // never does. Needs no window, so the first atlases are made while it opens; only the upload needs the card.
+    internal readonly struct Raster
+    {
+        private readonly GlyphInfo* _glyphs;
+        private readonly Rectangle* _recs;
+        private readonly Raylib_cs.Image _atlas;
+        // The atlas as one coverage byte a pixel (native), or null when its grey is not white throughout.
+        private readonly byte* _coverage;
+        private readonly int _count, _size;
+
+        private Raster(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas, byte* coverage, int count, int size)
+        {
+            _glyphs = glyphs;
+            _recs = recs;
+            _atlas = atlas;
+            _coverage = coverage;
+            _count = count;
+            _size = size;
+        }
+
+        // Only characters the face has: the library would give the others an empty glyph. An empty raster for no face.
+        public static Raster Make(byte[]? ttf, FontCoverage cover, IReadOnlyList<int> characters, int size)
+        {
+            if (ttf == null) return default;
+            var range = characters.Where(cover.Covers).ToArray();
+            if (range.Length == 0) return default;
+            fixed (byte* data = ttf)
+            fixed (int* cps = range)
+            {
+                var glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, range.Length, FontType.Default);
+                if (glyphs == null) return default;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, range.Length, size, GlyphPadding, 0);
+                for (int i = 0; i < range.Length; i++)
+                {
+                    Raylib.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = default;
+                }
+                return new Raster(glyphs, recs, atlas, CoverageOf(atlas), range.Length, size);
+            }
+        }
+
+        // The alpha of a grey-and-alpha atlas whose grey is white throughout, in native memory; null for any other.
+        private static byte* CoverageOf(Raylib_cs.Image atlas)
+        {
+            if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return null;
+            long pixels = (long)atlas.Width * atlas.Height;
+            byte* grayAlpha = (byte*)atlas.Data;
+            byte* coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
+            for (long i = 0; i < pixels; i++)
+            {
+                if (grayAlpha[2 * i] != 255)
+                {
+                    NativeMemory.Free(coverage);
+                    return null;
+                }
+                coverage[i] = grayAlpha[2 * i + 1];
+            }
+            return coverage;
+        }
+
+        // Sends the atlas to the card, held as one coverage byte a pixel where the driver allows (its grey is white
+        // throughout), and gives the font it makes; the image goes. A font with no glyphs for an empty raster.
+        public Font Upload()
+        {
+            if (_glyphs == null) return default;
+            Texture2D texture = default;
+            bool coverage = _coverage != null && GlTextures.TryUploadCoverage(_coverage, _atlas.Width, _atlas.Height, out texture);
+            if (!coverage) texture = Raylib.LoadTextureFromImage(_atlas);
+            Raylib.UnloadImage(_atlas);
+            NativeMemory.Free(_coverage);
+            return new Font { BaseSize = _size, GlyphCount = _count, GlyphPadding = GlyphPadding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+        }
+
+        // Lets go of a raster that never went to the card.
+        public void Free()
+        {
+            if (_glyphs == null) return;
+            Raylib.UnloadImage(_atlas);
+            NativeMemory.Free(_coverage);
+            Raylib.MemFree(_glyphs);
+            Raylib.MemFree(_recs);
+        }
     }
 
     /// <summary>

@@ -52,32 +52,17 @@ internal static unsafe class GlTextures
     }
 
     /// <summary>
-    /// Uploads a font atlas held as grey-and-alpha pixels whose grey is white throughout (as the window library makes
-    /// them) as one coverage byte a pixel, read back as white with that alpha, so it draws the same at half the bytes;
-    /// filtered bilinearly, without mipmaps. False when the GL library does not answer or the grey is not all white.
+    /// Uploads a font atlas held as one coverage byte a pixel (<paramref name="coverage"/>, rows top to bottom), read
+    /// back as white with that alpha, so it draws as the window library's white grey-and-alpha atlas does at half the
+    /// bytes; filtered bilinearly, without mipmaps. False when the GL library does not answer.
     /// </summary>
-    public static bool TryUploadCoverage(byte* grayAlpha, int width, int height, out Texture2D texture)
+    public static bool TryUploadCoverage(byte* coverage, int width, int height, out Texture2D texture)
     {
         texture = default;
-        long pixels = (long)width * height;
-        for (long i = 0; i < pixels; i++)
-        {
-            if (grayAlpha[2 * i] != 255) return false;
-        }
         if (Entry.Value is not { } gl || Begin(gl, 1, Linear) is not { } id) return false;
         int* swizzle = stackalloc int[] { One, One, One, (int)Red };
         gl.Parameters(Texture2D, SwizzleRgba, swizzle);
-        // Native scratch, gone as soon as the driver has its copy, so the atlas leaves nothing on the managed heap.
-        byte* coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
-        try
-        {
-            for (long i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
-            gl.Image(Texture2D, 0, R8, width, height, 0, Red, UnsignedByte, coverage);
-        }
-        finally
-        {
-            NativeMemory.Free(coverage);
-        }
+        gl.Image(Texture2D, 0, R8, width, height, 0, Red, UnsignedByte, coverage);
         gl.Bind(Texture2D, 0);
         texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         return true;

@@ -7,6 +7,15 @@ public interface IGame
 {
     /// <summary>The scenes in build order.</summary>
     IReadOnlyList<SceneDefinition> Scenes { get; }
+
+    /// <summary>
+    /// Called by a window host once it knows it can open its window, before it does: starts, off the calling thread,
+    /// making what the first scene's first frame shows (its pictures), so that work overlaps the window's opening
+    /// instead of following it. The scene still makes anything not ready when it is built. Does nothing by default.
+    /// </summary>
+    void BeginMakingFirstScene()
+    {
+    }
 }
 
 /// <summary>A scene of the build: its name and the code that fills a fresh scene with its content.</summary>

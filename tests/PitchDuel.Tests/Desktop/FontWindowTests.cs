@@ -11,6 +11,34 @@ public sealed class FontWindowTests
     private const float Px = 40f;
 
     [DisplayFact]
+    public void Atlases_rasterised_before_the_window_opened_draw_as_ones_made_in_it_and_a_missing_face_is_logged()
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        // As a start makes them: on a worker thread, before there is a window.
+        var early = FontSet.BeginRasterising(folder);
+        var missing = FontSet.BeginRasterising(Path.Combine(folder, "not-here"));
+        // A start whose window never opens lets its atlases go without one.
+        FontSet.BeginRasterising(folder).Dispose();
+        using var window = new TestWindow(new OneSceneGame(_ => { }));
+        using var log = new GameLog(null, false);
+        using var fromWorker = new FontSet(early, log);
+        using var inWindow = new FontSet(folder, log);
+
+        Assert.Equal(inWindow.GlyphCount, fromWorker.GlyphCount);
+        foreach (bool bold in new[] { false, true })
+        {
+            foreach (float px in new[] { 24f, 78f })
+                Assert.Equal(inWindow.Measure("PITCH DUEL — 1,234 runs", px, bold), fromWorker.Measure("PITCH DUEL — 1,234 runs", px, bold));
+        }
+        Assert.Empty(log.Messages);
+
+        using var fallback = new FontSet(missing, log);
+        Assert.Contains(log.Messages, m => m.Contains("could not be read", StringComparison.Ordinal) && m.Contains("built-in font", StringComparison.Ordinal));
+        Assert.True(fallback.Measure("PITCH DUEL", Px, bold: false) > 0);
+        Assert.Throws<InvalidOperationException>(() => new FontSet(early, log));
+    }
+
+    [DisplayFact]
     public void Characters_a_face_covers_join_the_atlases_when_text_brings_them_and_the_rest_take_a_box()
     {
         using var window = new TestWindow(new OneSceneGame(_ => { }));
