@@ -246,6 +246,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         // Opening the window is the longest wait of a start; the first screen's pictures and the font atlases are made
         // on other threads meanwhile.
+        NativeHeap.HoldMappingThreshold();
         game.BeginMakingFirstScene();
         var fonts = FontSet.BeginRasterising(FontFolder);
 
@@ -572,6 +573,7 @@ public sealed unsafe class DesktopHost : IDisposable
         // (a steady frame allocates nothing): one full collection at this quiet point gives the memory back.
         _startupCollected = true;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreePages();
     }
 
     // True when the player did anything this frame (or the window changed size): the frame is drawn at once.

@@ -267,7 +267,22 @@ internal sealed unsafe class FontSet : IDisposable
             if (!coverage) texture = Raylib.LoadTextureFromImage(_atlas);
             Raylib.UnloadImage(_atlas);
             NativeMemory.Free(_coverage);
-            return new Font { BaseSize = _size, GlyphCount = _count, GlyphPadding = GlyphPadding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+            // The font keeps its glyph records for the run. Made on a worker thread, they sit in that thread's own heap,
+            // above the scratch of the atlas, and would keep the whole of it from going back to the system: they are
+            // copied here, on the thread that keeps them, and the worker's heap is left with nothing.
+            var glyphs = (GlyphInfo*)Copy(_glyphs, (nuint)_count * (nuint)sizeof(GlyphInfo));
+            var recs = (Rectangle*)Copy(_recs, (nuint)_count * (nuint)sizeof(Rectangle));
+            Raylib.MemFree(_glyphs);
+            Raylib.MemFree(_recs);
+            return new Font { BaseSize = _size, GlyphCount = _count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        }
+
+        // A copy in memory the window library frees, as it frees a font's records.
+        private static void* Copy(void* from, nuint bytes)
+        {
+            void* to = Raylib.MemAlloc((uint)bytes);
+            NativeMemory.Copy(from, to, bytes);
+            return to;
         }
 
         // Lets go of a raster that never went to the card.
