@@ -144,8 +144,19 @@ internal sealed unsafe class FontSet : IDisposable
 
         public void Dispose()
         {
-            if (_work == null) return;
-            Take().Free();
+            var work = _work;
+            if (work == null) return;
+            _work = null;
+            try
+            {
+                work.Wait();
+            }
+            catch (AggregateException)
+            {
+                // A worker that failed made nothing to let go; its failure is reported where the fonts are taken.
+                return;
+            }
+            work.Result.Free();
         }
     }
 
