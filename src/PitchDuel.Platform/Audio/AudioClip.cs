@@ -8,9 +8,7 @@ namespace PitchDuel.Platform;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Lock _gate = new();
-    private float[]? _samples;
-    private Func<float[]>? _remake;
+    private readonly RemakeableCopy<float> _samples;
 
     /// <summary>Creates a clip from mono samples at the given rate (samples per second).</summary>
     public AudioClip(string name, float[] samples, int sampleRate)
@@ -19,8 +17,7 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate must be positive");
         Name = name;
-        _samples = samples;
-        SampleCount = samples.Length;
+        _samples = new RemakeableCopy<float>(name, samples, "samples");
         SampleRate = sampleRate;
     }
 
@@ -28,28 +25,13 @@ public sealed class AudioClip
     public string Name { get; }
 
     /// <summary>Mono samples, -1 to 1; made again here when they were released.</summary>
-    public float[] Samples
-    {
-        get
-        {
-            var held = Volatile.Read(ref _samples);
-            if (held != null) return held;
-            lock (_gate)
-            {
-                if (_samples != null) return _samples;
-                var made = _remake!();
-                if (made.Length != SampleCount) throw new InvalidOperationException($"'{Name}' was made again with {made.Length} samples instead of {SampleCount}");
-                Volatile.Write(ref _samples, made);
-                return made;
-            }
-        }
-    }
+    public float[] Samples => _samples.Value;
 
     /// <summary>Number of samples.</summary>
-    public int SampleCount { get; }
+    public int SampleCount => _samples.Length;
 
     /// <summary>True while the samples are in memory (always, for a clip that cannot be made again).</summary>
-    public bool HoldsSamples => Volatile.Read(ref _samples) != null;
+    public bool HoldsSamples => _samples.Held;
 
     /// <summary>
     /// Names how to make the very same samples again (the clip's own synthesis, which gives the same samples on every
@@ -57,17 +39,12 @@ public sealed class AudioClip
     /// </summary>
     public AudioClip RemadeBy(Func<float[]> remake)
     {
-        ArgumentNullException.ThrowIfNull(remake);
-        if (Interlocked.CompareExchange(ref _remake, remake, null) != null) throw new InvalidOperationException($"'{Name}' already has a maker");
+        _samples.RemadeBy(remake);
         return this;
     }
 
     /// <summary>Drops the samples of a clip that can be made again, for a sound device that keeps its own copy; does nothing for any other.</summary>
-    public void ReleaseSamples()
-    {
-        if (Volatile.Read(ref _remake) == null) return;
-        lock (_gate) Volatile.Write(ref _samples, null);
-    }
+    public void ReleaseSamples() => _samples.Release();
 
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }

@@ -8,9 +8,7 @@ namespace PitchDuel.Platform;
 /// </summary>
 public sealed class Texture
 {
-    private readonly Lock _gate = new();
-    private byte[]? _pixels;
-    private Func<byte[]>? _remake;
+    private readonly RemakeableCopy<byte> _pixels;
 
     /// <summary>Creates a texture from RGBA bytes (4 per pixel, rows top to bottom).</summary>
     public Texture(string name, int width, int height, byte[] rgba)
@@ -21,7 +19,7 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        _pixels = rgba;
+        _pixels = new RemakeableCopy<byte>(name, rgba, "bytes");
     }
 
     /// <summary>Name, unique within the game's content.</summary>
@@ -34,28 +32,13 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>RGBA bytes, 4 per pixel, row 0 at the top; made again here when they were released.</summary>
-    public byte[] Pixels
-    {
-        get
-        {
-            var held = Volatile.Read(ref _pixels);
-            if (held != null) return held;
-            lock (_gate)
-            {
-                if (_pixels != null) return _pixels;
-                var made = _remake!();
-                if (made.Length != Width * Height * 4) throw new InvalidOperationException($"'{Name}' was made again with {made.Length} bytes instead of {Width * Height * 4}");
-                Volatile.Write(ref _pixels, made);
-                return made;
-            }
-        }
-    }
+    public byte[] Pixels => _pixels.Value;
 
     /// <summary>True while the pixel copy is in memory (always, for a picture that cannot be made again).</summary>
-    public bool HoldsPixels => Volatile.Read(ref _pixels) != null;
+    public bool HoldsPixels => _pixels.Held;
 
     /// <summary>True when the pixels can be released and made again.</summary>
-    public bool CanRelease => Volatile.Read(ref _remake) != null;
+    public bool CanRelease => _pixels.CanRelease;
 
     /// <summary>
     /// Names how to make the very same bytes again (the picture's own drawing code, which gives the same pixels on every
@@ -63,8 +46,7 @@ public sealed class Texture
     /// </summary>
     public Texture RemadeBy(Func<byte[]> remake)
     {
-        ArgumentNullException.ThrowIfNull(remake);
-        if (Interlocked.CompareExchange(ref _remake, remake, null) != null) throw new InvalidOperationException($"'{Name}' already has a maker");
+        _pixels.RemadeBy(remake);
         return this;
     }
 
@@ -72,11 +54,7 @@ public sealed class Texture
     /// Drops the pixel copy of a picture that can be made again, for a backend that keeps its own (a window's
     /// graphics card); does nothing for any other. A reader still holding the old bytes keeps them.
     /// </summary>
-    public void ReleasePixels()
-    {
-        if (!CanRelease) return;
-        lock (_gate) Volatile.Write(ref _pixels, null);
-    }
+    public void ReleasePixels() => _pixels.Release();
 
     /// <summary>Reads one pixel; (0, 0) is the top-left corner.</summary>
     public Color32 GetPixel(int x, int y)
