@@ -172,7 +172,7 @@ internal sealed unsafe class FontSet : IDisposable
         public Raster RegularSmall { get; private init; }
         public Raster BoldLarge { get; private init; }
         public Raster BoldSmall { get; private init; }
-        public List<string> Problems { get; } = new();
+        public IReadOnlyList<string> Problems { get; private init; } = [];
 
         public static Rasterised Make(string fontFolder)
         {
@@ -181,8 +181,9 @@ internal sealed unsafe class FontSet : IDisposable
             byte[]? bold = Read(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), problems) ?? regular;
             var regularCover = regular != null ? FontCoverage.Read(regular) : FontCoverage.None;
             var boldCover = bold != null ? FontCoverage.Read(bold) : FontCoverage.None;
-            var made = new Rasterised
+            return new Rasterised
             {
+                Problems = problems,
                 Regular = regular,
                 Bold = bold,
                 RegularCover = regularCover,
@@ -192,8 +193,6 @@ internal sealed unsafe class FontSet : IDisposable
                 BoldLarge = Raster.Make(bold, boldCover, GlyphRange, LargeSize),
                 BoldSmall = Raster.Make(bold, boldCover, GlyphRange, SmallSize),
             };
-            made.Problems.AddRange(problems);
-            return made;
         }
 
         public void Free()

@@ -29,15 +29,20 @@ internal static partial class NativeHeap
     private static partial int MallocTrim(nuint pad);
 
     /// <summary>Holds the size from which blocks are mapped on their own, and what a heap's top keeps; called once, before the window opens.</summary>
-    public static void HoldMappingThreshold() => Call(() => Mallopt(MmapThreshold, MappedFrom) & Mallopt(TrimThreshold, KeptAtTop));
+    public static void HoldMappingThreshold() => Call(() =>
+    {
+        // A refused setting leaves glibc's own, which only costs memory.
+        _ = Mallopt(MmapThreshold, MappedFrom);
+        _ = Mallopt(TrimThreshold, KeptAtTop);
+    });
 
     /// <summary>
     /// Gives the system back the free pages of every thread's heap; called once the start's scratch is all freed (a
     /// steady frame frees nothing for it to find).
     /// </summary>
-    public static void GiveBackFreePages() => Call(() => MallocTrim(0));
+    public static void GiveBackFreePages() => Call(() => _ = MallocTrim(0));
 
-    private static void Call(Func<int> call)
+    private static void Call(Action call)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
