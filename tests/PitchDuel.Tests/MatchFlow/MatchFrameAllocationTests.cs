@@ -152,10 +152,13 @@ public sealed class MatchFrameAllocationTests
                 var before = (player.Runs, player.Fours, player.Sixes, opponent.Runs, opponent.Fours, opponent.Sixes, Caught: caught, Bowled: bowled);
                 int popUpsBefore = PopUpsShown(h, "_popup"), boundaryPopUpsBefore = PopUpsShown(h, "four_popup") + PopUpsShown(h, "six_popup");
                 long library = physics.LibraryBytes;
+                int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 h.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
                 library = physics.LibraryBytes - library;
+                gen0 = GC.CollectionCount(0) - gen0;
+                gen2 = GC.CollectionCount(2) - gen2;
                 result.Frames++;
 
                 bool whistle = m.Score.isGameOver;
@@ -174,7 +177,7 @@ public sealed class MatchFrameAllocationTests
                 // The final whistle's frame settles the match (the store, the recording, the result): not play.
                 if (whistle) break;
                 if (bytes != 0)
-                    result.Allocating.Add($"frame {result.Frames}: {bytes} bytes ({library} in the physics library's step), score {player.Runs}/{player.Wickets} v {opponent.Runs}/{opponent.Wickets}, {m.Gm.timer_secs} s left, play {(m.Gm.isGamePlay ? "on" : "paused")}, the hands {hands}");
+                    result.Allocating.Add($"frame {result.Frames}: {bytes} bytes ({library} in the physics library's step), score {player.Runs}/{player.Wickets} v {opponent.Runs}/{opponent.Wickets}, {m.Gm.timer_secs} s left, play {(m.Gm.isGamePlay ? "on" : "paused")}, the hands {hands}, collections during it: {gen0} (gen 2: {gen2}), thread {Environment.CurrentManagedThreadId}");
             }
         }
         finally
