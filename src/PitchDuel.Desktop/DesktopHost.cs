@@ -551,8 +551,10 @@ public sealed unsafe class DesktopHost : IDisposable
         return true;
     }
 
-    /// <summary>Real milliseconds a frame may spend uploading pictures the game asked for ahead of use (at least one goes each frame).</summary>
+    /// <summary>Real milliseconds a frame may spend uploading pictures the game asked for ahead of use (at least one batch goes each frame).</summary>
     public const double UploadBudgetMilliseconds = 16;
+
+    private static readonly int PreparedBatch = Math.Max(4, Environment.ProcessorCount);
 
     // The pictures the game will soon show go to the graphics card a few a frame, while its wait is on screen.
     private void UploadPrepared()
@@ -560,13 +562,18 @@ public sealed unsafe class DesktopHost : IDisposable
         var pictures = Engine.Pictures;
         if (pictures.Waiting == 0) return;
         long start = Stopwatch.GetTimestamp();
-        while (pictures.TryTake(out var texture, out bool surface))
+        // A batch gives each core about one picture to make ready, so it takes a few milliseconds of the frame.
+        var batch = new List<(Texture Texture, bool Surface)>(PreparedBatch);
+        do
         {
-            _textures.Prepare(texture, surface);
-            _figures.PreparedUploads++;
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= UploadBudgetMilliseconds) break;
+            batch.Clear();
+            while (batch.Count < PreparedBatch && pictures.TryTake(out var texture, out bool surface)) batch.Add((texture, surface));
+            _textures.Prepare(batch);
+            _figures.PreparedUploads += batch.Count;
         }
+        while (pictures.Waiting > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMilliseconds);
         if (pictures.Waiting > 0) return;
+        _textures.RepackUnpacked();
         _textures.ReleaseUploaded();
         if (_startupCollected) return;
         // The pictures' copies and the scratch of making them are now garbage that no steady frame would ever collect

@@ -39,6 +39,38 @@ internal static unsafe class GlRenderer
         if (Export("glDisable") is { } export) ((delegate* unmanaged<uint, void>)export)(GlMultisample);
     }
 
+    /// <summary>
+    /// True when the current context samples the S3TC block formats (GL_EXT_texture_compression_s3tc), read from the
+    /// context's list of extensions; false when the list could not be read.
+    /// </summary>
+    public static bool SamplesS3tc()
+    {
+        const uint numExtensions = 0x821D, extensions = 0x1F03;
+        if (Export("glGetIntegerv") is not { } integer || Function("glGetStringi") is not { } stringAt) return false;
+        int count = 0;
+        ((delegate* unmanaged<uint, int*, void>)integer)(numExtensions, &count);
+        for (int i = 0; i < count; i++)
+        {
+            byte* name = ((delegate* unmanaged<uint, uint, byte*>)stringAt)(extensions, (uint)i);
+            if (name != null && MemoryMarshal.CreateReadOnlySpanFromNullTerminated(name).SequenceEqual("GL_EXT_texture_compression_s3tc"u8)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A GL entry point of any version for the current context: exported by the system's library where it exports
+    /// them all (Linux, macOS), asked of the context's loader otherwise (Windows exports only GL 1.1); null when missing.
+    /// </summary>
+    internal static nint? Function(string name)
+    {
+        if (Export(name) is { } exported) return exported;
+        if (!OperatingSystem.IsWindows() || Export("wglGetProcAddress") is not { } loader) return null;
+        nint found;
+        fixed (byte* text = System.Text.Encoding.ASCII.GetBytes(name + "\0")) found = ((delegate* unmanaged<byte*, nint>)loader)(text);
+        // The Windows loader answers 1, 2, 3 or -1 for some functions it does not have.
+        return found is 0 or 1 or 2 or 3 or -1 ? null : found;
+    }
+
     /// <summary>The system GL library's entry point <paramref name="name"/> (a GL 1.1 function every platform's library exports), or null.</summary>
     internal static nint? Export(string name)
     {

@@ -8,7 +8,8 @@ namespace PitchDuel.Desktop;
 /// least. The window library sends a picture's levels one by one into a texture that does not yet say how many it
 /// has, and Mesa's drivers then keep the levels in storage of their own beside the texture's (three times the chain's
 /// bytes, where this costs one); telling the texture its levels and filter before the first level goes up lets the
-/// driver lay out the chain once. A font atlas needs only its coverage, one byte a pixel instead of the library's two.
+/// driver lay out the chain once. A picture goes up packed in blocks where the card samples them (see
+/// <see cref="BlockCompression"/>). A font atlas needs only its coverage, one byte a pixel instead of the library's two.
 /// </summary>
 internal static unsafe class GlTextures
 {
@@ -27,6 +28,8 @@ internal static unsafe class GlTextures
     private const uint Red = 0x1903;
     private const uint SwizzleRgba = 0x8E46;
     private const int One = 1;
+    private const uint Dxt1 = 0x83F0;
+    private const uint Dxt5 = 0x83F3;
 
     private static readonly Lazy<Calls?> Entry = new(Calls.Find);
 
@@ -48,6 +51,33 @@ internal static unsafe class GlTextures
         }
         gl.Bind(Texture2D, 0);
         texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return true;
+    }
+
+    /// <summary>True when the card samples the block formats <see cref="TryUploadPacked"/> sends, asked once per run.</summary>
+    public static bool TakesPacked => Entry.Value is { } gl && gl.Compressed != null && gl.S3tc;
+
+    /// <summary>
+    /// Uploads <paramref name="levels"/> levels packed one after the other in <paramref name="packed"/> (as
+    /// <see cref="BlockCompression.PackChain"/> writes them: BC3 with <paramref name="alpha"/>, BC1 without) for a
+    /// picture of <paramref name="width"/> x <paramref name="height"/> pixels, filtered trilinearly; false when the card
+    /// does not take them, and the caller uploads the pixels as they are.
+    /// </summary>
+    public static bool TryUploadPacked(byte* packed, int width, int height, int levels, bool alpha, out Texture2D texture)
+    {
+        texture = default;
+        if (!TakesPacked || Begin(Entry.Value!, levels, LinearMipmapLinear) is not { } id) return false;
+        var gl = Entry.Value!;
+        uint format = alpha ? Dxt5 : Dxt1;
+        byte* level = packed;
+        for (int i = 0; i < levels; i++)
+        {
+            int w = MipChain.Side(width, i), h = MipChain.Side(height, i), bytes = BlockCompression.LevelBytes(w, h, alpha);
+            gl.Compressed(Texture2D, i, format, w, h, 0, bytes, level);
+            level += bytes;
+        }
+        gl.Bind(Texture2D, 0);
+        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = alpha ? PixelFormat.CompressedDxt5Rgba : PixelFormat.CompressedDxt1Rgb };
         return true;
     }
 
@@ -92,6 +122,9 @@ internal static unsafe class GlTextures
         public delegate* unmanaged<uint, uint, int*, void> Parameters;
         public delegate* unmanaged<uint, int, void> PixelStore;
         public delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> Image;
+        // glCompressedTexImage2D (GL 1.3), null where the library does not give it; and whether the card takes S3TC.
+        public delegate* unmanaged<uint, int, uint, int, int, int, int, void*, void> Compressed;
+        public bool S3tc;
 
         public static Calls? Find()
         {
@@ -109,6 +142,8 @@ internal static unsafe class GlTextures
                 Parameters = (delegate* unmanaged<uint, uint, int*, void>)parameters,
                 PixelStore = (delegate* unmanaged<uint, int, void>)store,
                 Image = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image,
+                Compressed = GlRenderer.Function("glCompressedTexImage2D") is { } compressed ? (delegate* unmanaged<uint, int, uint, int, int, int, int, void*, void>)compressed : null,
+                S3tc = GlRenderer.SamplesS3tc(),
             };
         }
     }

@@ -9,6 +9,8 @@ namespace PitchDuel.Desktop;
 /// pictures are immutable once handed to a sprite or material, so the cache is keyed by reference.
 /// Sprites clamp at their edges, surface textures repeat (for tiling). Once uploaded, a picture that can be made again
 /// may let its pixel copy go (<see cref="ReleaseUploaded"/>; another window, or a reader of its pixels, has it made again).
+/// Where the card samples packed blocks (<see cref="BlockCompression"/>), pictures asked for ahead go up packed, and
+/// those a frame met first go up again packed with them.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -17,6 +19,8 @@ internal sealed unsafe class TextureCache : IDisposable
     // Uploaded pictures that still hold their pixel copy.
     private readonly List<PTexture> _held = new();
     private readonly Dictionary<PTexture, bool> _opaque = new(ReferenceEqualityComparer.Instance);
+    // Pictures that went up as drawn and are to go up again packed.
+    private readonly List<PTexture> _unpacked = new();
     // The sizes of the distinct pictures the frame being drawn has drawn so far, and which pictures those were.
     private readonly List<(int Width, int Height)> _spritesDrawn = new(64);
     private readonly HashSet<PTexture> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
@@ -55,8 +59,77 @@ internal sealed unsafe class TextureCache : IDisposable
         return Get(_sprites, texture, TextureWrap.Clamp);
     }
 
-    /// <summary>Uploads a picture ahead of its first use, as a user-interface picture or as a 3D surface.</summary>
-    public void Prepare(PTexture texture, bool surface) => Get(surface ? _surfaces : _sprites, texture, surface ? TextureWrap.Repeat : TextureWrap.Clamp);
+    /// <summary>
+    /// Uploads pictures ahead of their first use, each as a user-interface picture or as a 3D surface; their mipmaps
+    /// are made, and packed where the card takes packed blocks, on the thread pool, a picture to a thread, so a batch
+    /// costs the frame a few milliseconds however many cores do the work.
+    /// </summary>
+    public void Prepare(IReadOnlyList<(PTexture Texture, bool Surface)> pictures)
+    {
+        var work = new List<Chain>(pictures.Count);
+        var index = new Dictionary<PTexture, Chain>(ReferenceEqualityComparer.Instance);
+        foreach (var (texture, surface) in pictures)
+        {
+            // A bat's face goes up both as a picture and as a surface: its chain is made once for both.
+            if ((surface ? _surfaces : _sprites).ContainsKey(texture) || index.ContainsKey(texture)) continue;
+            var chain = new Chain(texture, _opaque.TryGetValue(texture, out bool opaque) ? opaque : null);
+            index.Add(texture, chain);
+            work.Add(chain);
+        }
+        try
+        {
+            Chain.MakeAll(work, GlTextures.TakesPacked);
+            foreach (var (texture, surface) in pictures)
+            {
+                var cache = surface ? _surfaces : _sprites;
+                if (cache.ContainsKey(texture)) continue;
+                var chain = index[texture];
+                _opaque.TryAdd(texture, chain.Opaque);
+                Add(cache, texture, chain.Upload(), surface ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+        }
+        finally
+        {
+            foreach (var chain in work) chain.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Sends again, packed, the pictures that went up as drawn because a frame needed them before they were asked for
+    /// (the boot screen's, drawn in the first frame), so they too keep only their packed bytes on the card. Called
+    /// with the last batch asked for ahead, while the pixel copies are still held.
+    /// </summary>
+    public void RepackUnpacked()
+    {
+        if (_unpacked.Count == 0) return;
+        var work = new List<Chain>(_unpacked.Count);
+        foreach (var texture in _unpacked) work.Add(new Chain(texture, _opaque[texture]));
+        _unpacked.Clear();
+        try
+        {
+            Chain.MakeAll(work, packs: true);
+            foreach (var chain in work)
+            {
+                if (!chain.Packed) continue;
+                Replace(_sprites, chain, TextureWrap.Clamp);
+                Replace(_surfaces, chain, TextureWrap.Repeat);
+            }
+        }
+        finally
+        {
+            foreach (var chain in work) chain.Dispose();
+        }
+    }
+
+    private static void Replace(Dictionary<PTexture, Texture2D> cache, Chain chain, TextureWrap wrap)
+    {
+        if (!cache.TryGetValue(chain.Texture, out var old)) return;
+        var packed = chain.Upload();
+        Raylib.SetTextureFilter(packed, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(packed, wrap);
+        cache[chain.Texture] = packed;
+        Raylib.UnloadTexture(old);
+    }
 
     /// <summary>The uploaded texture of a 3D surface.</summary>
     public Texture2D Surface(PTexture texture) => Get(_surfaces, texture, TextureWrap.Repeat);
@@ -73,10 +146,11 @@ internal sealed unsafe class TextureCache : IDisposable
         return opaque;
     }
 
-    private static bool AllOpaque(PTexture texture)
+    private static bool AllOpaque(PTexture texture) => AllOpaque(texture.Pixels, texture.Width, texture.Height);
+
+    private static bool AllOpaque(byte[] pixels, int width, int height)
     {
-        var pixels = texture.Pixels;
-        if (pixels.Length != texture.Width * texture.Height * 4) return false;
+        if (pixels.Length != width * height * 4) return false;
         for (int i = 3; i < pixels.Length; i += 4)
         {
             if (pixels[i] != 255) return false;
@@ -84,38 +158,112 @@ internal sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
+    // A picture first met in a frame goes up at once as drawn (packing would hold that frame up several milliseconds),
+    // to be packed with the next batch asked for ahead.
     private Texture2D Get(Dictionary<PTexture, Texture2D> cache, PTexture texture, TextureWrap wrap)
     {
         if (cache.TryGetValue(texture, out var uploaded)) return uploaded;
         IsOpaque(texture);
-        uploaded = Upload(texture);
+        using (var chain = new Chain(texture, _opaque[texture]))
+        {
+            chain.Make();
+            uploaded = chain.Upload();
+        }
+        Add(cache, texture, uploaded, wrap);
+        if (GlTextures.TakesPacked) _unpacked.Add(texture);
+        return uploaded;
+    }
+
+    private void Add(Dictionary<PTexture, Texture2D> cache, PTexture texture, Texture2D uploaded, TextureWrap wrap)
+    {
         Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(uploaded, wrap);
         cache.Add(texture, uploaded);
         UploadCount++;
         _held.Add(texture);
-        return uploaded;
     }
 
-    // The mipmaps are made here rather than by the driver (see MipChain), in native scratch memory that goes as soon
-    // as the driver has its copy, so a picture's upload leaves nothing on the managed heap.
-    private static Texture2D Upload(PTexture texture)
+    // One picture's mipmap chain, and its packed blocks where the card takes them, made in native scratch memory (see
+    // MipChain: the driver would take tens of milliseconds to make the levels itself) that goes once the driver has
+    // its copy, so an upload leaves nothing on the managed heap. Packed, the card keeps a quarter of the chain's bytes,
+    // an eighth for a picture with nothing see-through: what it holds for the whole run, since every picture stays up.
+    private sealed class Chain(PTexture texture, bool? opaque) : IDisposable
     {
-        int width = texture.Width, height = texture.Height;
-        nuint bytes = (nuint)MipChain.ByteCount(width, height);
-        byte* chain = (byte*)NativeMemory.Alloc(bytes);
-        try
+        private readonly byte[] _pixels = texture.Pixels;
+        private readonly bool? _knownOpaque = opaque;
+        private byte* _chain;
+        private byte* _packed;
+
+        public PTexture Texture { get; } = texture;
+        public bool Opaque { get; private set; } = opaque ?? false;
+        public bool Packed => _packed != null;
+
+        // Rows of blocks a thread packs at a time: a large picture is shared among threads, so no one thread is left
+        // with it at the end of a batch.
+        private const int RowsPerPiece = 16;
+
+        // Makes the chains of every picture of the batch on the thread pool, each by one thread, then packs them in
+        // pieces of rows shared among the threads.
+        public static void MakeAll(List<Chain> work, bool packs)
         {
-            MipChain.Build(texture.Pixels, width, height, new Span<byte>(chain, checked((int)bytes)));
-            int levels = MipChain.LevelCount(width, height);
-            if (GlTextures.TryUpload(chain, width, height, levels, out var uploaded)) return uploaded;
-            var image = RaylibConvert.BorrowImage(chain, width, height);
+            Parallel.For(0, work.Count, i => work[i].Make());
+            if (!packs) return;
+            var pieces = new List<(Chain Chain, int Level, int FirstRow)>();
+            foreach (var chain in work)
+            {
+                chain.StartPacking();
+                for (int level = 0; level < MipChain.LevelCount(chain.Texture.Width, chain.Texture.Height); level++)
+                {
+                    int rows = (MipChain.Side(chain.Texture.Height, level) + 3) / 4;
+                    for (int row = 0; row < rows; row += RowsPerPiece) pieces.Add((chain, level, row));
+                }
+            }
+            Parallel.For(0, pieces.Count, i => pieces[i].Chain.PackPiece(pieces[i].Level, pieces[i].FirstRow));
+        }
+
+        public void Make()
+        {
+            int width = Texture.Width, height = Texture.Height;
+            if (_knownOpaque == null) Opaque = AllOpaque(_pixels, width, height);
+            long bytes = MipChain.ByteCount(width, height);
+            _chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            MipChain.Build(_pixels, width, height, new Span<byte>(_chain, checked((int)bytes)));
+        }
+
+        private void StartPacking() => _packed = (byte*)NativeMemory.Alloc((nuint)BlockCompression.ChainBytes(Texture.Width, Texture.Height, !Opaque));
+
+        private void PackPiece(int level, int firstRow)
+        {
+            int width = Texture.Width, height = Texture.Height;
+            long from = 0, to = 0;
+            for (int i = 0; i < level; i++)
+            {
+                int lw = MipChain.Side(width, i), lh = MipChain.Side(height, i);
+                from += 4L * lw * lh;
+                to += BlockCompression.LevelBytes(lw, lh, !Opaque);
+            }
+            int w = MipChain.Side(width, level), h = MipChain.Side(height, level);
+            int endRow = Math.Min((h + 3) / 4, firstRow + RowsPerPiece);
+            BlockCompression.PackRows(new ReadOnlySpan<byte>(_chain + from, 4 * w * h), w, h, !Opaque,
+                new Span<byte>(_packed + to, BlockCompression.LevelBytes(w, h, !Opaque)), firstRow, endRow);
+        }
+
+        // Main thread: the card takes the packed blocks, or the chain as drawn where it takes none.
+        public Texture2D Upload()
+        {
+            int width = Texture.Width, height = Texture.Height, levels = MipChain.LevelCount(width, height);
+            if (_packed != null && GlTextures.TryUploadPacked(_packed, width, height, levels, !Opaque, out var packed)) return packed;
+            if (GlTextures.TryUpload(_chain, width, height, levels, out var uploaded)) return uploaded;
+            var image = RaylibConvert.BorrowImage(_chain, width, height);
             image.Mipmaps = levels;
             return Raylib.LoadTextureFromImage(image);
         }
-        finally
+
+        public void Dispose()
         {
-            NativeMemory.Free(chain);
+            NativeMemory.Free(_chain);
+            NativeMemory.Free(_packed);
+            _chain = _packed = null;
         }
     }
 
