@@ -572,8 +572,10 @@ public sealed unsafe class DesktopHost : IDisposable
             _figures.PreparedUploads += batch.Count;
         }
         while (pictures.Waiting > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMilliseconds);
+        _figures.PackedPictures = _textures.PackedCount;
         if (pictures.Waiting > 0) return;
         _textures.RepackUnpacked();
+        _figures.PackedPictures = _textures.PackedCount;
         _textures.ReleaseUploaded();
         if (_startupCollected) return;
         // The pictures' copies and the scratch of making them are now garbage that no steady frame would ever collect

@@ -30,6 +30,9 @@ public sealed class FrameFigures
     /// <summary>Pictures uploaded ahead of use so far, while a wait was on screen.</summary>
     public int PreparedUploads { get; internal set; }
 
+    /// <summary>Textures on the card packed in blocks, as of the last batch of pictures made ready.</summary>
+    public int PackedPictures { get; internal set; }
+
     /// <summary>Managed bytes the window host allocated on the main thread so far: reading the devices, drawing, sound (the game's frames and a scripted input source apart).</summary>
     public long HostBytes { get; internal set; }
 

@@ -28,6 +28,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Textures uploaded so far.</summary>
     public int UploadCount { get; private set; }
 
+    /// <summary>Textures on the card now that it holds packed in blocks.</summary>
+    public int PackedCount { get; private set; }
+
     /// <summary>
     /// Lets every picture uploaded so far give up its pixel copy, where it can be made again: the card keeps the
     /// picture from now on. Called once the pictures asked for ahead are all up, since a bat's face goes up both as a
@@ -121,7 +124,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private static void Replace(Dictionary<PTexture, Texture2D> cache, Chain chain, TextureWrap wrap)
+    private void Replace(Dictionary<PTexture, Texture2D> cache, Chain chain, TextureWrap wrap)
     {
         if (!cache.TryGetValue(chain.Texture, out var old)) return;
         var packed = chain.Upload();
@@ -129,6 +132,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(packed, wrap);
         cache[chain.Texture] = packed;
         Raylib.UnloadTexture(old);
+        if (IsPacked(packed)) PackedCount++;
     }
 
     /// <summary>The uploaded texture of a 3D surface.</summary>
@@ -174,12 +178,15 @@ internal sealed unsafe class TextureCache : IDisposable
         return uploaded;
     }
 
+    private static bool IsPacked(Texture2D texture) => texture.Format is PixelFormat.CompressedDxt1Rgb or PixelFormat.CompressedDxt5Rgba;
+
     private void Add(Dictionary<PTexture, Texture2D> cache, PTexture texture, Texture2D uploaded, TextureWrap wrap)
     {
         Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(uploaded, wrap);
         cache.Add(texture, uploaded);
         UploadCount++;
+        if (IsPacked(uploaded)) PackedCount++;
         _held.Add(texture);
     }
 

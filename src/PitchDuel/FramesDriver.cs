@@ -129,7 +129,7 @@ internal sealed class FramesDriver : IInputSource
         _startupPrinted = true;
         var c = CultureInfo.InvariantCulture;
         _output.WriteLine(string.Create(c,
-            $"startup: first_frame_s={_firstFrameSeconds:0.000} menu_s={SinceLaunch():0.000} allocated_bytes={GC.GetTotalAllocatedBytes(precise: true)} gen2={GC.CollectionCount(2)} scene_first_frame_uploads={_figures.SceneFirstFrameUploads} scene_first_frame_ms={_figures.SceneFirstFrameMs:0.0} prepared_uploads={_figures.PreparedUploads} loh_bytes={GC.GetGCMemoryInfo().GenerationInfo[3].SizeAfterBytes} rss_bytes={Environment.WorkingSet}"));
+            $"startup: first_frame_s={_firstFrameSeconds:0.000} menu_s={SinceLaunch():0.000} allocated_bytes={GC.GetTotalAllocatedBytes(precise: true)} gen2={GC.CollectionCount(2)} scene_first_frame_uploads={_figures.SceneFirstFrameUploads} scene_first_frame_ms={_figures.SceneFirstFrameMs:0.0} prepared_uploads={_figures.PreparedUploads} packed_pictures={_figures.PackedPictures} loh_bytes={GC.GetGCMemoryInfo().GenerationInfo[3].SizeAfterBytes} rss_bytes={Environment.WorkingSet}"));
         _output.Flush();
     }
 

@@ -143,4 +143,42 @@ public sealed class PictureUploadWindowTests
 
         Assert.Equal([(96, 48), (40, 30)], window.Host.Figures.SpritesDrawn.ToArray());
     }
+
+    [DisplayFact]
+    public void Pictures_a_frame_met_first_and_those_asked_for_later_all_end_up_packed_showing_their_colours()
+    {
+        // The first picture is drawn from the first frame, as the boot screen's are; the second is asked for ahead a
+        // few frames later, as the rest of the game's pictures are, and shown once it is up.
+        var first = Halves(333, 222).RemadeBy(() => Halves(333, 222).Pixels);
+        var later = Halves(96, 64).RemadeBy(() => Halves(96, 64).Pixels);
+        var game = new ToyGame(s =>
+        {
+            var canvas = s.CreateUi("canvas");
+            canvas.AddComponent(new Canvas());
+            var top = s.CreateUi("first", canvas);
+            top.Rect!.Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(800, 300));
+            top.AddComponent(new PImage { Sprite = new Sprite(first) });
+            Probe.On(canvas, [], "asker", p =>
+            {
+                if (p.Frames == 3) s.Engine.Pictures.Picture(later);
+                if (p.Frames != 5) return;
+                var bottom = s.CreateUi("later", canvas);
+                bottom.Rect!.Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(800, 300));
+                bottom.AddComponent(new PImage { Sprite = new Sprite(later) });
+            });
+        });
+        using var window = new TestWindow(game);
+        window.Frames(7);
+        var shot = window.Capture();
+
+        Assert.Equal(GlTextures.TakesPacked ? 2 : 0, window.Host.Figures.PackedPictures);
+        foreach (int y in new[] { shot.Height / 4, 3 * shot.Height / 4 })
+        {
+            var left = shot.Pixel(shot.Width / 2 - 200, y);
+            var right = shot.Pixel(shot.Width / 2 + 200, y);
+            Assert.True(Near(left, Red), $"the left half at row {y} is {left}");
+            Assert.True(Near(right, Yellow), $"the right half at row {y} is {right}");
+        }
+        Assert.False(first.HoldsPixels || later.HoldsPixels, "a picture kept its pixel copy once it was up packed");
+    }
 }
