@@ -244,8 +244,21 @@ internal sealed unsafe class FontSet : IDisposable
                     Raylib.UnloadImage(glyphs[i].Image);
                     glyphs[i].Image = default;
                 }
+                // The library sizes the atlas in powers of two and fills it from the top: the rows below the last
+                // glyph are cut off, as they would sit on the card for the whole run. A glyph's place is kept in
+                // pixels, and the drawing reads it against the atlas's own size.
+                int used = UsedHeight(recs, range.Length);
+                if (used > 0 && used < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, used));
                 return new Raster(glyphs, recs, atlas, CoverageOf(atlas), range.Length, size);
             }
+        }
+
+        // The rows the glyphs take from the top, with the padding below the lowest, rounded up to whole blocks of four.
+        private static int UsedHeight(Rectangle* recs, int count)
+        {
+            float bottom = 0;
+            for (int i = 0; i < count; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+            return ((int)MathF.Ceiling(bottom) + GlyphPadding + 3) / 4 * 4;
         }
 
         // The alpha of a grey-and-alpha atlas whose grey is white throughout, in native memory; null for any other.
