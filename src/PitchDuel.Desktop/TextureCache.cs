@@ -63,9 +63,9 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Uploads pictures ahead of their first use, each as a user-interface picture or as a 3D surface; their mipmaps
-    /// are made, and packed where the card takes packed blocks, on the thread pool, a picture to a thread, so a batch
-    /// costs the frame a few milliseconds however many cores do the work.
+    /// Uploads pictures ahead of their first use, each as a user-interface picture or as a 3D surface. Their mipmaps
+    /// are made on the thread pool, a picture to a thread, and packed where the card takes packed blocks, in pieces of
+    /// rows shared among the threads, so a batch the size of the pool costs the frame a few milliseconds.
     /// </summary>
     public void Prepare(IReadOnlyList<(PTexture Texture, bool Surface)> pictures)
     {
