@@ -238,7 +238,9 @@ internal sealed unsafe class FontSet : IDisposable
                 var glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, range.Length, FontType.Default);
                 if (glyphs == null) return default;
                 Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, range.Length, size, GlyphPadding, 0);
+                // Packed by the library's rectangle packer (1) rather than in rows of the full glyph height (0): glyphs
+                // of every height share the rows, and the atlas is filled about a third less far down.
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, range.Length, size, GlyphPadding, 1);
                 for (int i = 0; i < range.Length; i++)
                 {
                     Raylib.UnloadImage(glyphs[i].Image);

@@ -200,6 +200,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Gather(scene, engine);
             Render(stillWidth, stillHeight, ViewLayers.All, stillWidth / (float)width);
             _picture.End();
+            // The still goes back as colours only: its depth has done its work.
+            _picture.DropDepth();
             // The picture holds the still now, not the ground.
             _groundKey = default;
             _stillScene = scene;

@@ -59,11 +59,11 @@ internal sealed unsafe class ViewPicture : IDisposable
 
     /// <summary>
     /// Makes the picture <paramref name="width"/> by <paramref name="height"/> pixels, keeping it when it is that size
-    /// already; false when the graphics card could not make one.
+    /// already and has its depth; false when the graphics card could not make one.
     /// </summary>
     public bool Fit(int width, int height)
     {
-        if (_target.Id != 0 && Width == width && Height == height) return true;
+        if (_target.Id != 0 && Width == width && Height == height && _target.Depth.Id != 0) return true;
         Release();
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
@@ -83,6 +83,18 @@ internal sealed unsafe class ViewPicture : IDisposable
         if (color != 0 && depth != 0 && Rlgl.FramebufferComplete(fbo)) return true;
         Release();
         return false;
+    }
+
+    /// <summary>
+    /// Lets the picture's depth go, for a picture that will only be put back as colours (the still behind a screen):
+    /// the card keeps a quarter less of it. The next <see cref="Fit"/> makes the picture again, depth and all.
+    /// </summary>
+    public void DropDepth()
+    {
+        if (_target.Id == 0 || _target.Depth.Id == 0) return;
+        Rlgl.FramebufferAttach(_target.Id, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.UnloadTexture(_target.Depth.Id);
+        _target.Depth = default;
     }
 
     /// <summary>Starts drawing into the picture, in its own pixels.</summary>
