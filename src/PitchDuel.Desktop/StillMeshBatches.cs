@@ -200,6 +200,13 @@ internal sealed unsafe class StillMeshBatches : IDisposable
         int v = 0;
         for (int i = batch.First; i < batch.First + batch.Parts; i++) v = Append(ref mesh, v, _nearestFirst[i]);
         Raylib.UploadMesh(ref mesh, false);
+        // Drawn from the card's buffers alone: the vertex arrays would sit in memory for as long as the ground holds.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = mesh.Normals = mesh.TexCoords = null;
+        mesh.Colors = null;
         batch.Mesh = mesh;
         _batches[b] = batch;
     }
