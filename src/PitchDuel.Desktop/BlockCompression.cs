@@ -14,8 +14,6 @@ namespace PitchDuel.Desktop;
 /// </summary>
 internal static class BlockCompression
 {
-    // The packing loops are compiled fully at once where a JIT runs: start-up packs every picture, which their first,
-    // unoptimised compilation would take several times as long at.
     /// <summary>Bytes of one block: 8 for BC1, 16 for BC3.</summary>
     public static int BlockBytes(bool alpha) => alpha ? 16 : 8;
 
@@ -57,6 +55,8 @@ internal static class BlockCompression
     /// place in <paramref name="packed"/> (the whole level's bytes), so threads can share a large level: each block is
     /// packed alone, and the bytes do not depend on how the rows were shared out.
     /// </summary>
+    // The packing loops are compiled fully at once where a JIT runs: start-up packs every picture, and their first,
+    // unoptimised compilation would take several times as long at it.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PackRows(ReadOnlySpan<byte> rgba, int width, int height, bool alpha, Span<byte> packed, int firstRow, int endRow)
     {

@@ -226,6 +226,12 @@ internal sealed unsafe class FontSet : IDisposable
             _size = size;
         }
 
+        /// <summary>Width and height of the atlas image, pixels (0 for an empty raster).</summary>
+        public (int Width, int Height) AtlasSize => (_atlas.Width, _atlas.Height);
+
+        /// <summary>Where each glyph lies in the atlas, pixels from its top left.</summary>
+        public ReadOnlySpan<Rectangle> Places => _recs == null ? default : new ReadOnlySpan<Rectangle>(_recs, _count);
+
         // Only characters the face has: the library would give the others an empty glyph. An empty raster for no face.
         public static Raster Make(byte[]? ttf, FontCoverage cover, IReadOnlyList<int> characters, int size)
         {
