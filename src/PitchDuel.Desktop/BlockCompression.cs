@@ -28,24 +28,6 @@ internal static class BlockCompression
         return bytes;
     }
 
-    /// <summary>
-    /// Packs a chain laid out as <see cref="MipChain.Build"/> writes it into <paramref name="packed"/>
-    /// (<see cref="ChainBytes"/> bytes), level by level.
-    /// </summary>
-    public static void PackChain(ReadOnlySpan<byte> chain, int width, int height, bool alpha, Span<byte> packed)
-    {
-        if (chain.Length < MipChain.ByteCount(width, height)) throw new ArgumentException("the chain is shorter than its size", nameof(chain));
-        if (packed.Length < ChainBytes(width, height, alpha)) throw new ArgumentException("the packed chain does not fit", nameof(packed));
-        int from = 0, to = 0;
-        for (int level = 0; level < MipChain.LevelCount(width, height); level++)
-        {
-            int w = MipChain.Side(width, level), h = MipChain.Side(height, level);
-            PackLevel(chain.Slice(from, 4 * w * h), w, h, alpha, packed.Slice(to, LevelBytes(w, h, alpha)));
-            from += 4 * w * h;
-            to += LevelBytes(w, h, alpha);
-        }
-    }
-
     /// <summary>Packs one level of <paramref name="width"/> x <paramref name="height"/> pixels into <see cref="LevelBytes"/> bytes.</summary>
     public static void PackLevel(ReadOnlySpan<byte> rgba, int width, int height, bool alpha, Span<byte> packed) =>
         PackRows(rgba, width, height, alpha, packed, 0, (height + 3) / 4);

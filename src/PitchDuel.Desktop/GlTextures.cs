@@ -58,8 +58,9 @@ internal static unsafe class GlTextures
     public static bool TakesPacked => Entry.Value is { } gl && gl.Compressed != null && gl.S3tc;
 
     /// <summary>
-    /// Uploads <paramref name="levels"/> levels packed one after the other in <paramref name="packed"/> (as
-    /// <see cref="BlockCompression.PackChain"/> writes them: BC3 with <paramref name="alpha"/>, BC1 without) for a
+    /// Uploads <paramref name="levels"/> levels packed one after the other in <paramref name="packed"/> (each as
+    /// <see cref="BlockCompression.PackRows"/> writes it, <see cref="BlockCompression.ChainBytes"/> in all: BC3 with
+    /// <paramref name="alpha"/>, BC1 without) for a
     /// picture of <paramref name="width"/> x <paramref name="height"/> pixels, filtered trilinearly; false when the card
     /// does not take them, and the caller uploads the pixels as they are.
     /// </summary>
