@@ -128,8 +128,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (!cache.TryGetValue(chain.Texture, out var old)) return;
         var packed = chain.Upload();
-        Raylib.SetTextureFilter(packed, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(packed, wrap);
+        Sample(packed, wrap);
         cache[chain.Texture] = packed;
         Raylib.UnloadTexture(old);
         if (IsPacked(packed)) PackedCount++;
@@ -178,12 +177,18 @@ internal sealed unsafe class TextureCache : IDisposable
         return uploaded;
     }
 
+    // Every picture is filtered trilinearly; sprites clamp at their edges, surfaces repeat.
+    private static void Sample(Texture2D texture, TextureWrap wrap)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, wrap);
+    }
+
     private static bool IsPacked(Texture2D texture) => texture.Format is PixelFormat.CompressedDxt1Rgb or PixelFormat.CompressedDxt5Rgba;
 
     private void Add(Dictionary<PTexture, Texture2D> cache, PTexture texture, Texture2D uploaded, TextureWrap wrap)
     {
-        Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(uploaded, wrap);
+        Sample(uploaded, wrap);
         cache.Add(texture, uploaded);
         UploadCount++;
         if (IsPacked(uploaded)) PackedCount++;
