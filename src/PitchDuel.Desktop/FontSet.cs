@@ -33,8 +33,11 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Advance of the box drawn for a character no face covers, in ems.</summary>
     public const float BoxAdvance = 0.72f;
 
-    private readonly byte[]? _regular, _bold;
-    private readonly FontCoverage _regularCover, _boldCover;
+    // The faces are read again from here when the atlases grow, rather than held for a whole run for a rare event.
+    private readonly string _fontFolder;
+    // How many of the faces could not be read at the start (a missing bold face falls back on the regular one).
+    private readonly int _unreadFaces;
+    private FontCoverage _regularCover, _boldCover;
     private readonly GameLog _log;
     private Atlas _regularLarge, _regularSmall, _boldLarge, _boldSmall;
     private readonly List<int> _glyphs;
@@ -64,8 +67,8 @@ internal sealed unsafe class FontSet : IDisposable
         _log = log;
         var made = pending.Take();
         foreach (string problem in made.Problems) log.Write(problem);
-        _regular = made.Regular;
-        _bold = made.Bold;
+        _fontFolder = made.Folder;
+        _unreadFaces = made.Problems.Count;
         _regularCover = made.RegularCover;
         _boldCover = made.BoldCover;
         _glyphs = new List<int>(GlyphRange);
@@ -107,6 +110,14 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     private Atlas Load(byte[]? ttf, FontCoverage cover, int size) => Finish(Raster.Make(ttf, cover, _glyphs, size));
+
+    // Both faces from the folder; the bold one falls back on the regular one where it cannot be read.
+    private static (byte[]? Regular, byte[]? Bold) ReadFaces(string fontFolder, List<string> problems)
+    {
+        byte[]? regular = Read(Path.Combine(fontFolder, "DejaVuSans.ttf"), problems);
+        byte[]? bold = Read(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), problems) ?? regular;
+        return (regular, bold);
+    }
 
     // An atlas rasterised on the CPU sent to the card, or the built-in font where the face gave none.
     private static Atlas Finish(Raster raster)
@@ -164,8 +175,7 @@ internal sealed unsafe class FontSet : IDisposable
     // could not be read, written to the log once there is one.
     internal sealed class Rasterised
     {
-        public byte[]? Regular { get; private init; }
-        public byte[]? Bold { get; private init; }
+        public string Folder { get; private init; } = "";
         public FontCoverage RegularCover { get; private init; } = FontCoverage.None;
         public FontCoverage BoldCover { get; private init; } = FontCoverage.None;
         public Raster RegularLarge { get; private init; }
@@ -177,15 +187,13 @@ internal sealed unsafe class FontSet : IDisposable
         public static Rasterised Make(string fontFolder)
         {
             var problems = new List<string>();
-            byte[]? regular = Read(Path.Combine(fontFolder, "DejaVuSans.ttf"), problems);
-            byte[]? bold = Read(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), problems) ?? regular;
+            var (regular, bold) = ReadFaces(fontFolder, problems);
             var regularCover = regular != null ? FontCoverage.Read(regular) : FontCoverage.None;
             var boldCover = bold != null ? FontCoverage.Read(bold) : FontCoverage.None;
             return new Rasterised
             {
                 Problems = problems,
-                Regular = regular,
-                Bold = bold,
+                Folder = fontFolder,
                 RegularCover = regularCover,
                 BoldCover = boldCover,
                 RegularLarge = Raster.Make(regular, regularCover, GlyphRange, LargeSize),
@@ -333,8 +341,8 @@ internal sealed unsafe class FontSet : IDisposable
     /// </summary>
     private void Grow(ReadOnlySpan<char> text)
     {
-        bool grown = false;
         int n = ToCodepoints(text);
+        int first = _glyphs.Count;
         for (int i = 0; i < n; i++)
         {
             int cp = _codepoints[i];
@@ -347,16 +355,30 @@ internal sealed unsafe class FontSet : IDisposable
             }
             _glyphSet.Add(cp);
             _glyphs.Add(cp);
-            grown = true;
         }
-        if (!grown) return;
+        if (_glyphs.Count == first) return;
+        var problems = new List<string>();
+        var (regular, bold) = ReadFaces(_fontFolder, problems);
+        if (problems.Count > _unreadFaces)
+        {
+            // The faces were there at the start and are gone or unreadable now (the game's folder moved or changed
+            // under it): the atlases stay as they are and the new characters are drawn as boxes from now on.
+            foreach (string problem in problems) _log.Write(problem);
+            _glyphs.RemoveRange(first, _glyphs.Count - first);
+            _regularCover = FontCoverage.None;
+            _boldCover = FontCoverage.None;
+            return;
+        }
+        // Covered as the faces read now say, in case they changed since the start.
+        _regularCover = regular != null ? FontCoverage.Read(regular) : FontCoverage.None;
+        _boldCover = bold != null ? FontCoverage.Read(bold) : FontCoverage.None;
         // Text already queued this frame still refers to the old atlases: draw it before they go.
         Rlgl.DrawRenderBatchActive();
         UnloadAll();
-        _regularLarge = Load(_regular, _regularCover, LargeSize);
-        _regularSmall = Load(_regular, _regularCover, SmallSize);
-        _boldLarge = Load(_bold, _boldCover, LargeSize);
-        _boldSmall = Load(_bold, _boldCover, SmallSize);
+        _regularLarge = Load(regular, _regularCover, LargeSize);
+        _regularSmall = Load(regular, _regularCover, SmallSize);
+        _boldLarge = Load(bold, _boldCover, LargeSize);
+        _boldSmall = Load(bold, _boldCover, SmallSize);
         AtlasBuilds++;
     }
 

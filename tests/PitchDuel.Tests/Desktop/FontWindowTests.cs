@@ -70,6 +70,47 @@ public sealed class FontWindowTests
         Assert.True(fonts.Holds(0x301, bold: false));
     }
 
+    // The faces are read again from their folder when the atlases grow; a folder gone since the start costs the new
+    // characters their glyphs, and nothing already drawn.
+    [DisplayFact]
+    public void Atlases_grow_from_the_faces_read_again_and_keep_their_glyphs_when_the_faces_have_gone()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"pitch-duel-fonts-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (string face in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf" })
+                File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", face), Path.Combine(folder, face));
+            using var window = new TestWindow(new OneSceneGame(_ => { }));
+            using var log = new GameLog(null, false);
+            using var fonts = new FontSet(folder, log);
+            float latin = fonts.Measure("PITCH DUEL", Px, bold: true);
+
+            float cyrillic = fonts.Measure("Жук", Px, bold: false);
+            Assert.Equal(2, fonts.AtlasBuilds);
+            Assert.True(fonts.Holds(0x416, bold: true));
+            Assert.NotEqual(3 * FontSet.BoxAdvance * Px, cyrillic, 1);
+
+            foreach (string file in Directory.GetFiles(folder)) File.Delete(file);
+            float greek = fonts.Measure("Ωμέγα", Px, bold: false);
+
+            Assert.Equal(2, fonts.AtlasBuilds);
+            Assert.False(fonts.Holds(0x3A9, bold: false));
+            Assert.Equal(5 * FontSet.BoxAdvance * Px, greek, 2);
+            Assert.Contains(log.Messages, m => m.Contains("could not be read", StringComparison.Ordinal));
+            Assert.Equal(latin, fonts.Measure("PITCH DUEL", Px, bold: true));
+            Assert.Equal(cyrillic, fonts.Measure("Жук", Px, bold: false));
+            // Asked again, the faces are not looked for again every frame.
+            int messages = log.Messages.Count;
+            fonts.Measure("Ωμέγα ψ", Px, bold: false);
+            Assert.Equal(messages, log.Messages.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [DisplayFact]
     public void A_name_of_ten_thousand_characters_is_drawn_inside_its_box()
     {
