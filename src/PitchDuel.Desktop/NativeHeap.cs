@@ -13,6 +13,12 @@ internal static partial class NativeHeap
     // mallopt's parameter numbers, from glibc's malloc.h.
     private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
+
+    // Heaps the threads share. glibc gives up to eight a core, each keeping the free top of what its threads last
+    // freed: the driver's rasteriser threads, the thread pool that packs pictures and the font worker leave a few hundred
+    // kilobytes in each, over a megabyte in all. Two serve a start's bursts with no frame costing more.
+    private const int SharedHeaps = 2;
 
     // Blocks from this size up (bytes) are mapped on their own and unmapped when freed: glibc's own starting value, held.
     private const int MappedFrom = 128 * 1024;
@@ -28,12 +34,16 @@ internal static partial class NativeHeap
     [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
-    /// <summary>Holds the size from which blocks are mapped on their own, and what a heap's top keeps; called once, before the window opens.</summary>
+    /// <summary>
+    /// Holds the size from which blocks are mapped on their own and what a heap's top keeps, and caps the heaps threads
+    /// share; called once, before the window opens and its threads start (heaps made before stay).
+    /// </summary>
     public static void HoldMappingThreshold() => Call(() =>
     {
         // A refused setting leaves glibc's own, which only costs memory.
         _ = Mallopt(MmapThreshold, MappedFrom);
         _ = Mallopt(TrimThreshold, KeptAtTop);
+        _ = Mallopt(ArenaMax, SharedHeaps);
     });
 
     /// <summary>
