@@ -246,7 +246,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         // Opening the window is the longest wait of a start; the first screen's pictures and the font atlases are made
         // on other threads meanwhile.
-        NativeHeap.HoldMappingThreshold();
+        NativeHeap.ApplySettings();
         game.BeginMakingFirstScene();
         var fonts = FontSet.BeginRasterising(FontFolder);
 

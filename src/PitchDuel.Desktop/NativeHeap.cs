@@ -38,7 +38,7 @@ internal static partial class NativeHeap
     /// Holds the size from which blocks are mapped on their own and what a heap's top keeps, and caps the heaps threads
     /// share; called once, before the window opens and its threads start (heaps made before stay).
     /// </summary>
-    public static void HoldMappingThreshold() => Call(() =>
+    public static void ApplySettings() => Call(() =>
     {
         // A refused setting leaves glibc's own, which only costs memory.
         _ = Mallopt(MmapThreshold, MappedFrom);
