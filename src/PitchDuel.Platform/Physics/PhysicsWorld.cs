@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : IDisposable
     // How far below play the first step's rehearsal takes each body.
     private const float RehearsalDepth = -10000f;
 
+    // Bodies round each of the two hubs of the rehearsal's wide group: more than a group of bodies touching in play.
+    private const int RehearsedSpokes = 16;
+
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
     private PhysicsContact[] _contacts = new PhysicsContact[InitialContactCapacity];
@@ -79,6 +82,36 @@ public sealed class PhysicsWorld : IDisposable
         }
         _world.Step(GameTime.FixedStep, multiThread: false);
         foreach (var body in bodies) _world.Remove(body);
+        _world.Step(GameTime.FixedStep, multiThread: false);
+        RehearseWideSplit();
+    }
+
+    // When bodies that touch stop touching, the library searches out from both of them, with queues and lists it keeps
+    // for each thread and grows to the widest search the thread has made. Two hubs, each with a ring of spokes, joined
+    // by a bridge: taking the bridge away searches both rings at once, so the stepping thread's queues are grown past
+    // any group of touching bodies play makes before play starts. The thread that makes a world steps it.
+    private void RehearseWideSplit()
+    {
+        var rehearsed = new List<RigidBody>(2 * RehearsedSpokes + 3);
+        var left = new JVector(-100f, -1000f, 0f);
+        var right = left + new JVector(2.18f, 0f, 0f);
+        foreach (var hub in new[] { left, right })
+        {
+            rehearsed.Add(Rehearsal(new JSphereShape(0.5f), hub, MotionType.Dynamic));
+            for (int i = 0; i < RehearsedSpokes; i++)
+            {
+                // Round the hub in the plane across the bridge, each spoke sunk a little into it and clear of its neighbours.
+                float angle = 2f * MathF.PI * i / RehearsedSpokes;
+                var spoke = hub + new JVector(0f, MathF.Cos(angle) * 0.54f, MathF.Sin(angle) * 0.54f);
+                rehearsed.Add(Rehearsal(new JSphereShape(0.05f), spoke, MotionType.Dynamic));
+            }
+        }
+        var bridge = Rehearsal(new JSphereShape(0.6f), left + new JVector(1.09f, 0f, 0f), MotionType.Dynamic);
+        foreach (var body in rehearsed) body.AffectedByGravity = false;
+        bridge.AffectedByGravity = false;
+        _world.Step(GameTime.FixedStep, multiThread: false);
+        _world.Remove(bridge);
+        foreach (var body in rehearsed) _world.Remove(body);
         _world.Step(GameTime.FixedStep, multiThread: false);
     }
 

@@ -294,6 +294,48 @@ public sealed class PhysicsWorldTests
         Assert.Equal(0, allocated);
     }
 
+    // The library searches a group of touching bodies that parts with queues each thread keeps and grows; a world is
+    // stepped by the thread that made it, which until then may have searched nothing. Two rows of balls rest on the
+    // ground touching their neighbours; each row's middle ball is lifted out, and each row parts in two.
+    [Fact]
+    public void A_group_of_touching_balls_parting_allocates_nothing_on_a_thread_that_never_stepped_a_world()
+    {
+        long allocated = -1;
+        int parted = 0;
+        var thread = new Thread(() =>
+        {
+            using var world = new PhysicsWorld(new Vector3(0, -9.81f, 0));
+            world.AddBody(new BoxShape(new Vector3(4f, 0.2f, 4f)), new Vector3(0, -0.1f, 0), Quaternion.Identity, BodyMotion.Static);
+            var middles = new List<PhysicsBody>();
+            var balls = new List<PhysicsBody>();
+            foreach (float z in new[] { -1f, 1f })
+            {
+                for (int i = -5; i <= 5; i++)
+                {
+                    // Neighbours sink a millimetre into each other, so the whole row is one group.
+                    var ball = world.AddBody(new SphereShape(0.1f), new Vector3(i * 0.199f, 0.1f, z), Quaternion.Identity, BodyMotion.Dynamic);
+                    balls.Add(ball);
+                    if (i == 0) middles.Add(ball);
+                }
+            }
+            for (int i = 0; i < 10; i++) world.Step(Dt);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var middle in middles)
+            {
+                middle.Motion = BodyMotion.Kinematic;
+                middle.Position += new Vector3(0, 2f, 0);
+            }
+            for (int i = 0; i < 10; i++) world.Step(Dt);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            parted = balls.Count(b => b.Position.Y < 0.5f);
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Equal(20, parted);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Step_does_not_allocate_once_warmed_up()
     {
