@@ -173,7 +173,8 @@ internal sealed unsafe class TextureCache : IDisposable
             uploaded = chain.Upload();
         }
         Add(cache, texture, uploaded, wrap);
-        if (GlTextures.TakesPacked) _unpacked.Add(texture);
+        // A bat's face met first as a picture and then as a surface is packed once, for both.
+        if (GlTextures.TakesPacked && !_unpacked.Contains(texture)) _unpacked.Add(texture);
         return uploaded;
     }
 

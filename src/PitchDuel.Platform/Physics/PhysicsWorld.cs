@@ -92,7 +92,7 @@ public sealed class PhysicsWorld : IDisposable
     // any group of touching bodies play makes before play starts. The thread that makes a world steps it.
     private void RehearseWideSplit()
     {
-        var rehearsed = new List<RigidBody>(2 * RehearsedSpokes + 3);
+        var rehearsed = new List<RigidBody>(2 * (RehearsedSpokes + 1));
         var left = new JVector(-100f, -1000f, 0f);
         var right = left + new JVector(2.18f, 0f, 0f);
         foreach (var hub in new[] { left, right })
