@@ -166,6 +166,10 @@ public sealed class PhysicsWorld : IDisposable
             body.Data.DeltaAngularVelocity = twist;
         }
         _contactCount = 0;
+        // Made last, so the groups the rehearsal's own bodies left in the pool have it too. A body meets fewer bodies
+        // at once than the rehearsal sets touching it, so the world never holds more pairs at once than its bodies
+        // can make that way, twice over, nor a group larger than all of its bodies.
+        JitterRoom.Reserve(_world, Math.Min(n * (n - 1) / 2, n * RehearsedTouches), n);
     }
 
     private RigidBody Rehearsal(RigidBodyShape shape, JVector position, MotionType motion)

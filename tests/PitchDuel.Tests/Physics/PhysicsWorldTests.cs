@@ -336,6 +336,57 @@ public sealed class PhysicsWorldTests
         Assert.Equal(0, allocated);
     }
 
+    // The library files each pair of touching bodies in one of several tables, picked by a hash of the pair seeded
+    // per process, and keeps each group of touching bodies in a set taken from a pool in an order the same hashing
+    // sets; a table or a set grows when it holds more than it ever has. Which ones fill is new in every world, so
+    // many small worlds are tried: in each, three heaps of four balls, every ball touching the other three of its
+    // heap, are brought together, parted and brought together again, and none of the library's tables grows.
+    [Fact]
+    public void Bodies_brought_together_after_the_first_step_grow_none_of_the_librarys_tables_however_their_pairs_are_filed()
+    {
+        // The corners of a tetrahedron with edges a millimetre shorter than a ball across, so neighbours sink into each other.
+        const float Edge = 0.199f;
+        var corners = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(Edge, 0f, 0f), new Vector3(Edge / 2, 0f, Edge * 0.8660254f),
+            new Vector3(Edge / 2, Edge * 0.8164966f, Edge * 0.2886751f),
+        };
+        var grown = new List<string>();
+        for (int w = 0; w < 200; w++)
+        {
+            using var world = new PhysicsWorld(Vector3.Zero);
+            var balls = new PhysicsBody[12];
+            for (int i = 0; i < balls.Length; i++)
+                balls[i] = world.AddBody(new SphereShape(0.1f), Apart(i), Quaternion.Identity, BodyMotion.Dynamic);
+            world.Step(Dt);
+            long held = JitterRoom.Held(world.Jitter);
+            Assert.True(held > 0, "the library's tables are where the world looks for them");
+            int begun = 0;
+            for (int round = 0; round < 2; round++)
+            {
+                for (int i = 0; i < balls.Length; i++)
+                {
+                    balls[i].Position = new Vector3(i / 4 * 2f, 0f, 0f) + corners[i % 4];
+                    balls[i].Velocity = Vector3.Zero;
+                }
+                for (int s = 0; s < 3; s++)
+                {
+                    world.Step(Dt);
+                    begun += world.ContactCount;
+                }
+                for (int i = 0; i < balls.Length; i++) balls[i].Position = Apart(i);
+                for (int s = 0; s < 3; s++) world.Step(Dt);
+            }
+            // Six pairs a heap, three heaps, both sides of each pair, twice.
+            Assert.True(begun == 6 * 3 * 2 * 2, $"world {w}: {begun} contact begins");
+            long now = JitterRoom.Held(world.Jitter);
+            if (now != held) grown.Add($"world {w}: room for {held} entries grew to {now}");
+        }
+        Assert.True(grown.Count == 0, $"{grown.Count} of 200 worlds grew:\n" + string.Join("\n", grown));
+
+        static Vector3 Apart(int i) => new(i * 3f, 5f, 0f);
+    }
+
     [Fact]
     public void Step_does_not_allocate_once_warmed_up()
     {
