@@ -23,17 +23,29 @@ internal static class JitterRoom
     /// in play or pooled, hold <paramref name="bodies"/> bodies, without growing. Returns false when this version of
     /// the library keeps them some other way; the world then works as before, growing a set when it must.
     /// </summary>
-    internal static bool Reserve(World world, int pairs, int bodies)
+    internal static bool Reserve(World world, int pairs, int bodies) =>
+        Visit(world, table => table.EnsureCapacity(pairs), set => set.EnsureCapacity(bodies));
+
+    /// <summary>
+    /// The entries the pair tables and the groups' sets of <paramref name="world"/> have room for, summed: it stands
+    /// still while nothing in them grows, and 0 when this version of the library keeps them some other way.
+    /// </summary>
+    internal static long Held(World world)
+    {
+        long held = 0;
+        return Visit(world, table => held += table.EnsureCapacity(0), set => held += set.EnsureCapacity(0)) ? held : 0;
+    }
+
+    // Hands every pair table, and every group's set in play or pooled, to the work given; false when this version of
+    // the library keeps them some other way.
+    private static bool Visit(World world, Action<Dictionary<ArbiterKey, Arbiter>> table, Action<HashSet<RigidBody>> set)
     {
         try
         {
-            if (TablesField?.GetValue(world) is not { } tables) return false;
-            var shards = Shards<ArbiterKey, Arbiter>.Of(tables);
-            if (shards == null) return false;
-            foreach (var shard in shards) shard.EnsureCapacity(pairs);
-
-            foreach (var island in IslandPool(world)) BodiesOf(island).EnsureCapacity(bodies);
-            foreach (var island in world.Islands) BodiesOf(island).EnsureCapacity(bodies);
+            if (TablesField?.GetValue(world) is not { } tables || Shards<ArbiterKey, Arbiter>.Of(tables) is not { } shards) return false;
+            foreach (var shard in shards) table(shard);
+            foreach (var island in IslandPool(world)) set(BodiesOf(island));
+            foreach (var island in world.Islands) set(BodiesOf(island));
             return true;
         }
         catch (MissingMemberException)
@@ -43,31 +55,6 @@ internal static class JitterRoom
         catch (NotSupportedException)
         {
             return false;
-        }
-    }
-
-    /// <summary>
-    /// The entries the pair tables and the groups' sets of <paramref name="world"/> have room for, summed: it stands
-    /// still while nothing in them grows, and 0 when this version of the library keeps them some other way.
-    /// </summary>
-    internal static long Held(World world)
-    {
-        try
-        {
-            if (TablesField?.GetValue(world) is not { } tables || Shards<ArbiterKey, Arbiter>.Of(tables) is not { } shards) return 0;
-            long held = 0;
-            foreach (var shard in shards) held += shard.EnsureCapacity(0);
-            foreach (var island in IslandPool(world)) held += BodiesOf(island).EnsureCapacity(0);
-            foreach (var island in world.Islands) held += BodiesOf(island).EnsureCapacity(0);
-            return held;
-        }
-        catch (MissingMemberException)
-        {
-            return 0;
-        }
-        catch (NotSupportedException)
-        {
-            return 0;
         }
     }
 
