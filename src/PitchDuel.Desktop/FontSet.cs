@@ -119,6 +119,9 @@ internal sealed unsafe class FontSet : IDisposable
         return (regular, bold);
     }
 
+    // The characters a face has, or none where it could not be read.
+    private static FontCoverage CoverOf(byte[]? face) => face != null ? FontCoverage.Read(face) : FontCoverage.None;
+
     // An atlas rasterised on the CPU sent to the card, or the built-in font where the face gave none.
     private static Atlas Finish(Raster raster)
     {
@@ -188,8 +191,8 @@ internal sealed unsafe class FontSet : IDisposable
         {
             var problems = new List<string>();
             var (regular, bold) = ReadFaces(fontFolder, problems);
-            var regularCover = regular != null ? FontCoverage.Read(regular) : FontCoverage.None;
-            var boldCover = bold != null ? FontCoverage.Read(bold) : FontCoverage.None;
+            var regularCover = CoverOf(regular);
+            var boldCover = CoverOf(bold);
             return new Rasterised
             {
                 Problems = problems,
@@ -370,8 +373,8 @@ internal sealed unsafe class FontSet : IDisposable
             return;
         }
         // Covered as the faces read now say, in case they changed since the start.
-        _regularCover = regular != null ? FontCoverage.Read(regular) : FontCoverage.None;
-        _boldCover = bold != null ? FontCoverage.Read(bold) : FontCoverage.None;
+        _regularCover = CoverOf(regular);
+        _boldCover = CoverOf(bold);
         // Text already queued this frame still refers to the old atlases: draw it before they go.
         Rlgl.DrawRenderBatchActive();
         UnloadAll();
