@@ -49,6 +49,10 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly FrameTimeSnap _snap = new();
     private bool _audioDeviceOpen;
     private bool _startupCollected;
+    // True once every picture asked for ahead has gone up; the scene drawn first, where none leaves the card.
+    private bool _picturesUp;
+    private Scene? _firstScene;
+    private int _framesSinceEviction;
     private Scene? _drawnScene;
     private bool _captureNext;
     private bool _screenshotRequested;
@@ -69,7 +73,7 @@ public sealed unsafe class DesktopHost : IDisposable
     // Where the game's two faces are, beside the program.
     private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store, bool multisampling, FontSet.Pending fonts)
+    private DesktopHost(IGame game, DesktopOptions options, GameLog log, PreferenceStore store, bool multisampling, FontSet.Pending fonts, PictureCache? kept)
     {
         Log = log;
         _store = store;
@@ -87,7 +91,13 @@ public sealed unsafe class DesktopHost : IDisposable
         _fixedFrameCap = options.Gallery != null ? 0 : options.Smoke?.FramesPerSecond ?? options.MaxFramesPerSecond;
 
         _fonts = new FontSet(fonts, log);
-        _textures = new TextureCache();
+        // The file holds packed blocks: a card that takes none draws every picture, as without the file.
+        if (kept != null && !GlTextures.TakesPacked)
+        {
+            kept.Dispose();
+            kept = null;
+        }
+        _textures = new TextureCache(kept);
         _figures.SpritesDrawn = _textures.SpritesDrawn;
         _layouts = new TextLayoutCache(_fonts);
         _sceneRenderer = new SceneRenderer(_textures, _fonts, _layouts, keepsGround: !multisampling);
@@ -168,6 +178,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>What the host tells of the frames it has drawn.</summary>
     internal FrameFigures Figures => _figures;
 
+    /// <summary>The pictures on the graphics card.</summary>
+    internal TextureCache Textures => _textures;
+
     /// <summary>True while the sound device plays the game's audio.</summary>
     public bool PlaysSound => _audio != null;
 
@@ -247,10 +260,12 @@ public sealed unsafe class DesktopHost : IDisposable
         // Opening the window is the longest wait of a start; the first screen's pictures and the font atlases are made
         // on other threads meanwhile.
         NativeHeap.ApplySettings();
-        game.BeginMakingFirstScene();
+        var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole, TimeProvider.System);
+        var kept = options.KeepPictures ? PictureCache.Open(options.PictureCacheFile ?? DataFolders.PictureCacheFile, PictureCache.BuildOf(game), log) : null;
+        // A start whose pictures come from the file of them has none to draw while the window opens.
+        if (kept is not { Count: > 0 }) game.BeginMakingFirstScene();
         var fonts = FontSet.BeginRasterising(FontFolder);
 
-        var log = new GameLog(options.LogFile ?? DataFolders.LogFile, options.LogToConsole, TimeProvider.System);
         var store = PreferenceStore.Open(options.StoreFile ?? DataFolders.StoreFile, log, TimeProvider.System);
         // The unattended runs take none of the player's window, but every run opens by the renderer its store last saw.
         var saved = new WindowState();
@@ -259,6 +274,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!OpenWindow(options, store, saved, remembered, errors, out bool multisampling))
         {
             fonts.Dispose();
+            kept?.Dispose();
             store.Dispose();
             log.Dispose();
             exitCode = ExitNoWindow;
@@ -267,11 +283,12 @@ public sealed unsafe class DesktopHost : IDisposable
         DesktopHost host;
         try
         {
-            host = new DesktopHost(game, options, log, store, multisampling, fonts);
+            host = new DesktopHost(game, options, log, store, multisampling, fonts, kept);
         }
         catch (Exception ex)
         {
             fonts.Dispose();
+            kept?.Dispose();
             // Whatever the window had loaded goes with its context.
             Report(log, errors, ex);
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
@@ -504,8 +521,10 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             _layouts.Clear();
             _drawnScene = scene;
+            _firstScene ??= scene;
         }
         UploadPrepared();
+        EvictUnusedPictures(scene);
 
         bool hidden = ViewCover.Hides(scene, Engine);
         double now = Engine.Time.UnscaledNow;
@@ -576,6 +595,8 @@ public sealed unsafe class DesktopHost : IDisposable
         if (pictures.Waiting > 0) return;
         _textures.RepackUnpacked();
         _figures.PackedPictures = _textures.PackedCount;
+        _textures.FinishKeeping();
+        _picturesUp = true;
         _textures.ReleaseUploaded();
         if (_startupCollected) return;
         // The pictures' copies and the scratch of making them are now garbage that no steady frame would ever collect
@@ -583,6 +604,19 @@ public sealed unsafe class DesktopHost : IDisposable
         _startupCollected = true;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.GiveBackFreePages();
+    }
+
+    /// <summary>Frames a picture the file of pictures can give back stays on the card undrawn.</summary>
+    public const int UnusedPictureFrames = 240;
+
+    // Now and then, once the first scene (the boot screen, which waits for the pictures) has gone, pictures no frame
+    // has drawn for a while leave the card, so it holds what the screens in play show rather than every picture of the
+    // game; the C heap the driver kept them in is given back with them.
+    private void EvictUnusedPictures(Scene scene)
+    {
+        if (!_picturesUp || ReferenceEquals(scene, _firstScene) || ++_framesSinceEviction < UnusedPictureFrames / 4) return;
+        _framesSinceEviction = 0;
+        if (_textures.EvictUnused(UnusedPictureFrames) > 0) NativeHeap.GiveBackFreePages();
     }
 
     // True when the player did anything this frame (or the window changed size): the frame is drawn at once.

@@ -29,6 +29,16 @@ public sealed class DesktopOptions
     /// <summary>Where F12 writes screenshots; null for the player's data folder.</summary>
     public string? ScreenshotsFolder { get; init; }
 
+    /// <summary>
+    /// True to keep the pictures as the window sent them to the graphics card in a file between runs, so a later start
+    /// sends them up from it rather than drawing them again, and pictures no screen shows leave the card meanwhile.
+    /// The player's own runs do; the unattended checks and the tests draw every picture afresh unless they say so.
+    /// </summary>
+    public bool KeepPictures { get; init; }
+
+    /// <summary>The file <see cref="KeepPictures"/> uses; null for the player's cache folder.</summary>
+    public string? PictureCacheFile { get; init; }
+
     /// <summary>Also write the debug log to standard output.</summary>
     public bool LogToConsole { get; init; }
 

@@ -10,7 +10,10 @@ namespace PitchDuel.Desktop;
 /// Sprites clamp at their edges, surface textures repeat (for tiling). Once uploaded, a picture that can be made again
 /// may let its pixel copy go (<see cref="ReleaseUploaded"/>; another window, or a reader of its pixels, has it made again).
 /// Where the card samples packed blocks (<see cref="BlockCompression"/>), pictures asked for ahead go up packed, and
-/// those a frame met first go up again packed with them.
+/// those a frame met first go up again packed with them. With a file of pictures kept between runs
+/// (<see cref="PictureCache"/>), what it holds goes up from it, never drawn, what is packed anew is added to it, and a
+/// picture no frame has drawn for a while goes off the card (<see cref="EvictUnused"/>), to come back from the file
+/// the next time a frame draws it.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -24,6 +27,20 @@ internal sealed unsafe class TextureCache : IDisposable
     // The sizes of the distinct pictures the frame being drawn has drawn so far, and which pictures those were.
     private readonly List<(int Width, int Height)> _spritesDrawn = new(64);
     private readonly HashSet<PTexture> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
+    // The frame each picture on the card was last drawn or sent up in, as a picture and as a surface.
+    private readonly Dictionary<PTexture, long> _spriteUsed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PTexture, long> _surfaceUsed = new(ReferenceEqualityComparer.Instance);
+    private readonly PictureCache? _kept;
+    private long _frame;
+
+    /// <param name="kept">
+    /// The file of pictures kept between runs, which the cache then owns, or null to draw every picture this run.
+    /// Only for a card that takes packed blocks, since that is what the file holds.
+    /// </param>
+    public TextureCache(PictureCache? kept = null)
+    {
+        _kept = kept;
+    }
 
     /// <summary>Textures uploaded so far.</summary>
     public int UploadCount { get; private set; }
@@ -51,6 +68,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Starts a drawn frame's list of <see cref="SpritesDrawn"/>.</summary>
     public void BeginFrame()
     {
+        _frame++;
         _spritesDrawn.Clear();
         _drawnThisFrame.Clear();
     }
@@ -75,6 +93,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             // A bat's face goes up both as a picture and as a surface: its chain is made once for both.
             if ((surface ? _surfaces : _sprites).ContainsKey(texture) || index.ContainsKey(texture)) continue;
+            if (TryUploadKept(texture, surface)) continue;
             var chain = new Chain(texture, _opaque.TryGetValue(texture, out bool opaque) ? opaque : null);
             index.Add(texture, chain);
             work.Add(chain);
@@ -82,6 +101,7 @@ internal sealed unsafe class TextureCache : IDisposable
         try
         {
             Chain.MakeAll(work, GlTextures.TakesPacked);
+            foreach (var chain in work) chain.Keep(_kept);
             foreach (var (texture, surface) in pictures)
             {
                 var cache = surface ? _surfaces : _sprites;
@@ -114,6 +134,7 @@ internal sealed unsafe class TextureCache : IDisposable
             foreach (var chain in work)
             {
                 if (!chain.Packed) continue;
+                chain.Keep(_kept);
                 Replace(_sprites, chain, TextureWrap.Clamp);
                 Replace(_surfaces, chain, TextureWrap.Repeat);
             }
@@ -131,11 +152,69 @@ internal sealed unsafe class TextureCache : IDisposable
         Sample(packed, wrap);
         cache[chain.Texture] = packed;
         Raylib.UnloadTexture(old);
+        if (IsPacked(old)) PackedCount--;
         if (IsPacked(packed)) PackedCount++;
+    }
+
+    /// <summary>
+    /// Once every picture asked for ahead is up: the file of pictures made this run is written whole and read from
+    /// then on (see <see cref="PictureCache.Finish"/>).
+    /// </summary>
+    public void FinishKeeping() => _kept?.Finish();
+
+    /// <summary>Pictures the file kept between runs can give back now (0 without one).</summary>
+    public int KeptCount => _kept?.Count ?? 0;
+
+    /// <summary>
+    /// Takes off the card every picture the file of pictures can give back that no frame has drawn, and that has not
+    /// gone up, in the last <paramref name="frames"/> frames (see <see cref="BeginFrame"/>); returns how many went. The
+    /// next frame that draws one sends it up again from the file, a fraction of a millisecond for a picture.
+    /// </summary>
+    public int EvictUnused(long frames)
+    {
+        if (_kept is not { Count: > 0 }) return 0;
+        return Evict(_sprites, _spriteUsed, frames) + Evict(_surfaces, _surfaceUsed, frames);
+    }
+
+    private int Evict(Dictionary<PTexture, Texture2D> cache, Dictionary<PTexture, long> used, long frames)
+    {
+        int evicted = 0;
+        // A dictionary may lose entries while it is being walked.
+        foreach (var (texture, uploaded) in cache)
+        {
+            if (!_kept!.Holds(texture) || (used.TryGetValue(texture, out long last) && _frame - last < frames)) continue;
+            cache.Remove(texture);
+            used.Remove(texture);
+            Raylib.UnloadTexture(uploaded);
+            if (IsPacked(uploaded)) PackedCount--;
+            evicted++;
+        }
+        return evicted;
+    }
+
+    // Sends up a picture from the file of pictures, as its packed blocks: false when the file does not give it back.
+    private bool TryUploadKept(PTexture texture, bool surface)
+    {
+        if (_kept == null || !_kept.TryRead(texture, out byte* packed, out bool opaque)) return false;
+        try
+        {
+            int levels = MipChain.LevelCount(texture.Width, texture.Height);
+            if (!GlTextures.TryUploadPacked(packed, texture.Width, texture.Height, levels, !opaque, out var uploaded)) return false;
+            _opaque[texture] = opaque;
+            Add(surface ? _surfaces : _sprites, texture, uploaded, surface ? TextureWrap.Repeat : TextureWrap.Clamp, holdsPixels: false);
+            return true;
+        }
+        finally
+        {
+            NativeMemory.Free(packed);
+        }
     }
 
     /// <summary>The uploaded texture of a 3D surface.</summary>
     public Texture2D Surface(PTexture texture) => Get(_surfaces, texture, TextureWrap.Repeat);
+
+    /// <summary>True when <paramref name="texture"/> is on the card as a user-interface picture now.</summary>
+    public bool HoldsSprite(PTexture texture) => _sprites.ContainsKey(texture);
 
     /// <summary>
     /// True when <paramref name="texture"/> has no see-through pixel. Worked out while its pixels are at hand for the
@@ -165,7 +244,10 @@ internal sealed unsafe class TextureCache : IDisposable
     // to be packed with the next batch asked for ahead.
     private Texture2D Get(Dictionary<PTexture, Texture2D> cache, PTexture texture, TextureWrap wrap)
     {
+        bool surface = ReferenceEquals(cache, _surfaces);
+        CollectionsMarshal.GetValueRefOrAddDefault(surface ? _surfaceUsed : _spriteUsed, texture, out _) = _frame;
         if (cache.TryGetValue(texture, out var uploaded)) return uploaded;
+        if (TryUploadKept(texture, surface)) return cache[texture];
         IsOpaque(texture);
         using (var chain = new Chain(texture, _opaque[texture]))
         {
@@ -187,13 +269,15 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static bool IsPacked(Texture2D texture) => texture.Format is PixelFormat.CompressedDxt1Rgb or PixelFormat.CompressedDxt5Rgba;
 
-    private void Add(Dictionary<PTexture, Texture2D> cache, PTexture texture, Texture2D uploaded, TextureWrap wrap)
+    private void Add(Dictionary<PTexture, Texture2D> cache, PTexture texture, Texture2D uploaded, TextureWrap wrap, bool holdsPixels = true)
     {
         Sample(uploaded, wrap);
         cache.Add(texture, uploaded);
+        // Sent up counts as drawn: a picture asked for ahead stays on the card until its screen has had the chance to show it.
+        (ReferenceEquals(cache, _surfaces) ? _surfaceUsed : _spriteUsed)[texture] = _frame;
         UploadCount++;
         if (IsPacked(uploaded)) PackedCount++;
-        _held.Add(texture);
+        if (holdsPixels) _held.Add(texture);
     }
 
     // One picture's mipmap chain, and its packed blocks where the card takes them, made in native scratch memory (see
@@ -202,7 +286,6 @@ internal sealed unsafe class TextureCache : IDisposable
     // an eighth for a picture with nothing see-through: what it holds for the whole run, since every picture stays up.
     private sealed class Chain(PTexture texture, bool? opaque) : IDisposable
     {
-        private readonly byte[] _pixels = texture.Pixels;
         private readonly bool? _knownOpaque = opaque;
         private byte* _chain;
         private byte* _packed;
@@ -234,13 +317,21 @@ internal sealed unsafe class TextureCache : IDisposable
             Parallel.For(0, pieces.Count, i => pieces[i].Chain.PackPiece(pieces[i].Level, pieces[i].FirstRow));
         }
 
+        // Any thread: a picture made on first read is drawn here, by the thread that makes its chain.
         public void Make()
         {
             int width = Texture.Width, height = Texture.Height;
-            if (_knownOpaque == null) Opaque = AllOpaque(_pixels, width, height);
+            byte[] pixels = Texture.Pixels;
+            if (_knownOpaque == null) Opaque = AllOpaque(pixels, width, height);
             long bytes = MipChain.ByteCount(width, height);
             _chain = (byte*)NativeMemory.Alloc((nuint)bytes);
-            MipChain.Build(_pixels, width, height, new Span<byte>(_chain, checked((int)bytes)));
+            MipChain.Build(pixels, width, height, new Span<byte>(_chain, checked((int)bytes)));
+        }
+
+        // Main thread: a chain packed this run goes into the file of pictures being made, if there is one.
+        public void Keep(PictureCache? kept)
+        {
+            if (_packed != null) kept?.Add(Texture, Opaque, _packed, BlockCompression.ChainBytes(Texture.Width, Texture.Height, !Opaque));
         }
 
         private void StartPacking() => _packed = (byte*)NativeMemory.Alloc((nuint)BlockCompression.ChainBytes(Texture.Width, Texture.Height, !Opaque));
@@ -287,5 +378,6 @@ internal sealed unsafe class TextureCache : IDisposable
         _sprites.Clear();
         _surfaces.Clear();
         _opaque.Clear();
+        _kept?.Dispose();
     }
 }

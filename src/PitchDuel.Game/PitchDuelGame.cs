@@ -13,9 +13,10 @@ public sealed class PitchDuelGame : IGame
     };
 
     /// <summary>
-    /// Draws the boot screen's three pictures on a worker thread while the window opens. The rest of the game's pictures
-    /// wait for the boot scene: made alongside the window's opening, their many threads slow it more than they gain. A
-    /// failure here is met again, and reported, where the boot scene asks for the same pictures.
+    /// Draws the boot screen's three pictures on a worker thread while the window opens, by reading their pixels (they
+    /// are drawn on first read), so the window's first frame does not wait for them. The rest of the game's pictures
+    /// are left to the boot scene: drawn alongside the window's opening, they would slow it more than they gain. A failure here
+    /// is met again, and reported, where the window reads the same pixels.
     /// </summary>
     public void BeginMakingFirstScene() => _ = Task.Run(MakeBootPictures);
 
@@ -23,11 +24,13 @@ public sealed class PitchDuelGame : IGame
     {
         try
         {
-            _ = BootArt.Title;
+            _ = BootArt.Title.Texture.Pixels;
+            _ = BootArt.Background.Texture.Pixels;
+            _ = BootArt.Spinner.Texture.Pixels;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // They are made once a process, failure included: the boot scene's own request rethrows it on the main thread.
+            // A picture that failed holds nothing, so the window's own read draws it again and meets the failure on its thread.
         }
     }
 }

@@ -24,6 +24,9 @@ internal static class FramesRun
             StoreFile = Path.Combine(folder, DeveloperFolder.StoreName),
             LogFile = Path.Combine(folder, "pitch-duel.log"),
             ScreenshotsFolder = folder,
+            // As the player's own start: a returning start sends its pictures up from the file the first one made.
+            KeepPictures = true,
+            PictureCacheFile = Path.Combine(folder, "pictures.cache"),
             Seed = 1,
             // The idle menu runs as normal play does: at the settings' cap, its still frames left undrawn.
             MaxFramesPerSecond = screen == FramesScreen.Idle ? fps : fps ?? 0,

@@ -35,7 +35,7 @@ public static class Program
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             case LaunchMode.Play:
-                return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions { LogToConsole = verbose, MaxFramesPerSecond = launch.FramesPerSecond });
+                return DesktopHost.Run(new PitchDuelGame(), new DesktopOptions { LogToConsole = verbose, MaxFramesPerSecond = launch.FramesPerSecond, KeepPictures = true });
         }
 
         // A headless career carries on across runs (a harness kills it and looks at what is left), and a frames run keeps

@@ -4,8 +4,9 @@ namespace PitchDuel.Game.Content;
 
 /// <summary>
 /// The assets every game scene shares: the sound clips, the pictures, and the materials of the ten bats and
-/// the three grounds. They are made once per process, because drawing and synthesising them takes a moment,
-/// and are never changed afterwards, so several hosts (tests run many) can share one set.
+/// the three grounds. They are made once per process, because synthesising the sounds takes a moment (and each
+/// picture is drawn once, when its pixels are first read), and are never changed afterwards, so several hosts
+/// (tests run many) can share one set.
 /// </summary>
 public sealed class GameContent
 {
@@ -19,10 +20,9 @@ public sealed class GameContent
 
     private GameContent()
     {
-        // Synthesising the sounds takes as long as drawing the pictures, so both go at once.
-        var sounds = Task.Run(SoundBank.CreateAll);
+        // The pictures are only named here; they are drawn when something reads their pixels.
         Art = new GameArt();
-        Sounds = sounds.GetAwaiter().GetResult();
+        Sounds = SoundBank.CreateAll();
 
         var bats = new Material[Art.BatTextures.Count];
         var thumbs = new Sprite[bats.Length];

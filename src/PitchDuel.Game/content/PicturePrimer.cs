@@ -3,8 +3,8 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game.Content;
 
 /// <summary>
-/// Hands every picture of the game to the host to upload while the boot screen waits, as soon as the pictures have
-/// been made in the background, so the first frames of the game scene draw without stopping to upload them; the
+/// Hands every picture of the game to the host to upload while the boot screen waits, as soon as the game's content
+/// has been made in the background, so the first frames of the game scene draw without stopping to upload them; the
 /// boot screen lets itself be skipped once they are up. The game's sounds are named to the host at the same moment,
 /// so one that plays nothing keeps none of their samples.
 /// </summary>
@@ -13,8 +13,8 @@ public sealed class PicturePrimer : Component, IFrameHook
     private bool _asked;
 
     /// <summary>
-    /// True once the game's pictures are made and the host has uploaded every one of them (at once for a host that
-    /// uploads nothing); asks for them first when that has not happened yet.
+    /// True once the game's content is made and the host has uploaded every one of its pictures (at once for a host
+    /// that uploads nothing); asks for them first when that has not happened yet.
     /// </summary>
     public bool Prepared()
     {

@@ -47,6 +47,34 @@ public static class DataFolders
     }
 
     /// <summary>
+    /// The file of the pictures the window keeps between runs, in the user's cache folder, which may be emptied at any
+    /// time: on Linux $XDG_CACHE_HOME/pitch-duel/pictures.cache (falling back to ~/.cache), on Windows
+    /// %LOCALAPPDATA%\PitchDuel\Cache, on macOS ~/Library/Caches/PitchDuel; beside the <see cref="StandInFolder"/> when
+    /// the system names no home folder. The folder is made when the file is written.
+    /// </summary>
+    public static string PictureCacheFile => Path.Combine(CacheFolder(
+        CurrentConvention(),
+        Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), "pictures.cache");
+
+    /// <summary>The game's cache folder for a convention, from $XDG_CACHE_HOME, the local application data folder and the home folder. No file system access.</summary>
+    internal static string CacheFolder(Convention convention, string? xdgCacheHome, string? localAppData, string? home, string? standIn = null)
+    {
+        string? fullHome = Absolute(home);
+        string? folder = convention switch
+        {
+            Convention.Windows => Absolute(localAppData) is { } local ? Path.Combine(local, FolderName, "Cache")
+                : fullHome is null ? null : Path.Combine(fullHome, "AppData", "Local", FolderName, "Cache"),
+            Convention.MacOS => fullHome is null ? null : Path.Combine(fullHome, "Library", "Caches", FolderName),
+            // As for the data folder, a relative $XDG_CACHE_HOME is ignored.
+            _ => Absolute(xdgCacheHome) is { } cacheHome ? Path.Combine(cacheHome, LinuxFolderName)
+                : fullHome is null ? null : Path.Combine(fullHome, ".cache", LinuxFolderName),
+        };
+        return folder ?? Path.Combine(standIn ?? StandInFolder, "cache");
+    }
+
+    /// <summary>
     /// Where the game keeps its files when the system names no home folder (HOME unset or not a full path, and
     /// no user entry to take it from): "pitch-duel-data" beside the game's own files, an absolute path.
     /// </summary>

@@ -2,7 +2,8 @@ namespace PitchDuel.Platform;
 
 /// <summary>
 /// An array a backend may let go once it holds its own copy (a picture on the graphics card, a sound on the device),
-/// made again by its maker when it is read after that. Without a maker it is always held. Safe from any thread.
+/// made again by its maker when it is read after that. Without a maker it is always held; one made with its maker
+/// instead of a first copy is made on its first read. Safe from any thread.
 /// </summary>
 internal sealed class RemakeableCopy<T>
 {
@@ -21,6 +22,20 @@ internal sealed class RemakeableCopy<T>
         _held = copy;
         _unit = unit;
         Length = copy.Length;
+    }
+
+    /// <param name="owner">The name of what holds the copy, for the message of a maker that gives the wrong length.</param>
+    /// <param name="length">Elements the copy will have.</param>
+    /// <param name="make">Makes the copy, the first time it is read and whenever it is read after being let go.</param>
+    /// <param name="unit">What the copy counts, plural ("bytes", "samples").</param>
+    public RemakeableCopy(string owner, int length, Func<T[]> make, string unit)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        _owner = owner;
+        _unit = unit;
+        _remake = make;
+        Length = length;
     }
 
     /// <summary>Elements the copy has, and a remade one must have.</summary>

@@ -22,6 +22,30 @@ public sealed class Texture
         _pixels = new RemakeableCopy<byte>(name, rgba, "bytes");
     }
 
+    /// <summary>
+    /// Creates a texture whose RGBA bytes are made by <paramref name="make"/> the first time they are read, and again
+    /// whenever they are read after <see cref="ReleasePixels"/>: a backend that has the picture from elsewhere (a
+    /// cache of what it sent the graphics card) never has it drawn. The maker gives the same bytes on every call, and
+    /// on every run of the same build (it reads nothing a run may change), so such a texture is
+    /// <see cref="SameEveryRun"/>: a backend may keep what it made of it from one run to the next, under its name.
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> make)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        Name = name;
+        Width = width;
+        Height = height;
+        _pixels = new RemakeableCopy<byte>(name, checked(width * height * 4), make, "bytes");
+        SameEveryRun = true;
+    }
+
+    /// <summary>
+    /// True for a picture made on first read, which the same build makes with the same pixels on every run, so a
+    /// backend may keep what it made of it between runs under <see cref="Name"/>; false for one handed its bytes.
+    /// </summary>
+    public bool SameEveryRun { get; }
+
     /// <summary>Name, unique within the game's content.</summary>
     public string Name { get; }
 
@@ -34,7 +58,7 @@ public sealed class Texture
     /// <summary>RGBA bytes, 4 per pixel, row 0 at the top; made again here when they were released.</summary>
     public byte[] Pixels => _pixels.Value;
 
-    /// <summary>True while the pixel copy is in memory (always, for a picture that cannot be made again).</summary>
+    /// <summary>True while the pixel copy is in memory (always, for a picture that cannot be made again; not yet, for one made on first read).</summary>
     public bool HoldsPixels => _pixels.Held;
 
     /// <summary>True when the pixels can be released and made again.</summary>

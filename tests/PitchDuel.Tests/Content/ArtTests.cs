@@ -213,13 +213,54 @@ public class ArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
     }
 
     [Fact]
-    public void Drawing_again_gives_identical_pixels()
+    public void A_new_set_draws_nothing_until_read_then_each_picture_at_its_listed_size_and_identical_to_the_first()
     {
         var again = new GameArt();
         var first = AllTextures().ToList();
         var second = AllTextures().Select(t => again.SpritesByName.TryGetValue(t.Name, out var s) ? s.Texture
             : again.BatTextures.Concat(again.PitchTextures).Single(x => x.Name == t.Name)).ToList();
+
+        // The boot screen's pictures are the process's own, shared by every set, and other tests may have drawn them.
+        Sprite[] boot = [BootArt.Title, BootArt.Background, BootArt.Spinner];
+        Assert.Equal(boot, [again.Title, again.BootBackground, again.Spinner]);
+        foreach (var t in second.Where(t => boot.All(b => b.Texture != t)))
+            Assert.False(t.HoldsPixels, $"{t.Name} was drawn when the set was made");
+
         for (int i = 0; i < first.Count; i++)
-            Assert.True(first[i].Pixels.AsSpan().SequenceEqual(second[i].Pixels), $"{first[i].Name} came out differently");
+        {
+            // A drawing of another name or size than listed throws here.
+            var pixels = second[i].Pixels;
+            Assert.Equal(second[i].Width * second[i].Height * 4, pixels.Length);
+            Assert.True(first[i].Pixels.AsSpan().SequenceEqual(pixels), $"{first[i].Name} came out differently");
+        }
+    }
+
+    // The drawing below is 'p', 4 x 2; the listed 2 x 4 has as many bytes, so only the picture's own check catches it.
+    [Theory]
+    [InlineData("p", 4, 2, true)]
+    [InlineData("q", 4, 2, false)]
+    [InlineData("p", 2, 4, false)]
+    [InlineData("p", 4, 3, false)]
+    public void A_picture_drawn_on_read_is_drawn_once_and_must_come_out_as_listed(string name, int width, int height, bool asListed)
+    {
+        int draws = 0;
+        var drawing = new Texture("p", 4, 2, Enumerable.Range(0, 32).Select(i => (byte)i).ToArray());
+        var texture = GameArt.DrawnOnRead(name, width, height, () =>
+        {
+            draws++;
+            return drawing;
+        });
+        Assert.Equal(0, draws);
+        if (asListed)
+        {
+            Assert.Equal(drawing.Pixels, texture.Pixels);
+            Assert.Same(texture.Pixels, texture.Pixels);
+        }
+        else
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => texture.Pixels);
+            Assert.Contains($"'{name}', {width} x {height}", error.Message);
+        }
+        Assert.Equal(1, draws);
     }
 }

@@ -14,7 +14,7 @@ internal sealed class TestWindow : IDisposable
     private readonly TempFolder _folder = new();
 
     public TestWindow(IGame game, int width = 1280, int height = 720, Action<PreferenceStore>? saved = null, int? maxFramesPerSecond = 0,
-        bool idleWhenStill = false, IInputSource? input = null, bool? antialiasing = null)
+        bool idleWhenStill = false, IInputSource? input = null, bool? antialiasing = null, string? pictureCacheFile = null)
     {
         Options = new DesktopOptions
         {
@@ -31,6 +31,8 @@ internal sealed class TestWindow : IDisposable
             InputSource = input,
             Seed = 1,
             Antialiasing = antialiasing,
+            KeepPictures = pictureCacheFile != null,
+            PictureCacheFile = pictureCacheFile,
         };
         if (saved != null)
         {

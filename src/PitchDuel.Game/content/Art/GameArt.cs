@@ -3,8 +3,10 @@ using PitchDuel.Platform;
 namespace PitchDuel.Game.Content;
 
 /// <summary>
-/// Every picture of the game, drawn in code once when constructed. The same build always gives the same pixels,
-/// so stored data can name a sprite and find the identical picture on the next run.
+/// Every picture of the game, each drawn in code the first time its pixels are read, not when the set is
+/// constructed: a window that has a picture from elsewhere (its cache of what it sent the graphics card) never has it
+/// drawn. The same build always gives the same pixels, so stored data can name a sprite and find the identical picture
+/// on the next run.
 /// </summary>
 public sealed class GameArt
 {
@@ -14,86 +16,53 @@ public sealed class GameArt
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Draws every picture, several at once on the thread pool (each picture is drawn by one thread on its own
-    /// canvas, so the pixels do not depend on how the work was shared out); takes a few tens of milliseconds.
+    /// Names every picture with its size and how to draw it, drawing none. Each is drawn when its pixels are first read
+    /// (and again after a window lets them go), by whichever thread reads them, on a canvas of its own, so the pixels
+    /// are identical whichever thread draws them.
     /// </summary>
     public GameArt()
     {
-        var jobs = new List<Func<Texture>>();
-        int Job(Func<Texture> draw)
-        {
-            jobs.Add(draw);
-            return jobs.Count - 1;
-        }
-        int[] Jobs(int count, Func<int, Texture> draw) => Enumerable.Range(0, count).Select(i => Job(() => draw(i))).ToArray();
-
-        // The largest pictures first, so no thread is left with a big one at the end.
-        int[] pitches = Jobs(3, i => GearArt.Pitch(i, PitchNames[i]));
-        int[] players = Jobs(AvatarArt.PlayerFaces.Length, i => AvatarArt.Face(AvatarArt.PlayerFaces[i], $"avatar_player_{i:00}"));
-        int[] opponents = Jobs(AvatarArt.OpponentFaces.Length, i => AvatarArt.Face(AvatarArt.OpponentFaces[i], $"avatar_opponent_{i:00}"));
-        int robot = Job(() => AvatarArt.Robot("avatar_robot"));
-        int[] badges = Jobs(TeamCodes.Count, i => BadgeArt.Badge(i, "badge_" + TeamCodes[i]));
-        int[] bats = Jobs(10, i => GearArt.Bat(i, $"bat_{i:00}"));
-        int selectLevel = Job(() => UiArt.ChoiceButton("select_level", UiArt.LevelFace, selected: true));
-        int unselectLevel = Job(() => UiArt.ChoiceButton("unselect_level", UiArt.LevelFace, selected: false));
-        int selectCash = Job(() => UiArt.ChoiceButton("select_cash", UiArt.CashFace, selected: true));
-        int unselectCash = Job(() => UiArt.ChoiceButton("unselect_cash", UiArt.CashFace, selected: false));
-        int selectAvatar = Job(() => UiArt.AvatarFrame("select_avatar", selected: true));
-        int unselectAvatar = Job(() => UiArt.AvatarFrame("unselect_avatar", selected: false));
-        int[] shotSelected = [Job(() => UiArt.ShotButton("shot_left_selected", left: true, selected: true)), Job(() => UiArt.ShotButton("shot_off_selected", left: false, selected: true))];
-        int[] shotUnselected = [Job(() => UiArt.ShotButton("shot_left_unselected", left: true, selected: false)), Job(() => UiArt.ShotButton("shot_off_unselected", left: false, selected: false))];
-        int panel = Job(() => UiArt.Panel("panel"));
-        int button = Job(() => UiArt.Button("button"));
-        int buttonHighlight = Job(() => UiArt.ButtonHighlight("button_highlight"));
-        int soundOn = Job(() => UiArt.SpeakerIcon("sound_on", on: true));
-        int soundOff = Job(() => UiArt.SpeakerIcon("sound_off", on: false));
-        int musicOn = Job(() => UiArt.MusicIcon("music_on", on: true));
-        int musicOff = Job(() => UiArt.MusicIcon("music_off", on: false));
-        int arrowLeft = Job(() => UiArt.Arrow("arrow_left", left: true));
-        int arrowRight = Job(() => UiArt.Arrow("arrow_right", left: false));
-        int trophy = Job(() => UiArt.Trophy("trophy"));
-        int coin = Job(() => UiArt.Coin("coin"));
-        int star = Job(() => UiArt.Star("star"));
-        int finger = Job(() => UiArt.Finger("finger"));
-        int lockIcon = Job(() => UiArt.Lock("lock"));
-
-        var drawn = new Texture[jobs.Count];
-        // Each picture can be drawn again from its job, so a window may let its pixel copy go once it is uploaded.
-        Parallel.For(0, jobs.Count, i => drawn[i] = jobs[i]().RemadeBy(() => jobs[i]().Pixels));
-
-        // Registered in a fixed order whatever order the pictures were finished in.
-        // The boot screen's pictures are already drawn for it; the set shares them.
+        // Registered in a fixed order, the order a window is handed them in.
+        // The boot screen's pictures belong to the process; the set shares them rather than a window uploading them twice.
         Title = Add(BootArt.Title);
         BootBackground = Add(BootArt.Background);
         Spinner = Add(BootArt.Spinner);
-        PlayerAvatars = players.Select(i => Add(drawn[i])).ToArray();
-        OpponentAvatars = opponents.Select(i => Add(drawn[i])).ToArray();
-        Robot = Add(drawn[robot]);
-        TeamBadges = badges.Select(i => Add(drawn[i])).ToArray();
-        SelectLevel = Add(drawn[selectLevel]);
-        UnselectLevel = Add(drawn[unselectLevel]);
-        SelectCash = Add(drawn[selectCash]);
-        UnselectCash = Add(drawn[unselectCash]);
-        SelectAvatar = Add(drawn[selectAvatar]);
-        UnselectAvatar = Add(drawn[unselectAvatar]);
-        ShotSelected = shotSelected.Select(i => Add(drawn[i])).ToArray();
-        ShotUnselected = shotUnselected.Select(i => Add(drawn[i])).ToArray();
-        Panel = Add(drawn[panel]);
-        Button = Add(drawn[button]);
-        ButtonHighlight = Add(drawn[buttonHighlight]);
-        SoundOn = Add(drawn[soundOn]);
-        SoundOff = Add(drawn[soundOff]);
-        MusicOn = Add(drawn[musicOn]);
-        MusicOff = Add(drawn[musicOff]);
-        ArrowLeft = Add(drawn[arrowLeft]);
-        ArrowRight = Add(drawn[arrowRight]);
-        Trophy = Add(drawn[trophy]);
-        Coin = Add(drawn[coin]);
-        Star = Add(drawn[star]);
-        Finger = Add(drawn[finger]);
-        Lock = Add(drawn[lockIcon]);
-        BatTextures = bats.Select(i => drawn[i]).ToArray();
-        PitchTextures = pitches.Select(i => drawn[i]).ToArray();
+        PlayerAvatars = AvatarArt.PlayerFaces.Select((face, i) => Add(DrawnOnRead($"avatar_player_{i:00}", 256, 256, name => AvatarArt.Face(face, name)))).ToArray();
+        OpponentAvatars = AvatarArt.OpponentFaces.Select((face, i) => Add(DrawnOnRead($"avatar_opponent_{i:00}", 256, 256, name => AvatarArt.Face(face, name)))).ToArray();
+        Robot = Add(DrawnOnRead("avatar_robot", 256, 256, AvatarArt.Robot));
+        TeamBadges = TeamCodes.Select((code, i) => Add(DrawnOnRead("badge_" + code, 256, 256, name => BadgeArt.Badge(i, name)))).ToArray();
+        SelectLevel = Add(DrawnOnRead("select_level", 256, 96, name => UiArt.ChoiceButton(name, UiArt.LevelFace, selected: true)));
+        UnselectLevel = Add(DrawnOnRead("unselect_level", 256, 96, name => UiArt.ChoiceButton(name, UiArt.LevelFace, selected: false)));
+        SelectCash = Add(DrawnOnRead("select_cash", 256, 96, name => UiArt.ChoiceButton(name, UiArt.CashFace, selected: true)));
+        UnselectCash = Add(DrawnOnRead("unselect_cash", 256, 96, name => UiArt.ChoiceButton(name, UiArt.CashFace, selected: false)));
+        SelectAvatar = Add(DrawnOnRead("select_avatar", 192, 192, name => UiArt.AvatarFrame(name, selected: true)));
+        UnselectAvatar = Add(DrawnOnRead("unselect_avatar", 192, 192, name => UiArt.AvatarFrame(name, selected: false)));
+        ShotSelected =
+        [
+            Add(DrawnOnRead("shot_left_selected", 192, 192, name => UiArt.ShotButton(name, left: true, selected: true))),
+            Add(DrawnOnRead("shot_off_selected", 192, 192, name => UiArt.ShotButton(name, left: false, selected: true))),
+        ];
+        ShotUnselected =
+        [
+            Add(DrawnOnRead("shot_left_unselected", 192, 192, name => UiArt.ShotButton(name, left: true, selected: false))),
+            Add(DrawnOnRead("shot_off_unselected", 192, 192, name => UiArt.ShotButton(name, left: false, selected: false))),
+        ];
+        Panel = Add(DrawnOnRead("panel", 128, 128, UiArt.Panel));
+        Button = Add(DrawnOnRead("button", 256, 96, UiArt.Button));
+        ButtonHighlight = Add(DrawnOnRead("button_highlight", 256, 96, UiArt.ButtonHighlight));
+        SoundOn = Add(DrawnOnRead("sound_on", 128, 128, name => UiArt.SpeakerIcon(name, on: true)));
+        SoundOff = Add(DrawnOnRead("sound_off", 128, 128, name => UiArt.SpeakerIcon(name, on: false)));
+        MusicOn = Add(DrawnOnRead("music_on", 128, 128, name => UiArt.MusicIcon(name, on: true)));
+        MusicOff = Add(DrawnOnRead("music_off", 128, 128, name => UiArt.MusicIcon(name, on: false)));
+        ArrowLeft = Add(DrawnOnRead("arrow_left", 128, 128, name => UiArt.Arrow(name, left: true)));
+        ArrowRight = Add(DrawnOnRead("arrow_right", 128, 128, name => UiArt.Arrow(name, left: false)));
+        Trophy = Add(DrawnOnRead("trophy", 128, 128, UiArt.Trophy));
+        Coin = Add(DrawnOnRead("coin", 128, 128, UiArt.Coin));
+        Star = Add(DrawnOnRead("star", 128, 128, UiArt.Star));
+        Finger = Add(DrawnOnRead("finger", 128, 128, UiArt.Finger));
+        Lock = Add(DrawnOnRead("lock", 128, 128, UiArt.Lock));
+        BatTextures = Enumerable.Range(0, 10).Select(i => DrawnOnRead($"bat_{i:00}", 64, 256, name => GearArt.Bat(i, name))).ToArray();
+        PitchTextures = PitchNames.Select((pitch, i) => DrawnOnRead(pitch, 512, 512, name => GearArt.Pitch(i, name))).ToArray();
 
         SpritesByName = _sprites;
     }
@@ -172,6 +141,27 @@ public sealed class GameArt
 
     /// <summary>Every sprite above under its unique name.</summary>
     public IReadOnlyDictionary<string, Sprite> SpritesByName { get; }
+
+    /// <summary>
+    /// A picture called <paramref name="name"/>, <paramref name="width"/> x <paramref name="height"/>, drawn by
+    /// <paramref name="draw"/> (handed the name) when its pixels are read.
+    /// </summary>
+    internal static Texture DrawnOnRead(string name, int width, int height, Func<string, Texture> draw) =>
+        DrawnOnRead(name, width, height, () => draw(name));
+
+    /// <summary>
+    /// A picture called <paramref name="name"/>, <paramref name="width"/> x <paramref name="height"/>, drawn by
+    /// <paramref name="draw"/> when its pixels are read; a drawing of another name or size throws
+    /// <see cref="InvalidOperationException"/>, as a window may take the size given here without drawing the picture.
+    /// </summary>
+    internal static Texture DrawnOnRead(string name, int width, int height, Func<Texture> draw) => new(name, width, height, () =>
+    {
+        var drawn = draw();
+        if (drawn.Name != name || drawn.Width != width || drawn.Height != height)
+            throw new InvalidOperationException(
+                $"the picture listed as '{name}', {width} x {height}, was drawn as '{drawn.Name}', {drawn.Width} x {drawn.Height}");
+        return drawn.Pixels;
+    });
 
     private Sprite Add(Texture texture) => Add(new Sprite(texture));
 
