@@ -581,12 +581,19 @@ public sealed unsafe class DesktopHost : IDisposable
         var pictures = Engine.Pictures;
         if (pictures.Waiting == 0) return;
         long start = Stopwatch.GetTimestamp();
+        DrawAhead(pictures);
         // A batch gives each core about one picture to make ready, so it takes a few milliseconds of the frame.
         var batch = new List<(Texture Texture, bool Surface)>(PreparedBatch);
         do
         {
             batch.Clear();
-            while (batch.Count < PreparedBatch && pictures.TryTake(out var texture, out bool surface)) batch.Add((texture, surface));
+            // Pictures still being drawn wait for a later frame, so the boot screen keeps moving meanwhile.
+            while (batch.Count < PreparedBatch && pictures.TryPeek(out var next, out _) && ReadyToSend(next))
+            {
+                pictures.TryTake(out var texture, out bool surface);
+                batch.Add((texture, surface));
+            }
+            if (batch.Count == 0) return;
             _textures.Prepare(batch);
             _figures.PreparedUploads += batch.Count;
         }
@@ -617,6 +624,37 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!_picturesUp || ReferenceEquals(scene, _firstScene) || ++_framesSinceEviction < UnusedPictureFrames / 4) return;
         _framesSinceEviction = 0;
         if (_textures.EvictUnused(UnusedPictureFrames) > 0) NativeHeap.GiveBackFreePages();
+    }
+
+    // The pictures asked for ahead that are drawn on the thread pool, off the frames, before they go up.
+    private Task? _drawingAhead;
+
+    // A picture the file of pictures can give back, or one whose pixels are drawn, goes up without holding a frame up;
+    // one being drawn ahead waits for it, and one that failed to draw goes on to be drawn (and to fail) in the frame.
+    private bool ReadyToSend(Texture texture) =>
+        texture.HoldsPixels || _textures.Keeps(texture) || _drawingAhead is not { IsCompleted: false };
+
+    // Starts drawing, on the thread pool, the pictures waiting to go up that the file of pictures cannot give back, in
+    // the order asked: drawing them in the frames that send them up would stop the boot screen's spinner on a first
+    // start. A picture that fails to draw is left for the frame to meet, where it is reported.
+    private void DrawAhead(PicturePreparation pictures)
+    {
+        if (_drawingAhead is { IsCompleted: false }) return;
+        var waiting = new List<(Texture Texture, bool Surface)>(pictures.Waiting);
+        pictures.CopyWaiting(waiting);
+        var toDraw = waiting.Select(p => p.Texture).Distinct().Where(t => !t.HoldsPixels && !_textures.Keeps(t)).ToArray();
+        if (toDraw.Length == 0) return;
+        _drawingAhead = Task.Run(() => Parallel.ForEach(toDraw, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, texture =>
+        {
+            try
+            {
+                _ = texture.Pixels;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // Drawn again, and reported, by the frame that sends it up.
+            }
+        }));
     }
 
     // True when the player did anything this frame (or the window changed size): the frame is drawn at once.

@@ -162,6 +162,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public void FinishKeeping() => _kept?.Finish();
 
+    /// <summary>True when the file of pictures kept between runs can give back <paramref name="texture"/>.</summary>
+    public bool Keeps(PTexture texture) => _kept?.Holds(texture) ?? false;
+
     /// <summary>Pictures the file kept between runs can give back now (0 without one).</summary>
     public int KeptCount => _kept?.Count ?? 0;
 

@@ -28,6 +28,26 @@ public sealed class PicturePreparation
         if (HostUploads && _asked.Add((texture, surface))) _waiting.Enqueue((texture, surface));
     }
 
+    /// <summary>The next picture to upload, oldest first, left waiting: false when none waits.</summary>
+    public bool TryPeek(out Texture texture, out bool surface)
+    {
+        if (_waiting.TryPeek(out var next))
+        {
+            (texture, surface) = next;
+            return true;
+        }
+        texture = null!;
+        surface = false;
+        return false;
+    }
+
+    /// <summary>Adds every picture waiting, oldest first, to <paramref name="into"/>, leaving them waiting.</summary>
+    public void CopyWaiting(List<(Texture Texture, bool Surface)> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.AddRange(_waiting);
+    }
+
     /// <summary>Takes the next picture to upload, oldest first: false when none waits.</summary>
     public bool TryTake(out Texture texture, out bool surface)
     {

@@ -45,4 +45,25 @@ public sealed class DataFoldersTests
         Assert.Equal(StandIn, folder);
         Assert.True(Path.IsPathFullyQualified(DataFolders.StandInFolder));
     }
+
+    public static TheoryData<string, string?, string?, string?, string> CacheCases => new()
+    {
+        { "Xdg", Path.Combine(Home, "cache"), null, Home, Path.Combine(Home, "cache", "pitch-duel") },
+        { "Xdg", null, null, Home, Path.Combine(Home, ".cache", "pitch-duel") },
+        { "Xdg", "relative/cache", null, Home, Path.Combine(Home, ".cache", "pitch-duel") },
+        { "Windows", null, Path.Combine(Home, "Local"), Home, Path.Combine(Home, "Local", "PitchDuel", "Cache") },
+        { "Windows", null, "", Home, Path.Combine(Home, "AppData", "Local", "PitchDuel", "Cache") },
+        { "MacOS", Path.Combine(Home, "cache"), null, Home, Path.Combine(Home, "Library", "Caches", "PitchDuel") },
+        // No home to go by: beside the stand-in data folder, never relative to wherever the game was started.
+        { "Xdg", "relative/cache", null, "relative/home", Path.Combine(StandIn, "cache") },
+        { "Windows", null, "relative\\Local", null, Path.Combine(StandIn, "cache") },
+        { "MacOS", null, null, ".", Path.Combine(StandIn, "cache") },
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheCases))]
+    public void The_cache_folder_follows_each_systems_convention(string convention, string? xdgCacheHome, string? localAppData, string? home, string expected)
+    {
+        Assert.Equal(expected, DataFolders.CacheFolder(Enum.Parse<DataFolders.Convention>(convention), xdgCacheHome, localAppData, home, StandIn));
+    }
 }
