@@ -101,11 +101,11 @@ internal sealed unsafe class PictureCache : IDisposable
                 opaque = entry.Opaque;
                 return true;
             }
-            Damaged($"the pictures' file {_path} holds a damaged picture ({texture.Name}); it is drawn instead, and the file is made again next time.");
+            Damaged($"The pictures' file {_path} holds a damaged picture ({texture.Name}); it is drawn instead, and the file is made again next time.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            Damaged($"the pictures' file {_path} could not be read ({ex.Message}); pictures are drawn instead.");
+            Damaged($"The pictures' file {_path} could not be read ({ex.Message}); pictures are drawn instead.");
             CloseReading();
         }
         _entries.Remove(texture.Name);
@@ -291,7 +291,7 @@ internal sealed unsafe class PictureCache : IDisposable
 
     private void Damaged(string message)
     {
-        if (!_damaged) _log.Write("The game's pictures: " + message);
+        if (!_damaged) _log.Write(message);
         _damaged = true;
     }
 
