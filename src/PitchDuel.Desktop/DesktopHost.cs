@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
@@ -49,10 +50,13 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly FrameTimeSnap _snap = new();
     private bool _audioDeviceOpen;
     private bool _startupCollected;
-    // True once every picture asked for ahead has gone up; the scene drawn first, where none leaves the card.
+    // True once every picture asked for ahead has gone up.
     private bool _picturesUp;
+    // The scene drawn first (the boot screen, which waits for the pictures), where no picture leaves the card.
     private Scene? _firstScene;
     private int _framesSinceEviction;
+    // The pictures asked for ahead being drawn on the thread pool, off the frames, before they go up.
+    private Task? _drawingAhead;
     private Scene? _drawnScene;
     private bool _captureNext;
     private bool _screenshotRequested;
@@ -616,7 +620,7 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Frames a picture the file of pictures can give back stays on the card undrawn.</summary>
     public const int UnusedPictureFrames = 240;
 
-    // Now and then, once the first scene (the boot screen, which waits for the pictures) has gone, pictures no frame
+    // Now and then, once the first scene has gone, pictures no frame
     // has drawn for a while leave the card, so it holds what the screens in play show rather than every picture of the
     // game; the C heap the driver kept them in is given back with them.
     private void EvictUnusedPictures(Scene scene)
@@ -625,9 +629,6 @@ public sealed unsafe class DesktopHost : IDisposable
         _framesSinceEviction = 0;
         if (_textures.EvictUnused(UnusedPictureFrames) > 0) NativeHeap.GiveBackFreePages();
     }
-
-    // The pictures asked for ahead that are drawn on the thread pool, off the frames, before they go up.
-    private Task? _drawingAhead;
 
     // A picture the file of pictures can give back, or one whose pixels are drawn, goes up without holding a frame up;
     // one being drawn ahead waits for it, and one that failed to draw goes on to be drawn (and to fail) in the frame.
@@ -644,7 +645,8 @@ public sealed unsafe class DesktopHost : IDisposable
         pictures.CopyWaiting(waiting);
         var toDraw = waiting.Select(p => p.Texture).Distinct().Where(t => !t.HoldsPixels && !_textures.Keeps(t)).ToArray();
         if (toDraw.Length == 0) return;
-        _drawingAhead = Task.Run(() => Parallel.ForEach(toDraw, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, texture =>
+        // Taken one at a time in the order asked, so the pictures at the head of the queue are ready first.
+        _drawingAhead = Task.Run(() => Parallel.ForEach(Partitioner.Create(toDraw, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, texture =>
         {
             try
             {

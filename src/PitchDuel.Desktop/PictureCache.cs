@@ -338,54 +338,55 @@ internal sealed unsafe class PictureCache : IDisposable
 
         public bool TryByte(out byte value)
         {
-            value = 0;
-            if (_rest.Length < 1) return false;
-            value = _rest[0];
-            _rest = _rest[1..];
-            return true;
+            bool taken = TryTake(1, out var bytes);
+            value = taken ? bytes[0] : (byte)0;
+            return taken;
         }
 
         public bool TryInt32(out int value)
         {
-            value = 0;
-            if (_rest.Length < 4) return false;
-            value = BinaryPrimitives.ReadInt32LittleEndian(_rest);
-            _rest = _rest[4..];
-            return true;
+            bool taken = TryTake(4, out var bytes);
+            value = taken ? BinaryPrimitives.ReadInt32LittleEndian(bytes) : 0;
+            return taken;
         }
 
         public bool TryInt64(out long value)
         {
-            value = 0;
-            if (_rest.Length < 8) return false;
-            value = BinaryPrimitives.ReadInt64LittleEndian(_rest);
-            _rest = _rest[8..];
-            return true;
+            bool taken = TryTake(8, out var bytes);
+            value = taken ? BinaryPrimitives.ReadInt64LittleEndian(bytes) : 0;
+            return taken;
         }
 
         public bool TryUInt64(out ulong value)
         {
-            value = 0;
-            if (_rest.Length < 8) return false;
-            value = BinaryPrimitives.ReadUInt64LittleEndian(_rest);
-            _rest = _rest[8..];
+            bool taken = TryTake(8, out var bytes);
+            value = taken ? BinaryPrimitives.ReadUInt64LittleEndian(bytes) : 0;
+            return taken;
+        }
+
+        // The next count bytes, which are then behind the reader; false when fewer are left.
+        private bool TryTake(int count, out ReadOnlySpan<byte> bytes)
+        {
+            bytes = default;
+            if (count < 0 || _rest.Length < count) return false;
+            bytes = _rest[..count];
+            _rest = _rest[count..];
             return true;
         }
 
         public bool TryString(out string value)
         {
             value = "";
-            if (!TryInt32(out int length) || length < 0 || length > MaxNameBytes || _rest.Length < length) return false;
+            if (!TryInt32(out int length) || length > MaxNameBytes || !TryTake(length, out var bytes)) return false;
             try
             {
-                value = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(_rest[..length]);
+                value = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+                return true;
             }
             catch (DecoderFallbackException)
             {
                 return false;
             }
-            _rest = _rest[length..];
-            return true;
         }
     }
 }

@@ -51,13 +51,8 @@ public sealed class PicturePreparation
     /// <summary>Takes the next picture to upload, oldest first: false when none waits.</summary>
     public bool TryTake(out Texture texture, out bool surface)
     {
-        if (_waiting.TryDequeue(out var next))
-        {
-            (texture, surface) = next;
-            return true;
-        }
-        texture = null!;
-        surface = false;
-        return false;
+        if (!TryPeek(out texture, out surface)) return false;
+        _waiting.Dequeue();
+        return true;
     }
 }
