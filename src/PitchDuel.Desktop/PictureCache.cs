@@ -66,8 +66,8 @@ internal sealed unsafe class PictureCache : IDisposable
     }
 
     /// <summary>
-    /// The name of this build as the file records it: the identities of the game's and the window's compiled code, which
-    /// change whenever the code that draws or packs a picture does.
+    /// The name of this build as the file records it: the identities of the game's, the platform's and the window's
+    /// compiled code, which change whenever the code that draws or packs a picture does.
     /// </summary>
     public static string BuildOf(IGame game) =>
         string.Join('/', game.GetType().Assembly.ManifestModule.ModuleVersionId.ToString("N"),
@@ -150,7 +150,8 @@ internal sealed unsafe class PictureCache : IDisposable
         try
         {
             _writing.Write(Index());
-            _writing.Flush(flushToDisk: true);
+            // Not forced to the disk, which could hold a frame up a long while: a file a crash cuts short is found
+            // out by its checks and made again.
             _writing.Dispose();
             _writing = null;
             File.Move(TempPath, _path, overwrite: true);
