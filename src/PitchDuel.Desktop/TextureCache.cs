@@ -286,7 +286,7 @@ internal sealed unsafe class TextureCache : IDisposable
     // One picture's mipmap chain, and its packed blocks where the card takes them, made in native scratch memory (see
     // MipChain: the driver would take tens of milliseconds to make the levels itself) that goes once the driver has
     // its copy, so an upload leaves nothing on the managed heap. Packed, the card keeps a quarter of the chain's bytes,
-    // an eighth for a picture with nothing see-through: what it holds for the whole run, since every picture stays up.
+    // an eighth for a picture with nothing see-through: what it holds while the picture stays up.
     private sealed class Chain(PTexture texture, bool? opaque) : IDisposable
     {
         private readonly bool? _knownOpaque = opaque;
